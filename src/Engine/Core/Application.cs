@@ -1,0 +1,101 @@
+namespace Stagebeat.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, Headless }
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+/// <summary>The running game: its folders, focus, and quitting.</summary>
+public static class Application
+{
+    static string dataPath;
+    static string contentRoot;
+
+    /// <summary>The writable data folder (--data-dir, else the user's XDG data folder for the game).</summary>
+    public static string persistentDataPath
+    {
+        get => dataPath ??= DefaultDataPath();
+        set => dataPath = value == null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>The read-only content folder shipped with the game.</summary>
+    public static string contentPath
+    {
+        get => contentRoot ??= FindContentFolder(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "content");
+        set => contentRoot = value == null ? null : Path.GetFullPath(value);
+    }
+
+    public static string streamingAssetsPath => Path.Combine(contentPath, "StreamingAssets");
+    public static string resourcesPath => Path.Combine(contentPath, "Resources");
+
+    public static string productName = "Stagebeat";
+    public static string version = "0.1.0";
+    public static string identifier = "studio.stagebeat";
+    public static RuntimePlatform platform = RuntimePlatform.LinuxPlayer;
+    public static bool isHeadless { get; internal set; }
+    public static bool isPlaying => EngineRuntime.Current != null;
+    public static int targetFrameRate = 60;
+    public static bool runInBackground = true;
+
+    public static bool isFocused { get; internal set; } = true;
+    public static bool isQuitting { get; internal set; }
+    public static bool quitRequested { get; internal set; }
+    public static int exitCode { get; internal set; }
+
+    /// <summary>Reachability as the platform reports it (set by the host; the desktop assumes a network).</summary>
+    public static NetworkReachability internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Raised once when the game is about to quit (before components get OnApplicationQuit).</summary>
+    public static event Action quitting;
+    /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
+    public static event Action<bool> focusChanged;
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public static void Quit(int code = 0)
+    {
+        quitRequested = true;
+        exitCode = code;
+    }
+
+    internal static void RaiseQuitting()
+    {
+        if (isQuitting) return;
+        isQuitting = true;
+        try { quitting?.Invoke(); } catch (Exception e) { Log.Error("quitting handler failed: " + e); }
+    }
+
+    internal static void RaiseFocus(bool focused)
+    {
+        if (isFocused == focused) return;
+        isFocused = focused;
+        try { focusChanged?.Invoke(focused); } catch (Exception e) { Log.Error("focus handler failed: " + e); }
+    }
+
+    static string DefaultDataPath()
+    {
+        string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "stagebeat");
+    }
+
+    /// <summary>Walks up from a folder to the first one holding content/Resources.</summary>
+    public static string FindContentFolder(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            string c = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(c, "Resources"))) return c;
+        }
+        return null;
+    }
+
+    internal static void Reset()
+    {
+        isFocused = true;
+        isQuitting = false;
+        quitRequested = false;
+        exitCode = 0;
+        quitting = null;
+        focusChanged = null;
+        isHeadless = false;
+    }
+}

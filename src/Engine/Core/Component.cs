@@ -1,0 +1,190 @@
+namespace Stagebeat.Engine;
+
+/// <summary>A part of a scene object. Plain components have no callbacks; see <see cref="Behaviour"/>.</summary>
+public abstract class Component : EngineObject
+{
+    internal GameObject gameObjectRef;
+
+    public GameObject gameObject => gameObjectRef;
+    public Transform transform => gameObjectRef?.transformRef;
+    public override string name { get => gameObjectRef?.name ?? ""; set { if (gameObjectRef != null) gameObjectRef.name = value; } }
+    public string tag { get => gameObjectRef.tag; set => gameObjectRef.tag = value; }
+
+    public T GetComponent<T>() where T : class => gameObjectRef.GetComponent<T>();
+    public Component GetComponent(Type t) => gameObjectRef.GetComponent(t);
+    public bool TryGetComponent<T>(out T c) where T : class => gameObjectRef.TryGetComponent(out c);
+    public T[] GetComponents<T>() where T : class => gameObjectRef.GetComponents<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObjectRef.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObjectRef.GetComponentsInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObjectRef.GetComponentInParent<T>(includeInactive);
+    public bool CompareTag(string t) => gameObjectRef.tag == t;
+    public void SendMessage(string method, object arg = null) => gameObjectRef.SendMessage(method, arg);
+
+    /// <summary>The object joined an active hierarchy (or this component was added to one).</summary>
+    internal virtual void Activate() { }
+    /// <summary>The object left the active hierarchy.</summary>
+    internal virtual void Deactivate() { }
+
+    internal virtual void FinishDestroy()
+    {
+        destroyed = true;
+        gameObjectRef?.RemoveComponent(this);
+    }
+
+    internal void DestroyNow()
+    {
+        if (destroyed) return;
+        if (gameObjectRef != null && !gameObjectRef.dormant) Deactivate();
+        FinishDestroy();
+    }
+
+    /// <summary>A field-for-field copy, used by Instantiate.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+}
+
+/// <summary>
+/// A scripted component: the engine calls Awake, OnEnable, Start, Update, LateUpdate,
+/// FixedUpdate, OnDisable and OnDestroy in that order of life, and hosts its routines.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabledFlag = true;
+    internal bool awoken, started, enabledActive;
+    internal int updateSlot = -1;
+    internal List<Coroutine> routines;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (gameObjectRef == null || gameObjectRef.dormant || !gameObjectRef.activeInHierarchyFlag) return;
+            if (value) Enable(); else Disable();
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => enabledActive;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    internal override void Activate()
+    {
+        if (!awoken)
+        {
+            awoken = true;
+            Guard(Awake, "Awake");
+            if (destroyed || !gameObjectRef.activeInHierarchyFlag) return;
+        }
+        if (enabledFlag) Enable();
+    }
+
+    internal override void Deactivate()
+    {
+        StopAllCoroutines();
+        if (enabledActive) Disable();
+    }
+
+    void Enable()
+    {
+        if (enabledActive) return;
+        enabledActive = true;
+        EngineRuntime.Current?.Register(this);
+        Guard(OnEnable, "OnEnable");
+    }
+
+    void Disable()
+    {
+        if (!enabledActive) return;
+        enabledActive = false;
+        EngineRuntime.Current?.Unregister(this);
+        Guard(OnDisable, "OnDisable");
+    }
+
+    internal override void FinishDestroy()
+    {
+        StopAllCoroutines();
+        if (awoken && !destroyed)
+        {
+            Guard(OnDestroy, "OnDestroy");
+        }
+        base.FinishDestroy();
+    }
+
+    internal void RunStart()
+    {
+        if (started) return;
+        started = true;
+        Guard(Start, "Start");
+    }
+
+    internal void RunUpdate() { try { Update(); } catch (Exception e) { Report(e, "Update"); } }
+    internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { Report(e, "LateUpdate"); } }
+    internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Report(e, "FixedUpdate"); } }
+
+    void Guard(Action a, string what)
+    {
+        try { a(); } catch (Exception e) { Report(e, what); }
+    }
+
+    void Report(Exception e, string what) => Log.Error(GetType().Name + "." + what + " on '" + name + "' failed: " + e);
+
+    // ---- routines ----
+
+    /// <summary>Starts a routine; its first step runs at once. Refused on an inactive object.</summary>
+    public Coroutine StartCoroutine(IEnumerator<object> routine) => StartCoroutine((System.Collections.IEnumerator)routine);
+
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine)
+    {
+        if (routine == null) return null;
+        if (destroyed || gameObjectRef == null || !gameObjectRef.activeInHierarchy || gameObjectRef.dormant)
+        {
+            Log.Warning("Routine not started: '" + name + "' is inactive (" + GetType().Name + ").");
+            return null;
+        }
+        var co = new Coroutine(this, routine);
+        (routines ??= new List<Coroutine>(2)).Add(co);
+        EngineRuntime.Current?.Routines.Add(co);
+        co.StepNow();
+        return co;
+    }
+
+    public void StopCoroutine(Coroutine routine)
+    {
+        if (routine == null || routine.host != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (routines == null) return;
+        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        routines.Clear();
+    }
+
+    internal void RoutineEnded(Coroutine co) => routines?.Remove(co);
+
+    /// <summary>Calls a method by name after a delay in scaled seconds (a one-line routine).</summary>
+    public void Invoke(string methodName, float delay) => StartCoroutine(InvokeLater(methodName, delay));
+
+    System.Collections.IEnumerator InvokeLater(string methodName, float delay)
+    {
+        if (delay > 0) yield return new WaitForSeconds(delay);
+        Messages.Invoke(this, methodName, null);
+    }
+}
+
+/// <summary>The usual base of game components.</summary>
+public abstract class MonoBehaviour : Behaviour { }

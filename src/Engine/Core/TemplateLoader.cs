@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Stagebeat.Engine;
+
+/// <summary>
+/// Builds a dormant object tree from a template file (docs/formats.md). Component fields are
+/// set by name; references inside the tree ({"ref": "A/B"}) are resolved after every node exists.
+/// </summary>
+public static class TemplateLoader
+{
+    static readonly HashSet<string> warned = new();
+
+    public static GameObject Build(ResourceFile file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(file.Bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return BuildFromJson(doc.RootElement, file.ResourcePath);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Template '" + file.ResourcePath + "' is not valid JSON: " + e.Message);
+            return null;
+        }
+    }
+
+    public static GameObject BuildFromJson(JsonElement root, string sourceName = "template")
+    {
+        var pending = new List<(Component comp, JsonElement data)>();
+        GameObject go;
+        GameObject.templateDepth++;
+        try
+        {
+            go = BuildNode(root, null, pending, sourceName);
+            foreach (var (comp, data) in pending) ApplyFields(comp, data, go, sourceName);
+        }
+        finally { GameObject.templateDepth--; }
+        foreach (var (comp, _) in pending)
+            if (comp is ITemplateLoaded tl) tl.OnTemplateLoaded();
+        return go;
+    }
+
+    static GameObject BuildNode(JsonElement node, Transform parent, List<(Component, JsonElement)> pending, string src)
+    {
+        string name = Str(node, "name") ?? "GameObject";
+        GameObject go = null;
+        if (node.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String)
+        {
+            var template = Resources.Load<GameObject>(pf.GetString());
+            if (template == null) Log.Error("Template '" + src + "': nested template '" + pf.GetString() + "' not found.");
+            else
+            {
+                go = Cloner.CloneTree(template, null, false);
+                go.name = name;
+            }
+        }
+        bool rect = node.TryGetProperty("rect", out var rectEl) && rectEl.ValueKind == JsonValueKind.Object;
+        go ??= new GameObject(name, rect);
+        if (rect) go.EnsureRectTransform();
+        if (node.TryGetProperty("tag", out var tag) && tag.ValueKind == JsonValueKind.String) go.tag = tag.GetString();
+        if (node.TryGetProperty("layer", out var layer) && layer.ValueKind == JsonValueKind.Number) go.layer = layer.GetInt32();
+        if (node.TryGetProperty("active", out var act) && (act.ValueKind == JsonValueKind.False || act.ValueKind == JsonValueKind.True)) go.activeSelfFlag = act.GetBoolean();
+        if (parent != null) go.transform.SetParent(parent, false);
+
+        var t = go.transform;
+        if (node.TryGetProperty("position", out var p)) t.localPosition = Vec3(p, t.localPosition);
+        if (node.TryGetProperty("rotation", out var r)) t.localEulerAngles = Vec3(r, t.localEulerAngles);
+        if (node.TryGetProperty("scale", out var s)) t.localScale = Vec3(s, t.localScale);
+        if (rect && go.transform is RectTransform rt)
+        {
+            if (rectEl.TryGetProperty("anchorMin", out var a)) rt.anchorMin = Vec2(a);
+            if (rectEl.TryGetProperty("anchorMax", out var b)) rt.anchorMax = Vec2(b);
+            if (rectEl.TryGetProperty("pivot", out var pv)) rt.pivot = Vec2(pv);
+            if (rectEl.TryGetProperty("anchoredPosition", out var ap)) rt.anchoredPosition = Vec2(ap);
+            if (rectEl.TryGetProperty("sizeDelta", out var sd)) rt.sizeDelta = Vec2(sd);
+        }
+
+        if (node.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var c in comps.EnumerateArray())
+            {
+                string typeName = Str(c, "type");
+                Type type = ComponentRegistry.Find(typeName);
+                if (type == null)
+                {
+                    Log.Error("Template '" + src + "': unknown component type '" + typeName + "' on '" + name + "'.");
+                    continue;
+                }
+                Component comp = go.GetComponent(type);
+                if (comp == null || type == typeof(Transform) || !(comp.GetType() == type)) comp = go.AddComponent(type);
+                pending.Add((comp, c.Clone()));
+            }
+        }
+        if (node.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
+            foreach (var k in kids.EnumerateArray()) BuildNode(k, go.transform, pending, src);
+        return go;
+    }
+
+    static void ApplyFields(Component comp, JsonElement data, GameObject root, string src)
+    {
+        Type type = comp.GetType();
+        foreach (var prop in data.EnumerateObject())
+        {
+            if (prop.Name == "type") continue;
+            MemberInfo member = (MemberInfo)type.GetField(prop.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                ?? type.GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (member == null || (member is FieldInfo fi0 && !fi0.IsPublic && fi0.GetCustomAttribute<SerializeField>() == null))
+            {
+                if (warned.Add(type.Name + "." + prop.Name))
+                    Log.Warning("Template '" + src + "': " + type.Name + " has no field '" + prop.Name + "'; skipped.");
+                continue;
+            }
+            Type ft = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            object value;
+            try { value = Convert(prop.Value, ft, root); }
+            catch (Exception e)
+            {
+                Log.Error("Template '" + src + "': " + type.Name + "." + prop.Name + " could not be read: " + e.Message);
+                continue;
+            }
+            try
+            {
+                if (member is FieldInfo fi) fi.SetValue(comp, value);
+                else if (((PropertyInfo)member).CanWrite) ((PropertyInfo)member).SetValue(comp, value);
+            }
+            catch (Exception e) { Log.Error("Template '" + src + "': setting " + type.Name + "." + prop.Name + " failed: " + e.Message); }
+        }
+    }
+
+    /// <summary>Converts a JSON value to a field's type (numbers, texts, enums, vectors, colours, assets by path, tree references, lists, data classes).</summary>
+    public static object Convert(JsonElement v, Type t, GameObject root)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return t.IsValueType ? Activator.CreateInstance(t) : null;
+        Type nt = Nullable.GetUnderlyingType(t);
+        if (nt != null) t = nt;
+        if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
+        if (t == typeof(bool)) return v.ValueKind == JsonValueKind.True || (v.ValueKind == JsonValueKind.Number && v.GetDouble() != 0);
+        if (t == typeof(int)) return (int)Num(v);
+        if (t == typeof(long)) return (long)Num(v);
+        if (t == typeof(float)) return (float)Num(v);
+        if (t == typeof(double)) return Num(v);
+        if (t == typeof(byte)) return (byte)Num(v);
+        if (t.IsEnum)
+        {
+            if (v.ValueKind == JsonValueKind.String) return Enum.Parse(t, v.GetString(), true);
+            return Enum.ToObject(t, (int)Num(v));
+        }
+        if (t == typeof(Vector2)) return Vec2(v);
+        if (t == typeof(Vector3)) return Vec3(v, Vector3.Zero);
+        if (t == typeof(Color))
+        {
+            if (v.ValueKind == JsonValueKind.String)
+                return Color.TryParseHtml(v.GetString(), out var c) ? c : throw new FormatException("bad colour " + v.GetString());
+            var a = v.EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
+            return new Color(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1f);
+        }
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var refEl))
+        {
+            string path = refEl.GetString() ?? ".";
+            Transform target = path == "." || path == "" ? root.transform : root.transform.Find(path);
+            if (target == null) throw new FormatException("no object '" + path + "' in the template");
+            string compName = v.TryGetProperty("component", out var cn) ? cn.GetString() : null;
+            if (t == typeof(GameObject)) return target.gameObject;
+            if (t == typeof(Transform) || t == typeof(RectTransform)) return target;
+            Type ct = compName != null ? ComponentRegistry.Find(compName) ?? t : t;
+            return target.gameObject.GetComponent(ct) ?? throw new FormatException("'" + path + "' has no " + ct.Name);
+        }
+        if (v.ValueKind == JsonValueKind.String && (t == typeof(GameObject) || Resources.HasLoaderFor(t) || t == typeof(TextAsset)))
+            return Resources.Load(v.GetString(), t);
+        if (t.IsArray && v.ValueKind == JsonValueKind.Array)
+        {
+            var et = t.GetElementType()!;
+            var items = v.EnumerateArray().ToArray();
+            var arr = Array.CreateInstance(et, items.Length);
+            for (int i = 0; i < items.Length; i++) arr.SetValue(Convert(items[i], et, root), i);
+            return arr;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && v.ValueKind == JsonValueKind.Array)
+        {
+            var et = t.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(t)!;
+            foreach (var item in v.EnumerateArray()) list.Add(Convert(item, et, root));
+            return list;
+        }
+        if (v.ValueKind == JsonValueKind.Object && !t.IsAbstract)
+        {
+            object obj = Activator.CreateInstance(t, true)!;
+            foreach (var prop in v.EnumerateObject())
+            {
+                var f = t.GetField(prop.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+                if (f != null) { f.SetValue(obj, Convert(prop.Value, f.FieldType, root)); continue; }
+                var p = t.GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
+                if (p != null && p.CanWrite) p.SetValue(obj, Convert(prop.Value, p.PropertyType, root));
+            }
+            return obj;
+        }
+        throw new FormatException("cannot read " + v.ValueKind + " as " + t.Name);
+    }
+
+    static double Num(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Number => v.GetDouble(),
+        JsonValueKind.String => double.Parse(v.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        _ => throw new FormatException("not a number"),
+    };
+
+    static string Str(JsonElement e, string key) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    static Vector2 Vec2(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Array) return Vector2.Zero;
+        float x = 0, y = 0; int i = 0;
+        foreach (var c in e.EnumerateArray()) { if (i == 0) x = (float)c.GetDouble(); else if (i == 1) y = (float)c.GetDouble(); i++; }
+        return new Vector2(x, y);
+    }
+
+    static Vector3 Vec3(JsonElement e, Vector3 fallback)
+    {
+        if (e.ValueKind != JsonValueKind.Array) return fallback;
+        float[] a = { 0, 0, 0 }; int i = 0;
+        foreach (var c in e.EnumerateArray()) { if (i < 3) a[i] = (float)c.GetDouble(); i++; }
+        if (i == 2) a[2] = fallback.Z;
+        return new Vector3(a[0], a[1], a[2]);
+    }
+}
+
+/// <summary>A component that wants a call once a template holding it was fully read.</summary>
+public interface ITemplateLoaded
+{
+    void OnTemplateLoaded();
+}

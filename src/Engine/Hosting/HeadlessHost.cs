@@ -1,0 +1,88 @@
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Storage;
+
+namespace Stagebeat.Engine.Hosting;
+
+/// <summary>
+/// Runs the game without a window: a fixed-step virtual clock, silent audio on a virtual
+/// position and whatever renderer is given (a recording one in tests). Every run with the same
+/// inputs gives the same frames.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    double now;
+    readonly bool ownsDataDir;
+
+    public EngineRuntime Runtime { get; }
+    public IRenderer Renderer { get; }
+    /// <summary>Seconds a frame (1/60 by default).</summary>
+    public double Step { get; set; }
+    public double Now => now;
+    public string DataDir { get; }
+
+    /// <summary>Raised at the start of every frame with the frame's start time (scripted input hooks in here).</summary>
+    public event Action<double, double> BeforeFrame;
+
+    public HeadlessHost(double step = 1.0 / 60.0, IRenderer renderer = null, string dataDir = null, string contentDir = null)
+    {
+        Step = step;
+        if (dataDir == null)
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "stagebeat-headless-" + Guid.NewGuid().ToString("N"));
+            ownsDataDir = true;
+        }
+        DataDir = dataDir;
+        Directory.CreateDirectory(dataDir);
+        Application.persistentDataPath = dataDir;
+        if (contentDir != null) Application.contentPath = contentDir;
+        PlayerPrefs.Reopen();
+        Renderer = renderer ?? HeadlessDefaults.CreateRenderer?.Invoke();
+        Runtime = EngineRuntime.Create(Renderer, () => now, 0, headless: true);
+        Time.fixedDeltaTime = (float)Math.Min(0.02, step);
+    }
+
+    /// <summary>Runs one frame of <see cref="Step"/> seconds.</summary>
+    public void RunFrame()
+    {
+        double start = now;
+        double end = now + Step;
+        BeforeFrame?.Invoke(start, end);
+        now = end;
+        Runtime.Frame(now);
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !Application.quitRequested; i++) RunFrame();
+    }
+
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / Step - 1e-9));
+
+    /// <summary>Runs frames until the condition holds (checked after each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (Application.quitRequested) return condition();
+            RunFrame();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        PlayerPrefs.Reopen();
+        if (ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
+
+/// <summary>What a headless host uses when none is given (the engine's modules fill these in).</summary>
+public static class HeadlessDefaults
+{
+    public static Func<IRenderer> CreateRenderer;
+}
