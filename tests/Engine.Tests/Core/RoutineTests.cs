@@ -1,0 +1,105 @@
+using System.Collections;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    internal sealed class Host : MonoBehaviour { }
+
+    static IEnumerator Steps(List<string> log)
+    {
+        log.Add("first");
+        yield return null;
+        log.Add("next frame");
+        yield return Inner(log);
+        log.Add("after inner");
+    }
+
+    static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner");
+        yield return null;
+        log.Add("inner done");
+    }
+
+    [Fact]
+    public void FirstStepRunsAtOnceAndNestedRoutinesRunInside()
+    {
+        using var host = new HeadlessHost();
+        var h = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var co = h.StartCoroutine(Steps(log));
+        Assert.Equal(new[] { "first" }, log);
+        host.RunFrame();
+        Assert.Equal(new[] { "first", "next frame", "inner" }, log);
+        host.RunFrame();
+        Assert.Equal(new[] { "first", "next frame", "inner", "inner done", "after inner" }, log);
+        Assert.True(co.isDone);
+    }
+
+    static IEnumerator Wait(YieldInstruction w, Action done)
+    {
+        yield return w;
+        done();
+    }
+
+    [Fact]
+    public void ScaledWaitsHaltAtTimeScaleZeroButRealWaitsGoOn()
+    {
+        using var host = new HeadlessHost(step: 0.1);
+        var h = new GameObject("h").AddComponent<Host>();
+        bool scaled = false, real = false;
+        Time.timeScale = 0;
+        h.StartCoroutine(Wait(new WaitForSeconds(0.25f), () => scaled = true));
+        h.StartCoroutine(Wait(new WaitForSecondsRealtime(0.25f), () => real = true));
+        host.RunFrames(5);
+        Assert.True(real);
+        Assert.False(scaled);
+        Time.timeScale = 1;
+        host.RunFrames(2);
+        Assert.False(scaled);
+        host.RunFrames(2);
+        Assert.True(scaled);
+    }
+
+    [Fact]
+    public void RoutinesStopWhenTheirHostIsDeactivatedOrDestroyed()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a").AddComponent<Host>();
+        var b = new GameObject("b").AddComponent<Host>();
+        int ticksA = 0, ticksB = 0;
+        a.StartCoroutine(Forever(() => ticksA++));
+        b.StartCoroutine(Forever(() => ticksB++));
+        host.RunFrames(2);
+        a.gameObject.SetActive(false);
+        EngineObject.Destroy(b.gameObject);
+        host.RunFrames(1);
+        int afterA = ticksA, afterB = ticksB;
+        a.gameObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(afterA, ticksA);
+        Assert.Equal(afterB, ticksB);
+    }
+
+    static IEnumerator Forever(Action tick)
+    {
+        while (true) { tick(); yield return null; }
+    }
+
+    [Fact]
+    public void WaitUntilResumesTheFrameAfterTheConditionHolds()
+    {
+        using var host = new HeadlessHost();
+        var h = new GameObject("h").AddComponent<Host>();
+        bool flag = false, done = false;
+        h.StartCoroutine(Wait(new WaitUntil(() => flag), () => done = true));
+        host.RunFrames(3);
+        Assert.False(done);
+        flag = true;
+        host.RunFrame();
+        Assert.True(done);
+    }
+}

@@ -1,0 +1,63 @@
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void HeldLoadStopsAtNineTenthsUntilReleased()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => new GameObject("inA"));
+        SceneManager.Register("B", _ => new GameObject("inB"));
+        SceneManager.LoadScene("A");
+        host.RunFrame();
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+
+        var op = SceneManager.LoadSceneAsync("B");
+        op.allowActivation = false;
+        host.RunFrames(10);
+        Assert.Equal(0.9f, op.progress, 3);
+        Assert.False(op.isDone);
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        op.allowActivation = true;
+        host.RunFrame();
+        Assert.True(op.isDone);
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Null(GameObject.Find("inA"));
+        Assert.NotNull(GameObject.Find("inB"));
+    }
+
+    [Fact]
+    public void AHeldLoadIsDroppedWhenAnotherStarts()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => { });
+        SceneManager.Register("B", _ => { });
+        var held = SceneManager.LoadSceneAsync("A");
+        held.allowActivation = false;
+        host.RunFrames(3);
+        SceneManager.LoadScene("B");
+        host.RunFrame();
+        held.allowActivation = true;
+        host.RunFrames(3);
+        Assert.True(held.wasDropped);
+        Assert.False(held.isDone);
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void PersistentObjectsSurviveLoadsAndOthersAreDestroyed()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => { });
+        var keep = new GameObject("keep");
+        EngineObject.DontDestroyOnLoad(keep);
+        var lose = new GameObject("lose");
+        SceneManager.LoadScene("A");
+        host.RunFrame();
+        Assert.True(keep);
+        Assert.True(lose == null);
+    }
+}

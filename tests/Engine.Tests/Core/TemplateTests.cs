@@ -1,0 +1,68 @@
+using System.Text;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Engine.Tests.Core;
+
+public class TemplateTests
+{
+    internal sealed class Stats : MonoBehaviour
+    {
+        public int maxHealth;
+        public float speed;
+        public string title;
+        public Vector3 offset;
+        public Color tint;
+        public GameObject hero;
+        public Stats other;
+        public List<int> lanes;
+        public Entry entry;
+    }
+
+    [Serializable]
+    internal sealed class Entry { public string id; public int n; }
+
+    [Fact]
+    public void FieldsReferencesAndNestedDataAreRead()
+    {
+        using var host = new HeadlessHost();
+        const string json = """
+        {
+          "name": "Map", "position": [1, 2],
+          "components": [ { "type": "Stats", "maxHealth": 30, "speed": "1.5", "title": "Stage",
+                            "offset": [1, 2, 3], "tint": "#FF000080", "hero": { "ref": "Hero" },
+                            "other": { "ref": "Hero", "component": "Stats" }, "lanes": [0, 3],
+                            "entry": { "id": "x", "n": 2 }, "nope": 1 } ],
+          "children": [ { "name": "Hero", "active": false, "components": [ { "type": "Stats", "maxHealth": 5 } ] } ]
+        }
+        """;
+        var go = TemplateLoader.Build(new ResourceFile("t", "t", Encoding.UTF8.GetBytes(json), null));
+        Assert.True(go.isTemplate);
+        var s = go.GetComponent<Stats>();
+        Assert.Equal(30, s.maxHealth);
+        Assert.Equal(1.5f, s.speed);
+        Assert.Equal("Stage", s.title);
+        Assert.Equal(new Vector3(1, 2, 3), s.offset);
+        Assert.Equal(0.5f, s.tint.a, 2);
+        Assert.Equal("Hero", s.hero.name);
+        Assert.Equal(5, s.other.maxHealth);
+        Assert.Equal(new[] { 0, 3 }, s.lanes);
+        Assert.Equal("x", s.entry.id);
+        Assert.Equal(new Vector3(1, 2, 0), go.transform.localPosition);
+
+        var copy = EngineObject.Instantiate(go);
+        var cs = copy.GetComponent<Stats>();
+        Assert.Same(copy.transform.Find("Hero").gameObject, cs.hero);
+        Assert.False(cs.hero.activeSelf);
+        Assert.NotSame(s.entry, cs.entry);
+    }
+
+    [Fact]
+    public void BadTemplatesAndMissingPathsAnswerNull()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(TemplateLoader.Build(new ResourceFile("bad", "bad", Encoding.UTF8.GetBytes("{ not json"), null)));
+        Assert.Null(Resources.Load<GameObject>("no/such/thing"));
+        Assert.Null(Resources.Load<TextAsset>("../../etc/passwd"));
+    }
+}
