@@ -13,7 +13,7 @@ namespace Stagebeat.Engine.RaylibHost;
 /// The window host calls <see cref="Init"/> after opening the window, <see cref="Update"/> once a
 /// frame and <see cref="Shutdown"/> before closing.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend
+public sealed unsafe class RaylibAudioBackend : IAudioDevice
 {
     private static readonly double SecondsPerTick = 1.0 / Stopwatch.Frequency;
 
@@ -36,38 +36,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static long lastPeriodFrames => Interlocked.Read(ref s_lastFrames);
 
     /// <summary>Opens the audio device and starts the stream; false (and silent virtual audio) when there is none.</summary>
-    public bool Init()
-    {
-        if (_open) return true;
-        try
-        {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-                return Fallback("no audio device could be opened");
-            _stream = Raylib.LoadAudioStream(AudioSystem.OutputRate, 32, AudioSystem.OutputChannels);
-            if (!Raylib.IsAudioStreamValid(_stream))
-            {
-                Raylib.CloseAudioDevice();
-                return Fallback("the audio stream could not be created");
-            }
-            Raylib.SetAudioStreamCallback(_stream, &OnAudio);
-            _open = true;
-            AudioSystem.UseBackend(this);
-            Raylib.PlayAudioStream(_stream);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return Fallback(e.Message);
-        }
-    }
-
-    private static bool Fallback(string why)
-    {
-        Log.Warning($"Audio: {why}; the game plays silently on a virtual clock");
-        if (AudioSystem.current.backend is not VirtualAudioBackend) AudioSystem.UseBackend(new VirtualAudioBackend());
-        return false;
-    }
+    public bool Init() => _open || AudioSystem.OpenDevice(this);
 
     /// <summary>Once a frame. The device pulls the mix by itself; nothing is needed here today.</summary>
     public void Update() { }
@@ -75,16 +44,45 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Stops the stream and closes the device; sound goes on silently on the virtual clock.</summary>
     public void Shutdown()
     {
-        if (!_open) return;
-        if (ReferenceEquals(AudioSystem.current.backend, this)) AudioSystem.UseBackend(new VirtualAudioBackend());
-        else Detach();
+        if (_open) AudioSystem.CloseDevice(this);
     }
 
-    void IAudioBackend.Attach(SoftwareMixer mixer) => s_mixer = mixer;
+    public bool TryOpen(out string reason)
+    {
+        reason = null;
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady()) { reason = "no playback device could be opened"; return false; }
+            _stream = Raylib.LoadAudioStream(AudioSystem.OutputRate, 32, AudioSystem.OutputChannels);
+            if (!Raylib.IsAudioStreamValid(_stream))
+            {
+                Raylib.CloseAudioDevice();
+                reason = "the audio stream could not be created";
+                return false;
+            }
+            Raylib.SetAudioStreamCallback(_stream, &OnAudio);
+            _open = true;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    public void Attach(SoftwareMixer mixer)
+    {
+        s_mixer = mixer;
+        if (_open) Raylib.PlayAudioStream(_stream);
+    }
 
     void IAudioBackend.Pump(double unscaledDeltaSeconds) { }
 
-    public void Detach()
+    public void Detach() => s_mixer = null;
+
+    public void Close()
     {
         s_mixer = null;
         if (!_open) return;

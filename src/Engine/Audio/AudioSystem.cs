@@ -56,6 +56,33 @@ public sealed class AudioSystem : IFrameSystem
         Log.Info($"Audio: output is {backend.name}");
     }
 
+    /// <summary>
+    /// Opens an output device and sends the mix to it. When it cannot open, one warning is logged and
+    /// the game goes on silently on the virtual clock, so song time still advances.
+    /// </summary>
+    public static bool OpenDevice(IAudioDevice device)
+    {
+        string reason;
+        bool opened;
+        try { opened = device.TryOpen(out reason); }
+        catch (Exception e) { opened = false; reason = e.GetType().Name + ": " + e.Message; }
+        if (!opened)
+        {
+            Log.Warning($"Audio: no audio device ({reason}); the game plays silently on a virtual clock");
+            if (current.backend is not VirtualAudioBackend) UseBackend(new VirtualAudioBackend());
+            return false;
+        }
+        UseBackend(device);
+        return true;
+    }
+
+    /// <summary>Stops sending the mix to <paramref name="device"/> and closes it; sound goes on silently.</summary>
+    public static void CloseDevice(IAudioDevice device)
+    {
+        if (ReferenceEquals(current.backend, device)) UseBackend(new VirtualAudioBackend());
+        try { device.Close(); } catch (Exception e) { Log.Warning("Audio: closing the device failed: " + e.Message); }
+    }
+
     /// <summary>The clock the mixer's reports are stamped with (seconds).</summary>
     internal double Now => _backend.now;
 
@@ -67,7 +94,8 @@ public sealed class AudioSystem : IFrameSystem
     {
         var sys = current;
         sys.mixer.StopAll();
-        if (sys._backend is VirtualAudioBackend vb) vb.ResetRemainder();
+        if (Application.isHeadless && sys._backend is not VirtualAudioBackend) UseBackend(new VirtualAudioBackend());
+        if (sys._backend is VirtualAudioBackend vb) vb.ResetClock();
         rt.AddSystem(sys);
     }
 }

@@ -25,6 +25,16 @@ public interface IAudioBackend
     void Detach();
 }
 
+/// <summary>A backend with a real output device that may fail to open (no sound card, no sound server).</summary>
+public interface IAudioDevice : IAudioBackend
+{
+    /// <summary>Opens the device; false with a reason when there is none.</summary>
+    bool TryOpen(out string reason);
+
+    /// <summary>Closes the device (after <see cref="IAudioBackend.Detach"/>).</summary>
+    void Close();
+}
+
 /// <summary>Receives the mixed output of the virtual backend (interleaved stereo).</summary>
 public delegate void AudioCaptureHandler(ReadOnlySpan<float> interleavedStereo, int frames);
 
@@ -56,8 +66,12 @@ public sealed class VirtualAudioBackend : IAudioBackend
 
     public void Detach() { _mixer = null; }
 
-    /// <summary>Drops the part-sample carried between frames, so a new run mixes exactly like the last.</summary>
-    internal void ResetRemainder() => _pendingFrames = 0;
+    /// <summary>Starts the virtual clock again from zero, so a new run mixes exactly like the last.</summary>
+    internal void ResetClock()
+    {
+        _pendingFrames = 0;
+        _framesDone = 0;
+    }
 
     public void Pump(double unscaledDeltaSeconds)
     {
