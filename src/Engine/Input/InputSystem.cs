@@ -36,6 +36,12 @@ public sealed class InputSystem : IFrameSystem
 
     public void RemoveSource(IInputSource source) => sources.Remove(source);
 
+    public T FindSource<T>() where T : class, IInputSource
+    {
+        for (int i = 0; i < sources.Count; i++) if (sources[i] is T t) return t;
+        return null;
+    }
+
     /// <summary>Events read but held back for a later frame.</summary>
     public int DeferredCount => pending.Count;
 
