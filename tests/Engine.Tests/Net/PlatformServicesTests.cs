@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Stagebeat.Engine.Tests.Net;
+
+public class PlatformServicesTests
+{
+    [Theory]
+    [InlineData("https://example.com/store?id=1&x=2", true)]
+    [InlineData("http://example.com/a b", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("-h", false)]
+    [InlineData("example.com", false)]
+    [InlineData("https://example.com/\nrm -rf ~", false)]
+    [InlineData("", false)]
+    public void Only_absolute_web_addresses_open_and_as_one_argument_without_a_shell(string url, bool opens)
+    {
+        var launched = new List<ProcessStartInfo>();
+        var saved = PlatformServices.Launcher;
+        PlatformServices.Launcher = psi => { launched.Add(psi); return true; };
+        try
+        {
+            Assert.Equal(opens, PlatformServices.OpenURL(url));
+        }
+        finally { PlatformServices.Launcher = saved; }
+
+        if (!opens) { Assert.Empty(launched); return; }
+        var started = Assert.Single(launched);
+        Assert.Equal("xdg-open", started.FileName);
+        Assert.False(started.UseShellExecute);
+        Assert.Equal("", started.Arguments);
+        string arg = Assert.Single(started.ArgumentList);
+        Assert.Equal(new Uri(url).AbsoluteUri, arg);
+    }
+}

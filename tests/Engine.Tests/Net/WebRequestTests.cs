@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Tests.Audio;
+
+namespace Stagebeat.Engine.Tests.Net;
+
+/// <summary>Web requests against a tiny server on 127.0.0.1 (nothing leaves the machine).</summary>
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly string _base;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly HeadlessHost _host = new();
+
+    public WebRequestTests()
+    {
+        int port = FreePort();
+        _base = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(_base);
+        _listener.Start();
+        _ = Task.Run(ServeAsync);
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+        _host.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await _listener.GetContextAsync(); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Handle(ctx));
+        }
+    }
+
+    private async Task Handle(HttpListenerContext ctx)
+    {
+        var req = ctx.Request;
+        var res = ctx.Response;
+        try
+        {
+            byte[] body;
+            switch (req.Url!.AbsolutePath)
+            {
+                case "/echo":
+                    string sent = new StreamReader(req.InputStream, Encoding.UTF8).ReadToEnd();
+                    res.StatusCode = int.Parse(req.QueryString["status"] ?? "200");
+                    res.Headers["X-Echo"] = req.Headers["X-Token"] ?? "";
+                    body = Encoding.UTF8.GetBytes($"{req.HttpMethod}|{req.ContentType}|{sent}");
+                    break;
+                case "/slow":
+                    await Task.Delay(3000, _stop.Token);
+                    body = "late"u8.ToArray();
+                    break;
+                case "/clip":
+                    res.ContentType = "audio/wav";
+                    body = WavFiles.Make(new float[] { 0.5f, -0.5f, 0.25f }, 1, 22050, 16, false);
+                    break;
+                default:
+                    res.StatusCode = 200;
+                    body = "not a picture"u8.ToArray();
+                    break;
+            }
+            res.ContentLength64 = body.Length;
+            await res.OutputStream.WriteAsync(body);
+            res.Close();
+        }
+        catch (Exception)
+        {
+            try { res.Abort(); } catch (Exception) { }
+        }
+    }
+
+    /// <summary>Runs frames until the request is done; every frame must stay quick (nothing blocks the loop).</summary>
+    private void RunUntilDone(WebRequest request, double seconds = 10)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!request.isDone && wall.Elapsed.TotalSeconds < seconds)
+        {
+            var frame = Stopwatch.StartNew();
+            _host.RunFrame();
+            Assert.True(frame.ElapsedMilliseconds < 200, $"a frame took {frame.ElapsedMilliseconds} ms");
+            Thread.Sleep(2);
+        }
+        Assert.True(request.isDone, "the request never finished");
+    }
+
+    [Theory]
+    [InlineData("GET", 200, WebRequestResult.Success)]
+    [InlineData("GET", 404, WebRequestResult.ProtocolError)]
+    [InlineData("POST", 201, WebRequestResult.Success)]
+    [InlineData("POST", 500, WebRequestResult.ProtocolError)]
+    public void Status_headers_and_body_arrive_on_the_main_thread_whatever_the_status(string method, int status, WebRequestResult expected)
+    {
+        string url = _base + "echo?status=" + status;
+        var request = method == "GET" ? WebRequest.Get(url) : WebRequest.Post(url, "{\"score\":12}", "application/json");
+        Assert.True(request.SetRequestHeader("X-Token", "abc 123"));
+        int mainThread = Environment.CurrentManagedThreadId;
+        int calledOn = -1, calls = 0;
+
+        var op = request.Send(r => { calledOn = Environment.CurrentManagedThreadId; calls++; });
+        Thread.Sleep(300); // the answer is back by now, but only a frame publishes it
+        Assert.False(request.isDone);
+        Assert.False(op.isDone);
+        RunUntilDone(request);
+
+        Assert.Equal(mainThread, calledOn);
+        Assert.Equal(1, calls);
+        Assert.True(op.isDone);
+        Assert.Equal(expected, request.result);
+        Assert.Equal(status, request.responseCode);
+        Assert.Equal("abc 123", request.GetResponseHeader("x-echo"));
+        Assert.Equal(method == "GET" ? "GET||" : "POST|application/json|{\"score\":12}", request.text);
+        Assert.Equal(expected == WebRequestResult.Success, request.error == null);
+    }
+
+    [Fact]
+    public void A_timeout_ends_the_request_without_blocking_frames()
+    {
+        var request = WebRequest.Get(_base + "slow");
+        request.timeout = 1;
+        request.Send();
+        var wall = Stopwatch.StartNew();
+
+        RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Request timeout", request.error);
+        Assert.InRange(wall.Elapsed.TotalSeconds, 0.8, 2.5);
+    }
+
+    private sealed class Fetcher : MonoBehaviour
+    {
+        public WebRequest request;
+        public string got;
+        public System.Collections.IEnumerator Fetch()
+        {
+            yield return request.Send();
+            got = request.audioClip is null ? "no clip" : $"{request.audioClip.samples} samples at {request.audioClip.frequency}";
+        }
+    }
+
+    [Fact]
+    public void A_routine_yields_the_request_and_an_audio_download_decodes_off_the_main_thread()
+    {
+        var fetcher = new GameObject("Fetcher").AddComponent<Fetcher>();
+        fetcher.request = WebRequest.GetAudioClip(_base + "clip");
+        fetcher.StartCoroutine(fetcher.Fetch());
+
+        RunUntilDone(fetcher.request);
+        _host.RunFrame();
+
+        Assert.Equal("3 samples at 22050", fetcher.got);
+    }
+
+    [Fact]
+    public void Undecodable_pictures_refused_connections_and_refused_addresses_fail_softly()
+    {
+        var picture = WebRequest.GetTexture(_base + "pic");
+        picture.Send();
+        var refused = WebRequest.Get($"http://127.0.0.1:{FreePort()}/");
+        refused.Send();
+        RunUntilDone(picture);
+        RunUntilDone(refused);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, picture.result);
+        Assert.Null(picture.texture);
+        Assert.Equal("not a picture", picture.text); // the body is kept all the same
+        Assert.Equal(WebRequestResult.ConnectionError, refused.result);
+        Assert.Equal(0, refused.responseCode);
+
+        // Outside the game's folders, other schemes and junk fail before Send returns.
+        foreach (string bad in new[] { "file:///etc/passwd", "ftp://127.0.0.1/x", "not a url" })
+        {
+            var r = WebRequest.Get(bad);
+            r.Send();
+            Assert.True(r.isDone, bad);
+            Assert.Equal(WebRequestResult.ConnectionError, r.result);
+        }
+        Assert.False(WebRequest.Get(_base).SetRequestHeader("X-Bad", "a\r\nInjected: yes"));
+    }
+
+    [Fact]
+    public void A_file_address_inside_the_data_folder_reads_the_file()
+    {
+        Directory.CreateDirectory(Path.Combine(_host.DataDir, "MusicData"));
+        string path = Path.Combine(_host.DataDir, "MusicData", "song_Inst.wav");
+        File.WriteAllBytes(path, WavFiles.Make(new float[441], 1, 44100, 16, false));
+        var request = WebRequest.GetAudioClip("file://" + path);
+
+        request.Send();
+        RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal(441, request.audioClip.samples);
+    }
+}
