@@ -1,0 +1,122 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using SkiaSharp;
+
+namespace Stagebeat.ContentGen.Art;
+
+/// <summary>Our own PNG writer (RGBA, 8-bit, filter chosen per row), so the bytes depend only on the pixels.</summary>
+public static class Png
+{
+    public static byte[] Encode(SKBitmap bmp)
+    {
+        int w = bmp.Width, h = bmp.Height;
+        var raw = new byte[(w * 4 + 1) * h];
+        var pixels = bmp.Pixels; // SKColor, unpremultiplied
+        var prev = new byte[w * 4];
+        var cur = new byte[w * 4];
+        var trial = new byte[w * 4];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                var c = pixels[y * w + x];
+                int i = x * 4;
+                cur[i] = c.Red; cur[i + 1] = c.Green; cur[i + 2] = c.Blue; cur[i + 3] = c.Alpha;
+                if (c.Alpha == 0) { cur[i] = cur[i + 1] = cur[i + 2] = 0; }
+            }
+            int rowStart = y * (w * 4 + 1);
+            // Try the filters and keep the one with the smallest sum of absolute values (the usual heuristic).
+            int bestFilter = 0; long bestScore = long.MaxValue;
+            for (int f = 0; f <= 4; f++)
+            {
+                long score = 0;
+                for (int i = 0; i < cur.Length; i++)
+                {
+                    int a = i >= 4 ? cur[i - 4] : 0, b = y > 0 ? prev[i] : 0, c2 = i >= 4 && y > 0 ? prev[i - 4] : 0;
+                    int v = f switch
+                    {
+                        0 => cur[i],
+                        1 => cur[i] - a,
+                        2 => cur[i] - b,
+                        3 => cur[i] - ((a + b) >> 1),
+                        _ => cur[i] - Paeth(a, b, c2),
+                    };
+                    sbyte s = (sbyte)(byte)v;
+                    score += Math.Abs((int)s);
+                }
+                if (score < bestScore) { bestScore = score; bestFilter = f; }
+            }
+            raw[rowStart] = (byte)bestFilter;
+            for (int i = 0; i < cur.Length; i++)
+            {
+                int a = i >= 4 ? cur[i - 4] : 0, b = y > 0 ? prev[i] : 0, c2 = i >= 4 && y > 0 ? prev[i - 4] : 0;
+                int v = bestFilter switch
+                {
+                    0 => cur[i],
+                    1 => cur[i] - a,
+                    2 => cur[i] - b,
+                    3 => cur[i] - ((a + b) >> 1),
+                    _ => cur[i] - Paeth(a, b, c2),
+                };
+                raw[rowStart + 1 + i] = (byte)v;
+            }
+            (prev, cur) = (cur, prev);
+        }
+        _ = trial;
+
+        using var ms = new MemoryStream();
+        ms.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(0), w);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
+        ihdr[8] = 8; ihdr[9] = 6; ihdr[10] = 0; ihdr[11] = 0; ihdr[12] = 0;
+        Chunk(ms, "IHDR", ihdr);
+        using (var z = new MemoryStream())
+        {
+            using (var zs = new ZLibStream(z, CompressionLevel.SmallestSize, true)) zs.Write(raw);
+            Chunk(ms, "IDAT", z.ToArray());
+        }
+        Chunk(ms, "IEND", Array.Empty<byte>());
+        return ms.ToArray();
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        Span<byte> len = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+        s.Write(len);
+        var t = System.Text.Encoding.ASCII.GetBytes(type);
+        s.Write(t);
+        s.Write(data);
+        uint crc = Crc(t, 0xFFFFFFFFu);
+        crc = Crc(data, crc) ^ 0xFFFFFFFFu;
+        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
+        s.Write(len);
+    }
+
+    private static readonly uint[] Table = MakeTable();
+
+    private static uint[] MakeTable()
+    {
+        var t = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            t[n] = c;
+        }
+        return t;
+    }
+
+    private static uint Crc(byte[] data, uint crc)
+    {
+        foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+}

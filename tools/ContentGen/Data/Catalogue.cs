@@ -1,0 +1,176 @@
+using System.Text.Json.Nodes;
+using Stagebeat.ContentGen.Music;
+using Stagebeat.ContentGen.Util;
+
+namespace Stagebeat.ContentGen.Data;
+
+/// <summary>The song catalogues, the character catalogue and the character test records under "Data/".</summary>
+public static class Catalogue
+{
+    public static JsonObject SongRecord(SongDef s)
+    {
+        return new JsonObject
+        {
+            ["songName"] = s.Name,
+            ["singer"] = s.Singer,
+            ["id"] = s.Id,
+            ["fileId"] = s.FileId,
+            ["speedMultipleEasy"] = JsonOut.Num(s.SpeedEasy),
+            ["speedMultiple"] = JsonOut.Num(s.SpeedNormal),
+            ["speedMultipleHard"] = JsonOut.Num(s.SpeedHard),
+            ["hasVocal"] = true,
+            ["week"] = s.Week + 1,
+            ["weekId"] = s.WeekId,
+            ["myCharacterIcon"] = Characters.Icon(s.Hero),
+            ["opCharacterIcon"] = Characters.Icon(s.Opponent),
+            ["isDataSwap"] = false,
+            ["isSelectBackground"] = s.InBuild,
+            ["isIncludeInBuild"] = s.InBuild,
+            ["isFastFollow"] = !s.InBuild,
+            ["isInstallTime"] = s.InBuild && s.Week <= 1,
+            ["isMappingNote"] = false,
+            ["hasNoteUpMode"] = s.NoteUp,
+            ["isFreePlayOnly"] = s.FreePlayOnly,
+            ["startTime"] = 0,
+            ["endTime"] = 0,
+            ["unlock"] = s.Week <= 1,
+            ["IsOnline"] = false,
+            ["hasSongData"] = true,
+            ["costAds"] = 0,
+            ["songNameUnicode"] = s.Name,
+            ["singerUnicode"] = s.Singer,
+        };
+    }
+
+    private static JsonObject EmptyEvent() => new()
+    {
+        ["eventId"] = "", ["eventName"] = "", ["listEventReward"] = new JsonArray(), ["listWeekSetting"] = new JsonArray(),
+    };
+
+    public static JsonObject MainSongData()
+    {
+        var list = new JsonArray();
+        // Story order: weeks ascending, songs in week order. The pack song comes last.
+        foreach (var s in Songs.All) list.Add(SongRecord(s));
+        return new JsonObject
+        {
+            ["listSong"] = list,
+            ["eventData"] = EmptyEvent(),
+            ["listNewSongsID"] = JsonOut.Strings(new[] { "encore", "feedback-loop", "harbor-lights" }),
+        };
+    }
+
+    /// <summary>The week event: two event weeks of songs already in the game, with character and arrow rewards.</summary>
+    public static JsonObject EventSongData()
+    {
+        var list = new JsonArray();
+        string[][] weeks = { new[] { "sunset-strut", "pixel-panic" }, new[] { "neon-nights", "overclock" } };
+        for (int w = 0; w < weeks.Length; w++)
+            foreach (var id in weeks[w])
+            {
+                var r = SongRecord(Songs.Get(id));
+                r["week"] = w + 1;
+                r["weekId"] = "summer-jam-" + (w == 0 ? "one" : "two");
+                r["unlock"] = true;
+                list.Add(r);
+            }
+        return new JsonObject
+        {
+            ["listSong"] = list,
+            ["eventData"] = new JsonObject
+            {
+                ["eventId"] = "summer-jam",
+                ["eventName"] = "Summer Jam",
+                ["listEventReward"] = new JsonArray
+                {
+                    Reward(0, 0, "luna", "Luna"),
+                    Reward(1, 2, "bolt", "Bolt"),
+                    Reward(1, 3, "neon", "Neon Arrows"),
+                },
+                ["listWeekSetting"] = new JsonArray
+                {
+                    new JsonObject { ["index"] = 0, ["weekName"] = "Warm Up", ["hardMode"] = 1 },
+                    new JsonObject { ["index"] = 1, ["weekName"] = "Heat Wave", ["hardMode"] = 2 },
+                },
+            },
+            ["listNewSongsID"] = new JsonArray(),
+        };
+    }
+
+    private static JsonObject Reward(int week, int type, string id, string name) => new()
+    {
+        ["weekIndex"] = week, ["rewardType"] = type, ["rewardId"] = id, ["rewardName"] = name,
+        ["rewardIcon"] = type == 3 ? "notes/neon/notes#arrow2" : Characters.Icon(id), ["number"] = 1,
+    };
+
+    public static readonly string[] CharacterTestSongs = { "rooftop-breeze", "pixel-panic", "neon-nights" };
+    public static readonly string[] TestCharacters = { "hero", "luna", "bolt" };
+
+    public static JsonObject CharacterTestSongData()
+    {
+        var list = new JsonArray();
+        foreach (var id in CharacterTestSongs)
+        {
+            var r = SongRecord(Songs.Get(id));
+            r["unlock"] = true;
+            list.Add(r);
+        }
+        return new JsonObject { ["listSong"] = list, ["eventData"] = EmptyEvent(), ["listNewSongsID"] = new JsonArray() };
+    }
+
+    public static string VoicePath(string character, int lane) => $"Audio/voices/{character}{"abcd"[lane]}";
+
+    /// <summary>The voices of each lane sound at these notes (C4, E4, G4, C5) at their recorded pitch.</summary>
+    public static readonly int[] VoicePitches = { 60, 64, 67, 72 };
+
+    public static JsonObject CharacterConfig()
+    {
+        var list = new JsonArray();
+        foreach (var c in TestCharacters)
+        {
+            var inst = new JsonArray();
+            foreach (var id in CharacterTestSongs)
+                inst.Add(new JsonObject { ["songId"] = id, ["instOffsets"] = new JsonArray(VoicePitches.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()) });
+            list.Add(new JsonObject
+            {
+                ["characterID"] = c,
+                ["characterIcon"] = Characters.Icon(c),
+                ["voices"] = JsonOut.Strings(Enumerable.Range(0, 4).Select(l => VoicePath(c, l))),
+                ["commonInstOffsets"] = new JsonArray(VoicePitches.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
+                ["instOffsets"] = inst,
+                ["songIds"] = JsonOut.Strings(CharacterTestSongs),
+            });
+        }
+        return new JsonObject { ["characterData"] = list };
+    }
+
+    public static readonly string[] Heroes = { "hero", "luna" };
+    public static readonly string[] Companions = { "companion", "backup" };
+    public static readonly string[] Opponents = { "bruno", "glitch", "vex", "bolt", "coach" };
+
+    private static JsonObject Resource(string id) => new()
+    {
+        ["id"] = id, ["iconSprite"] = Characters.Icon(id), ["assetBundleFilePath"] = "", ["templateFolder"] = "chars",
+    };
+
+    public static JsonObject ResourceManager()
+    {
+        JsonArray Col(IEnumerable<string> ids) => new(ids.Select(i => (JsonNode)Resource(i)).ToArray());
+        return new JsonObject
+        {
+            ["allCharacters"] = Col(Heroes.Concat(Companions).Concat(Opponents)),
+            ["heroes"] = new JsonObject { ["characterResources"] = Col(Heroes) },
+            ["companions"] = new JsonObject { ["characterResources"] = Col(Companions) },
+            ["opponents"] = new JsonObject { ["characterResources"] = Col(Opponents) },
+        };
+    }
+
+    public static void Write(OutputTree o)
+    {
+        o.Text("Resources/Data/SongData.json", JsonOut.Write(MainSongData()));
+        o.Text("Resources/Data/SongDataEvent.json", JsonOut.Write(EventSongData()));
+        o.Text("Resources/Data/SongDataCharacterTest.json", JsonOut.Write(CharacterTestSongData()));
+        o.Text("Resources/Data/CharacterConfig.json", JsonOut.Write(CharacterConfig()));
+        o.Text("Resources/Data/Characters.json", JsonOut.Write(ResourceManager()));
+    }
+}

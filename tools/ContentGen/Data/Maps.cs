@@ -1,0 +1,232 @@
+using System.Text.Json.Nodes;
+using SkiaSharp;
+using Stagebeat.ContentGen.Art;
+using Stagebeat.ContentGen.Music;
+using Stagebeat.ContentGen.Util;
+
+namespace Stagebeat.ContentGen.Data;
+
+/// <summary>Stages ("stages/&lt;id&gt;") shared by the songs of a week, and the song maps ("maps/&lt;songId&gt;").</summary>
+public static class Maps
+{
+    public static string StageOf(SongDef s) => s.Week switch
+    {
+        0 => "stage-tutorial", 1 => "stage-rooftop", 2 => "stage-arcade", 3 => "stage-neon", _ => "stage-harbor",
+    };
+
+    public static readonly string[] AnimKinds = { "start", "end", "lose" };
+    public const int AnimFrames = 8;
+
+    public static void WriteStages(OutputTree o, Dictionary<string, SKBitmap> previews, string prefix = "Resources/", IEnumerable<string> only = null)
+    {
+        foreach (var stage in only ?? StageArt.Stages.Where(s => s != "stage-harbor"))
+        {
+            var back = StageArt.Back(stage);
+            var front = StageArt.Front(stage);
+            var props = StageArt.Props(stage);
+            o.Bytes($"{prefix}stages/{stage}/back.png", Png.Encode(back));
+            o.Bytes($"{prefix}stages/{stage}/front.png", Png.Encode(front));
+            o.Bytes($"{prefix}stages/{stage}/props.png", Png.Encode(props));
+            previews[stage] = Compose(back, front, props);
+            bool animated = stage == "stage-neon";
+            if (animated)
+            {
+                var atlas = new Atlas();
+                foreach (var kind in AnimKinds)
+                    for (int f = 0; f < AnimFrames; f++) atlas.Add($"{kind}{f:0000}", StageArt.AnimFrame(kind, f, AnimFrames));
+                var (png, xml, sheet) = atlas.Build("anims.png");
+                o.Bytes($"{prefix}stages/{stage}/anims.png", png);
+                o.Text($"{prefix}stages/{stage}/anims.xml", xml);
+                previews[stage + "/anims"] = sheet;
+                foreach (var kind in AnimKinds)
+                    o.Text($"{prefix}stages/{stage}/{kind}.controller.json", JsonOut.Write(AnimController(stage, kind)));
+            }
+            o.Text($"{prefix}stages/{stage}.prefab.json", JsonOut.Write(StageTemplate(stage, animated)));
+        }
+    }
+
+    private static SKBitmap Compose(SKBitmap back, SKBitmap front, SKBitmap props)
+    {
+        var bmp = Draw.NewBitmap(back.Width, back.Height);
+        using var c = new SKCanvas(bmp);
+        c.DrawBitmap(back, 0, 0);
+        c.DrawBitmap(props, 0, 330);
+        c.DrawBitmap(front, 0, FrontTopPx);
+        return bmp;
+    }
+
+    // World layout: the back picture is centred on the origin (7.2 x 12.8 units); the floor's top edge sits at y = FloorY.
+    public const double FloorY = -0.35;
+    private const int FrontTopPx = 640 + 35 - 60; // where the front picture's floor line lands in the composed preview
+    private static double FrontCenterY => FloorY - (StageArt.FrontH / 2.0 - 60) / 100.0;
+
+    private static JsonObject AnimController(string stage, string kind)
+    {
+        var frames = Enumerable.Range(0, AnimFrames).Select(f => $"{kind}{f:0000}").ToList();
+        frames.AddRange(Enumerable.Repeat($"{kind}{AnimFrames - 1:0000}", 6)); // hold the last picture a moment
+        return new JsonObject
+        {
+            ["parameters"] = new JsonArray(),
+            ["clips"] = new JsonArray(new JsonObject
+            {
+                ["name"] = kind, ["atlas"] = $"stages/{stage}/anims", ["frames"] = JsonOut.Strings(frames), ["fps"] = 12, ["loop"] = false,
+            }),
+            ["layers"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Base Layer", ["defaultState"] = kind,
+                ["states"] = new JsonArray(new JsonObject { ["name"] = kind, ["clip"] = kind, ["speed"] = 1 }),
+                ["transitions"] = new JsonArray(),
+            }),
+        };
+    }
+
+    private static JsonObject Sprite(string name, string sprite, double y, int order, double scale = 1) => new()
+    {
+        ["name"] = name,
+        ["position"] = JsonOut.Vec(0, y, 0),
+        ["scale"] = JsonOut.Vec(scale, scale, 1),
+        ["components"] = new JsonArray(new JsonObject
+        {
+            ["type"] = "SpriteRenderer", ["sprite"] = sprite, ["color"] = "#FFFFFFFF", ["sortingLayer"] = "Default", ["sortingOrder"] = order,
+        }),
+    };
+
+    public static JsonObject StageTemplate(string stage, bool animated)
+    {
+        var children = new JsonArray
+        {
+            Sprite("Back", $"stages/{stage}/back", 0, -100),
+            Sprite("Lights", $"stages/{stage}/props", 6.4 - 3.3 - StageArt.PropsH / 200.0, -90),
+            Sprite("Front", $"stages/{stage}/front", FrontCenterY, -80),
+        };
+        ((JsonArray)((JsonObject)children[1])["components"]).Add(new JsonObject
+        {
+            ["type"] = "ImageScaleTick", ["scale"] = JsonOut.Vec(1.04, 1.08), ["time"] = 0.25, ["baseScale"] = JsonOut.Vec(1, 1),
+        });
+        if (animated)
+        {
+            foreach (var kind in AnimKinds)
+            {
+                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 1.4, 200, 2.25);
+                node["active"] = false;
+                var comps = (JsonArray)node["components"];
+                comps.Add(new JsonObject { ["type"] = "Animator", ["controller"] = $"stages/{stage}/{kind}" });
+                comps.Add(new JsonObject { ["type"] = "InGameAnimationControl", ["canIgnore"] = true, ["isPlayed"] = false });
+                children.Add(node);
+            }
+        }
+        return new JsonObject { ["name"] = stage, ["children"] = children };
+    }
+
+    private static string Cap(string s) => char.ToUpperInvariant(s[0]) + s[1..];
+
+    private static JsonObject Place(string name, string prefab, double x, double y, double scale, int order, bool flip = false)
+    {
+        var n = new JsonObject
+        {
+            ["name"] = name,
+            ["position"] = JsonOut.Vec(x, y, 0),
+            ["scale"] = JsonOut.Vec(flip ? -scale : scale, scale, 1),
+            ["prefab"] = prefab,
+        };
+        _ = order; // the character templates carry their own drawing order
+        return n;
+    }
+
+    public static JsonObject MapTemplate(SongDef s)
+    {
+        string stage = StageOf(s);
+        bool story = s.Week <= 3;
+        bool tagged = s.TaggedPhrases;
+        var children = new JsonArray
+        {
+            new JsonObject { ["name"] = "Stage", ["prefab"] = "stages/" + stage },
+            Place("Companion", "chars/" + s.Companion, 0, FloorY + 0.55, 0.82, 5),
+            Place("Opponent", "chars/" + s.Opponent, -1.75, FloorY - 0.35, 1, 10),
+            Place("Hero", "chars/" + s.Hero, 1.7, FloorY - 0.55, 0.95, 12, flip: true),
+        };
+        if (tagged) children.Insert(2, Place("Backup", "chars/backup", -2.7, FloorY - 0.1, 0.85, 8));
+        children.Add(new JsonObject { ["name"] = "TapArea", ["prefab"] = Notes.DefaultFolder + "/tapArea" });
+        if (story)
+            children.Add(new JsonObject { ["name"] = "Intro", ["active"] = false, ["prefab"] = "ui/dialogBox-" + s.Opponent });
+
+        var opPlayers = new JsonArray { JsonOut.Ref("Opponent", "Character") };
+        if (tagged) opPlayers.Add(JsonOut.Ref("Backup", "Character"));
+        var start = new JsonArray();
+        var end = new JsonArray();
+        var lose = new JsonArray();
+        if (story) start.Add(JsonOut.Ref("Intro"));
+        if (stage == "stage-neon")
+        {
+            start.Add(JsonOut.Ref("Stage/StartAnimation"));
+            end.Add(JsonOut.Ref("Stage/EndAnimation"));
+            lose.Add(JsonOut.Ref("Stage/LoseAnimation"));
+        }
+        // Opponents of later weeks drain a little health when they sing, never below a safe floor.
+        double enemyDamage = s.Week switch { 2 => 0.25, 3 => 0.4, _ => 0 };
+        var map = new JsonObject
+        {
+            ["type"] = "MapData",
+            ["myPlayer"] = JsonOut.Ref("Hero", "Character"),
+            ["opPlayer"] = JsonOut.Ref("Opponent", "Character"),
+            ["companionPlayer"] = JsonOut.Ref("Companion", "Character"),
+            ["myPlayers"] = new JsonArray(JsonOut.Ref("Hero", "Character")),
+            ["opPlayers"] = opPlayers,
+            ["companionPlayers"] = new JsonArray(JsonOut.Ref("Companion", "Character")),
+            ["listStartAnimation"] = start,
+            ["listEndAnimation"] = end,
+            ["listLoseAnimation"] = lose,
+            ["listTick"] = new JsonArray(JsonOut.Ref("Stage/Lights")),
+            ["tapArea"] = JsonOut.Ref("TapArea"),
+            ["perfectArea"] = JsonOut.Ref("TapArea"),
+            ["shortNote"] = Notes.DefaultFolder + "/short",
+            ["longNote"] = Notes.DefaultFolder + "/long",
+            ["enemyDamage"] = JsonOut.Num(enemyDamage),
+            ["hpReduceWhenPressWrong"] = 1,
+            ["maxHealth"] = 30,
+            ["minHPRemainWhenEnemyDamage"] = 6,
+            ["isAllowChangeCharacter"] = true,
+            ["isAllowSwapPosition"] = true,
+            ["mapDataConfig"] = Config(s),
+        };
+        return new JsonObject
+        {
+            ["name"] = s.Id,
+            ["components"] = new JsonArray(map),
+            ["children"] = children,
+        };
+    }
+
+    /// <summary>Per-difficulty tuning. Normal and hard let chord notes and holds overlap; easy keeps a small gap after each note.</summary>
+    public static JsonObject Config(SongDef s)
+    {
+        bool tutorial = s.Id == Songs.TutorialId;
+        return new JsonObject
+        {
+            ["bfDamageReceivedRatioEasy"] = 0,
+            ["bfDamageReceivedRatioNormal"] = 1,
+            ["bfDamageReceivedRatioHard"] = JsonOut.Num(1.25),
+            ["minTimeBetweenTwoNoteEasy"] = JsonOut.Num(MinGapEasy),
+            ["minTimeBetweenTwoNoteNormal"] = MinGapOther,
+            ["minTimeBetweenTwoNoteHard"] = MinGapOther,
+            ["minTimeBetweenTwoSpecialNoteEasy"] = -1,
+            ["minTimeBetweenTwoSpecialNoteNormal"] = -1,
+            ["minTimeBetweenTwoSpecialNoteHard"] = -1,
+            ["maxHealthEasy"] = tutorial ? 50 : 40,
+            ["maxHealthNormal"] = tutorial ? 40 : 30,
+            ["maxHealthHard"] = tutorial ? 30 : 26,
+            ["damageReceivedWhenMissNoteEasy"] = 1,
+            ["damageReceivedWhenMissNoteNormal"] = -1,
+            ["damageReceivedWhenMissNoteHard"] = 2,
+        };
+    }
+
+    public const double MinGapEasy = 0.1;
+    public const int MinGapOther = -4;
+
+    public static void WriteMaps(OutputTree o)
+    {
+        foreach (var s in Songs.All.Where(s => s.InBuild))
+            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(MapTemplate(s)));
+    }
+}

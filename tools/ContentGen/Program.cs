@@ -1,0 +1,3 @@
+using Stagebeat.ContentGen;
+
+return Cli.Run(args);
