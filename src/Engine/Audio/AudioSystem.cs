@@ -86,7 +86,16 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>The clock the mixer's reports are stamped with (seconds).</summary>
     internal double Now => _backend.now;
 
-    public void EarlyUpdate() => _backend.Pump(Time.unscaledDeltaTime);
+    private double _lastFrameTime = double.NaN;
+
+    public void EarlyUpdate()
+    {
+        // The frame's real time in double precision, so hours of virtual audio do not drift.
+        double now = Time.unscaledTimeAsDouble;
+        double dt = double.IsNaN(_lastFrameTime) ? Time.unscaledDeltaTime : now - _lastFrameTime;
+        _lastFrameTime = now;
+        _backend.Pump(dt);
+    }
 
     public void LateFrame() { }
 
@@ -94,6 +103,7 @@ public sealed class AudioSystem : IFrameSystem
     {
         var sys = current;
         sys.mixer.StopAll();
+        sys._lastFrameTime = double.NaN;
         if (Application.isHeadless && sys._backend is not VirtualAudioBackend) UseBackend(new VirtualAudioBackend());
         if (sys._backend is VirtualAudioBackend vb) vb.ResetClock();
         rt.AddSystem(sys);
