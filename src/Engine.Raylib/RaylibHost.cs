@@ -43,6 +43,12 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>Input polls made between frames (for checking the polling rate).</summary>
     public long Polls { get; private set; }
 
+    /// <summary>
+    /// Called after each frame with the seconds spent in the engine's frame, the seconds spent
+    /// handing the picture to the window, and the bytes the main thread allocated meanwhile.
+    /// </summary>
+    public Action<double, double, long> FrameMeasured;
+
     public RaylibWindowHost(RaylibHostOptions options)
     {
         this.options = options ?? new RaylibHostOptions();
@@ -92,9 +98,12 @@ public sealed class RaylibWindowHost : IDisposable
         while (!RL.Raylib.WindowShouldClose() && !Application.quitRequested)
         {
             double frameStart = Now;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             Runtime.Frame(frameStart);
             audio?.Update();
+            double framed = Now;
             Present();
+            if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - framed, GC.GetAllocatedBytesForCurrentThread() - allocated);
             FramesRun++;
             Sample(Now);
             CheckFocus();

@@ -70,6 +70,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.Raylib.BeginTextureMode(target);
         RL.Raylib.ClearBackground(C(clear));
         RL.Rlgl.DisableBackfaceCulling();
+        // Colours blend as usual, but the picture's alpha only grows, so the view stays opaque.
+        RL.Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
         clips.Clear();
         currentClip = new Rect(0, 0, Width, Height);
         inFrame = true;
@@ -79,7 +82,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!inFrame) return;
         if (clips.Count > 0) { RL.Raylib.EndScissorMode(); clips.Clear(); }
-        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.EndBlendMode();
         RL.Rlgl.EnableBackfaceCulling();
         RL.Raylib.EndTextureMode();
         inFrame = false;
@@ -220,6 +223,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var src = new ReadOnlySpan<byte>(img.Data, w * h * 4);
             // The GPU keeps the picture bottom row first.
             for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(pixels.AsSpan(y * w * 4));
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the screen shows it opaque
             width = w;
             height = h;
             return pixels;
