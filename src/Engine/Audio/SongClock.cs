@@ -10,8 +10,12 @@ public sealed class SongClock
 {
     /// <summary>An error larger than this (seconds) is corrected at once instead of gradually.</summary>
     public double SnapBound = 0.030;
-    /// <summary>Fraction of the remaining error removed per second of play (gradual correction).</summary>
-    public double CorrectionPerSecond = 12.0;
+    /// <summary>
+    /// How fast a small error is folded in (per second). Device reports come in bursts (a sound
+    /// server asks for several periods at once), so a gentle rate keeps the clock on the device's
+    /// steady pace instead of following each burst.
+    /// </summary>
+    public double CorrectionPerSecond = 2.0;
 
     private bool _valid;
     private int _epoch;
