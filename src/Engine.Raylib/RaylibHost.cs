@@ -92,7 +92,6 @@ public sealed class RaylibWindowHost : IDisposable
     public void Run()
     {
         if (Runtime == null) return;
-        double interval = options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Max(1, Application.targetFrameRate);
         double next = Now;
         Sample(Now);
         while (!RL.Raylib.WindowShouldClose() && !Application.quitRequested)
@@ -109,6 +108,8 @@ public sealed class RaylibWindowHost : IDisposable
             CheckFocus();
             if (options.MaxFrames > 0 && FramesRun >= options.MaxFrames) break;
 
+            // The game may change its frame rate while it runs.
+            double interval = options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
             next += interval;
             double now = Now;
             if (now - next > interval * 4) next = now; // fell far behind: don't rush to catch up

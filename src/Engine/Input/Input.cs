@@ -77,9 +77,15 @@ public static class Input
         return a;
     }
 
-    public static bool GetKey(KeyCode key) => Index(key, out int i) && held[i];
-    public static bool GetKeyDown(KeyCode key) => Index(key, out int i) && downNow[i];
-    public static bool GetKeyUp(KeyCode key) => Index(key, out int i) && upNow[i];
+    public static bool GetKey(KeyCode key) => IsMouseKey(key, out int b) ? mouseHeld[b] : Index(key, out int i) && held[i];
+    public static bool GetKeyDown(KeyCode key) => IsMouseKey(key, out int b) ? mouseDown[b] : Index(key, out int i) && downNow[i];
+    public static bool GetKeyUp(KeyCode key) => IsMouseKey(key, out int b) ? mouseUp[b] : Index(key, out int i) && upNow[i];
+
+    static bool IsMouseKey(KeyCode key, out int button)
+    {
+        button = key - KeyCode.Mouse0;
+        return (uint)button < 3;
+    }
     public static bool anyKey { get { for (int i = 0; i < KeyCount; i++) if (held[i]) return true; return mouseHeld[0] || mouseHeld[1] || mouseHeld[2]; } }
     public static bool anyKeyDown => anyKeyDownNow;
 

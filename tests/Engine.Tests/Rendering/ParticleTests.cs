@@ -1,0 +1,45 @@
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
+
+namespace Stagebeat.Engine.Tests.Rendering;
+
+public class ParticleTests
+{
+    [Fact]
+    public void ABurstLivesItsLifetimeInAFixedPoolAndFadesOut()
+    {
+        var rec = new RecordingRenderer(200, 200);
+        using var host = new HeadlessHost(0.05, rec);
+        new GameObject("cam").AddComponent<Camera>().orthographicSize = 1;
+        var go = new GameObject("fx");
+        var fx = go.AddComponent<ParticleEmitter>();
+        fx.playOnAwake = false;
+        fx.loop = false;
+        fx.duration = 0.2f; // the emitter stops playing when its cycle is over and its particles are gone
+        fx.rateOverTime = 0;
+        fx.burstCount = 50;
+        fx.maxParticles = 20;
+        fx.startLifetime = 0.5f;
+        fx.startSpeed = 1;
+        fx.gravity = 10;
+        fx.startColor = Color.white;
+        fx.endColor = new Color(1, 1, 1, 0);
+        fx.randomSeed = 42;
+        fx.Play();
+        Assert.Equal(20, fx.particleCount); // the pool caps the burst
+
+        host.RunFrame();
+        var first = rec.Commands.Where(c => c.kind == DrawKind.Circle).ToList();
+        Assert.Equal(20, first.Count);
+        host.RunFrames(4); // 0.25 s: half their life, half faded, falling
+        var mid = rec.Commands.Where(c => c.kind == DrawKind.Circle).ToList();
+        Assert.All(mid, c => Assert.InRange(c.color.a, 0.3f, 0.7f));
+        Assert.True(mid.Average(c => c.a.Y) > first.Average(c => c.a.Y)); // screen y grows downward
+
+        host.RunFrames(6);
+        Assert.Equal(0, fx.particleCount);
+        Assert.False(fx.isPlaying);
+        Assert.Equal(0, rec.Count(DrawKind.Circle));
+    }
+}
