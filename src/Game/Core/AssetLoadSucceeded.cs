@@ -1,0 +1,12 @@
+// Minimal for now: grown by its owner.
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>The last value a loading routine yields after a successful load: the loaded object.</summary>
+public class AssetLoadSucceeded
+{
+    public EngineObject Asset { get; }
+
+    public AssetLoadSucceeded(EngineObject asset) { Asset = asset; }
+}
