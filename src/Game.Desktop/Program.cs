@@ -63,6 +63,9 @@ public static class Program
             }
             Application.persistentDataPath = o.DataDir;
         }
+        // The engine log goes to stderr and to a file in the data folder (a headless run without
+        // --data-dir works in a throw-away folder and keeps no file).
+        if (!o.Headless || o.DataDir != null) Log.OpenFile(Path.Combine(Application.persistentDataPath, "stagebeat.log"));
         return o.Headless ? RunHeadless(o) : RunWindow(o);
     }
 

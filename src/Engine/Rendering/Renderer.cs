@@ -113,6 +113,7 @@ public sealed class WorldDrawPass : IDrawPass
     public void Draw(IRenderer renderer)
     {
         SortRenderers();
+        Camera.SortCameras(); // depths may have changed since the cameras were enabled
         int drawn = 0;
         int sw = renderer.Width, sh = renderer.Height;
         var cameras = Camera.allCameras;
