@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Stagebeat.Engine.Hosting;
 
 namespace Stagebeat.Engine.Tests.Audio;
@@ -40,6 +41,37 @@ public class AudioClipDecodeTests
         clip.GetData(window, 2);
 
         Assert.Equal(new[] { 0.3f, 0.4f, 0.1f }, window);
+    }
+
+    private static string Fixture(string name, [CallerFilePath] string here = "")
+        => Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);
+
+    [Theory]
+    [InlineData("tone.ogg", 2)]
+    [InlineData("tone.mp3", 1)]
+    public void Ogg_and_mp3_decode_to_the_tone_they_hold(string file, int channels)
+    {
+        // A quarter second of 440 Hz at half volume, made with sox for these tests.
+        AudioClip clip = AudioClip.FromFile(Fixture(file));
+
+        Assert.NotNull(clip);
+        Assert.Equal(channels, clip.channels);
+        Assert.Equal(44100, clip.frequency);
+        Assert.InRange(clip.length, 0.24f, 0.32f); // encoders pad a little
+        var data = new float[clip.samples * channels];
+        clip.GetData(data, 0);
+        float peak = 0;
+        int crossings = 0;
+        bool low = false;
+        for (int i = 0; i < data.Length; i += channels)
+        {
+            peak = Math.Max(peak, Math.Abs(data[i]));
+            // Rising crossings with a margin, so coding noise near zero does not count.
+            if (data[i] < -0.2f) low = true;
+            else if (data[i] > 0.2f && low) { crossings++; low = false; }
+        }
+        Assert.InRange(peak, 0.45f, 0.56f);
+        Assert.InRange(crossings, 105, 115); // 440 Hz for 0.25 s
     }
 
     public static IEnumerable<object[]> BrokenFiles()
