@@ -204,7 +204,26 @@ public sealed class RaylibWindowHost : IDisposable
         bool now = RL.Raylib.IsWindowFocused();
         if (now == focused) return;
         focused = now;
+        if (!now) ReleaseEverything(Now);
         Runtime.SetFocus(now);
+    }
+
+    /// <summary>A window that loses focus hears no more releases: let go of every key and button it holds.</summary>
+    void ReleaseEverything(double t)
+    {
+        var map = RaylibKeys.Map;
+        for (int i = 0; i < map.Length; i++)
+        {
+            if (!keyWasDown[i]) continue;
+            keyWasDown[i] = false;
+            queue.Push(RawInputEvent.Key(false, map[i].ours, t));
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            if (!mouseWasDown[b]) continue;
+            mouseWasDown[b] = false;
+            queue.Push(RawInputEvent.Mouse(RawInputKind.MouseUp, b, lastMouse, t));
+        }
     }
 
     /// <summary>Writes the last frame as a PNG file; false (with a log line) on failure.</summary>

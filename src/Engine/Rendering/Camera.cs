@@ -53,6 +53,17 @@ public sealed class Camera : Behaviour
 
     protected override void OnDisable() => enabledCameras.Remove(this);
 
+    /// <summary>The front-most enabled camera whose viewport holds a screen point (for split screens), or null.</summary>
+    public static Camera FindForScreenPoint(Vector2 screen)
+    {
+        for (int i = enabledCameras.Count - 1; i >= 0; i--)
+        {
+            Camera c = enabledCameras[i];
+            if (c.pixelRect.Contains(screen)) return c;
+        }
+        return null;
+    }
+
     internal static void SortCameras()
     {
         // Insertion sort: stable and no allocation.

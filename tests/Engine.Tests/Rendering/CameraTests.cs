@@ -54,6 +54,8 @@ public class CameraTests
         under.backgroundColor = Color.green;
         front.gameObject.tag = "MainCamera";
         Assert.Same(front, Camera.main);
+        Assert.Same(front, Camera.FindForScreenPoint(new Vector2(50, 150))); // top half (y up)
+        Assert.Same(back, Camera.FindForScreenPoint(new Vector2(50, 50)));
 
         host.RunFrame();
         var rec = (RecordingRenderer)host.Renderer;
