@@ -83,6 +83,25 @@ public sealed class AudioSystem : IFrameSystem
         try { device.Close(); } catch (Exception e) { Log.Warning("Audio: closing the device failed: " + e.Message); }
     }
 
+    /// <summary>
+    /// Holds the mixer between calls, so that several sources changed one after the other (two
+    /// sources started, paused, seeked or re-pitched together) take effect at the same sample:
+    /// <c>using (AudioSystem.Together()) { a.Play(); b.Play(); }</c>. Main thread only; keep it short.
+    /// A <see cref="SongStream"/> needs none of this: its tracks share one cursor.
+    /// </summary>
+    public static TogetherScope Together()
+    {
+        Monitor.Enter(MixLock);
+        return new TogetherScope(true);
+    }
+
+    public readonly struct TogetherScope : IDisposable
+    {
+        private readonly bool _held;
+        internal TogetherScope(bool held) { _held = held; }
+        public void Dispose() { if (_held) Monitor.Exit(MixLock); }
+    }
+
     /// <summary>The clock the mixer's reports are stamped with (seconds).</summary>
     internal double Now => _backend.now;
 

@@ -338,7 +338,11 @@ public sealed class WebRequest : IDisposable
         {
             buffer.Write(chunk, 0, n);
             if (buffer.Length > MaxBodyBytes) throw new InvalidDataException("the body is too large");
-            if (declared > 0) _downloadProgress = Math.Min(0.99f, (float)buffer.Length / declared.Value);
+            if (declared > 0)
+            {
+                _downloadProgress = Math.Min(0.99f, (float)buffer.Length / declared.Value);
+                _operation.SetProgress(_downloadProgress);
+            }
         }
         return buffer.ToArray();
     }
@@ -398,8 +402,6 @@ public sealed class WebRequestOperation : AsyncOperation
     public WebRequest webRequest { get; }
 
     internal WebRequestOperation(WebRequest request) { webRequest = request; }
-
-    public new float progress => webRequest.isDone ? 1f : webRequest.downloadProgress;
 
     internal void Finish() => Complete();
 }
