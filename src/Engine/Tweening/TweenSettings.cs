@@ -1,0 +1,112 @@
+namespace Stagebeat.Engine;
+
+/// <summary>The chained options of tweens: <c>t.SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(...)</c>.</summary>
+public static class TweenSettingsExtensions
+{
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween
+    {
+        if (t != null && t.active) { t.ease = ease; t.overshoot = float.NaN; t.period = 0; }
+        return t;
+    }
+
+    /// <summary>Back eases: how far past the end they swing; Elastic eases: the amplitude.</summary>
+    public static T SetEase<T>(this T t, Ease ease, float overshootOrAmplitude) where T : Tween
+    {
+        if (t != null && t.active) { t.ease = ease; t.overshoot = overshootOrAmplitude; t.period = 0; }
+        return t;
+    }
+
+    /// <summary>Elastic eases: amplitude and the period of one swing.</summary>
+    public static T SetEase<T>(this T t, Ease ease, float amplitude, float period) where T : Tween
+    {
+        if (t != null && t.active) { t.ease = ease; t.overshoot = amplitude; t.period = period; }
+        return t;
+    }
+
+    /// <summary>Seconds to wait before the tween starts (its start values are read when it starts).</summary>
+    public static T SetDelay<T>(this T t, float delay) where T : Tween
+    {
+        if (t != null && t.active && !t.locked) t.delay = Math.Max(0, delay);
+        return t;
+    }
+
+    /// <summary>Passes to play: -1 loops forever.</summary>
+    public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
+    {
+        if (t == null || !t.active || t.locked) return t;
+        t.loops = loops < 0 ? -1 : Math.Max(1, loops);
+        t.loopType = loopType;
+        return t;
+    }
+
+    /// <summary>The end value is taken as a change from the start value.</summary>
+    public static T SetRelative<T>(this T t, bool isRelative = true) where T : Tween
+    {
+        if (t != null && t.active && !t.captured) t.isRelative = isRelative;
+        return t;
+    }
+
+    public static T SetId<T>(this T t, object id) where T : Tween
+    {
+        if (t != null && t.active) t.id = id;
+        return t;
+    }
+
+    public static T SetTarget<T>(this T t, object target) where T : Tween
+    {
+        if (t != null && t.active) t.target = target;
+        return t;
+    }
+
+    /// <summary>true: the tween runs on real time (not halted by Time.timeScale 0).</summary>
+    public static T SetUpdate<T>(this T t, bool isIndependentUpdate) where T : Tween
+    {
+        if (t != null && t.active) t.ignoreTimeScale = isIndependentUpdate;
+        return t;
+    }
+
+    /// <summary>false keeps the tween after it completes (so it can be restarted); kill it yourself then.</summary>
+    public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween
+    {
+        if (t != null && t.active) t.autoKill = autoKill;
+        return t;
+    }
+
+    public static T OnStart<T>(this T t, Action action) where T : Tween { if (t != null && t.active) t.onStart = action; return t; }
+    public static T OnUpdate<T>(this T t, Action action) where T : Tween { if (t != null && t.active) t.onUpdate = action; return t; }
+    public static T OnStepComplete<T>(this T t, Action action) where T : Tween { if (t != null && t.active) t.onStepComplete = action; return t; }
+    public static T OnComplete<T>(this T t, Action action) where T : Tween { if (t != null && t.active) t.onComplete = action; return t; }
+    public static T OnKill<T>(this T t, Action action) where T : Tween { if (t != null && t.active) t.onKill = action; return t; }
+
+    /// <summary>Round position values to whole numbers.</summary>
+    public static Tweener SetSnapping(this Tweener t, bool snapping = true) { if (t != null && t.active) t.snapping = snapping; return t; }
+
+    public static T Paused<T>(this T t) where T : Tween { t?.Pause(); return t; }
+}
+
+/// <summary>Tweens without a target of their own: a float handed to a callback, or a delayed call.</summary>
+public static class DOVirtual
+{
+    /// <summary>Tweens a float from one value to another and passes each step's value to the callback.</summary>
+    public static Tweener Float(float from, float to, float duration, Action<float> onVirtualUpdate)
+    {
+        var t = DOTween.SpawnTweener(TweenKind.VirtualFloat, null, duration);
+        t.start = new Vector4(from, 0, 0, 0);
+        t.end = new Vector4(to, 0, 0, 0);
+        t.setF = onVirtualUpdate ?? (static _ => { });
+        return t;
+    }
+
+    /// <summary>Calls back after a delay in seconds: real time by default, game time when ignoreTimeScale is false.</summary>
+    public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
+    {
+        var t = DOTween.SpawnTweener(TweenKind.Delay, null, delay);
+        t.ease = Ease.Linear;
+        t.onComplete = callback;
+        t.ignoreTimeScale = ignoreTimeScale;
+        return t;
+    }
+
+    /// <summary>The value of an ease at time t (0..1) between from and to.</summary>
+    public static float EasedValue(float from, float to, float t, Ease ease) => from + (to - from) * EaseCurves.Evaluate(ease, t);
+}
