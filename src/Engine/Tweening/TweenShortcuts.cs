@@ -108,12 +108,20 @@ public static class TweenShortcuts
         => Make(TweenKind.SpriteAlpha, r, V(endValue), duration);
 
     /// <summary>Colour of a UI image or label.</summary>
-    public static Tweener DOColor(this IColorTarget g, Color endValue, float duration)
+    public static Tweener DOColor(this Graphic g, Color endValue, float duration)
         => Make(TweenKind.TargetColor, g, V(endValue), duration);
     /// <summary>Alpha of a UI image or label (its colour's alpha).</summary>
+    public static Tweener DOFade(this Graphic g, float endValue, float duration)
+        => Make(TweenKind.TargetAlpha, g, V(endValue), duration);
+    /// <summary>Alpha of a canvas group (everything under it fades).</summary>
+    public static Tweener DOFade(this CanvasGroup g, float endValue, float duration)
+        => Make(TweenKind.GroupAlpha, g, V(endValue), duration);
+
+    /// <summary>Colour of something else with a colour.</summary>
+    public static Tweener DOColor(this IColorTarget g, Color endValue, float duration)
+        => Make(TweenKind.TargetColor, g, V(endValue), duration);
     public static Tweener DOFade(this IColorTarget g, float endValue, float duration)
         => Make(TweenKind.TargetAlpha, g, V(endValue), duration);
-    /// <summary>Alpha of a canvas group.</summary>
     public static Tweener DOFade(this IAlphaTarget g, float endValue, float duration)
         => Make(TweenKind.GroupAlpha, g, V(endValue), duration);
 
@@ -122,7 +130,13 @@ public static class TweenShortcuts
     /// nothing). With rich text on, colour tags count for nothing and are never cut: each shown
     /// prefix carries its tags whole and closes the ones still open. Linear unless eased otherwise.
     /// </summary>
+    public static Tweener DOText(this Text label, string endValue, float duration, bool richTextEnabled = true)
+        => Typewriter(label, endValue, duration, richTextEnabled);
+
     public static Tweener DOText(this ITextTarget label, string endValue, float duration, bool richTextEnabled = true)
+        => Typewriter(label, endValue, duration, richTextEnabled);
+
+    static Tweener Typewriter(object label, string endValue, float duration, bool richTextEnabled)
     {
         var t = DOTween.SpawnTweener(TweenKind.Text, label, duration);
         t.endText = endValue ?? "";

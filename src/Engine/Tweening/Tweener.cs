@@ -2,19 +2,19 @@ using System.Text;
 
 namespace Stagebeat.Engine;
 
-/// <summary>Something with a colour a tween can change (UI images and labels).</summary>
+/// <summary>Something with a colour a tween can change (besides UI graphics and sprite renderers).</summary>
 public interface IColorTarget
 {
     Color color { get; set; }
 }
 
-/// <summary>Something with one alpha a tween can fade (canvas groups).</summary>
+/// <summary>Something with one alpha a tween can fade (besides canvas groups).</summary>
 public interface IAlphaTarget
 {
     float alpha { get; set; }
 }
 
-/// <summary>Something showing a text a typewriter tween can reveal (UI labels).</summary>
+/// <summary>Something showing a text a typewriter tween can reveal (besides UI labels).</summary>
 public interface ITextTarget
 {
     string text { get; set; }
@@ -151,9 +151,9 @@ public sealed class Tweener : Tween
             case TweenKind.SizeDelta: { var s = ((RectTransform)target).sizeDelta; return new Vector4(s.X, s.Y, 0, 0); }
             case TweenKind.SpriteColor: return FromColor(((SpriteRenderer)target).color);
             case TweenKind.SpriteAlpha: return new Vector4(((SpriteRenderer)target).color.a, 0, 0, 0);
-            case TweenKind.TargetColor: return FromColor(((IColorTarget)target).color);
-            case TweenKind.TargetAlpha: return new Vector4(((IColorTarget)target).color.a, 0, 0, 0);
-            case TweenKind.GroupAlpha: return new Vector4(((IAlphaTarget)target).alpha, 0, 0, 0);
+            case TweenKind.TargetColor: return FromColor(target is Graphic gc ? gc.color : ((IColorTarget)target).color);
+            case TweenKind.TargetAlpha: return new Vector4(target is Graphic ga ? ga.color.a : ((IColorTarget)target).color.a, 0, 0, 0);
+            case TweenKind.GroupAlpha: return new Vector4(target is CanvasGroup cg ? cg.alpha : ((IAlphaTarget)target).alpha, 0, 0, 0);
             case TweenKind.OrthoSize: return new Vector4(((Camera)target).orthographicSize, 0, 0, 0);
             case TweenKind.Float: return new Vector4(getF(), 0, 0, 0);
             case TweenKind.Vector2: { var v = getV2(); return new Vector4(v.X, v.Y, 0, 0); }
@@ -188,9 +188,12 @@ public sealed class Tweener : Tween
             case TweenKind.SizeDelta: ((RectTransform)target).sizeDelta = new Vector2(v.X, v.Y); break;
             case TweenKind.SpriteColor: ((SpriteRenderer)target).color = ToColor(v); break;
             case TweenKind.SpriteAlpha: { var s = (SpriteRenderer)target; var c = s.color; c.a = v.X; s.color = c; break; }
-            case TweenKind.TargetColor: ((IColorTarget)target).color = ToColor(v); break;
-            case TweenKind.TargetAlpha: { var g = (IColorTarget)target; var c = g.color; c.a = v.X; g.color = c; break; }
-            case TweenKind.GroupAlpha: ((IAlphaTarget)target).alpha = v.X; break;
+            case TweenKind.TargetColor: if (target is Graphic gc) gc.color = ToColor(v); else ((IColorTarget)target).color = ToColor(v); break;
+            case TweenKind.TargetAlpha:
+                if (target is Graphic ga) ga.color.a = v.X;
+                else { var g = (IColorTarget)target; var c = g.color; c.a = v.X; g.color = c; }
+                break;
+            case TweenKind.GroupAlpha: if (target is CanvasGroup cg) cg.alpha = v.X; else ((IAlphaTarget)target).alpha = v.X; break;
             case TweenKind.OrthoSize: ((Camera)target).orthographicSize = v.X; break;
             case TweenKind.Float: setF(v.X); break;
             case TweenKind.VirtualFloat: setF(v.X); break;
@@ -281,7 +284,8 @@ public sealed class Tweener : Tween
         int n = (int)MathF.Round(visibleTotal * e);
         if (n == shownChars) return;
         shownChars = n;
-        ((ITextTarget)target).text = n >= visibleTotal ? endText : Prefix(n);
+        string shownText = n >= visibleTotal ? endText : Prefix(n);
+        if (target is Text label) label.text = shownText; else ((ITextTarget)target).text = shownText;
     }
 
     static int CountVisible(string s, bool rich)

@@ -257,6 +257,29 @@ public class TweenTests
         finally { Log.Sink -= sink; }
     }
 
+    [Fact]
+    public void FadesAndColoursReachSpritesUiGraphicsAndCanvasGroups()
+    {
+        using var host = new HeadlessHost(Step);
+        var sprite = new GameObject("s").AddComponent<SpriteRenderer>();
+        var ui = GameObject.CreateUI("panel");
+        var image = ui.AddComponent<Image>();
+        var group = ui.AddComponent<CanvasGroup>();
+        var label = GameObject.CreateUI("label").AddComponent<Text>();
+        image.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        sprite.DOFade(0f, 0.5f);
+        image.DOFade(0.5f, 0.5f);
+        group.DOFade(0f, 0.5f);
+        label.DOColor(Color.red, 0.5f);
+        label.DOText("<color=#00FF00>go</color>", 0.5f);
+        host.RunSeconds(0.5);
+        Assert.Equal(0f, sprite.color.a, 5);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), image.color);
+        Assert.Equal(0f, group.alpha, 5);
+        Assert.Equal(Color.red, label.color);
+        Assert.Equal("<color=#00FF00>go</color>", label.text);
+    }
+
     sealed class Label : ITextTarget
     {
         public string text { get; set; } = "";
