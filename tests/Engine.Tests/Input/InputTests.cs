@@ -1,9 +1,8 @@
 using Stagebeat.Engine;
 using Stagebeat.Engine.Hosting;
 
-namespace Stagebeat.Engine.Tests.Input;
+namespace Stagebeat.Engine.Tests.Touches;
 
-using Input = Stagebeat.Engine.Input;
 
 public class InputTests
 {
