@@ -1,0 +1,85 @@
+namespace Stagebeat.Engine;
+
+/// <summary>
+/// A sprite-frame animation: frames shown one after another at <see cref="frameRate"/> frames a
+/// second (length = frames ÷ fps), looping or holding its last frame, with events at clip times.
+/// </summary>
+public sealed class AnimationClip
+{
+    public string name { get; }
+    /// <summary>The pictures in order (an entry may be null when its frame was missing).</summary>
+    public Sprite[] frames { get; }
+    public float frameRate { get; }
+    public bool isLooping { get; }
+    public AnimationEvent[] events { get; }
+    /// <summary>Seconds: frames ÷ fps.</summary>
+    public float length { get; }
+
+    public bool loop => isLooping;
+    public int frameCount => frames.Length;
+
+    public AnimationClip(string name, Sprite[] frames, float frameRate, bool loop = false, AnimationEvent[] events = null)
+    {
+        this.name = name ?? "";
+        this.frames = frames ?? Array.Empty<Sprite>();
+        this.frameRate = frameRate > 0 ? frameRate : 24f;
+        isLooping = loop;
+        length = this.frames.Length / this.frameRate;
+        var ev = events ?? Array.Empty<AnimationEvent>();
+        // Events in time order (stable), so that those of one pass fire in order.
+        this.events = ev.Select((e, i) => (e, i)).OrderBy(p => p.e.time).ThenBy(p => p.i).Select(p => p.e).ToArray();
+    }
+
+    /// <summary>The frame shown at a clip time (seconds), wrapping when looping and holding the last one otherwise.</summary>
+    public int FrameAt(double time)
+    {
+        int n = frames.Length;
+        if (n == 0) return -1;
+        if (time <= 0) return 0;
+        if (isLooping && length > 0)
+        {
+            time %= length;
+            if (time < 0) time += length;
+        }
+        int i = (int)Math.Floor(time * frameRate + 1e-6);
+        return i >= n ? (isLooping ? i % n : n - 1) : i;
+    }
+
+    public override string ToString() => name + " (" + frames.Length + " frames, " + length.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s)";
+}
+
+/// <summary>What an animation event hands to the method it calls.</summary>
+public enum AnimationEventArgument { None, Int, Float, String, Object }
+
+/// <summary>A call at a clip time: the named method, with one argument (or none), on every component of the animator's object.</summary>
+public sealed class AnimationEvent
+{
+    public float time;
+    public string functionName;
+    public AnimationEventArgument argument;
+    public int intParameter;
+    public float floatParameter;
+    public string stringParameter;
+    public object objectReferenceParameter;
+
+    internal object boxed;
+
+    public AnimationEvent() { }
+
+    public AnimationEvent(float time, string functionName) { this.time = time; this.functionName = functionName; }
+
+    public static AnimationEvent WithInt(float time, string function, int value) => new(time, function) { argument = AnimationEventArgument.Int, intParameter = value };
+    public static AnimationEvent WithFloat(float time, string function, float value) => new(time, function) { argument = AnimationEventArgument.Float, floatParameter = value };
+    public static AnimationEvent WithString(float time, string function, string value) => new(time, function) { argument = AnimationEventArgument.String, stringParameter = value };
+    public static AnimationEvent WithObject(float time, string function, object value) => new(time, function) { argument = AnimationEventArgument.Object, objectReferenceParameter = value };
+
+    /// <summary>The argument as passed (boxed once, so firing allocates nothing).</summary>
+    internal object Argument => boxed ??= argument switch
+    {
+        AnimationEventArgument.Int => intParameter,
+        AnimationEventArgument.Float => floatParameter,
+        AnimationEventArgument.String => stringParameter,
+        AnimationEventArgument.Object => objectReferenceParameter,
+        _ => null,
+    };
+}
