@@ -166,7 +166,8 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         if (!isActiveAndEnabled || content == null) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, e.position, null, out pointerStart);
+        // From where the finger went down, so the content stays under the finger.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, e.pressPosition, null, out pointerStart);
         contentStart = content.anchoredPosition;
         m_Velocity = Vector2.Zero;
         m_Dragging = true;
