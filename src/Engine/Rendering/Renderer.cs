@@ -8,7 +8,7 @@ namespace Stagebeat.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    string layerName = SortingLayer.DefaultName;
+    [SerializeField] string layerName = SortingLayer.DefaultName;
     internal int enableSeq;
     internal int sortLayerValue;
     internal int sortIndex = -1;
@@ -18,6 +18,13 @@ public abstract class Renderer : Behaviour
     {
         get => layerName;
         set => layerName = string.IsNullOrEmpty(value) ? SortingLayer.DefaultName : value;
+    }
+
+    /// <summary>The same as <see cref="sortingLayerName"/>: the key template files use.</summary>
+    public string sortingLayer
+    {
+        get => sortingLayerName;
+        set => sortingLayerName = value;
     }
 
     public int sortingOrder;

@@ -40,6 +40,14 @@ public class AtlasTests
             Assert.Same(trimmed.texture, atlas.GetSprite("idle0001").texture); // one picture for all frames
             Assert.Equal(new[] { "idle0000", "idle0001" }, atlas.frameNames);
 
+            // A template's sprite renderer names its sprite and layer as text.
+            File.WriteAllText(Path.Combine(content, "Resources", "chars", "stand.prefab.json"),
+                """{ "name": "Stand", "components": [ { "type": "SpriteRenderer", "sprite": "chars/hero#idle0001", "sortingLayer": "Characters", "sortingOrder": 2, "color": "#FF000080" } ] }""");
+            var stand = EngineObject.Instantiate(Resources.Load<GameObject>("chars/stand"));
+            var sr = stand.GetComponent<SpriteRenderer>();
+            Assert.Same(atlas.GetSprite("idle0001"), sr.sprite);
+            Assert.Equal(("Characters", 2, 0.5f), (sr.sortingLayerName, sr.sortingOrder, MathF.Round(sr.color.a, 1)));
+
             Assert.Null(Resources.Load<Sprite>("chars/hero#nope"));
             Assert.Null(Resources.Load<Sprite>("chars/missing#idle0000"));
         }
