@@ -1,12 +1,42 @@
+using System.Text.Json;
 using Stagebeat.Engine;
 
 namespace Stagebeat;
 
-/// <summary>
-/// The catalogue of the character test mode's characters, shipped as the template
-/// "CharacterConfig" (a template holding this component).
-/// </summary>
-public class CharacterConfig : MonoBehaviour
+/// <summary>The catalogue of the character test mode's characters (a JSON text resource with these field names).</summary>
+[Serializable]
+public class CharacterConfig
 {
+    public const string RESOURCE_NAME = "CharacterConfig";
+    /// <summary>Where the content generator writes the catalogue; read when the plain name is absent.</summary>
+    public const string DATA_RESOURCE_NAME = "Data/CharacterConfig";
+
     public List<CharacterData> characterData = new();
+
+    /// <summary>Reads the catalogue; null, with a log line, when it is missing or damaged.</summary>
+    public static CharacterConfig Load(string path = null)
+    {
+        string used = path ?? RESOURCE_NAME;
+        var text = Engine.Resources.Load<TextAsset>(used);
+        if (text == null && path == null)
+        {
+            used = DATA_RESOURCE_NAME;
+            text = Engine.Resources.Load<TextAsset>(used);
+        }
+        if (text == null)
+        {
+            Log.Error("Character config " + used + " not found");
+            return null;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text.bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return (CharacterConfig)TemplateLoader.Convert(doc.RootElement, typeof(CharacterConfig), null);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException)
+        {
+            Log.Error("Character config " + used + " could not be read: " + e.Message);
+            return null;
+        }
+    }
 }

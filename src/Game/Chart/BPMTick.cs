@@ -1,0 +1,73 @@
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>Handler of <see cref="BPMTick.onTick"/>: called on every beat with the tempo in force.</summary>
+public delegate void TickHandler(int bpm);
+
+/// <summary>Handler of <see cref="MusicController.onBPMTick"/>.</summary>
+public delegate void BPMTickHandler(int bpm);
+
+/// <summary>
+/// A metronome: fires a beat tick at <see cref="bpm"/> to every beat listener attached to it.
+/// Menus use it on its own to make characters bob; the song's timeline derives from it.
+/// A tempo of 0 or below gives no ticks.
+/// </summary>
+public class BPMTick : MonoBehaviour
+{
+    public int bpm = 100;
+    /// <summary>Seconds per beat (60 / bpm).</summary>
+    public float timePerBeat;
+    /// <summary>Objects whose beat listener is subscribed when the scene starts.</summary>
+    public List<GameObject> listTick = new();
+    public int nextBeat;
+    public float elapsedTime;
+
+    public event TickHandler onTick;
+
+    /// <summary>Subscribes the object's beat listener; an object without one is ignored. Adding twice subscribes twice.</summary>
+    public void Add(GameObject go)
+    {
+        if (go == null) return;
+        var listener = go.GetComponent<IBeatListener>();
+        if (listener != null) onTick += listener.Tick;
+    }
+
+    /// <summary>Raises <see cref="onTick"/> with the value.</summary>
+    public void RaiseTick(int value) => onTick?.Invoke(value);
+
+    protected override void Start()
+    {
+        if (listTick != null)
+        {
+            foreach (var go in listTick) Add(go);
+        }
+        timePerBeat = BeatLength(bpm);
+    }
+
+    protected override void Update()
+    {
+        timePerBeat = BeatLength(bpm);
+        elapsedTime += Time.deltaTime;
+        if (bpm <= 0) return;
+        if (elapsedTime > timePerBeat * nextBeat)
+        {
+            nextBeat = (int)(elapsedTime / timePerBeat) + 1;
+            RaiseTick(bpm);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listTick == null) return;
+        foreach (var go in listTick)
+        {
+            if (go == null) continue;
+            var listener = go.GetComponent<IBeatListener>();
+            if (listener != null) onTick -= listener.Tick;
+        }
+    }
+
+    /// <summary>Seconds per beat; infinite (no beats) for a tempo of 0 or below.</summary>
+    protected static float BeatLength(int beatsPerMinute) => beatsPerMinute > 0 ? 60f / beatsPerMinute : float.PositiveInfinity;
+}

@@ -1,0 +1,7 @@
+namespace Stagebeat;
+
+/// <summary>Told once per beat, with the tempo in force (characters, stage props, items).</summary>
+public interface IBeatListener
+{
+    void Tick(int bpm);
+}
