@@ -80,7 +80,7 @@ public static class Program
         };
         host.Run();
         if (work.Count == 0) { Console.WriteLine("windowed: no frames measured"); return; }
-        Report("windowed frame", work.ToArray(), allocated / (double)work.Count, GC.CollectionCount(0) - gc0, "engine frame only (update + drawing calls)");
+        Report("windowed frame", work.ToArray(), allocated / (double)work.Count, GC.CollectionCount(0) - gc0, "engine frame: updates and drawing into the view picture, GL submission included");
         Report("windowed present", present.ToArray(), 0, 0, "GPU flush, scale to the window and swap (Mesa software GL under Xvfb)");
     }
 

@@ -31,7 +31,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Height = height;
         target = RL.Raylib.LoadRenderTexture(width, height);
         RL.Raylib.SetTextureFilter(target.Texture, RL.TextureFilter.Bilinear);
+        // raylib warns about the tall Vietnamese capitals it bakes; nothing is wrong with them.
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         font = RaylibFont.Load();
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         whiteTexture = RL.Rlgl.GetTextureIdDefault();
     }
 
@@ -75,6 +78,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
         clips.Clear();
         currentClip = new Rect(0, 0, Width, Height);
+        boundTexture = 0;
         inFrame = true;
     }
 
@@ -88,16 +92,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         inFrame = false;
     }
 
+    // The texture rlgl draws with, as far as we know: raylib's own shape calls and batch flushes change it.
+    uint boundTexture;
+
     void TexQuad(uint id, float tw, float th, Rect src, in Quad q, RL.Color c0, RL.Color c1, RL.Color c2, RL.Color c3)
     {
-        RL.Rlgl.CheckRenderBatchLimit(4);
-        RL.Rlgl.SetTexture(id);
+        if (RL.Rlgl.CheckRenderBatchLimit(4)) boundTexture = 0;
+        if (boundTexture != id) { RL.Rlgl.SetTexture(id); boundTexture = id; }
         RL.Rlgl.Begin(RL.DrawMode.Quads);
         float u0 = src.xMin / tw, v0 = src.yMin / th, u1 = src.xMax / tw, v1 = src.yMax / th;
+        bool oneColour = c0.R == c1.R && c0.G == c1.G && c0.B == c1.B && c0.A == c1.A
+            && c0.R == c2.R && c0.G == c2.G && c0.B == c2.B && c0.A == c2.A
+            && c0.R == c3.R && c0.G == c3.G && c0.B == c3.B && c0.A == c3.A;
         RL.Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); RL.Rlgl.TexCoord2f(u0, v0); RL.Rlgl.Vertex2f(q.p0.X, q.p0.Y);
-        RL.Rlgl.Color4ub(c3.R, c3.G, c3.B, c3.A); RL.Rlgl.TexCoord2f(u0, v1); RL.Rlgl.Vertex2f(q.p3.X, q.p3.Y);
-        RL.Rlgl.Color4ub(c2.R, c2.G, c2.B, c2.A); RL.Rlgl.TexCoord2f(u1, v1); RL.Rlgl.Vertex2f(q.p2.X, q.p2.Y);
-        RL.Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); RL.Rlgl.TexCoord2f(u1, v0); RL.Rlgl.Vertex2f(q.p1.X, q.p1.Y);
+        if (!oneColour) RL.Rlgl.Color4ub(c3.R, c3.G, c3.B, c3.A);
+        RL.Rlgl.TexCoord2f(u0, v1); RL.Rlgl.Vertex2f(q.p3.X, q.p3.Y);
+        if (!oneColour) RL.Rlgl.Color4ub(c2.R, c2.G, c2.B, c2.A);
+        RL.Rlgl.TexCoord2f(u1, v1); RL.Rlgl.Vertex2f(q.p2.X, q.p2.Y);
+        if (!oneColour) RL.Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
+        RL.Rlgl.TexCoord2f(u1, v0); RL.Rlgl.Vertex2f(q.p1.X, q.p1.Y);
         RL.Rlgl.End();
     }
 
@@ -120,6 +133,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
         if (radius <= 0.01f) { FillQuad(Quad.FromRect(rect), color, color, color, color); return; }
+        boundTexture = 0;
         RL.Raylib.DrawRectangleRounded(new RL.Rectangle(rect.x, rect.y, rect.width, rect.height), Roundness(rect, radius), 8, C(color));
     }
 
@@ -127,13 +141,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (radius <= 0.01f)
         {
+            boundTexture = 0;
             RL.Raylib.DrawRectangleLinesEx(new RL.Rectangle(rect.x, rect.y, rect.width, rect.height), thickness, C(color));
             return;
         }
+        boundTexture = 0;
         RL.Raylib.DrawRectangleRoundedLinesEx(new RL.Rectangle(rect.x, rect.y, rect.width, rect.height), Roundness(rect, radius), 8, thickness, C(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, Color color) => RL.Raylib.DrawCircleV(center, radius, C(color));
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        boundTexture = 0;
+        RL.Raylib.DrawCircleV(center, radius, C(color));
+    }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
     {
@@ -198,6 +218,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (clips.Count == 0) return;
         currentClip = clips.Pop();
+        boundTexture = 0;
         if (clips.Count == 0) RL.Raylib.EndScissorMode();
         else ApplyClip();
     }
@@ -206,6 +227,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         int x = (int)MathF.Floor(currentClip.x), y = (int)MathF.Floor(currentClip.y);
         int w = (int)MathF.Ceiling(currentClip.xMax) - x, h = (int)MathF.Ceiling(currentClip.yMax) - y;
+        boundTexture = 0; // scissor changes flush the batch
         RL.Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
