@@ -58,7 +58,7 @@ public static class SongRenderer
             // Stop before the next note of the same singer so every note has its own attack.
             for (int j = i + 1; j < notes.Count; j++)
                 if (notes[j].Beat > n.Beat && notes[j].Singer == n.Singer) { end = Math.Min(end, AudioTime(s, notes[j].Beat)); break; }
-            double dur = Math.Max(0.06, end - t0 - VoiceGap);
+            double dur = Math.Max(0.03, end - t0 - VoiceGap);
             var v = Songs.VoiceOf(n.Singer);
             int vowel = (int)(Math.Abs(n.Pitch * 7 + (int)(n.Beat * 4)) % 5);
             Synth.Voice(buf, t0, dur, n.Pitch, v.Wave, v.Brightness, v.Vibrato, v.Formant, vowel, n.Level == 2 && IsHarmony(notes, i) ? 0.32 : 0.45, (uint)(i * 2654435761u + 7));

@@ -15,6 +15,9 @@ public static class Sound
     public const string MusicFolder = "MusicData";
     public const string MenuMusicFile = "Resources/Audio/menuMusic.wav";
 
+    /// <summary>How far the lead voices sit above the band in the mix.</summary>
+    public const double VoiceLevel = 2.2;
+
     public static string InstName(SongDef d) => d.FileId + "_Inst";
     public static string VoicesName(SongDef d) => d.FileId + "_Voices";
 
@@ -42,7 +45,7 @@ public static class Sound
         var score = Composer.Compose(d);
         float[] inst = null, voices = null;
         Parallel.Invoke(() => inst = SongRenderer.RenderInstrumental(score), () => voices = SongRenderer.RenderVoices(score));
-        SongRenderer.Master(inst, voices);
+        SongRenderer.Master(inst, voices, VoiceLevel);
         return (inst, voices);
     }
 

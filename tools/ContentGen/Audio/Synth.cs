@@ -275,7 +275,7 @@ public static class Synth
             };
             double sung = bp1.Step(src) * 1.6 + bp2.Step(src) * 1.1 + src * 0.22 * brightness;
             double env = Adsr(t, dur, 0.003, 0.07, 0.82, 0.03);
-            double consonant = t < 0.012 ? cons.Step(noise.Next()) * (1 - t / 0.012) * 1.4 : 0;
+            double consonant = t < 0.014 ? cons.Step(noise.Next()) * (1 - t / 0.014) * 2.4 : 0;
             return (sung * env + consonant) * vel;
         });
     }
