@@ -68,6 +68,7 @@ public sealed class Image : Graphic, ILayoutElement
         if (r.width <= 0 || r.height <= 0) return;
         ITexture native = sprite?.texture?.GetNative(ctx.renderer);
         Rect src = sprite?.rect ?? default;
+        if (sprite is not null && native == null) return; // a picture that could not be made shows nothing
 
         if (type == Type.Filled)
         {

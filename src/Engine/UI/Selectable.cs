@@ -99,6 +99,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Applies the state's tint and scale.</summary>
     protected void UpdateVisual()
     {
+        if (targetGraphic is null) targetGraphic = GetComponent<Graphic>();
         bool usable = IsInteractable();
         bool pressed = usable && IsPressed();
         if (transition == Transition.ColorTint && targetGraphic != null)
