@@ -456,7 +456,9 @@ internal sealed class AnimationSystem : IFrameSystem
     static int holes;
     static bool stepping;
 
-    public int Order => 100;
+    /// <summary>Before the tweens (-95) and the UI (-90) in the late frame.</summary>
+    public const int SystemOrder = -96;
+    public int Order => SystemOrder;
     public void EarlyUpdate() { }
 
     public void LateFrame()

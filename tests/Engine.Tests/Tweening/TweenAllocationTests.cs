@@ -1,0 +1,77 @@
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Engine.Tests.Tweening;
+
+public class TweenAllocationTests
+{
+    /// <summary>Counts what this thread allocates between two late-frame orders (around the animators and tweens).</summary>
+    sealed class Bracket : IFrameSystem
+    {
+        public static long mark, total;
+        readonly bool open;
+        public Bracket(int order, bool open) { Order = order; this.open = open; }
+        public int Order { get; }
+        public void EarlyUpdate() { }
+        public void LateFrame()
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (open) mark = now; else total += now - mark;
+        }
+    }
+
+    [Fact]
+    public void RunningAndRestartingTweensAndAnimatorsAllocatesNothingInSteadyState()
+    {
+        using var host = new HeadlessHost(1.0 / 60.0);
+        host.Runtime.AddSystem(new Bracket(AnimationSystem.SystemOrder - 1, open: true));
+        host.Runtime.AddSystem(new Bracket(TweenSystem.SystemOrder + 1, open: false));
+        // What the runtime itself spends calling the bracketed systems, with nothing to animate.
+        host.RunFrames(10);
+        Bracket.total = 0;
+        host.RunFrames(240);
+        long idle = Bracket.total;
+        var tex = new Texture2D(8, 4);
+        var frames = new[] { Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)), Sprite.Create(tex, new Rect(4, 0, 4, 4), new Vector2(0.5f, 0.5f)) };
+        var controller = AnimatorController.Create("loop")
+            .Trigger("Hit").Float("Speed", 1.5f)
+            .Clip("idle", frames, 12, loop: true).Clip("hit", frames, 24)
+            .Layer("Base Layer").State("Idle", "idle", speedParameter: "Speed").State("Hit", "hit")
+            .Transition("*", "Hit", trigger: "Hit").Transition("Hit", "Idle", exitTime: 1)
+            .Build();
+        var movers = new List<Transform>();
+        var animators = new List<Animator>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("m" + i);
+            go.AddComponent<SpriteRenderer>();
+            movers.Add(go.transform);
+            go.transform.DOLocalMoveY(1f, 0.3f + i * 0.01f).SetLoops(-1, LoopType.Yoyo);
+            go.transform.DORotate(new Vector3(0, 0, 360), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+            var a = go.AddComponent<Animator>();
+            a.runtimeAnimatorController = controller;
+            animators.Add(a);
+        }
+        DOTween.Sequence().Append(movers[0].DOScale(2f, 0.2f)).AppendInterval(0.1f).Join(movers[1].DOPunchScale(Vector3.One, 0.3f)).SetLoops(-1);
+
+        long churnBytes = 0;
+        void Churn(int frame)
+        {
+            // Every frame short tweens end and new ones start (from the pool), and an animator is triggered.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var t = movers[frame % movers.Count];
+            t.DOKill();
+            t.DOShakePosition(0.2f, 0.1f);
+            t.DOScale(1.2f, 0.1f).SetLoops(2, LoopType.Yoyo);
+            animators[frame % animators.Count].SetTrigger("Hit");
+            churnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        for (int f = 0; f < 240; f++) { Churn(f); host.RunFrame(); }
+        Bracket.total = 0;
+        churnBytes = 0;
+        for (int f = 0; f < 240; f++) { Churn(f); host.RunFrame(); }
+        Assert.Equal(idle, Bracket.total);
+        Assert.Equal(0, churnBytes);
+    }
+}
