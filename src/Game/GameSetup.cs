@@ -10,7 +10,10 @@ public static class GameSetup
 
     public static void Register()
     {
+        // The objects that live for the whole run come first: remote configuration, then the level state.
+        GameBoot.CreatePersistentSingletons();
         if (!SceneManager.IsRegistered("Title"))
             SceneManager.Register("Title", _ => new GameObject("Title"));
+        CharacterTestScene.Register();
     }
 }

@@ -1,0 +1,11 @@
+// Minimal for now: grown by its owner.
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>The picker of a song's second playable character.</summary>
+public class SwapCharacterSelect : MonoBehaviour
+{
+    /// <summary>Songs whose second character is unlocked without any stored value.</summary>
+    public static List<string> defaultUnlockSongIds = new();
+}

@@ -1,0 +1,84 @@
+
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+public enum CompareMode
+{
+    EQUALS = 0,
+    LESS_THAN = 1,
+    MORE_THAN = 2,
+}
+
+/// <summary>Helpers of the achievement conditions and of list building.</summary>
+public static class FilterText
+{
+    public static bool Compare(CompareMode mode, int value, int target) =>
+        mode == CompareMode.MORE_THAN ? value > target : mode == CompareMode.LESS_THAN ? value < target : value == target;
+
+    /// <summary>Exact comparison, also for floats: there is no tolerance.</summary>
+    public static bool Compare(CompareMode mode, float value, float target) =>
+        mode == CompareMode.MORE_THAN ? value > target : mode == CompareMode.LESS_THAN ? value < target : value == target;
+
+    public static string CompareSignText(CompareMode mode, string color)
+    {
+        string sign = mode == CompareMode.LESS_THAN ? "<" : mode == CompareMode.MORE_THAN ? ">" : "=";
+        return string.IsNullOrEmpty(color) ? sign : "<color=" + color + ">" + sign + "</color>";
+    }
+
+    /// <summary>1st, 2nd, 3rd, then "th" for every other number (11th, 22th). n must be above 0.</summary>
+    public static string OrdinalText(int n)
+    {
+        if (n <= 0) throw new ArgumentOutOfRangeException(nameof(n), n, string.Format(CultureInfo.InvariantCulture, "number {0} is invalid order", n));
+        string suffix = n == 1 ? "st" : n == 2 ? "nd" : n == 3 ? "rd" : "th";
+        return n.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    /// <summary>The description text of an enum value; empty when it has none.</summary>
+    public static string EnumDescription(Enum value)
+    {
+        if (value == null) return "";
+        string name = Enum.GetName(value.GetType(), value);
+        if (name == null) return "";
+        var field = value.GetType().GetField(name, BindingFlags.Public | BindingFlags.Static);
+        return field?.GetCustomAttribute<System.ComponentModel.DescriptionAttribute>()?.Description ?? "";
+    }
+
+    public static string DateText(DateTime when) => when.ToString("G", CultureInfo.InvariantCulture);
+
+    /// <summary>A record's public fields as JSON; read back with the same settings.</summary>
+    public static string ToJson(object record) => record == null ? "null" : JsonSerializer.Serialize(record, record.GetType(), GameJson.Options);
+
+    /// <summary>Destroys every direct child (at the end of the frame, so the walk by index is safe).</summary>
+    public static void DestroyChildren(GameObject obj)
+    {
+        if (obj == null) return;
+        var t = obj.transform;
+        for (int i = 0; i < t.childCount; i++) EngineObject.Destroy(t.GetChild(i).gameObject);
+    }
+
+    /// <summary>Destroys the object of every active T on the object and below it.</summary>
+    public static void DestroyChildComponents<T>(GameObject obj) where T : Component
+    {
+        if (obj == null) return;
+        foreach (var c in obj.GetComponentsInChildren<T>(false))
+            if (c != null) EngineObject.Destroy(c.gameObject);
+    }
+
+    /// <summary>Removes the object's T at once, not at the end of the frame.</summary>
+    public static void RemoveComponentNow<T>(GameObject obj) where T : Component
+    {
+        var c = obj?.GetComponent<T>();
+        if (c != null) EngineObject.DestroyImmediate(c);
+    }
+
+    public static void SetParentKeepUnitScale(Transform child, Transform parent)
+    {
+        if (child == null) return;
+        child.SetParent(parent, true);
+        child.localScale = Vector3.One;
+    }
+}

@@ -1,0 +1,25 @@
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>Creates the game-state objects that live for the whole run, in the order they depend on each other.</summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Remote configuration first (it fills the game constants from the cache, so the story order
+    /// is right from the first frame), then the level state, which follows its later loads.
+    /// Objects that already exist are kept.
+    /// </summary>
+    public static void CreatePersistentSingletons()
+    {
+        if (RemoteConfig.ins == null) new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        if (LevelController.ins == null) new GameObject("LevelController").AddComponent<LevelController>();
+        if (GameStatic.ins == null)
+        {
+            var statics = new GameObject("GameStatic").AddComponent<GameStatic>();
+            EngineObject.DontDestroyOnLoad(statics.gameObject);
+            statics.songData = LevelController.ins != null ? LevelController.ins.songData : null;
+        }
+        _ = GameActivityCenter.Instance;
+    }
+}

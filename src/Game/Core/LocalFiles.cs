@@ -1,0 +1,236 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Storage;
+
+namespace Stagebeat;
+
+/// <summary>
+/// Files in the data folder: text, existence checks, pictures, and downloads saved there. Every
+/// name is taken inside the data folder (a leading "/" is just a separator); names that would
+/// leave it, or hold control characters, are refused with a log line.
+/// </summary>
+public class ImageDownloader : MonoBehaviour
+{
+    public static bool writeText(string name, string text) => DataFiles.WriteAllText(DataFiles.Combine(name), text);
+
+    /// <summary>The whole file as text; a missing or unreadable file gives "" and a log line.</summary>
+    public static string loadText(string name)
+    {
+        string text = DataFiles.ReadAllText(DataFiles.Combine(name));
+        if (text == null)
+        {
+            Log.Debug("File not read: " + name);
+            return "";
+        }
+        return text;
+    }
+
+    public static bool isFileExist(string name) => DataFiles.Exists(DataFiles.Combine(name));
+
+    /// <summary>A sprite of the whole picture stored under the name, or null.</summary>
+    public static Sprite loadSprite(string name)
+    {
+        byte[] bytes = DataFiles.ReadAllBytes(DataFiles.Combine(name));
+        if (bytes == null)
+        {
+            Log.Debug("Picture not read: " + name);
+            return null;
+        }
+        if (bytes.Length == 0) return null;
+        var tex = new Texture2D(2, 2);
+        if (!tex.LoadImage(bytes)) return null;
+        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100f, name);
+    }
+
+    /// <summary>Downloads the address into the data folder ("image": re-encoded as PNG; "json": the bytes as sent)
+    /// and then calls done with true; a failed download or an unknown type calls done with false.</summary>
+    public static WebRequest download(string url, string path, string type, Action<bool> done)
+    {
+        Log.Info("Downloading...");
+        Log.Info("URL :: " + url);
+        var www = WebRequest.Get(url);
+        www.Send();
+        Coroutiner.StartCoroutine(SaveDownloadRoutine(www, path, type, done));
+        return www;
+    }
+
+    /// <summary>Downloads the address unless the target file exists already.</summary>
+    public static WebRequest download(string url, string path, string type)
+    {
+        Log.Info("Downloading...");
+        var www = WebRequest.Get(url);
+        www.Send();
+        Coroutiner.StartCoroutine(SaveIfMissingRoutine(www, path, type));
+        return www;
+    }
+
+    /// <summary>Fetches a picture; done receives the texture (the caller owns it) or null when the fetch failed.</summary>
+    public static void LoadImgFromURL(string url, Action<Texture2D> done)
+    {
+        Coroutiner.StartCoroutine(FetchTextureRoutine(url, done));
+    }
+
+    static System.Collections.IEnumerator SaveDownloadRoutine(WebRequest www, string imagePath, string type, Action<bool> callback)
+    {
+        while (!www.isDone) yield return null;
+        if (www.result != WebRequestResult.Success)
+        {
+            Log.Error(www.error ?? "Download failed: " + www.url);
+            callback?.Invoke(false);
+            yield break;
+        }
+        Log.Info("Download 100%, save image to disc ...");
+        string target = DataFiles.Combine(imagePath);
+        bool saved = Store(www, target, type);
+        callback?.Invoke(saved);
+        if (saved) Log.Info("Downloaded finish" + target);
+    }
+
+    static System.Collections.IEnumerator SaveIfMissingRoutine(WebRequest www, string imagePath, string type)
+    {
+        while (!www.isDone) yield return null;
+        if (www.result != WebRequestResult.Success)
+        {
+            Log.Error(www.error ?? "Download failed: " + www.url);
+            yield break;
+        }
+        string target = DataFiles.Combine(imagePath);
+        if (DataFiles.Exists(target))
+        {
+            Log.Info("File exists :: " + target);
+            yield break;
+        }
+        if (Store(www, target, type)) Log.Info("Downloaded finish" + target);
+    }
+
+    static bool Store(WebRequest www, string target, string type)
+    {
+        switch (type)
+        {
+            case "image":
+            {
+                var tex = new Texture2D(2, 2);
+                if (!tex.LoadImage(www.data))
+                {
+                    Log.Error("The downloaded picture could not be read: " + www.url);
+                    return false;
+                }
+                byte[] png = tex.EncodeToPNG();
+                EngineObject.DestroyImmediate(tex);
+                return DataFiles.WriteAllBytes(target, png);
+            }
+            case "json":
+                return DataFiles.WriteAllBytes(target, www.data);
+            default:
+                Log.Error("Download of unknown type '" + type + "' not saved: " + www.url);
+                return false;
+        }
+    }
+
+    static System.Collections.IEnumerator FetchTextureRoutine(string imgURL, Action<Texture2D> callback)
+    {
+        var www = WebRequest.GetTexture(imgURL);
+        www.Send();
+        while (!www.isDone) yield return null;
+        if (www.result != WebRequestResult.Success || www.texture == null)
+        {
+            Log.Error(www.error ?? "Picture download failed: " + imgURL);
+            callback?.Invoke(null);
+            yield break;
+        }
+        callback?.Invoke(www.texture);
+    }
+}
+
+/// <summary>File access for the stores and loaders; paths are inside the data folder.</summary>
+public interface FileStorage
+{
+    bool Exists(string path);
+    void Delete(string path);
+    string ReadText(string path);
+    byte[] ReadBytes(string path);
+    string WriteText(string path, string text);
+    string WriteBytes(string path, byte[] bytes);
+}
+
+/// <summary>
+/// The file storage over the data folder. Paths are used as given, confined to the data folder;
+/// reads of a missing file give null, writes give the path on success and "" on failure.
+/// </summary>
+public class LocalFileStorage : FileStorage
+{
+    public bool Exists(string path) => DataFiles.Exists(path);
+
+    public void Delete(string path) => DataFiles.Delete(path);
+
+    public string ReadText(string path) => DataFiles.ReadAllText(path);
+
+    public byte[] ReadBytes(string path) => DataFiles.ReadAllBytes(path);
+
+    public string WriteText(string path, string text) => WriteBytes(path, new UTF8Encoding(false).GetBytes(text ?? ""));
+
+    public string WriteBytes(string path, byte[] bytes)
+    {
+        Log.Debug(path);
+        // The engine makes missing folders and replaces the file in one step.
+        return DataFiles.WriteAllBytes(path, bytes) ? path : "";
+    }
+}
+
+/// <summary>
+/// One value a file, kept as typed JSON in "name.dat" in the data folder ("gamedata.dat" without a
+/// name). A value reads back only into the type it was saved as; damaged or foreign content reads
+/// as none. Saving replaces the whole file at once.
+/// </summary>
+public class GameDataFile
+{
+    public static readonly GameDataFile shared = new();
+
+    static string FileName(string name) => name == null ? "gamedata.dat" : name + ".dat";
+
+    /// <summary>Saves the value; false (with a log line) when it could not be written.</summary>
+    public bool Save<T>(T value, string name = null)
+    {
+        JsonNode content;
+        try { content = JsonSerializer.SerializeToNode(value, GameJson.Options); }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
+        {
+            Log.Error("Game data " + FileName(name) + " not saved: " + e.Message);
+            return false;
+        }
+        var root = new JsonObject { ["type"] = TypeText(typeof(T)), ["value"] = content };
+        return DataFiles.WriteAllText(DataFiles.Combine(FileName(name)), root.ToJsonString());
+    }
+
+    /// <summary>The saved value, or null when there is none, it is damaged, or it was saved as another type.</summary>
+    public T Load<T>(string name = null) where T : class
+    {
+        string path = DataFiles.Combine(FileName(name));
+        if (!DataFiles.Exists(path)) return null;
+        string text = DataFiles.ReadAllText(path);
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject;
+            if (root == null || root["type"]?.GetValue<string>() != TypeText(typeof(T))) return null;
+            return root["value"].Deserialize<T>(GameJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        {
+            Log.Warning("Game data " + FileName(name) + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+
+    static string TypeText(Type t)
+    {
+        if (t.IsArray) return TypeText(t.GetElementType()) + "[]";
+        if (!t.IsGenericType) return t.Name;
+        string n = t.Name;
+        int tick = n.IndexOf('`');
+        if (tick >= 0) n = n[..tick];
+        return n + "<" + string.Join(",", t.GetGenericArguments().Select(TypeText)) + ">";
+    }
+}

@@ -1,0 +1,11 @@
+// Minimal for now: grown by its owner.
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>The song list of the free-play list scene.</summary>
+public class ListSongController : MonoBehaviour
+{
+    /// <summary>Rebuilds the list's cells on the current tab.</summary>
+    public virtual void reload() { }
+}

@@ -1,0 +1,9 @@
+// Minimal for now: grown by its owner.
+namespace Stagebeat;
+
+/// <summary>A week event's definition; the level state reads its id when event mode starts.</summary>
+[Serializable]
+public class EventData
+{
+    public string eventId = "";
+}

@@ -1,0 +1,54 @@
+// Minimal for now: grown by its owner.
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>One banner record as the backend sends it.</summary>
+[Serializable]
+public class RawCloudAdsBanner
+{
+    public string id;
+    public string adsId;
+    public string text;
+    public string url;
+    public string bgUrl;
+    public string imageUrl;
+    public List<string> gamePackageIds = new();
+    public string gameVersion;
+}
+
+/// <summary>The game's own banner list: the backend's reply and the copy cached on the device.</summary>
+[Serializable]
+public class CloudAdsBannerCollection
+{
+    public List<RawCloudAdsBanner> banners;
+    public List<string> bannerOrders = new();
+    /// <summary>When the copy was made, as an ISO 8601 round-trip text.</summary>
+    public string savedDate = DateTime.Now.ToString("o", CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the list must be fetched again: its whole age in hours has reached the cache time.</summary>
+    [JsonIgnore]
+    public virtual bool Expired
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(savedDate)) return false;
+            if (!DateTime.TryParse(savedDate, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var saved))
+            {
+                Log.Error("Invalid parse date");
+                return true;
+            }
+            if (saved.Kind == DateTimeKind.Utc) saved = saved.ToLocalTime();
+            return (DateTime.Now - saved).TotalHours >= GameConstants.cloudBannerCacheHours;
+        }
+    }
+}
+
+/// <summary>The banner cache handed out when nothing usable is stored: always expired, no banners.</summary>
+[Serializable]
+public class ExpiredAdsBannerCollection : CloudAdsBannerCollection
+{
+    [JsonIgnore] public override bool Expired => true;
+}

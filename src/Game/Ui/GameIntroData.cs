@@ -1,0 +1,11 @@
+// Minimal for now: grown by its owner.
+namespace Stagebeat;
+
+/// <summary>One page of the game intro.</summary>
+[Serializable]
+public class GameIntroData
+{
+    public string url;
+    public int startTime;
+    public int endTime;
+}
