@@ -114,6 +114,42 @@ public class InteractionTests
     }
 
     [Fact]
+    public void AWorldCanvasIsDrawnAndPressedThroughTheCamera()
+    {
+        using var ui = new UiFixture();
+        var camGo = new GameObject("camera");
+        camGo.transform.position = new Vector3(0, 0, -10);
+        camGo.AddComponent<Camera>().orthographicSize = 5; // 960 pixels high: 96 pixels a unit
+        var worldGo = GameObject.CreateUI("world canvas");
+        var canvas = worldGo.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        var wrt = worldGo.rectTransform;
+        wrt.sizeDelta = new Vector2(200, 100);
+        wrt.localScale = new Vector3(0.01f, 0.01f, 1); // 2 × 1 world units
+        wrt.position = new Vector3(1, 2, 0);
+        var probe = new Probe();
+        var button = UiFixture.Rect("sign", wrt, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var img = button.gameObject.AddComponent<Image>();
+        img.color = Color.red;
+        button.gameObject.AddComponent<Button>().onClick.AddListener(() => probe.clicks++);
+        ui.Host.RunFrame();
+
+        Stagebeat.Engine.Rendering.DrawCommand drawn = default;
+        foreach (var c in ui.Renderer.Commands) if (c.kind == Stagebeat.Engine.Rendering.DrawKind.Quad && c.color == Color.red) drawn = c;
+        Rect box = UIDrawContext.Bounds(drawn.quad);
+        Assert.Equal(270 + 96, box.center.X, 1);
+        Assert.Equal(960 - (480 + 192), box.center.Y, 1); // renderer pixels count from the top
+        Assert.Equal(192, box.width, 1);
+
+        ui.Fingers.Tap(1, new Vector2(270 + 96 + 80, 480 + 192 - 40), ui.Host.Now + 0.001);
+        ui.Fingers.Tap(2, new Vector2(270 + 96 + 110, 480 + 192), ui.Host.Now + 0.2); // just right of the sign
+        for (int i = 0; i < 20; i++) { ui.Host.RunFrame(); probe.Read(); }
+        Assert.Equal(1, probe.clicks);
+        Assert.Equal(2, probe.began);
+        Assert.Equal(1, probe.beganOverUI);
+    }
+
+    [Fact]
     public void DraggingAScrollViewTakesThePressFromItsButtonAndMovesTheContent()
     {
         using var ui = new UiFixture();
