@@ -78,10 +78,14 @@ public static class Program
             present.Add(p * 1000);
             allocated += bytes;
         };
+        var clock = Stopwatch.StartNew();
         host.Run();
+        double seconds = clock.Elapsed.TotalSeconds;
         if (work.Count == 0) { Console.WriteLine("windowed: no frames measured"); return; }
         Report("windowed frame", work.ToArray(), allocated / (double)work.Count, GC.CollectionCount(0) - gc0, "engine frame: updates and drawing into the view picture, GL submission included");
         Report("windowed present", present.ToArray(), 0, 0, "GPU flush, scale to the window and swap (Mesa software GL under Xvfb)");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"windowed pacing   {host.FramesRun / seconds:0.0} frames/s, input polled {host.Polls / seconds:0} times/s ({host.Polls / (double)host.FramesRun:0.0} a frame)"));
     }
 
     static void Report(string what, double[] ms, double bytesPerFrame, int gcs, string note)

@@ -101,8 +101,14 @@ public sealed class RaylibWindowHost : IDisposable
             Runtime.Frame(frameStart);
             audio?.Update();
             double framed = Now;
+            // Look at the input once more before the (possibly slow) hand-over to the window, so a
+            // press made during the frame is stamped close to when it happened.
+            RL.Raylib.PollInputEvents();
+            Polls++;
+            Sample(Now);
+            double presented = Now;
             Present();
-            if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - framed, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - presented, GC.GetAllocatedBytesForCurrentThread() - allocated);
             FramesRun++;
             Sample(Now);
             CheckFocus();
@@ -114,14 +120,17 @@ public sealed class RaylibWindowHost : IDisposable
             double now = Now;
             if (now - next > interval * 4) next = now; // fell far behind: don't rush to catch up
             // Until the next frame is due: poll input about every millisecond.
+            double lastPoll = Now;
             while ((now = Now) < next)
             {
                 double left = next - now;
-                if (left > 0.0015) Thread.Sleep(1);
-                else if (left > 0.0002) Thread.Yield();
+                if (left > 0.0011) Thread.Sleep(1);
+                else Thread.Yield();
+                if (Now - lastPoll < 0.0008 && Now < next) continue; // no busier than about once a millisecond
                 RL.Raylib.PollInputEvents();
                 Polls++;
-                Sample(Now);
+                lastPoll = Now;
+                Sample(lastPoll);
             }
         }
         if (!string.IsNullOrEmpty(options.ScreenshotPath)) WriteScreenshot(options.ScreenshotPath);
