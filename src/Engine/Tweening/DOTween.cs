@@ -185,9 +185,9 @@ public static class DOTween
         return n;
     }
 
-    public static int Pause(object idOrTarget) => ForEach(idOrTarget, static t => t.Pause());
-    public static int Play(object idOrTarget) => ForEach(idOrTarget, static t => t.Play());
-    public static int Restart(object idOrTarget) => ForEach(idOrTarget, static t => t.Restart());
+    public static int Pause(object idOrTarget) => ForEach(idOrTarget, static t => t.DoPause());
+    public static int Play(object idOrTarget) => ForEach(idOrTarget, static t => t.DoPlay());
+    public static int Restart(object idOrTarget) => ForEach(idOrTarget, static t => t.DoRestart(true));
 
     static int ForEach(object idOrTarget, Action<Tween> action)
     {

@@ -92,16 +92,11 @@ public abstract class Tween
         DOTween.SafeGoto(this, loops < 0 ? delay + (completedLoops + 1) * (double)duration : FullDuration, true, forceComplete: true);
     }
 
-    /// <summary>Pauses the tween (it keeps its place).</summary>
-    public void Pause() { if (active && !Nested) playing = false; }
+    internal void DoPause() { if (active && !Nested) playing = false; }
+    internal void DoPlay() { if (active && !Nested) playing = true; }
+    internal void DoTogglePause() { if (active && !Nested) playing = !playing; }
 
-    /// <summary>Resumes a paused tween.</summary>
-    public void Play() { if (active && !Nested) playing = true; }
-
-    public void TogglePause() { if (active && !Nested) playing = !playing; }
-
-    /// <summary>Back to the start values and plays again from the start (with the delay unless told otherwise).</summary>
-    public void Restart(bool includeDelay = true)
+    internal void DoRestart(bool includeDelay)
     {
         if (!active || Nested) return;
         if (captured) Goto(0, false);
@@ -110,8 +105,7 @@ public abstract class Tween
         playing = true;
     }
 
-    /// <summary>Goes back to the start values and pauses.</summary>
-    public void Rewind()
+    internal void DoRewind()
     {
         if (!active || Nested) return;
         if (captured) Goto(0, false);

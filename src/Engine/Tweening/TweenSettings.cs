@@ -81,7 +81,15 @@ public static class TweenSettingsExtensions
     /// <summary>Round position values to whole numbers.</summary>
     public static Tweener SetSnapping(this Tweener t, bool snapping = true) { if (t != null && t.active) t.snapping = snapping; return t; }
 
-    public static T Paused<T>(this T t) where T : Tween { t?.Pause(); return t; }
+    /// <summary>Pauses the tween where it is.</summary>
+    public static T Pause<T>(this T t) where T : Tween { t?.DoPause(); return t; }
+    /// <summary>Resumes a paused tween.</summary>
+    public static T Play<T>(this T t) where T : Tween { t?.DoPlay(); return t; }
+    public static T TogglePause<T>(this T t) where T : Tween { t?.DoTogglePause(); return t; }
+    /// <summary>Back to the start values and playing again from the start (with its delay unless told otherwise).</summary>
+    public static T Restart<T>(this T t, bool includeDelay = true) where T : Tween { t?.DoRestart(includeDelay); return t; }
+    /// <summary>Back to the start values, paused.</summary>
+    public static T Rewind<T>(this T t) where T : Tween { t?.DoRewind(); return t; }
 }
 
 /// <summary>Tweens without a target of their own: a float handed to a callback, or a delayed call.</summary>

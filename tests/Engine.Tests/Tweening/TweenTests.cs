@@ -143,6 +143,38 @@ public class TweenTests
     }
 
     [Fact]
+    public void DelayRelativePauseAndRestartOfAKeptTween()
+    {
+        using var host = new HeadlessHost(Step);
+        var t = new GameObject("x").transform;
+        t.localPosition = new Vector3(2, 0, 0);
+        var log = new List<string>();
+        var tween = t.DOLocalMoveX(3f, 0.5f).SetRelative().SetDelay(0.25f).SetEase(Ease.Linear).SetAutoKill(false)
+            .OnStart(() => log.Add("start@" + t.localPosition.X)).OnComplete(() => log.Add("done@" + t.localPosition.X));
+        t.localPosition = new Vector3(4, 0, 0); // start values are read when the delay is over
+        host.RunFrames(14);
+        Assert.Empty(log);
+        host.RunFrames(16); // 0.25 s into the move
+        Assert.Equal(5.5f, t.localPosition.X, 3);
+        tween.Pause();
+        Assert.False(tween.IsPlaying());
+        host.RunFrames(30);
+        Assert.Equal(5.5f, t.localPosition.X, 3);
+        tween.Play();
+        host.RunFrames(15);
+        Assert.Equal(new[] { "start@4", "done@7" }, log);
+        Assert.True(tween.IsActive()); // kept: no auto-kill
+        Assert.False(DOTween.IsTweening(t));
+
+        tween.Restart(includeDelay: false);
+        Assert.Equal(4f, t.localPosition.X, 5);
+        host.RunFrames(30);
+        Assert.Equal(new[] { "start@4", "done@7", "start@4", "done@7" }, log);
+        tween.Kill();
+        Assert.False(tween.IsActive());
+    }
+
+    [Fact]
     public void SequenceRunsCallbacksAndNestedTweensInTimelineOrderEveryPass()
     {
         using var host = new HeadlessHost(Step);
