@@ -11,6 +11,7 @@ public static partial class EngineModules
         Camera.ResetAll();
         WorldDrawPass.ResetAll();
         Collider2D.ResetAll();
+        SortingLayer.Reset();
         RenderingResources.Register();
         rt.AddDrawPass(new WorldDrawPass());
     }

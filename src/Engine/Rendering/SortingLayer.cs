@@ -2,7 +2,7 @@ namespace Stagebeat.Engine;
 
 /// <summary>
 /// Named drawing layers, back to front. "Default" always exists; the game sets its order with
-/// <see cref="SetLayers"/>. A name never set is added at the front end of the list the first
+/// <see cref="SetLayers"/> after the runtime starts (each new runtime starts with "Default" alone). A name never set is added at the front end of the list the first
 /// time it is used (with one log line), so nothing is lost, only perhaps misordered.
 /// </summary>
 public static class SortingLayer
@@ -37,6 +37,9 @@ public static class SortingLayer
         Add(name);
         return index[name];
     }
+
+    /// <summary>Back to "Default" alone (a new runtime starts this way).</summary>
+    internal static void Reset() => SetLayers(DefaultName);
 
     public static string IDToName(int id) => (uint)id < (uint)names.Count ? names[id] : DefaultName;
 }
