@@ -27,7 +27,7 @@ public sealed class ParticleEmitter : Renderer
     public float lifetimeRandomness;
     public float startSpeed = 2f;
     public float speedRandomness;
-    /// <summary>Direction of emission in degrees (0 is +x, 90 is up), before the object's rotation.</summary>
+    /// <summary>Direction of emission in degrees (0 is +x, 90 is up), before the object's rotation and mirroring.</summary>
     public float direction = 90f;
     /// <summary>Width of the emission cone in degrees (360 is every way).</summary>
     public float spread = 360f;
@@ -108,13 +108,17 @@ public sealed class ParticleEmitter : Renderer
     {
         EnsurePool();
         Vector3 origin = simulateInWorldSpace ? transform.position : Vector3.Zero;
-        float baseAngle = direction + (simulateInWorldSpace ? transform.eulerAngles.Z : 0f);
+        // Directions turn (and mirror) with the object: a flipped effect sprays the other way.
+        Matrix4x4 m = transform.localToWorldMatrix;
         for (int i = 0; i < n && count < pool.Length; i++)
         {
             ref Particle p = ref pool[count++];
-            float ang = (baseAngle + (Next01() - 0.5f) * spread) * (MathF.PI / 180f);
+            float ang = (direction + (Next01() - 0.5f) * spread) * (MathF.PI / 180f);
             float speed = startSpeed * (1f + (Next01() * 2f - 1f) * speedRandomness);
-            Vector2 dir = new(MathF.Cos(ang), MathF.Sin(ang));
+            Vector3 d3 = Vector3.TransformNormal(new Vector3(MathF.Cos(ang), MathF.Sin(ang), 0), m);
+            Vector2 dir = new(d3.X, d3.Y);
+            float len = dir.Length();
+            dir = len > 1e-6f ? dir / len : new Vector2(MathF.Cos(ang), MathF.Sin(ang));
             Vector2 offset = Vector2.Zero;
             if (shapeRadius > 0)
             {

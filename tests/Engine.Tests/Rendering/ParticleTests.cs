@@ -42,4 +42,23 @@ public class ParticleTests
         Assert.False(fx.isPlaying);
         Assert.Equal(0, rec.Count(DrawKind.Circle));
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]    // upright: sprays up
+    [InlineData(180f, 1f, -1f)] // turned over: down
+    [InlineData(0f, -1f, -1f)]  // mirrored vertically (a note moving upward): down
+    public void SparksFollowTheObjectsTurnAndMirror(float rotation, float scaleY, float expectedDirection)
+    {
+        using var host = new HeadlessHost(0.05, new RecordingRenderer(100, 100));
+        var fx = new GameObject("fx").AddComponent<ParticleEmitter>();
+        fx.playOnAwake = false;
+        fx.spread = 0;
+        fx.startSpeed = 2;
+        fx.transform.eulerAngles = new Vector3(0, 0, rotation);
+        fx.transform.localScale = new Vector3(1, scaleY, 1);
+        fx.Emit(1);
+        fx.Simulate(0.5f);
+        Assert.Equal(expectedDirection, MathF.Sign(fx.bounds.center.Y));
+        Assert.Equal(1f, MathF.Abs(fx.bounds.center.Y), 2);
+    }
 }
