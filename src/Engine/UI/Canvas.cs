@@ -153,6 +153,9 @@ public sealed class CanvasScaler : Behaviour
     public float scaleFactor = 1f;
     public float referencePixelsPerUnit = 100f;
 
+    // A scaler added after its canvas fits the canvas at once, not only at the end of the frame.
+    protected override void OnEnable() => GetComponent<Canvas>()?.UpdateRoot();
+
     public float ComputeScaleFactor()
     {
         if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor > 0 ? scaleFactor : 1f;
