@@ -40,7 +40,7 @@ public readonly struct AnimatorStateInfo
 
 /// <summary>
 /// Plays an animator controller on its object: each layer sits in one state whose clip's frames
-/// are shown on the object's sprite renderer (the last layer with frames wins). Animators step
+/// are shown on the object's sprite renderer or UI image (the last layer with frames wins). Animators step
 /// once a frame after the late updates, before tweens and drawing; a trigger set in Update
 /// therefore shows in the same frame. Transitions are checked in the controller's order; clip
 /// events call a method by name on every component of the object once per pass.
@@ -68,6 +68,7 @@ public sealed class Animator : Behaviour
     LayerState[] layerStates = Array.Empty<LayerState>();
     int enabledFrame = -1;
     SpriteRenderer spriteRenderer;
+    Image image;
     ISpriteTarget spriteTarget;
     bool targetSearched;
     Sprite shown;
@@ -432,20 +433,24 @@ public sealed class Animator : Behaviour
         if (!FindTarget()) return;
         shown = s;
         if (spriteRenderer is not null) spriteRenderer.sprite = s;
+        else if (image is not null) image.sprite = s;
         else spriteTarget.sprite = s;
     }
 
     bool FindTarget()
     {
         if (spriteRenderer is not null && !spriteRenderer.IsDestroyed) return true;
+        if (image is not null && !image.IsDestroyed) return true;
         if (spriteTarget != null && !(spriteTarget is EngineObject eo && eo.IsDestroyed)) return true;
-        spriteRenderer = null; spriteTarget = null;
+        spriteRenderer = null; image = null; spriteTarget = null;
         if (targetSearched) return false;
         targetSearched = true;
+        // The object's own sprite renderer, else its UI image, else anything showing a sprite, else a child's renderer.
         spriteRenderer = GetComponent<SpriteRenderer>();
-        if (spriteRenderer is null) spriteTarget = GetComponent<ISpriteTarget>();
-        if (spriteRenderer is null && spriteTarget == null) spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
-        return spriteRenderer is not null || spriteTarget != null;
+        if (spriteRenderer is null) image = GetComponent<Image>();
+        if (spriteRenderer is null && image is null) spriteTarget = GetComponent<ISpriteTarget>();
+        if (spriteRenderer is null && image is null && spriteTarget == null) spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
+        return spriteRenderer is not null || image is not null || spriteTarget != null;
     }
 }
 

@@ -172,7 +172,8 @@ public sealed class Sequence : Tween
         double time = (Backwards(loop) ? 1 - u : u);
         if (ease != Ease.Linear) time = Eased(time);
         time *= duration;
-        bool forward = time >= lastTime - Eps;
+        // Backward passes of a yoyo only rewind; callbacks fire going forward.
+        bool forward = !Backwards(loop) && time >= lastTime - Eps;
         lastTime = time;
         if (forward)
         {

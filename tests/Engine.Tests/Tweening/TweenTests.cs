@@ -208,6 +208,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void YoyoSequencePlaysBackwardsWithoutFiringCallbacksOnTheWayBack()
+    {
+        using var host = new HeadlessHost(Step);
+        var t = new GameObject("swing").transform;
+        var log = new List<string>();
+        DOTween.Sequence()
+            .Append(t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add("end@" + Time.frameCount))
+            .SetLoops(3, LoopType.Yoyo)
+            .OnComplete(() => log.Add("done@" + Time.frameCount));
+        var xs = new List<float>();
+        for (int i = 1; i <= 90; i++)
+        {
+            host.RunFrame();
+            if (i % 15 == 0) xs.Add(MathF.Round(t.localPosition.X, 3));
+        }
+        Assert.Equal(new[] { 0.5f, 1f, 0.5f, 0f, 0.5f, 1f }, xs);
+        Assert.Equal(new[] { "end@30", "end@90", "done@90" }, log);
+    }
+
+    [Fact]
     public void InfiniteSequenceLoopsUntilKilledByItsTarget()
     {
         using var host = new HeadlessHost(Step);
