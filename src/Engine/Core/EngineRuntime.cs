@@ -118,7 +118,11 @@ public sealed class EngineRuntime
         FixedStepRanThisFrame = false;
 
         MainThread.Drain();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i].EarlyUpdate, systems[i]);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].EarlyUpdate(); }
+            catch (Exception e) { Log.Error(systems[i].GetType().Name + " failed: " + e); }
+        }
 
         RunStarts();
 
@@ -159,7 +163,11 @@ public sealed class EngineRuntime
             var b = behaviours[i];
             if (b != null && b.started) b.RunLateUpdate();
         }
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i].LateFrame, systems[i]);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].LateFrame(); }
+            catch (Exception e) { Log.Error(systems[i].GetType().Name + " failed: " + e); }
+        }
         TickRoutines(2);
 
         ProcessDestroys();
@@ -271,11 +279,6 @@ public sealed class EngineRuntime
         SceneManager.DestroyEverything();
         shutDown = true;
         if (Current == this) Current = null;
-    }
-
-    static void Guard(Action a, object who)
-    {
-        try { a(); } catch (Exception e) { Log.Error(who.GetType().Name + " failed: " + e); }
     }
 
     /// <summary>The live host clock (seconds).</summary>
