@@ -308,5 +308,5 @@ public class Character : MonoBehaviour, ISinger, IBeatListener
 /// <summary>Whether characters are drawn at all (the remote switch "ISSHOWCHAR").</summary>
 internal static class CharacterDisplay
 {
-    public static bool ShowCharacters => true;
+    public static bool ShowCharacters => GameConstants.showCharacters > 0;
 }

@@ -1,11 +1,11 @@
-using Stagebeat.Engine.Storage;
-
 namespace Stagebeat;
 
-/// <summary>The stored choices of the three roles ("InUseCharacter" under each role's prefix).</summary>
+/// <summary>The stored choices of the three roles, as the player profile store reads them.</summary>
 internal static class CharacterSelection
 {
-    public static string GetSelectedHeroId() => PlayerPrefs.GetString("InUseCharacter", CharacterSlot.DEFAULT_HERO);
-    public static string GetSelectedCompanionId() => PlayerPrefs.GetString("CP-InUseCharacter", CharacterSlot.DEFAULT_COMPANION);
-    public static string GetSelectedOpponentId() => PlayerPrefs.GetString("OP-InUseCharacter", CharacterSlot.DEFAULT_OPPONENT);
+    static IPlayerProfileStore Profile => ServiceLocator.Instance.GetPlayerProfileStore();
+
+    public static string GetSelectedHeroId() => Profile.InUseCharacter;
+    public static string GetSelectedCompanionId() => Profile.InUseCompanion;
+    public static string GetSelectedOpponentId() => Profile.InUseOpponent;
 }
