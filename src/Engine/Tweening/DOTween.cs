@@ -14,7 +14,6 @@ public static class DOTween
     static readonly Queue<Tweener> tweenerPool = new(64);
     static readonly Queue<Sequence> sequencePool = new(16);
     static readonly List<Tween> despawned = new(32);
-    static bool updating;
     static int deadCount;
 
     /// <summary>Randomness of shakes; seeded per runtime so headless runs repeat exactly.</summary>
@@ -27,7 +26,6 @@ public static class DOTween
         activeTweens.Clear();
         despawned.Clear();
         deadCount = 0;
-        updating = false;
         random = new Random(0x5EED);
         defaultEaseType = Ease.OutQuad;
         defaultAutoKill = true;
@@ -73,8 +71,8 @@ public static class DOTween
         if (!fromParent) Tween.Fire(t.onKill);
         if (t is Sequence s) s.KillChildren();
         deadCount++;
-        if (updating) despawned.Add(t);
-        else Recycle(t);
+        // Back to the pool only once the frame list no longer holds it (at the end of the next update).
+        despawned.Add(t);
     }
 
     /// <summary>A tween went into a sequence: the frame list drops it at its next tidy-up.</summary>
@@ -132,8 +130,8 @@ public static class DOTween
     public static int Kill(object idOrTarget, bool complete = false)
     {
         if (idOrTarget == null) return 0;
-        int n = 0;
-        for (int i = 0; i < activeTweens.Count; i++)
+        int n = 0, count = activeTweens.Count; // tweens made by callbacks on the way are not touched
+        for (int i = 0; i < count; i++)
         {
             var t = activeTweens[i];
             if (!t.active || t.Nested || !Matches(t, idOrTarget)) continue;
@@ -147,8 +145,8 @@ public static class DOTween
     public static int Complete(object idOrTarget)
     {
         if (idOrTarget == null) return 0;
-        int n = 0;
-        for (int i = 0; i < activeTweens.Count; i++)
+        int n = 0, count = activeTweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = activeTweens[i];
             if (!t.active || t.Nested || t.completeFired || !Matches(t, idOrTarget)) continue;
@@ -174,8 +172,8 @@ public static class DOTween
 
     public static int KillAll(bool complete = false)
     {
-        int n = 0;
-        for (int i = 0; i < activeTweens.Count; i++)
+        int n = 0, count = activeTweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = activeTweens[i];
             if (!t.active || t.Nested) continue;
@@ -192,8 +190,8 @@ public static class DOTween
     static int ForEach(object idOrTarget, Action<Tween> action)
     {
         if (idOrTarget == null) return 0;
-        int n = 0;
-        for (int i = 0; i < activeTweens.Count; i++)
+        int n = 0, count = activeTweens.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = activeTweens[i];
             if (!t.active || t.Nested || !Matches(t, idOrTarget)) continue;
@@ -216,7 +214,6 @@ public static class DOTween
     /// <summary>Advances every tween by this frame's time (scaled, or real for SetUpdate(true) tweens).</summary>
     internal static void Update()
     {
-        updating = true;
         try
         {
             float scaled = Time.deltaTime, real = Time.unscaledDeltaTime;
@@ -233,7 +230,6 @@ public static class DOTween
         }
         finally
         {
-            updating = false;
             Compact();
         }
     }
@@ -250,18 +246,20 @@ public static class DOTween
 
     static void Compact()
     {
+        if (deadCount > 0)
+        {
+            int w = 0;
+            for (int r = 0; r < activeTweens.Count; r++)
+            {
+                var t = activeTweens[r];
+                if (!t.active || t.Nested) continue;
+                activeTweens[w++] = t;
+            }
+            activeTweens.RemoveRange(w, activeTweens.Count - w);
+            deadCount = 0;
+        }
         for (int i = 0; i < despawned.Count; i++) Recycle(despawned[i]);
         despawned.Clear();
-        if (deadCount == 0) return;
-        int w = 0;
-        for (int r = 0; r < activeTweens.Count; r++)
-        {
-            var t = activeTweens[r];
-            if (!t.active || t.Nested) continue;
-            activeTweens[w++] = t;
-        }
-        activeTweens.RemoveRange(w, activeTweens.Count - w);
-        deadCount = 0;
     }
 }
 

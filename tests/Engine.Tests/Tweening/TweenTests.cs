@@ -125,6 +125,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void ManyKillsAndStartsBetweenFramesReuseNoTweenStillInUse()
+    {
+        using var host = new HeadlessHost(Step);
+        var targets = Enumerable.Range(0, 4).Select(i => new GameObject("t" + i).transform).ToArray();
+        host.RunFrame();
+        for (int round = 0; round < 50; round++)
+            foreach (var t in targets)
+            {
+                t.DOKill();
+                t.DOLocalMoveX(60f, 1f).SetEase(Ease.Linear);
+            }
+        Assert.Equal(4, DOTween.TotalActiveTweens());
+        host.RunFrame();
+        foreach (var t in targets) Assert.Equal(1f, t.localPosition.X, 3); // one frame's step, not two
+        host.RunFrames(59);
+        foreach (var t in targets) Assert.Equal(60f, t.localPosition.X, 3);
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+    }
+
+    [Fact]
     public void CompleteRunsOnCompleteOnceAndKillsOnlyMatchingTweens()
     {
         using var host = new HeadlessHost(Step);
