@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -86,6 +87,17 @@ public sealed class JsonKeySet
 
     private int SlotOf(in JsonProperty member)
     {
+        ReadOnlySpan<byte> raw = JsonMarshal.GetRawUtf8PropertyName(member);
+        if (raw.IndexOf((byte)'\\') < 0)
+        {
+            // The name as written has no escapes: compare its bytes directly.
+            for (int i = 0; i < _names.Length; i++)
+            {
+                var name = _names[i];
+                if (name.Length == raw.Length && raw.SequenceEqual(name)) return _slots[i];
+            }
+            return -1;
+        }
         for (int i = 0; i < _names.Length; i++)
         {
             if (member.NameEquals(_names[i])) return _slots[i];

@@ -102,12 +102,16 @@ public class LevelFileData
     }
 
     /// <summary>Reads a chart from its JSON text (tests and tools); same rules as the file reader.</summary>
-    public static LevelFileData FromText(string songId, string text)
+    public static LevelFileData FromText(string songId, string text) =>
+        FromBytes(songId, System.Text.Encoding.UTF8.GetBytes(text ?? ""));
+
+    /// <summary>Reads a chart from its UTF-8 JSON bytes; same rules as the file reader.</summary>
+    public static LevelFileData FromBytes(string songId, byte[] bytes)
     {
         var data = new LevelFileData { songId = songId };
         try
         {
-            data.ReadChart(System.Text.Encoding.UTF8.GetBytes(text ?? ""));
+            data.ReadChart(bytes ?? Array.Empty<byte>());
         }
         catch (Exception e)
         {
