@@ -246,7 +246,7 @@ public sealed class Animator : Behaviour
         else if (layer < layers.Length) state = layers[layer].FindState(stateName);
         if (state < 0)
         {
-            if (stateName != null && controller.warned.Add("state:" + stateName))
+            if (stateName != null && controller.warnedStates.Add(stateName))
                 Log.Warning("Animator '" + name + "' (" + controller.name + "): no state '" + stateName + "'" + (layer >= 0 ? " in layer " + layer : "") + ".");
             return;
         }

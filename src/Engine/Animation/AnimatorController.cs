@@ -84,7 +84,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
     public AnimatorControllerParameter[] parameters { get; internal set; } = Array.Empty<AnimatorControllerParameter>();
     public AnimatorControllerLayer[] layers { get; internal set; } = Array.Empty<AnimatorControllerLayer>();
     internal Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
-    internal readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    internal readonly HashSet<string> warned = new(StringComparer.Ordinal), warnedStates = new(StringComparer.Ordinal);
 
     public int FindParameter(string parameterName) =>
         parameterName != null && parameterIndex.TryGetValue(parameterName, out int i) ? i : -1;

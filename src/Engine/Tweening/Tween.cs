@@ -142,6 +142,7 @@ public abstract class Tween
         if (!startFired)
         {
             startFired = true;
+            Started();
             if (fire) { Fire(onStart); if (!active) return; }
         }
 
@@ -209,6 +210,9 @@ public abstract class Tween
 
     /// <summary>Shows pass <paramref name="loop"/> at progress <paramref name="u"/> (0..1, before the ease).</summary>
     internal abstract void Render(int loop, double u, bool fire);
+
+    /// <summary>The tween starts playing (again, after a rewind or restart).</summary>
+    internal virtual void Started() { }
 
     /// <summary>A new pass begins (sequences rewind their children here).</summary>
     internal virtual void BeginPass(int loop) { }

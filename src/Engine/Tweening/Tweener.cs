@@ -86,7 +86,6 @@ public sealed class Tweener : Tween
             case TweenKind.Punch:
             case TweenKind.Shake:
                 start = new Vector4(ReadChannel(), 0);
-                if (kind == TweenKind.Shake) BuildShake();
                 return;
             case TweenKind.Text:
                 visibleTotal = CountVisible(endText, richText);
@@ -102,6 +101,12 @@ public sealed class Tweener : Tween
         else if (rotation && rotateMode == RotateMode.Fast)
             change = new Vector4(DeltaAngle(start.X, end.X), DeltaAngle(start.Y, end.Y), DeltaAngle(start.Z, end.Z), 0);
         else change = end - start;
+    }
+
+    // Every start of a shake (also each pass of a looping sequence holding it) draws a new shake.
+    internal override void Started()
+    {
+        if (kind == TweenKind.Shake) BuildShake();
     }
 
     internal override void Render(int loop, double u, bool fire)
