@@ -52,9 +52,12 @@ public class SkeletalCharacter : Character
 
     CharacterSkeleton Skeleton => skeleton ??= new CharacterSkeleton(meshRenderer);
 
+    static readonly string[] SingLines = { "Call Sing :: 0", "Call Sing :: 1", "Call Sing :: 2", "Call Sing :: 3", "Call Sing :: 4", "Call Sing :: 5", "Call Sing :: 6", "Call Sing :: 7" };
+
+    /// <summary>Logs every call (at debug level, with ready-made lines, so a song's notes allocate nothing).</summary>
     public override void Sing(int lane)
     {
-        Log.Info("Call Sing :: " + lane);
+        Log.Debug((uint)lane < SingLines.Length ? SingLines[lane] : "Call Sing :: " + lane);
         base.Sing(lane);
     }
 

@@ -218,4 +218,24 @@ public class CharacterTests
         host.RunSeconds(0.5);
         Assert.Equal(Color.black, ch.spriteRenderer.color);
     }
+
+    [Fact]
+    public void SingingAndIdlingInASongAllocateNothing()
+    {
+        using var host = new HeadlessHost();
+        var ch = Make(true, new[] { "Sing5", "MissNote6" });
+        ch.Idle(120);
+        for (int lane = 0; lane < 8; lane++) { ch.Sing(lane); ch.SingLongStart(lane); ch.SingLongEnd(lane); ch.MissNote(lane); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            int lane = i & 7;
+            ch.Sing(lane);
+            ch.SingLongStart(lane);
+            ch.SingLongEnd(lane);
+            ch.MissNote(lane);
+            ch.Idle(120);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
