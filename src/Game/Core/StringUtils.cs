@@ -48,6 +48,8 @@ public static class StringUtils
     {
         if (string.IsNullOrEmpty(text)) return text;
         string d = text.Normalize(NormalizationForm.FormD);
-        return CombiningMarks.Replace(d, "").Replace('\u0111', 'd').Replace('\u0110', 'D');
+        string plain = CombiningMarks.Replace(d, "").Replace('\u0111', 'd').Replace('\u0110', 'D');
+        // Builds without culture data do not decompose; the letter table covers the Vietnamese letters then.
+        return ConvertStringToUnUnicode(plain);
     }
 }

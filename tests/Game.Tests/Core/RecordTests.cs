@@ -1,0 +1,88 @@
+using Stagebeat.Engine;
+namespace Stagebeat.Game.Tests.Core;
+
+public class RecordTests
+{
+    [Fact]
+    public void PressedLanesAreKeptOnceEach()
+    {
+        var r = new SongPlayRecord();
+        Assert.True(r.isWin);
+        Assert.NotNull(r.pressedLanes);
+        Assert.Empty(r.pressedLanes);
+        foreach (int lane in new[] { 2, 2, 0, 2 }) r.AddPressedLane(lane);
+        Assert.Equal(new[] { 2, 0 }, r.pressedLanes);
+        Assert.Equal(2, r.CountDistinctLanes());
+    }
+
+    [Fact]
+    public void ADuelRecordIsAlwaysADuel()
+    {
+        var r = new DuelPlayRecord();
+        r.SetGameMode(GameMode.FreePlay);
+        Assert.Equal(GameMode.TwoRocklet, r.GetGameMode());
+        Assert.Contains("game mode TwoRocklet", r.ToString());
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1, "1")]
+    [InlineData(2, "2")]
+    [InlineData(3, "1")]
+    [InlineData(-1, "1")]
+    public void SpeedFactorByDifficulty(int difficulty, string which)
+    {
+        var s = new Song { speedMultipleEasy = 0.5f, speedMultiple = 1f, speedMultipleHard = 2f };
+        float expected = which == "0" ? 0.5f : which == "2" ? 2f : 1f;
+        Assert.Equal(expected, s.GetSpeed(difficulty));
+    }
+
+    [Theory]
+    [InlineData("rooftop", "", true, "rooftop_Inst", "rooftop_Voices")]
+    [InlineData("rooftop", "roof", true, "roof_Inst", "roof_Voices")]
+    [InlineData("tutorial", null, false, "tutorial", "tutorial")]
+    public void AudioFileNamesFollowTheFileIdAndVocals(string id, string fileId, bool vocal, string inst, string voices)
+    {
+        var s = new Song { id = id, fileId = fileId, hasVocal = vocal };
+        Assert.Equal(string.IsNullOrEmpty(fileId) ? id : fileId, s.GetFileId());
+        Assert.Equal(inst, s.GetInstFileName());
+        Assert.Equal(voices, s.GetVoicesFileName());
+    }
+
+    [Fact]
+    public void TheEightValueConstructorFillsThePlainTexts()
+    {
+        var s = new Song("s1", "f1", "Bài hát", "Đạt", false, true, true, false);
+        Assert.Equal("Bai hat", s.songNameUnicode);
+        Assert.Equal("Dat", s.singerUnicode);
+        Assert.True(s.IsOnline);
+        Assert.False(s.hasVocal);
+        Assert.Equal(1, s.week);
+        Assert.True(s.isIncludeInBuild);
+    }
+
+    [Fact]
+    public void ACatalogueThatDoesNotReadIsNoneNotACrash()
+    {
+        Assert.Null(SongData.FromJson("{\"listSong\": [ {\"id\": 3", "test"));
+        Assert.Null(SongData.FromJson("", "test"));
+        var ok = SongData.FromJson("{\"listSong\": [{\"id\": \"s1\", \"week\": \"2\"}, null]}", "test");
+        Assert.Single(ok.listSong);
+        Assert.Equal(2, ok.listSong[0].week);
+        Assert.NotNull(ok.listNewSongsID);
+    }
+
+    [Fact]
+    public void TheShippedCatalogueReads()
+    {
+        string content = Application.FindContentFolder(AppContext.BaseDirectory) ?? Application.FindContentFolder(Directory.GetCurrentDirectory());
+        if (content == null) return;
+        string file = Path.Combine(content, "Resources", "Data", "SongData.json");
+        if (!File.Exists(file)) return;
+        var data = SongData.FromJson(File.ReadAllText(file), file);
+        Assert.NotNull(data);
+        Assert.NotEmpty(data.listSong);
+        Assert.All(data.listSong, s => Assert.False(string.IsNullOrEmpty(s.id)));
+        Assert.Equal(data.listSong.Count, data.listSong.Select(s => s.id).Distinct().Count());
+    }
+}
