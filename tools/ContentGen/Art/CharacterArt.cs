@@ -16,7 +16,7 @@ public record struct Pose(float Lean = 0, float Squash = 0, float ArmL = 20, flo
 /// <summary>Draws the game's stylised singers: a big head, a small body, a microphone, a thick ink line.</summary>
 public static class CharacterArt
 {
-    public const int FrameW = 200, FrameH = 280, Ground = 272;
+    public const int FrameW = 200, FrameH = 300, Ground = 292;
 
     public static readonly Look[] Looks =
     {
@@ -45,7 +45,7 @@ public static class CharacterArt
         {
             new Pose(Lean: -14, ArmL: 105, ArmR: 40, Tilt: -9, Mouth: 1, LookX: -5),
             new Pose(Squash: 0.1f, ArmL: 35, ArmR: 35, Tilt: 0, Mouth: 1, LookY: 5),
-            new Pose(Squash: -0.07f, ArmL: 20, ArmR: 165, Tilt: 6, Mouth: 2, LookY: -5, Jump: 6),
+            new Pose(Squash: -0.07f, ArmL: 20, ArmR: 148, Tilt: -6, Mouth: 2, LookY: -5, Jump: 8),
             new Pose(Lean: 14, ArmL: 40, ArmR: 105, Tilt: 9, Mouth: 1, LookX: 5),
         };
         for (int d = 0; d < 4; d++)
@@ -127,7 +127,8 @@ public static class CharacterArt
         // Arms: the left one first (behind the microphone hand).
         float shoulderY = torsoTop + 14;
         DrawArm(c, -24 + lean, shoulderY, -1, pose.ArmL, shirt, skin, false);
-        DrawArm(c, 24 + lean, shoulderY, 1, pose.ArmR, shirt, skin, true);
+        bool raised = pose.ArmR > 120; // a raised arm is drawn over the head
+        if (!raised) DrawArm(c, 24 + lean, shoulderY, 1, pose.ArmR, shirt, skin, true);
 
         // Head.
         float hx = lean * 1.25f, hy = torsoTop - 38;
@@ -157,6 +158,7 @@ public static class CharacterArt
             Draw.Inked(c, drop, new SKColor(120, 200, 255), 2.5f);
         }
         c.Restore();
+        if (raised) DrawArm(c, 24 + lean, shoulderY, 1, pose.ArmR, shirt, skin, true);
         c.Restore();
     }
 
@@ -289,9 +291,10 @@ public static class CharacterArt
                 p.QuadTo(x, y - 30, x - 46, y - 4);
                 break;
             case Hair.Mohawk:
-                p.MoveTo(x - 12, y - 38);
-                for (int i = 0; i < 5; i++) { p.LineTo(x - 12 + i * 6, y - 78 + (i % 2) * 12); p.LineTo(x - 9 + i * 6, y - 40); }
-                p.LineTo(x + 18, y - 38);
+                p.MoveTo(x - 20, y - 34);
+                for (int i = 0; i < 4; i++) { p.LineTo(x - 14 + i * 12, y - 80 + (i % 2) * 10); p.LineTo(x - 8 + i * 12, y - 44); }
+                p.LineTo(x + 24, y - 34);
+                p.QuadTo(x + 2, y - 46, x - 20, y - 34);
                 p.Close();
                 break;
             case Hair.Pompadour:
@@ -418,12 +421,15 @@ public static class CharacterArt
             "talk" => new Pose(Mouth: 1),
             _ => new Pose(),
         };
-        // Frame the head: draw the whole body large and let the picture cut it.
-        float scale = size / 150f * 1.35f;
+        // Frame the head: draw the whole body large, head centred a little below the middle, and let the picture cut the rest.
+        bool tall = look.HairStyle is Hair.Mohawk or Hair.Pompadour or Hair.Afro || look.Extra == Extra.Antenna;
+        float zoom = tall ? 1.12f : 1.3f;
+        float scale = size / 150f * zoom;
         c.Scale(scale, scale);
-        float cx = 150 / 1.35f / 2f;
-        float headDrop = 150 / 1.35f + 118 * look.Height * 0.92f - 150 / 1.35f * 0.5f;
-        DrawBody(c, look, pose with { ArmL = 10, ArmR = 10 }, cx, headDrop + (look.HairStyle == Hair.Mohawk ? 14 : 0));
+        float view = 150f / zoom;
+        float headAboveGround = 162f * 0.92f * look.Height;
+        float ground = view * (tall ? 0.6f : 0.55f) + headAboveGround;
+        DrawBody(c, look, pose with { ArmL = 10, ArmR = 10 }, view / 2f, ground);
         return bmp;
     }
 }

@@ -6,7 +6,7 @@ namespace Stagebeat.ContentGen.Art;
 /// <summary>Stage backgrounds: a tall back picture, a floor in front and a strip of props that pulse on the beat.</summary>
 public static class StageArt
 {
-    public const int W = 720, BackH = 1280, FrontH = 420, PropsH = 200;
+    public const int W = 720, BackH = 1280, FrontH = 680, PropsH = 200;
 
     public static readonly string[] Stages = { "stage-tutorial", "stage-rooftop", "stage-arcade", "stage-neon", "stage-harbor" };
 
@@ -38,9 +38,10 @@ public static class StageArt
                 break;
             case "stage-rooftop":
                 Gradient(c, BackH, "#FFB86B", "#FF6F91", "#6B4FA8");
-                using (var sun = Draw.Fill(Draw.Hex("#FFE9A8"))) c.DrawCircle(W * 0.62f, 520, 120, sun);
-                Skyline(c, rng, 620, Draw.Hex("#4A3470"), Draw.Hex("#FFD86B"), 0.5f);
-                Skyline(c, rng, 760, Draw.Hex("#2E2050"), Draw.Hex("#FFE9A8"), 0.35f);
+                using (var glow = Draw.Fill(Draw.Hex("#FFE9A8").WithAlpha(70))) c.DrawCircle(W * 0.62f, 470, 170, glow);
+                using (var sun = Draw.Fill(Draw.Hex("#FFE9A8"))) c.DrawCircle(W * 0.62f, 470, 115, sun);
+                Skyline(c, rng, 700, 150, 300, Draw.Hex("#4A3470"), Draw.Hex("#FFD86B"), 0.45f);
+                Skyline(c, rng, 700, 60, 170, Draw.Hex("#2E2050"), Draw.Hex("#FFE9A8"), 0.3f);
                 break;
             case "stage-arcade":
                 Gradient(c, BackH, "#0E0B2A", "#2A1458", "#4B1E6E");
@@ -124,7 +125,7 @@ public static class StageArt
         using (var p = new SKPaint { IsAntialias = true, Shader = grad }) c.DrawPath(floor, p);
         using (var edge = Draw.Stroke(Draw.Hex(line), 8)) c.DrawLine(0, 62, W, 62, edge);
         using (var planks = Draw.Stroke(Draw.Hex(line).WithAlpha(120), 3))
-            for (int i = 1; i < 6; i++) { float y = 60 + i * i * 11; c.DrawLine(0, y, W, y, planks); }
+            for (int i = 1; i < 9; i++) { float y = 60 + i * i * 9; c.DrawLine(0, y, W, y, planks); }
         if (stage == "stage-rooftop")
         {
             using var rail = Draw.Stroke(Draw.Hex("#2A2238"), 7);
@@ -142,6 +143,15 @@ public static class StageArt
                 c.DrawRoundRect(new SKRoundRect(new SKRect(x - 34, y + 18, x + 34, y + 90), 20), head);
                 if (i % 3 == 0) { using var arm = Draw.Stroke(Draw.Hex("#07050C"), 14); c.DrawLine(x + 20, y + 20, x + 40, y - 50, arm); }
             }
+        }
+        // The companion's speaker in the middle of the stage.
+        using (var box = new SKPath())
+        {
+            box.AddRoundRect(new SKRoundRect(new SKRect(W / 2f - 62, 10, W / 2f + 62, 104), 10));
+            Draw.Inked(c, box, Draw.Hex("#2B2433"), 5);
+            using var cone = Draw.Fill(Draw.Hex("#120E18"));
+            using var rim = Draw.Stroke(Draw.Hex("#5E5A70"), 4);
+            foreach (float x in new[] { W / 2f - 30, W / 2f + 30 }) { c.DrawCircle(x, 57, 24, cone); c.DrawCircle(x, 57, 24, rim); }
         }
         return bmp;
     }
@@ -186,12 +196,12 @@ public static class StageArt
         c.DrawRect(0, 0, W, h, p);
     }
 
-    private static void Skyline(SKCanvas c, Rng rng, float baseY, SKColor body, SKColor window, float lit)
+    private static void Skyline(SKCanvas c, Rng rng, float baseY, int minH, int maxH, SKColor body, SKColor window, float lit)
     {
         float x = -20;
         while (x < W)
         {
-            float w = rng.Range(60, 130), h = rng.Range(120, 360);
+            float w = rng.Range(60, 130), h = rng.Range(minH, maxH);
             using var b = Draw.Fill(body);
             c.DrawRect(x, baseY - h, w, BackH - baseY + h, b);
             using var win = Draw.Fill(window);

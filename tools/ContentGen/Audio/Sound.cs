@@ -11,7 +11,7 @@ namespace Stagebeat.ContentGen;
 public static class Sound
 {
     /// <summary>Raise when the synthesiser changes its sound, so stamps of older renders stop matching.</summary>
-    public const int SynthVersion = 3;
+    public const int SynthVersion = 4;
     public const string MusicFolder = "MusicData";
     public const string MenuMusicFile = "Resources/Audio/menuMusic.wav";
 

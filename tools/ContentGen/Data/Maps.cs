@@ -27,7 +27,7 @@ public static class Maps
             o.Bytes($"{prefix}stages/{stage}/back.png", Png.Encode(back));
             o.Bytes($"{prefix}stages/{stage}/front.png", Png.Encode(front));
             o.Bytes($"{prefix}stages/{stage}/props.png", Png.Encode(props));
-            previews[stage] = Compose(back, front, props);
+            previews[stage] = Compose(back, front, props, Songs.All.FirstOrDefault(x => StageOf(x) == stage));
             bool animated = stage == "stage-neon";
             if (animated)
             {
@@ -45,14 +45,52 @@ public static class Maps
         }
     }
 
-    private static SKBitmap Compose(SKBitmap back, SKBitmap front, SKBitmap props)
+    /// <summary>A preview of the stage as the song scene shows it: layers, the three singers in place and the receptor row.</summary>
+    private static SKBitmap Compose(SKBitmap back, SKBitmap front, SKBitmap props, SongDef song)
     {
         var bmp = Draw.NewBitmap(back.Width, back.Height);
         using var c = new SKCanvas(bmp);
         c.DrawBitmap(back, 0, 0);
         c.DrawBitmap(props, 0, 330);
         c.DrawBitmap(front, 0, FrontTopPx);
+        if (song == null) return bmp;
+        float Px(double x) => (float)(360 + x * 100);
+        float Py(double y) => (float)(640 - y * 100);
+        void Singer(string id, double x, double y, double scale, bool flip)
+        {
+            using var frame = CharacterArt.DrawFrame(CharacterArt.Get(id), CharacterArt.SheetPoses().First().Pose);
+            c.Save();
+            c.Translate(Px(x), Py(y));
+            c.Scale((float)(flip ? -scale : scale), (float)scale);
+            c.DrawBitmap(frame, -CharacterArt.FrameW / 2f, -CharacterArt.FrameH);
+            c.Restore();
+        }
+        foreach (var p in Placements(song).OrderBy(p => Characters.SortingOrder(p.Id)))
+            Singer(p.Id, p.X, p.Y, p.Scale, p.Flip);
+        for (int lane = 0; lane < 4; lane++)
+        {
+            using var r = NoteArt.Receptor(NoteArt.Default, lane, 0);
+            c.DrawBitmap(r, new SKRect(Px(Notes.LaneX(lane) - 0.8), Py(-2.9 + 0.8), Px(Notes.LaneX(lane) + 0.8), Py(-2.9 - 0.8)));
+            using var a = NoteArt.Arrow(NoteArt.Default, lane, false);
+            double y = 0.5 + lane * 1.3;
+            c.DrawBitmap(a, new SKRect(Px(Notes.LaneX(lane) - 0.8), Py(y + 0.8), Px(Notes.LaneX(lane) + 0.8), Py(y - 0.8)));
+        }
         return bmp;
+    }
+
+    public readonly record struct Placement(string Node, string Id, double X, double Y, double Scale, bool Flip);
+
+    /// <summary>Where the singers of a song's map stand (feet positions in world units).</summary>
+    public static List<Placement> Placements(SongDef s)
+    {
+        var list = new List<Placement>
+        {
+            new("Companion", s.Companion, 0, FloorY + 0.45, 1.0, false),
+            new("Opponent", s.Opponent, -1.6, FloorY - 0.45, 1.3, false),
+            new("Hero", s.Hero, 1.6, FloorY - 0.65, 1.25, true),
+        };
+        if (s.TaggedPhrases) list.Insert(1, new("Backup", "backup", -2.6, FloorY - 0.05, 1.05, false));
+        return list;
     }
 
     // World layout: the back picture is centred on the origin (7.2 x 12.8 units); the floor's top edge sits at y = FloorY.
@@ -141,11 +179,8 @@ public static class Maps
         var children = new JsonArray
         {
             new JsonObject { ["name"] = "Stage", ["prefab"] = "stages/" + stage },
-            Place("Companion", "chars/" + s.Companion, 0, FloorY + 0.55, 0.82, 5),
-            Place("Opponent", "chars/" + s.Opponent, -1.75, FloorY - 0.35, 1, 10),
-            Place("Hero", "chars/" + s.Hero, 1.7, FloorY - 0.55, 0.95, 12, flip: true),
         };
-        if (tagged) children.Insert(2, Place("Backup", "chars/backup", -2.7, FloorY - 0.1, 0.85, 8));
+        foreach (var p in Placements(s)) children.Add(Place(p.Node, "chars/" + p.Id, p.X, p.Y, p.Scale, 0, p.Flip));
         children.Add(new JsonObject { ["name"] = "TapArea", ["prefab"] = Notes.DefaultFolder + "/tapArea" });
         if (story)
             children.Add(new JsonObject { ["name"] = "Intro", ["active"] = false, ["prefab"] = "ui/dialogBox-" + s.Opponent });
