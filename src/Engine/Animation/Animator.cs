@@ -67,6 +67,7 @@ public sealed class Animator : Behaviour
     bool[] bools = Array.Empty<bool>();
     LayerState[] layerStates = Array.Empty<LayerState>();
     int enabledFrame = -1;
+    bool held;
     SpriteRenderer spriteRenderer;
     Image image;
     ISpriteTarget spriteTarget;
@@ -88,6 +89,15 @@ public sealed class Animator : Behaviour
     }
 
     public bool isInitialized => bound != null && bound == controller;
+
+    /// <summary>True while <see cref="StopPlayback"/> holds the pose.</summary>
+    public bool isHeld => held;
+
+    /// <summary>Holds the animator where it is: its clock and transitions stop, so a pose put by Play(state, layer, normalizedTime) stays (a bar showing a value through an animation).</summary>
+    public void StopPlayback() => held = true;
+
+    /// <summary>Lets a held animator run again.</summary>
+    public void StartPlayback() => held = false;
     public AnimatorControllerParameter[] parameters => controller?.parameters ?? Array.Empty<AnimatorControllerParameter>();
     public int parameterCount => controller?.parameters.Length ?? 0;
     public int layerCount => controller?.layers.Length ?? 0;
@@ -97,6 +107,7 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         bound = null;
+        held = false;
         shown = null;
         targetSearched = false;
         enabledFrame = Time.frameCount;
@@ -282,6 +293,7 @@ public sealed class Animator : Behaviour
     {
         if (!EnsureBound()) return;
         var c = bound;
+        if (held) { ShowSprite(); return; }
         double dt = enabledFrame == Time.frameCount ? 0 : Time.deltaTime;
         for (int l = 0; l < layerStates.Length; l++)
         {

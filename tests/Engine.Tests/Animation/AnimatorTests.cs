@@ -136,11 +136,14 @@ public class AnimatorTests
         Assert.Equal(0.5f, info.normalizedTime, 5);
         Assert.Equal(1f, info.length, 5);
 
-        anim.speed = 0f; // held: the pose shows the time it was put at
+        anim.StopPlayback(); // held: the pose shows the time it was put at
         host.RunFrames(10);
         Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 5);
+        anim.Play("Walk", 0, 0.75f);
+        host.RunFrame();
+        Assert.Equal("walk3", sr.sprite.name);
+        anim.StartPlayback();
 
-        anim.speed = 1f;
         anim.Play("Sing");
         host.RunFrame();
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Sing"));
