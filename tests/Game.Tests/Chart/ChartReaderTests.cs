@@ -93,7 +93,7 @@ public class ChartReaderTests
     [Fact]
     public void Root_fields_and_star_note_counts()
     {
-        var data = LevelFileData.FromText("id-1", "{ \"songName\": \"DJ a1\", \"a1\": \"Vex\", \"num_note\": 7, \"bpm\": 150.9, \"speed_offset\": 0.25, \"c1\": 2, \"d1\": 9 }");
+        var data = LevelFileData.FromText("id-1", "{ \"songName\": \"DJ a1\", \"\\u0061\\u0031\": \"Vex\", \"num_note\": 7, \"bpm\": 150.9, \"speed_offset\": 0.25, \"c1\": 2, \"d1\": 9 }");
         Assert.Equal(("id-1", "DJ a1", "Vex"), (data.songId, data.songName, data.singer));
         Assert.Equal((7, 150, 0.25f, 2, 9), (data.numNote, data.bpm, data.speedOffset, data.minLength, data.maxLength));
         Assert.Equal((1, 3, 7), (data.starNoteCount1, data.starNoteCount2, data.starNoteCount3));
