@@ -58,7 +58,6 @@ public static class DOTween
     static void Register(Tween t)
     {
         t.active = true;
-        t.version++;
         t.createdFrame = Time.frameCount;
         activeTweens.Add(t);
     }

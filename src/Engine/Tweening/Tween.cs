@@ -34,7 +34,6 @@ public abstract class Tween
     internal double elapsed;
     internal int completedLoops;
     internal int createdFrame;
-    internal int version;
 
     /// <summary>The id given by SetId (null when none).</summary>
     public object Id => id;
