@@ -186,7 +186,12 @@ public class MusicPlayer : MonoBehaviour
             return (clip, error);
         });
         while (!decode.IsCompleted) yield return null;
-        if (version != _loadVersion) yield break;
+        if (version != _loadVersion)
+        {
+            // Another song was loaded meanwhile: this clip is nobody's.
+            if (decode.IsCompletedSuccessfully && decode.Result.clip != null) DestroyImmediate(decode.Result.clip);
+            yield break;
+        }
 
         AudioClip loaded = null;
         string why = null;

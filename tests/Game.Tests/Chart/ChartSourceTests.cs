@@ -27,6 +27,7 @@ public sealed class ChartSourceTests : IDisposable
         _host.Dispose();
         Resources.ClearCache();
         try { Directory.Delete(_content, true); } catch (IOException) { }
+        Application.contentPath = null;
     }
 
     private static string Named(string name) => "{ \"songName\": \"" + name + "\" }";

@@ -38,6 +38,7 @@ public sealed class MusicPlayerTests : IDisposable
         if (AudioSystem.current.backend is VirtualAudioBackend vb) vb.capture = null;
         _host.Dispose();
         try { Directory.Delete(_content, true); } catch (IOException) { }
+        Application.contentPath = null;
     }
 
     /// <summary>A stereo clip with a square wave on one side only.</summary>
