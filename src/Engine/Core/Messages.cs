@@ -8,8 +8,10 @@ public static class Messages
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo> cache = new();
+    static readonly ConcurrentDictionary<MethodInfo, Type> firstParameter = new();
     static readonly MethodInfo none = typeof(Messages).GetMethod(nameof(Nothing), BindingFlags.Static | BindingFlags.NonPublic)!;
     static void Nothing() { }
+    [ThreadStatic] static object[] argBuffer;
 
     internal static void Send(GameObject go, string method, object arg, bool children)
     {
@@ -28,8 +30,16 @@ public static class Messages
         if (m == none) return false;
         try
         {
-            var ps = m.GetParameters();
-            m.Invoke(target, ps.Length == 0 ? null : new[] { arg ?? DefaultOf(ps[0].ParameterType) });
+            Type pt = firstParameter.GetOrAdd(m, static mi => { var ps = mi.GetParameters(); return ps.Length == 0 ? null : ps[0].ParameterType; });
+            if (pt == null) m.Invoke(target, null);
+            else
+            {
+                // The argument array is bound before the method body runs, so one buffer serves nested calls too.
+                var buffer = argBuffer ??= new object[1];
+                buffer[0] = arg ?? DefaultOf(pt);
+                try { m.Invoke(target, buffer); }
+                finally { buffer[0] = null; }
+            }
         }
         catch (TargetInvocationException e)
         {
