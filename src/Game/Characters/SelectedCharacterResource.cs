@@ -16,6 +16,23 @@ public class SelectedCharacterResource : MonoBehaviour
 
     protected override void Awake() => FillSlots();
 
+    /// <summary>
+    /// Places one in the open scene with the role collections of the shipped catalogue, which
+    /// fills the slots still empty. Scenes that come before the first song call this once.
+    /// </summary>
+    public static SelectedCharacterResource CreateFromCatalogue(string cataloguePath = ResourceManager.CATALOGUE_PATH)
+    {
+        var catalogue = ResourceManager.Load(cataloguePath);
+        var go = new GameObject("SelectedCharacterResource");
+        go.SetActive(false);
+        var selected = go.AddComponent<SelectedCharacterResource>();
+        selected.heroes = catalogue?.heroes;
+        selected.companions = catalogue?.companions;
+        selected.opponents = catalogue?.opponents;
+        go.SetActive(true);
+        return selected;
+    }
+
     /// <summary>Fills every slot that is still empty, in the order hero, companion, opponent.</summary>
     public void FillSlots()
     {

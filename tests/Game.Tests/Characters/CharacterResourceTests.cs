@@ -148,5 +148,13 @@ public class CharacterResourceTests
         Assert.Null(ResourceManager.Load("Data/Broken"));
         Assert.Null(ResourceManager.Load("Data/Missing"));
         Assert.Contains(fx.log, l => l.Contains("Data/Broken could not be read"));
+
+        // The catalogue's role collections fill the slots.
+        ClearSlots();
+        PlayerPrefs.SetString("InUseCharacter", "hero");
+        SelectedCharacterResource.CreateFromCatalogue();
+        Assert.Equal("hero", SelectedCharacterResource.Hero.resource.id);
+        Assert.IsType<EmptyCharacterResource>(SelectedCharacterResource.Opponent.resource);
+        ClearSlots();
     }
 }
