@@ -157,4 +157,22 @@ public class CharacterResourceTests
         Assert.IsType<EmptyCharacterResource>(SelectedCharacterResource.Opponent.resource);
         ClearSlots();
     }
+
+    [Fact]
+    public void CharacterConfigReadsTheGeneratedCatalogue()
+    {
+        using var fx = new CharacterFixture();
+        fx.Start();
+        string dir = Path.Combine(Application.resourcesPath, "Data");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "CharacterConfig.json"),
+            "{ \"characterData\": [ { \"characterID\": \"luna\", \"commonInstOffsets\": [60, 64, 67, 72], \"instOffsets\": [ { \"songId\": \"s1\", \"instOffsets\": [1, 2, 3, 4] } ], \"songIds\": [\"s1\"] } ] }");
+        Resources.ClearCache();
+        var config = CharacterConfig.Load();
+        var luna = Assert.Single(config.characterData);
+        Assert.Equal("luna", luna.characterID);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, luna.GetInstOffsets("s1"));
+        Assert.Equal(new[] { 60, 64, 67, 72 }, luna.GetInstOffsets("s2"));
+        Assert.Null(CharacterConfig.Load("Data/Nothing"));
+    }
 }
