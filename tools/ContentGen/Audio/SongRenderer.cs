@@ -73,6 +73,20 @@ public static class SongRenderer
         return false;
     }
 
+    /// <summary>A gentle two-pole low-pass over a whole track, to round off the top of the buzzy oscillators.</summary>
+    public static void Soften(float[] x, double cutoff)
+    {
+        double w = 2 * Math.PI * cutoff / Synth.Rate, alpha = Math.Sin(w) / (2 * 0.707), cw = Math.Cos(w), a0 = 1 + alpha;
+        double b0 = (1 - cw) / 2 / a0, b1 = (1 - cw) / a0, b2 = b0, a1 = -2 * cw / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double y = b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x[i]; y2 = y1; y1 = y;
+            x[i] = (float)y;
+        }
+    }
+
     /// <summary>Brings both tracks to a loud, clean level together: a look-ahead limiter on their sum, the same gain on each.</summary>
     public static void Master(float[] inst, float[] voice, double voiceLevel = 1.0)
     {

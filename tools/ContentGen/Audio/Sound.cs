@@ -11,7 +11,7 @@ namespace Stagebeat.ContentGen;
 public static class Sound
 {
     /// <summary>Raise when the synthesiser changes its sound, so stamps of older renders stop matching.</summary>
-    public const int SynthVersion = 4;
+    public const int SynthVersion = 5;
     public const string MusicFolder = "MusicData";
     public const string MenuMusicFile = "Resources/Audio/menuMusic.wav";
 
@@ -44,7 +44,9 @@ public static class Sound
     {
         var score = Composer.Compose(d);
         float[] inst = null, voices = null;
-        Parallel.Invoke(() => inst = SongRenderer.RenderInstrumental(score), () => voices = SongRenderer.RenderVoices(score));
+        Parallel.Invoke(
+            () => { inst = SongRenderer.RenderInstrumental(score); SongRenderer.Soften(inst, 11000); },
+            () => { voices = SongRenderer.RenderVoices(score); SongRenderer.Soften(voices, 7500); });
         SongRenderer.Master(inst, voices, VoiceLevel);
         return (inst, voices);
     }

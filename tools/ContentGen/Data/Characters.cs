@@ -69,7 +69,8 @@ public static class Characters
         }
 
         var states = new JsonArray { new JsonObject { ["name"] = "Idle", ["clip"] = "idle", ["speed"] = 1, ["speedParameter"] = "IdleSpeed" } };
-        var transitions = new JsonArray { new JsonObject { ["from"] = "*", ["to"] = "Idle", ["trigger"] = "Idle" } };
+        // The beat restarts the bop only while idling; a sing or miss pose plays to its end first.
+        var transitions = new JsonArray { new JsonObject { ["from"] = "Idle", ["to"] = "Idle", ["trigger"] = "Idle" } };
         for (int lane = 0; lane < 4; lane++)
         {
             string d = CharacterArt.Directions[lane];
