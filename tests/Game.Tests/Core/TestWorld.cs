@@ -1,3 +1,4 @@
+using System.Net;
 using System.Reflection;
 using System.Text.Json;
 using Stagebeat.Engine;
@@ -87,6 +88,19 @@ public sealed class TestWorld : IDisposable
         return LevelController.ins;
     }
 
+    /// <summary>Runs frames until the condition holds, for at most some seconds of real time (for real network replies).</summary>
+    public bool RunUntilReal(Func<bool> condition, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
     public void WriteRemoteConfig(object values) =>
         File.WriteAllText(Path.Combine(DataDir, RemoteValues.FileName), JsonSerializer.Serialize(values));
 
@@ -113,4 +127,33 @@ public sealed class TestWorld : IDisposable
         try { Directory.Delete(ContentDir, true); } catch (IOException) { }
         if (ownsData) { try { Directory.Delete(DataDir, true); } catch (IOException) { } }
     }
+}
+
+/// <summary>A small HTTP server on the loopback address.</summary>
+internal sealed class TestServer : IDisposable
+{
+    readonly HttpListener listener = new();
+    public string Prefix { get; }
+
+    public TestServer(Func<string, (int status, byte[] body)> reply)
+    {
+        int port = 20000 + Random.Shared.Next(20000);
+        Prefix = "http://127.0.0.1:" + port + "/";
+        listener.Prefixes.Add(Prefix);
+        listener.Start();
+        Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                HttpListenerContext ctx;
+                try { ctx = await listener.GetContextAsync(); } catch { return; }
+                var (status, body) = reply(ctx.Request.Url!.AbsolutePath);
+                ctx.Response.StatusCode = status;
+                await ctx.Response.OutputStream.WriteAsync(body);
+                ctx.Response.Close();
+            }
+        });
+    }
+
+    public void Dispose() { try { listener.Stop(); } catch { } }
 }
