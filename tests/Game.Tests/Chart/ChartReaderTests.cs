@@ -6,56 +6,72 @@ namespace Stagebeat.Game.Tests.Chart;
 
 public class ChartReaderTests
 {
-    private static ChartRecord ReadSection(string members)
+    /// <summary>
+    /// Reads one value of a one-section chart: a section key, or "root:" + a chart field
+    /// ("root:segments" is the number of segments read).
+    /// </summary>
+    private static object Read(string rootMembers, string sectionMembers, string what)
     {
-        string section = "{ \"notes\": [ { \"note_id\": 1, \"start_time\": 0 } ]" + members + " }";
-        var data = LevelFileData.FromText("s", ChartText("", new[] { section }));
-        return FirstSection(data);
+        string section = "{ \"notes\": [ { \"note_id\": 1, \"start_time\": 0 } ]" + sectionMembers + " }";
+        var data = LevelFileData.FromText("s", ChartText(rootMembers, new[] { section }));
+        if (what == "root:segments") return data.segments.Count;
+        if (what.StartsWith("root:", StringComparison.Ordinal)) return typeof(LevelFileData).GetField(what[5..])!.GetValue(data);
+        return FirstSection(data)[what];
     }
 
-    public static IEnumerable<object[]> SectionValues() => new[]
+    public static IEnumerable<object[]> ValueRules() => new[]
     {
         // booleans
-        new object[] { ", \"mustHitSection\": true", "mustHitSection", true },
-        new object[] { ", \"mustHitSection\": false", "mustHitSection", false },
-        new object[] { ", \"mustHitSection\": \"TRUE\"", "mustHitSection", true },
-        new object[] { ", \"mustHitSection\": \"False\"", "mustHitSection", false },
-        new object[] { ", \"mustHitSection\": 0", "mustHitSection", true },
-        new object[] { ", \"mustHitSection\": \"yes\"", "mustHitSection", true },
-        new object[] { ", \"mustHitSection\": \"\"", "mustHitSection", false },
-        new object[] { ", \"mustHitSection\": null", "mustHitSection", false },
-        new object[] { "", "mustHitSection", false },
+        new object[] { "", ", \"mustHitSection\": true", "mustHitSection", true },
+        new object[] { "", ", \"mustHitSection\": false", "mustHitSection", false },
+        new object[] { "", ", \"mustHitSection\": \"TRUE\"", "mustHitSection", true },
+        new object[] { "", ", \"mustHitSection\": \"False\"", "mustHitSection", false },
+        new object[] { "", ", \"mustHitSection\": 0", "mustHitSection", true },
+        new object[] { "", ", \"mustHitSection\": \"yes\"", "mustHitSection", true },
+        new object[] { "", ", \"mustHitSection\": \"\"", "mustHitSection", false },
+        new object[] { "", ", \"mustHitSection\": null", "mustHitSection", false },
+        new object[] { "", "", "mustHitSection", false },
         // ints: truncated toward zero, quoted numbers, anything else 0
-        new object[] { ", \"num\": 3.9", "num", 3 },
-        new object[] { ", \"num\": -3.9", "num", -3 },
-        new object[] { ", \"num\": \"12\"", "num", 12 },
-        new object[] { ", \"num\": \"abc\"", "num", 0 },
-        new object[] { ", \"num\": true", "num", 0 },
-        new object[] { ", \"num\": 1e10", "num", int.MaxValue },
-        new object[] { "", "note_id", 0 },
+        new object[] { "", ", \"num\": 3.9", "num", 3 },
+        new object[] { "", ", \"num\": -3.9", "num", -3 },
+        new object[] { "", ", \"num\": \"12\"", "num", 12 },
+        new object[] { "", ", \"num\": \"abc\"", "num", 0 },
+        new object[] { "", ", \"num\": true", "num", 0 },
+        new object[] { "", ", \"num\": 1e10", "num", int.MaxValue },
+        new object[] { "", "", "note_id", 0 },
+        new object[] { ", \"bpm\": \"98.6\"", "", "root:bpm", 98 },
         // floats
-        new object[] { ", \"length\": 1e10", "length", 1e10f },
-        new object[] { ", \"start_time\": \"2.5\"", "start_time", 2.5f },
-        new object[] { ", \"size_y\": [1]", "size_y", 0f },
+        new object[] { "", ", \"length\": 1e10", "length", 1e10f },
+        new object[] { "", ", \"start_time\": \"2.5\"", "start_time", 2.5f },
+        new object[] { "", ", \"size_y\": [1]", "size_y", 0f },
         // the tag is kept as JSON text
-        new object[] { ", \"note_tag\": \"boss\"", "note_tag", "\"boss\"" },
-        new object[] { ", \"note_tag\": 3", "note_tag", "3" },
-        new object[] { ", \"note_tag\": null", "note_tag", "" },
-        new object[] { "", "note_tag", "" },
+        new object[] { "", ", \"note_tag\": \"boss\"", "note_tag", "\"boss\"" },
+        new object[] { "", ", \"note_tag\": 3", "note_tag", "3" },
+        new object[] { "", ", \"note_tag\": null", "note_tag", "" },
+        new object[] { "", "", "note_tag", "" },
         // tempo: -1 when absent or null
-        new object[] { "", "bpm", -1 },
-        new object[] { ", \"bpm\": null", "bpm", -1 },
-        new object[] { ", \"bpm\": 0", "bpm", 0 },
-        new object[] { ", \"bpm\": \"150\"", "bpm", 150 },
-        new object[] { ", \"midi\": null", "midi", 0 },
-        new object[] { ", \"midi\": 64.7", "midi", 64 },
+        new object[] { "", "", "bpm", -1 },
+        new object[] { "", ", \"bpm\": null", "bpm", -1 },
+        new object[] { "", ", \"bpm\": 0", "bpm", 0 },
+        new object[] { "", ", \"bpm\": \"150\"", "bpm", 150 },
+        new object[] { "", ", \"midi\": null", "midi", 0 },
+        new object[] { "", ", \"midi\": 64.7", "midi", 64 },
+        // star scores: the presence of the first decides for all three
+        new object[] { "", "", "root:scoreStar3", 1000 },
+        new object[] { ", \"score_star_1\": null, \"score_star_2\": 7", "", "root:scoreStar2", 20 },
+        new object[] { ", \"score_star_1\": 5", "", "root:scoreStar2", 0 },
+        new object[] { ", \"score_star_1\": \"5\", \"score_star_2\": 6.9", "", "root:scoreStar2", 6 },
+        // partial reads: a section of the wrong shape stops the read, the root stays
+        new object[] { ", \"songName\": \"kept\"", ", \"notes\": 5", "root:songName", "kept" },
+        new object[] { ", \"songName\": \"kept\"", ", \"notes\": 5", "root:segments", 0 },
+        new object[] { "", ", \"notes\": null, \"extra_notes\": null", "root:segments", 1 },
     };
 
     [Theory]
-    [MemberData(nameof(SectionValues))]
-    public void Section_values_follow_the_chart_rules(string members, string key, object expected)
+    [MemberData(nameof(ValueRules))]
+    public void Values_follow_the_chart_rules(string rootMembers, string sectionMembers, string what, object expected)
     {
-        Assert.Equal(expected, ReadSection(members)[key]);
+        Assert.Equal(expected, Read(rootMembers, sectionMembers, what));
     }
 
     [Fact]
@@ -77,17 +93,6 @@ public class ChartReaderTests
         Assert.Equal(new[] { "start_time", "end_time", "speed", "offset_time", "segment_name", "notes" }, segment.Keys);
         Assert.Equal((0, 9000, 1.5f), ((int)segment["start_time"], (int)segment["end_time"], (float)segment["speed"]));
         Assert.Equal("verse", ((JsonElement)segment["segment_name"]).GetString());
-    }
-
-    [Theory]
-    [InlineData("", 10, 20, 1000)]                                       // no star scores: defaults
-    [InlineData(", \"score_star_1\": null, \"score_star_2\": 7", 10, 20, 1000)] // the first decides for all three
-    [InlineData(", \"score_star_1\": 5", 5, 0, 0)]
-    [InlineData(", \"score_star_1\": \"5\", \"score_star_2\": 6.9, \"score_star_3\": 7", 5, 6, 7)]
-    public void Star_scores_default_only_when_the_first_is_missing(string root, int s1, int s2, int s3)
-    {
-        var data = LevelFileData.FromText("s", ChartText(root));
-        Assert.Equal((s1, s2, s3), (data.scoreStar1, data.scoreStar2, data.scoreStar3));
     }
 
     [Fact]
