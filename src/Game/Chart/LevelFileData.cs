@@ -148,7 +148,7 @@ public class LevelFileData
         var tutorial = Resources.Load<TextAsset>("Level/tutorial");
         if (tutorial != null) return tutorial.bytes;
 
-        var controller = GameController.THIS;
+        var controller = GameStatic.ins != null && GameStatic.ins.gameController != null ? GameStatic.ins.gameController : GameController.THIS;
         if (controller != null) controller.LoadScene(SceneController.SCENE_HOME);
         return ReadOnlyMemory<byte>.Empty;
     }

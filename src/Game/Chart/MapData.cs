@@ -166,7 +166,7 @@ public class MapData : MonoBehaviour
 
     private void ChangeInMap(GameObject characterObject, string logLine, Role role)
     {
-        var controller = GameController.THIS;
+        var controller = GameStatic.ins != null && GameStatic.ins.gameController != null ? GameStatic.ins.gameController : GameController.THIS;
         if (characterObject == null || controller == null) return;
         Log.Info(logLine + characterObject.name);
         var character = characterObject.GetComponent<Character>();
