@@ -1,3 +1,4 @@
+#pragma warning disable SYSLIB0050 // [Serializable] and [NonSerialized] mark what a copy carries, as in templates
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
