@@ -42,6 +42,9 @@ public static class Characters
             o.Text($"Resources/{SheetPath(id)}.controller.json", JsonOut.Write(Controller(id)));
             o.Text($"Resources/chars/{id}/portrait.controller.json", JsonOut.Write(PortraitController(id)));
             o.Text($"Resources/chars/{id}.prefab.json", JsonOut.Write(Template(look)));
+            // The character test mode swaps in its own template of each test character; ours is the stage character itself.
+            if (Catalogue.TestCharacters.Contains(id))
+                o.Text($"Resources/chars_test_sim/{id}.prefab.json", JsonOut.Write(new JsonObject { ["name"] = id, ["prefab"] = "chars/" + id }));
         }
     }
 

@@ -208,6 +208,7 @@ public static class Maps
             ["myPlayers"] = new JsonArray(JsonOut.Ref("Hero", "Character")),
             ["opPlayers"] = opPlayers,
             ["companionPlayers"] = new JsonArray(JsonOut.Ref("Companion", "Character")),
+            ["textScoreBonusEffect"] = "ui/textScoreBonus",
             ["listStartAnimation"] = start,
             ["listEndAnimation"] = end,
             ["listLoseAnimation"] = lose,
