@@ -81,4 +81,10 @@ public static class FilterText
         child.SetParent(parent, true);
         child.localScale = Vector3.One;
     }
+
+    /// <summary>Removes every listener of the button's click (widgets carry no listeners bound in scene data).</summary>
+    public static void ClearButtonListeners(Button button)
+    {
+        button?.onClick?.RemoveAllListeners();
+    }
 }

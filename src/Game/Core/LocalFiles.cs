@@ -44,6 +44,22 @@ public class ImageDownloader : MonoBehaviour
         return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100f, name);
     }
 
+    /// <summary>Shows the picture stored at the path (joined to the data folder as given) on the raw image; false when it is missing or does not decode.</summary>
+    public static bool loadImage(RawImage image, string path)
+    {
+        byte[] bytes = DataFiles.ReadAllBytes(Application.persistentDataPath + path);
+        if (bytes == null)
+        {
+            Log.Debug("Picture not read: " + path);
+            return false;
+        }
+        if (bytes.Length == 0) return false;
+        var tex = new Texture2D(2, 2);
+        if (!tex.LoadImage(bytes)) return false;
+        if (image != null) image.texture = tex;
+        return true;
+    }
+
     /// <summary>Downloads the address into the data folder ("image": re-encoded as PNG; "json": the bytes as sent)
     /// and then calls done with true; a failed download or an unknown type calls done with false.</summary>
     public static WebRequest download(string url, string path, string type, Action<bool> done)

@@ -71,7 +71,7 @@ public class DataTransaction : Singleton<DataTransaction>
     public GameResult gameResult = GameResult.LOSE;
     public SongPlayRecord matchRecorder;
     /// <summary>The song map's own game-over animation, made under this holder so it outlives the song scene.</summary>
-    public Component animCustomGameOver;
+    public Animator animCustomGameOver;
     public BrokeChallengeContext onBrokeChallengeContext;
     public SongClearedActivity onFinishedSongActivity;
     public DuelScoreSheet twoRockletGamePlay;

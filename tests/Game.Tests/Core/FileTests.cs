@@ -74,6 +74,21 @@ public class FileTests : IDisposable
     }
 
     [Fact]
+    public void StoredPicturesShowOnARawImageAndBadOnesDoNot()
+    {
+        var tex = new Texture2D(3, 2);
+        File.WriteAllBytes(DataFile("pic.png"), tex.EncodeToPNG());
+        File.WriteAllBytes(DataFile("bad.png"), new byte[] { 1, 2, 3 });
+        var image = new GameObject("img").AddComponent<RawImage>();
+        Assert.True(ImageDownloader.loadImage(image, "/pic.png"));
+        Assert.Equal(3, image.texture.width);
+        Assert.False(ImageDownloader.loadImage(image, "/bad.png"));
+        Assert.False(ImageDownloader.loadImage(image, "/none.png"));
+        Assert.Equal(2, ImageDownloader.loadSprite("pic.png").texture.height);
+        Assert.Null(ImageDownloader.loadSprite("bad.png"));
+    }
+
+    [Fact]
     public void FileStorageMakesFoldersAndReturnsThePath()
     {
         var fs = ServiceLocator.Instance.GetFileStorage();

@@ -85,4 +85,44 @@ public class RecordTests
         Assert.All(data.listSong, s => Assert.False(string.IsNullOrEmpty(s.id)));
         Assert.Equal(data.listSong.Count, data.listSong.Select(s => s.id).Distinct().Count());
     }
+
+    [Fact]
+    public void TheCatalogueCheckReportsMissingMapsAndCharts()
+    {
+        using var world = new TestWorld();
+        string level = Path.Combine(world.ContentDir, "Resources", "Level");
+        Directory.CreateDirectory(level);
+        File.WriteAllText(Path.Combine(level, "has-chart.json"), "{\"song\": {}}");
+        File.WriteAllText(Path.Combine(level, "empty-chart.json"), "");
+        var check = new GameObject("check").AddComponent<SongDataUnitTest>();
+        check.songData = new SongData
+        {
+            listSong = new List<Song>
+            {
+                new() { id = "has-chart", isIncludeInBuild = false },
+                new() { id = "empty-chart", isIncludeInBuild = false },
+                new() { id = "shipped", fileId = "has-chart" },
+            },
+        };
+        world.Host.RunFrame();
+        Assert.True(world.Logged("Thieu level trong build empty-chart"));
+        Assert.False(world.Logged("Thieu level trong build has-chart"));
+        Assert.False(world.Logged("Thieu level trong build shipped"));
+        Assert.True(world.Logged("Thieu map trong build shipped"));
+        Assert.False(world.Logged("Thieu map trong build has-chart"));
+        Assert.True(world.Logged("Hoan thanh unit test songData"));
+    }
+
+    [Fact]
+    public void ClearingAButtonRemovesItsListeners()
+    {
+        using var world = new TestWorld();
+        var button = new GameObject("b").AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        FilterText.ClearButtonListeners(button);
+        button.onClick.Invoke();
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, button.onClick.listenerCount);
+    }
 }
