@@ -1,0 +1,70 @@
+using Stagebeat.ContentGen.Data;
+using Stagebeat.ContentGen.Music;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.ContentGen.Tests;
+
+/// <summary>The committed content read by the engine itself: templates, atlases, controllers and sounds load without complaint.</summary>
+public class EngineLoadsContentTests
+{
+    // Game components live in the game project; the engine alone reports them as unknown, which is expected here.
+    private static readonly string[] GameTypes =
+    {
+        "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
+        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect",
+    };
+
+    [Fact]
+    public void Maps_characters_notes_and_ui_load_through_the_engine()
+    {
+        var complaints = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level < LogLevel.Warning || GameTypes.Any(t => message.Contains("'" + t + "'"))) return;
+            lock (complaints) complaints.Add(message);
+        }
+        Log.Sink += Sink;
+        try
+        {
+            using var host = new HeadlessHost(contentDir: Generator.FindContentFolder());
+            foreach (var s in Songs.All.Where(s => s.InBuild))
+            {
+                var map = Resources.Load<GameObject>("maps/" + s.Id);
+                Assert.NotNull(map);
+                foreach (var child in new[] { "Stage/Back", "Stage/Front", "Stage/Lights", "Hero", "Opponent", "Companion", "TapArea/Lane0" })
+                    Assert.True(map.transform.Find(child) != null, $"{s.Id}: {child}");
+                var back = map.transform.Find("Stage/Back").gameObject.GetComponent<SpriteRenderer>();
+                Assert.NotNull(back?.sprite);
+            }
+            foreach (var look in Art.CharacterArt.Looks)
+            {
+                var ch = Resources.Load<GameObject>("chars/" + look.Id);
+                Assert.NotNull(ch);
+                Assert.NotNull(ch.GetComponent<SpriteRenderer>()?.sprite);
+                var animator = ch.GetComponent<Animator>();
+                Assert.NotNull(animator?.controller);
+                Assert.Equal(13, animator.controller.animationClips.Length);
+                Assert.NotNull(Resources.Load<Sprite>(Characters.Icon(look.Id)));
+                Assert.NotNull(Resources.Load<Sprite>(Characters.IconDie(look.Id)));
+            }
+            foreach (var path in new[] { "notes/default/short", "notes/default/long", "notes/neon", "ui/textScoreBonus", "ui/dialogBox-bruno", "tutorial-hand" })
+                Assert.NotNull(Resources.Load<GameObject>(path));
+            foreach (var frame in new[] { "ui/grades#PERFECT", "ui/grades#BAD", "ui/digits#num7", "ui/countdown#go", "ui/icons#settings" })
+                Assert.NotNull(Resources.Load<Sprite>(frame));
+            foreach (var name in Sound.EffectNames)
+            {
+                var clip = Resources.Load<AudioClip>("Audio/" + name);
+                Assert.NotNull(clip);
+                Assert.InRange(clip.length, 0.02f, 3f);
+            }
+            foreach (var chart in new[] { "Level/tutorial", "Level/sunset-hard", "LevelCharacterTest/neon-easy" })
+                Assert.NotNull(Resources.Load<TextAsset>(chart));
+        }
+        finally
+        {
+            Log.Sink -= Sink;
+        }
+        Assert.True(complaints.Count == 0, string.Join("\n", complaints.Distinct().Take(15)));
+    }
+}
