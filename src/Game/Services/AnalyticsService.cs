@@ -76,7 +76,7 @@ public static class AnalyticsService
     static void Append(JsonObject line)
     {
         string text = line.ToJsonString();
-        Log.Debug("Analytics: " + text);
+        Log.Info("Analytics: " + text);
         if (!DataFiles.TryResolve(EventsFileName, false, out var path)) return;
         try { File.AppendAllText(path, text + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
