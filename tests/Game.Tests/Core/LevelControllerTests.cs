@@ -333,4 +333,32 @@ public class LevelControllerTests : IDisposable
         Assert.Same(extra, level.eventSongData);
         Assert.True(second == null);
     }
+
+    [Fact]
+    public void TheFirstMapOfTheWeekIsPreloadedOnce()
+    {
+        string maps = Path.Combine(world.ContentDir, "Resources", "maps");
+        Directory.CreateDirectory(maps);
+        File.WriteAllText(Path.Combine(maps, "a1.prefab.json"), "{\"name\": \"MapA1\"}");
+        var answers = new List<bool>();
+        level.currentWeek = 1;
+        level.LoadMapData(false, answers.Add);
+        Assert.Empty(answers);
+        world.Host.RunSeconds(1.5);
+        Assert.Equal(new[] { true }, answers);
+        Assert.Equal("a1", level.mapPreloadId);
+        Assert.NotNull(level.mapPreload);
+        level.LoadMapData(false, answers.Add);
+        Assert.Equal(new[] { true, true }, answers);
+
+        level.currentWeek = 2;
+        level.LoadMapData(false, answers.Add);
+        world.Host.RunSeconds(1.5);
+        Assert.False(answers[^1]);
+        Assert.Null(level.mapPreload);
+
+        level.currentWeek = 9;
+        level.LoadMapData(false, answers.Add);
+        Assert.True(answers[^1]);
+    }
 }
