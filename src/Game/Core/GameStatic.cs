@@ -66,7 +66,9 @@ public class GameStatic : MonoBehaviour
         PlayerPrefs.Save();
     }
 
-    public bool isFavoriteSong(string key) => PlayerPrefs.GetInt("favorite_song_" + key, 0) > 0;
+    public bool isFavoriteSong(string key) => IsFavoriteKey(key);
+
+    internal static bool IsFavoriteKey(string key) => PlayerPrefs.GetInt("favorite_song_" + key, 0) > 0;
 
     public void setFavoriteSong(string key, int value)
     {

@@ -15,9 +15,9 @@ public class SongData
     public List<Song> GetFavoriteSongs()
     {
         var result = new List<Song>();
-        if (listSong == null || GameStatic.ins == null) return result;
+        if (listSong == null) return result;
         foreach (var s in listSong)
-            if (s != null && GameStatic.ins.isFavoriteSong(s.id)) result.Add(s);
+            if (s != null && GameStatic.IsFavoriteKey(s.id)) result.Add(s);
         return result;
     }
 
