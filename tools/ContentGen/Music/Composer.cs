@@ -69,7 +69,9 @@ public static class Composer
         var s = ScaleOf(d);
         int o = (int)Math.Floor(degree / 7.0);
         int i = degree - o * 7;
-        return (d.Root % 12) + 12 * (octave + 1 + o) + s[i];
+        int key = d.Root % 12;
+        if (key > 6) key -= 12; // keep every key near the middle of its octave
+        return key + 12 * (octave + 1 + o) + s[i];
     }
 
     public static int TotalBars(SongDef d) => IntroBars + d.Pairs * 2 * PhraseBars + OutroBars;
@@ -239,7 +241,7 @@ public static class Composer
             bool outro = bar >= lastMusicBar;
             bool intro = bar < IntroBars;
             int[] triad = { PitchOf(d, chordDeg, 3), PitchOf(d, chordDeg + 2, 3), PitchOf(d, chordDeg + 4, 3) };
-            int bassRoot = PitchOf(d, chordDeg, 1);
+            int bassRoot = PitchOf(d, chordDeg, 2);
 
             if (outro)
             {
@@ -247,7 +249,7 @@ public static class Composer
                 {
                     int[] fin = { PitchOf(d, 0, 3), PitchOf(d, 2, 3), PitchOf(d, 4, 3), PitchOf(d, 7, 3) };
                     score.Chords.Add(new ChordEv(b0, 6, fin));
-                    score.Bass.Add(new BassEv(b0, 6, PitchOf(d, 0, 1)));
+                    score.Bass.Add(new BassEv(b0, 6, PitchOf(d, 0, 2)));
                     score.Drums.Add(new DrumEv(b0, Drum.Crash, 1f));
                     score.Drums.Add(new DrumEv(b0, Drum.Kick, 1f));
                 }

@@ -86,14 +86,14 @@ public static class Songs
     /// <summary>The lead voice each singer uses.</summary>
     public static VoiceDef VoiceOf(string character) => character switch
     {
-        "hero" => new VoiceDef(character, 5, 0.75f, 0.25f, 0, 1.15f),
-        "luna" => new VoiceDef(character, 5, 0.9f, 0.3f, 1, 1.3f),
-        "coach" => new VoiceDef(character, 4, 0.55f, 0.2f, 1, 0.9f),
-        "bruno" => new VoiceDef(character, 4, 0.5f, 0.35f, 0, 0.8f),
+        "hero" => new VoiceDef(character, 4, 0.75f, 0.25f, 0, 1.15f),
+        "luna" => new VoiceDef(character, 4, 0.9f, 0.3f, 1, 1.3f),
+        "coach" => new VoiceDef(character, 3, 0.55f, 0.2f, 1, 0.9f),
+        "bruno" => new VoiceDef(character, 3, 0.5f, 0.35f, 0, 0.8f),
         "glitch" => new VoiceDef(character, 4, 0.95f, 0.0f, 2, 1.0f),
         "vex" => new VoiceDef(character, 4, 0.8f, 0.4f, 0, 0.95f),
-        "backup" => new VoiceDef(character, 5, 0.6f, 0.3f, 1, 1.2f),
-        "bolt" => new VoiceDef(character, 4, 0.7f, 0.2f, 2, 0.85f),
-        _ => new VoiceDef(character, 4, 0.7f, 0.3f, 0, 1f),
+        "backup" => new VoiceDef(character, 4, 0.6f, 0.3f, 1, 1.2f),
+        "bolt" => new VoiceDef(character, 3, 0.7f, 0.2f, 2, 0.85f),
+        _ => new VoiceDef(character, 3, 0.7f, 0.3f, 0, 1f),
     };
 }
