@@ -1,0 +1,36 @@
+// Minimal for now: grown by its owner.
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>Why health ran out; picks the pre-game-over sequence.</summary>
+public enum GameOverReason { NONE = 0, MISS_NOTE = 1, WRONG_NOTE = 2, OP_DAMAGE = 3, HURT_NOTE = 4 }
+
+/// <summary>The pre-game-over screen of the song scene. For now it has no sequence of its own and hands back at once.</summary>
+public class PreGameOverController : MonoBehaviour
+{
+    public static PreGameOverController ins;
+
+    public GameOverReason gameOverReason = GameOverReason.NONE;
+    public int wrongTouchedLane = -1;
+    public BoxBase missNoteTarget;
+    public BoxBase touchNoteTarget;
+
+    [NonSerialized] Action onFinish;
+
+    protected override void Awake() => ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
+    /// <summary>Plays the sequence for <see cref="gameOverReason"/>, then runs <paramref name="finish"/>.</summary>
+    public virtual void PreGameOver(Action finish)
+    {
+        onFinish = finish;
+        var done = onFinish;
+        onFinish = null;
+        done?.Invoke();
+    }
+}

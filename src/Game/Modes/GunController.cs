@@ -1,0 +1,17 @@
+// Minimal for now: grown by its owner.
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>The shooting mode's gun; absent in the other modes.</summary>
+public class GunController : MonoBehaviour
+{
+    public static GunController ins;
+
+    protected override void Awake() => ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+}
