@@ -1,16 +1,226 @@
-// Minimal for now: grown by its owner.
+using System.Globalization;
 using Stagebeat.Engine;
 using Stagebeat.Engine.Storage;
 
 namespace Stagebeat;
 
-/// <summary>The player's options, read afresh at every use.</summary>
+/// <summary>
+/// The settings screen, and the static access to the player's options, read afresh from stored
+/// settings at every use. On/off options are stored as int 1 or 0 and read as on above 0.
+/// </summary>
 public class SettingController : MonoBehaviour
 {
-    /// <summary>Flashing lights allowed (stored "IsFlashLightEnable", on unless turned off).</summary>
-    public static bool isFlashLightEnable
+    /// <summary>The ball-hopping player's sensitivity on a fresh install.</summary>
+    public const float DEFAULT_PLAYER_SENSITIVITY = 2.7f;
+    public const float MIN_PLAYER_SENSITIVITY = 0.5f;
+    public const float MAX_PLAYER_SENSITIVITY = 10f;
+
+    public CheckBoxAnimation settingSFX;
+    public CheckBoxAnimation settingMusic;
+    public CheckBoxAnimation settingVibration;
+    public CheckBoxAnimation settingOpponentNote;
+    public CheckBoxAnimation settingShowRating;
+    public CheckBoxAnimation settingShowCombo;
+    public CheckBoxAnimation settingShowNoteSplash;
+    public CheckBoxAnimation settingShowFlashLight;
+    public CheckBoxAnimation settingShowFPS;
+    public CheckBoxAnimation settingShowSongLength;
+    public CheckBoxAnimation settingShowHUD;
+    public CheckBoxAnimation settingGunSFX;
+    public Text txtDelayTime;
+    public Text txtBouncewayPlayerSensitivity;
+
+    static bool GetOn(string key) => PlayerPrefs.GetInt(key, 1) > 0;
+
+    static void SetOn(string key, bool on, bool flush = false)
     {
-        get => PlayerPrefs.GetInt("IsFlashLightEnable", 1) > 0;
-        set => PlayerPrefs.SetInt("IsFlashLightEnable", value ? 1 : 0);
+        PlayerPrefs.SetInt(key, on ? 1 : 0);
+        if (flush) PlayerPrefs.Save();
+    }
+
+    // ---- options ----
+
+    public static bool isSfxOn { get => GetOn("isSfxOn"); set => SetOn("isSfxOn", value); }
+    public static bool isBgMusicOn { get => GetOn("isBgMusicOn"); set => SetOn("isBgMusicOn", value); }
+    public static bool isVibration { get => GetOn("isVibration"); set => SetOn("isVibration", value); }
+    public static bool isDisplayOpNote { get => GetOn("isDisplayOpNote"); set => SetOn("isDisplayOpNote", value); }
+    public static bool IsShowRating { get => GetOn("is_show_rating"); set => SetOn("is_show_rating", value); }
+    public static bool IsShowCombo { get => GetOn("is_show_combo"); set => SetOn("is_show_combo", value); }
+    public static bool IsShowNoteSplash { get => GetOn("is_show_note_splash"); set => SetOn("is_show_note_splash", value); }
+    /// <summary>Flashing lights allowed; the animation triggers skip flash triggers while it is off.</summary>
+    public static bool isFlashLightEnable { get => GetOn("IsFlashLightEnable"); set => SetOn("IsFlashLightEnable", value, flush: true); }
+    public static bool IsShowFPS { get => GetOn("is_show_fps"); set => SetOn("is_show_fps", value); }
+    public static bool IsShowSongLength { get => GetOn("is_show_song_length"); set => SetOn("is_show_song_length", value); }
+    public static bool IsShowHUD { get => GetOn("is_show_hud"); set => SetOn("is_show_hud", value); }
+    public static bool IsGunSFXOn { get => GetOn("isGunSFXOn"); set => SetOn("isGunSFXOn", value); }
+
+    /// <summary>The player's note delay in milliseconds (no bounds).</summary>
+    public static float timeNoteDelay
+    {
+        get => PlayerPrefs.GetFloat("timeNoteDelay", 0f);
+        set => PlayerPrefs.SetFloat("timeNoteDelay", value);
+    }
+
+    public static float PlayerSensitivity
+    {
+        get => PlayerPrefs.GetFloat("player_sensitivity", DEFAULT_PLAYER_SENSITIVITY);
+        set
+        {
+            PlayerPrefs.SetFloat("player_sensitivity", value);
+            PlayerPrefs.Save();
+        }
+    }
+
+    /// <summary>0 notes fall (up to down), 1 notes rise.</summary>
+    public static int CurrentNoteDirection
+    {
+        get => PlayerPrefs.GetInt("currentNoteDirection", GameConstants.defaultNoteDirection);
+        set
+        {
+            PlayerPrefs.SetInt("currentNoteDirection", value);
+            PlayerPrefs.Save();
+        }
+    }
+
+    // The HUD switch hides a whole group; the HUD is read only when the first option is on.
+    public static bool IsShowComboStatus => IsShowCombo && IsShowHUD;
+    public static bool IsShowFPSStatus => IsShowFPS && IsShowHUD;
+    public static bool IsShowRatingStatus => IsShowRating && IsShowHUD;
+    public static bool IsShowSongLengthStatus => IsShowSongLength && IsShowHUD;
+
+    /// <summary>Matches the haptics to the vibration option.</summary>
+    public static void ApplySetting() => SetHaptics(isVibration);
+
+    /// <summary>Whether haptic pulses are sent (this desktop only logs them).</summary>
+    public static bool hapticsEnabled { get; private set; } = true;
+
+    static void SetHaptics(bool on) => hapticsEnabled = on;
+
+    /// <summary>A short haptic pulse when vibration is on.</summary>
+    public static void Vibrate()
+    {
+        if (isVibration && hapticsEnabled) PlatformServices.Vibrate("medium");
+    }
+
+    /// <summary>The sensitivity one step (plus or minus 0.1) away, kept in [0.5, 10] and rounded to tenths (halfway to even).</summary>
+    public static float StepSensitivity(float value, float step)
+    {
+        float v = Math.Clamp(value + step, MIN_PLAYER_SENSITIVITY, MAX_PLAYER_SENSITIVITY);
+        return (float)(Math.Round(v * 10.0, MidpointRounding.ToEven) / 10.0);
+    }
+
+    // ---- the screen ----
+
+    protected override void Start() => InitControls();
+
+    public void InitControls()
+    {
+        settingSFX?.Init(isSfxOn);
+        settingMusic?.Init(isBgMusicOn);
+        settingVibration?.Init(isVibration);
+        settingOpponentNote?.Init(isDisplayOpNote);
+        settingShowRating?.Init(IsShowRating);
+        settingShowCombo?.Init(IsShowCombo);
+        settingShowNoteSplash?.Init(IsShowNoteSplash);
+        settingShowFlashLight?.Init(isFlashLightEnable);
+        settingShowFPS?.Init(IsShowFPS);
+        settingShowSongLength?.Init(IsShowSongLength);
+        settingShowHUD?.Init(IsShowHUD);
+        settingGunSFX?.Init(IsGunSFXOn);
+        ShowDelay();
+        ShowSensitivity();
+    }
+
+    void ShowDelay()
+    {
+        if (txtDelayTime != null) txtDelayTime.text = string.Format(CultureInfo.InvariantCulture, "{0}ms", timeNoteDelay);
+    }
+
+    void ShowSensitivity()
+    {
+        if (txtBouncewayPlayerSensitivity != null) txtBouncewayPlayerSensitivity.text = PlayerSensitivity.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnSfxClick()
+    {
+        isSfxOn = !isSfxOn;
+        AudioManager2.Instance?.EffectOn(isSfxOn);
+    }
+
+    public void OnBgMusicClick()
+    {
+        isBgMusicOn = !isBgMusicOn;
+        AudioManager2.Instance?.MusicOn(isBgMusicOn);
+    }
+
+    public void OnVibrationClick()
+    {
+        isVibration = !isVibration;
+        SetHaptics(isVibration);
+    }
+
+    public void OnDisPlayOpNoteClick() => isDisplayOpNote = !isDisplayOpNote;
+    public void OnShowRatingClick() => IsShowRating = !IsShowRating;
+    public void OnShowComboClick() => IsShowCombo = !IsShowCombo;
+    public void OnShowNoteSplashClick() => IsShowNoteSplash = !IsShowNoteSplash;
+    public void OnShowFlashLightClick() => isFlashLightEnable = !isFlashLightEnable;
+    public void OnShowFPSClick() => IsShowFPS = !IsShowFPS;
+    public void OnShowSongLengthClick() => IsShowSongLength = !IsShowSongLength;
+    public void OnShowHUDClick() => IsShowHUD = !IsShowHUD;
+    public void OnGunSFXClick() => IsGunSFXOn = !IsGunSFXOn;
+
+    public void OnAddDelayTime()
+    {
+        timeNoteDelay += 50f;
+        ShowDelay();
+    }
+
+    public void OnMinusDelayTime()
+    {
+        timeNoteDelay -= 50f;
+        ShowDelay();
+    }
+
+    public void OnAddBouncewayePlayerSensitivity()
+    {
+        PlayerSensitivity = StepSensitivity(PlayerSensitivity, 0.1f);
+        ShowSensitivity();
+    }
+
+    public void OnMinusBouncewayPlayerSensitivity()
+    {
+        PlayerSensitivity = StepSensitivity(PlayerSensitivity, -0.1f);
+        ShowSensitivity();
+    }
+
+    public void OnNoteDirectionClick() => CurrentNoteDirection = CurrentNoteDirection == 1 ? 0 : 1;
+}
+
+/// <summary>A simple on/off toggle stored under its own key (on only at exactly 1) that also switches the mixer's music.</summary>
+public class Setting : MonoBehaviour
+{
+    public string settingName = "";
+    public GameObject on;
+    public GameObject off;
+    public bool isOn;
+
+    protected override void Awake()
+    {
+        isOn = PlayerPrefs.GetInt(settingName, 1) == 1;
+        Show();
+    }
+
+    void Show()
+    {
+        if (on != null) on.SetActive(isOn);
+        if (off != null) off.SetActive(!isOn);
+    }
+
+    public void ChangeSetting()
+    {
+        isOn = !isOn;
+        Show();
+        PlayerPrefs.SetInt(settingName, isOn ? 1 : 0);
+        SoundManager.Instance?.Sounds(isOn);
     }
 }
