@@ -61,12 +61,28 @@ public static class CharacterArt
         }
     }
 
-    public static SKBitmap DrawFrame(Look look, Pose pose)
+    public static SKBitmap DrawFrame(Look look, Pose pose, bool mirror = false)
     {
         var bmp = Draw.NewBitmap(FrameW, FrameH);
         using var c = new SKCanvas(bmp);
+        if (mirror) c.Scale(-1, 1, FrameW / 2f, 0);
         DrawBody(c, look, pose, FrameW / 2f, Ground);
         return bmp;
+    }
+
+    /// <summary>
+    /// The sheet of a character. Hero-side characters face left (towards the opponent): their pictures are mirrored,
+    /// and each left pose is the mirrored right pose, so a left note still points to the left of the screen.
+    /// </summary>
+    public static IEnumerable<(string Name, SKBitmap Frame)> SheetFrames(Look look, bool facesLeft)
+    {
+        var poses = SheetPoses().ToDictionary(p => p.Name, p => p.Pose);
+        foreach (var (name, pose) in SheetPoses())
+        {
+            if (!facesLeft) { yield return (name, DrawFrame(look, pose)); continue; }
+            string twin = name.StartsWith("left") ? "right" + name[4..] : name.StartsWith("right") ? "left" + name[5..] : name;
+            yield return (name, DrawFrame(look, poses[twin], mirror: true));
+        }
     }
 
     public static void DrawBody(SKCanvas c, Look look, Pose pose, float cx, float ground)
@@ -408,10 +424,11 @@ public static class CharacterArt
     }
 
     /// <summary>A head-and-shoulders picture for icons and dialogue portraits.</summary>
-    public static SKBitmap DrawPortrait(Look look, string expression, int size = 150)
+    public static SKBitmap DrawPortrait(Look look, string expression, int size = 150, bool mirror = false)
     {
         var bmp = Draw.NewBitmap(size, size);
         using var c = new SKCanvas(bmp);
+        if (mirror) c.Scale(-1, 1, size / 2f, 0);
         var pose = expression switch
         {
             "die" => new Pose(Mouth: 3, EyesKind: 2, Miss: true, Tilt: -8),

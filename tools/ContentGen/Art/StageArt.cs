@@ -19,21 +19,21 @@ public static class StageArt
         {
             case "stage-tutorial":
                 Gradient(c, BackH, "#F6D7B0", "#E9A27C");
-                for (int y = 0; y < 4; y++)
+                for (int y = 0; y < 3; y++)
                     for (int x = 0; x < 4; x++)
                     {
                         using var panel = Draw.Fill(Draw.Hex((x + y) % 2 == 0 ? "#C9785A" : "#B5664D"));
-                        c.DrawRoundRect(new SKRoundRect(new SKRect(70 + x * 150, 180 + y * 150, 190 + x * 150, 300 + y * 150), 18), panel);
+                        c.DrawRoundRect(new SKRoundRect(new SKRect(70 + x * 150, 120 + y * 140, 190 + x * 150, 230 + y * 140), 18), panel);
                     }
                 foreach (int side in new[] { 0, 1 })
                 {
                     float x0 = side == 0 ? 20 : W - 170;
                     using var box = new SKPath();
-                    box.AddRoundRect(new SKRoundRect(new SKRect(x0, 640, x0 + 150, 900), 14));
+                    box.AddRoundRect(new SKRoundRect(new SKRect(x0, 440, x0 + 150, 690), 14));
                     Draw.Inked(c, box, Draw.Hex("#3A2E44"), 6);
                     using var cone = Draw.Fill(Draw.Hex("#1E1826"));
-                    c.DrawCircle(x0 + 75, 720, 40, cone);
-                    c.DrawCircle(x0 + 75, 830, 52, cone);
+                    c.DrawCircle(x0 + 75, 510, 40, cone);
+                    c.DrawCircle(x0 + 75, 612, 52, cone);
                 }
                 break;
             case "stage-rooftop":

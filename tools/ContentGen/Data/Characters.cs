@@ -25,15 +25,15 @@ public static class Characters
         {
             string id = look.Id;
             var atlas = new Atlas();
-            foreach (var (name, pose) in CharacterArt.SheetPoses())
-                atlas.Add(name, CharacterArt.DrawFrame(look, pose));
+            foreach (var (name, frame) in CharacterArt.SheetFrames(look, IsHeroSide(id)))
+                atlas.Add(name, frame);
             var (png, xml, sheet) = atlas.Build(id + ".png");
             o.Bytes($"Resources/{SheetPath(id)}.png", png);
             o.Text($"Resources/{SheetPath(id)}.xml", xml);
             previews[id] = sheet;
 
             var icons = new Atlas();
-            foreach (var e in Expressions) icons.Add(e, CharacterArt.DrawPortrait(look, e));
+            foreach (var e in Expressions) icons.Add(e, CharacterArt.DrawPortrait(look, e, mirror: IsHeroSide(id)));
             var (ipng, ixml, isheet) = icons.Build("icons.png");
             o.Bytes($"Resources/{IconsPath(id)}.png", ipng);
             o.Text($"Resources/{IconsPath(id)}.xml", ixml);

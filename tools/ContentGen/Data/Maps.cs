@@ -58,7 +58,7 @@ public static class Maps
         float Py(double y) => (float)(640 - y * 100);
         void Singer(string id, double x, double y, double scale, bool flip)
         {
-            using var frame = CharacterArt.DrawFrame(CharacterArt.Get(id), CharacterArt.SheetPoses().First().Pose);
+            using var frame = CharacterArt.SheetFrames(CharacterArt.Get(id), Characters.IsHeroSide(id)).First().Frame;
             c.Save();
             c.Translate(Px(x), Py(y));
             c.Scale((float)(flip ? -scale : scale), (float)scale);
@@ -87,7 +87,7 @@ public static class Maps
         {
             new("Companion", s.Companion, 0, FloorY + 0.45, 1.0, false),
             new("Opponent", s.Opponent, -1.6, FloorY - 0.45, 1.3, false),
-            new("Hero", s.Hero, 1.6, FloorY - 0.65, 1.25, true),
+            new("Hero", s.Hero, 1.6, FloorY - 0.65, 1.25, false), // drawn facing the opponent already
         };
         if (s.TaggedPhrases) list.Insert(1, new("Backup", "backup", -2.6, FloorY - 0.05, 1.05, false));
         return list;

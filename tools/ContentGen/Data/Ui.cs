@@ -82,7 +82,7 @@ public static class Ui
         {
             ["name"] = n,
             ["position"] = JsonOut.Vec(x, 0, 0),
-            ["scale"] = JsonOut.Vec(x > 0 ? -1.3 : 1.3, 1.3, 1),
+            ["scale"] = JsonOut.Vec(1.3, 1.3, 1),
             ["active"] = false,
             ["components"] = new JsonArray(
                 new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = Characters.Icon(ch), ["sortingLayer"] = "Default", ["sortingOrder"] = 221 },
