@@ -20,7 +20,7 @@ public static class Program
 
     const string Usage =
         "Usage: Stagebeat [--data-dir DIR] [--content-dir DIR] [--headless] [--frames N] [--screenshot FILE]\n" +
-        "                 [--scene NAME] [--window WxH] [--fixed-step SECONDS|1/N]";
+        "                 [--scene NAME] [--window WxH] [--fixed-step SECONDS|1/N] [--remote-config URL]";
 
     public static int Main(string[] args)
     {
@@ -164,6 +164,7 @@ public static class Program
                     case "--headless": o.Headless = true; break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--scene": o.Scene = Value(); break;
+                    case "--remote-config": Stagebeat.RemoteValues.configUrl = Value(); break;
                     case "--frames":
                         if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames <= 0)
                             throw new FormatException("--frames needs a whole number above 0");
