@@ -160,21 +160,22 @@ public static class SceneManager
                     if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
                     continue;
                 }
-                var found = FindIn(root.transform, nameOrPath);
+                var found = FindActive(root.transform, nameOrPath, static (go, n) => go.name == n);
                 if (found != null) return found;
             }
         }
         return null;
     }
 
-    static GameObject FindIn(Transform t, string name)
+    /// <summary>The first active object (depth first) that matches.</summary>
+    static GameObject FindActive(Transform t, string key, Func<GameObject, string, bool> match)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
-        if (go.name == name) return go;
+        if (match(go, key)) return go;
         for (int i = 0; i < t.children.Count; i++)
         {
-            var r = FindIn(t.children[i], name);
+            var r = FindActive(t.children[i], key, match);
             if (r != null) return r;
         }
         return null;
@@ -185,22 +186,9 @@ public static class SceneManager
         foreach (var scene in LiveScenes())
             foreach (var root in scene.roots)
             {
-                var r = FindTag(root.transform, tag);
+                var r = FindActive(root.transform, tag, static (go, k) => go.tag == k);
                 if (r != null) return r;
             }
-        return null;
-    }
-
-    static GameObject FindTag(Transform t, string tag)
-    {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy) return null;
-        if (go.tag == tag) return go;
-        for (int i = 0; i < t.children.Count; i++)
-        {
-            var r = FindTag(t.children[i], tag);
-            if (r != null) return r;
-        }
         return null;
     }
 
