@@ -44,6 +44,13 @@ public class AdsManager : PersistentSingleton<AdsManager>
         onFailure?.Invoke();
     }
 
+    /// <summary>Rewarded interstitial: none is loaded, so the failure action runs at once.</summary>
+    public void ShowRewardedInterstitialAd(Action onSuccess, Action onFailure, Action onSkip)
+    {
+        Log.Info("No RewardedInterstitial available");
+        onFailure?.Invoke();
+    }
+
     /// <summary>Whether a rewarded interstitial is loaded (never on the desktop).</summary>
     public bool IsRewardedInterstitialAdReady() => false;
 
