@@ -143,7 +143,7 @@ public class ContentTests
             if (p.Value.ValueKind == JsonValueKind.String)
             {
                 string v = p.Value.GetString();
-                if (p.Name is "prefab" or "shortNote" or "longNote") Check(v, "prefab");
+                if (p.Name is "prefab" or "shortNote" or "longNote" or "tapEffect" or "textScoreBonusEffect") Check(v, "prefab");
                 else if (p.Name == "controller") Check(v, "controller");
                 else if (p.Name is "idleClip") Check(v, "sprite");
                 else if (SpriteKeys.Contains(p.Name)) Check(v, "sprite");

@@ -12,7 +12,7 @@ public class EngineLoadsContentTests
     private static readonly string[] GameTypes =
     {
         "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
-        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect",
+        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect",
     };
 
     [Fact]
@@ -48,7 +48,7 @@ public class EngineLoadsContentTests
                 Assert.NotNull(Resources.Load<Sprite>(Characters.Icon(look.Id)));
                 Assert.NotNull(Resources.Load<Sprite>(Characters.IconDie(look.Id)));
             }
-            foreach (var path in new[] { "notes/default/short", "notes/default/long", "notes/neon", "ui/textScoreBonus", "ui/dialogBox-bruno", "tutorial-hand" })
+            foreach (var path in new[] { "notes/default/short", "notes/default/long", "notes/default/hitEffect", "notes/neon", "ui/textScoreBonus", "ui/dialogBox-bruno", "tutorial-hand" })
                 Assert.NotNull(Resources.Load<GameObject>(path));
             foreach (var frame in new[] { "ui/grades#PERFECT", "ui/grades#BAD", "ui/digits#num7", "ui/countdown#go", "ui/icons#settings" })
                 Assert.NotNull(Resources.Load<Sprite>(frame));

@@ -110,12 +110,23 @@ public static class NoteArt
         return bmp;
     }
 
-    /// <summary>Hit splash, five frames growing and fading; the last one is empty.</summary>
+    /// <summary>A small four-pointed spark for the hit particles.</summary>
+    public static SKBitmap Spark()
+    {
+        var bmp = Draw.NewBitmap(32, 32);
+        using var c = new SKCanvas(bmp);
+        using var star = CharacterArt.StarPath(16, 16, 15, 4, 4);
+        using var fill = Draw.Fill(SKColors.White);
+        c.DrawPath(star, fill);
+        return bmp;
+    }
+
+    /// <summary>Hit splash (lane -1: white, to be tinted), five frames growing and fading; the last one is empty.</summary>
     public static SKBitmap SplashFrame(NoteSkin skin, int lane, int frame)
     {
         var bmp = Draw.NewBitmap(Splash, Splash);
         using var c = new SKCanvas(bmp);
-        var col = Draw.Hex(skin.Lane[lane]);
+        var col = lane < 0 ? SKColors.White : Draw.Hex(skin.Lane[lane]);
         float t = frame / 4f;
         byte alpha = (byte)Math.Min(255f, 255f * (1 - t) * 1.3f);
         float cx = Splash / 2f, cy = Splash / 2f;
@@ -123,7 +134,7 @@ public static class NoteArt
             c.DrawCircle(cx, cy, 24 + 44 * t, ring);
         for (int i = 0; i < 8; i++)
         {
-            double a = i * Math.PI / 4 + lane * 0.3;
+            double a = i * Math.PI / 4 + Math.Max(0, lane) * 0.3;
             float r0 = 20 + 30 * t, r1 = r0 + 22 * (1 - t * 0.5f);
             using var spark = Draw.Stroke(col.WithAlpha(alpha), 7 * (1 - t) + 2);
             c.DrawLine(cx + (float)Math.Cos(a) * r0, cy + (float)Math.Sin(a) * r0, cx + (float)Math.Cos(a) * r1, cy + (float)Math.Sin(a) * r1, spark);

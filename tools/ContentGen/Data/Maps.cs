@@ -217,6 +217,7 @@ public static class Maps
             ["perfectArea"] = JsonOut.Ref("TapArea"),
             ["shortNote"] = Notes.DefaultFolder + "/short",
             ["longNote"] = Notes.DefaultFolder + "/long",
+            ["tapEffect"] = Notes.DefaultFolder + "/hitEffect",
             ["enemyDamage"] = JsonOut.Num(enemyDamage),
             ["hpReduceWhenPressWrong"] = 1,
             ["maxHealth"] = 30,

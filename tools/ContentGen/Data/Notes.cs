@@ -28,6 +28,8 @@ public static class Notes
             for (int l = 0; l < 4; l++) atlas.Add("holdEnd" + l, NoteArt.HoldEnd(skin, l, false));
             for (int l = 0; l < 4; l++) atlas.Add("holdEndOp" + l, NoteArt.HoldEnd(skin, l, true));
             for (int l = 0; l < 4; l++) for (int f = 0; f < 5; f++) atlas.Add($"splash{l}_{f}", NoteArt.SplashFrame(skin, l, f));
+            for (int f = 0; f < 5; f++) atlas.Add($"flash{f}", NoteArt.SplashFrame(skin, -1, f));
+            atlas.Add("spark", NoteArt.Spark());
             var (png, xml, sheet) = atlas.Build("notes.png");
             string a = Atlas(skin);
             o.Bytes($"Resources/{a}.png", png);
@@ -38,6 +40,7 @@ public static class Notes
             o.Text($"Resources/{folder}/short.prefab.json", JsonOut.Write(NoteTemplate(skin, false)));
             o.Text($"Resources/{folder}/long.prefab.json", JsonOut.Write(NoteTemplate(skin, true)));
             o.Text($"Resources/{folder}/tapArea.prefab.json", JsonOut.Write(TapArea(skin)));
+            o.Text($"Resources/{folder}/hitEffect.prefab.json", JsonOut.Write(HitEffect(skin)));
         }
         // The alternative theme as the song scene loads it: a root with the theme data and its tap area as a direct child.
         o.Text("Resources/notes/neon.prefab.json", JsonOut.Write(new JsonObject
@@ -114,7 +117,49 @@ public static class Notes
         };
     }
 
-    /// <summary>The receptor row: four lane receptors with press frames and a hit splash each.</summary>
+    /// <summary>The hit effect of a touch: a burst of sparks in the lane's colour and a white flash.</summary>
+    public static JsonObject HitEffect(NoteSkin skin)
+    {
+        string a = Atlas(skin);
+        return new JsonObject
+        {
+            ["name"] = "HitEffect",
+            ["components"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["type"] = "ParticleEmitter", ["playOnAwake"] = false, ["loop"] = false, ["duration"] = 0.1, ["rateOverTime"] = 0,
+                    ["burstCount"] = 14, ["startLifetime"] = 0.35, ["lifetimeRandomness"] = 0.3, ["startSpeed"] = 4.5, ["speedRandomness"] = 0.5,
+                    ["spread"] = 360, ["startSize"] = 0.4, ["endSize"] = 0.05, ["startColor"] = "#FFFFFFFF", ["endColor"] = "#FFFFFF00",
+                    ["sprite"] = a + "#spark", ["sortingLayer"] = "Default", ["sortingOrder"] = 61,
+                },
+                new JsonObject
+                {
+                    ["type"] = "TouchEffect",
+                    ["particle"] = JsonOut.Ref(".", "ParticleEmitter"),
+                    ["colorLane"] = JsonOut.Strings(skin.Lane.Select(c => c + "FF")),
+                    ["time"] = 0.5,
+                    ["id"] = skin.Id,
+                },
+            },
+            ["children"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Flash",
+                ["scale"] = JsonOut.Vec(LaneSpacing, LaneSpacing, 1),
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = a + "#flash4", ["sortingLayer"] = "Default", ["sortingOrder"] = 60 },
+                    new JsonObject
+                    {
+                        ["type"] = "ImageAnimate", ["spriteList"] = JsonOut.Strings(Enumerable.Range(0, 5).Select(f => $"{a}#flash{f}")),
+                        ["timeChange"] = 0.045, ["isLoop"] = false, ["autoPlay"] = true,
+                    },
+                },
+            }),
+        };
+    }
+
+    /// <summary>The receptor row: four lane receptors, each with its press frames.</summary>
     public static JsonObject TapArea(NoteSkin skin)
     {
         string a = Atlas(skin);
@@ -136,24 +181,8 @@ public static class Notes
                         ["type"] = "ImageAnimate",
                         ["spriteList"] = JsonOut.Strings(new[] { $"{a}#receptor{l}_1", $"{a}#receptor{l}_2", $"{a}#receptor{l}_2", $"{a}#receptor{l}_0" }),
                         ["timeChange"] = 0.04, ["isLoop"] = false, ["autoPlay"] = false,
-                        ["spriteRenderer"] = JsonOut.Ref($"Lane{l}", "SpriteRenderer"),
                     },
                 },
-                ["children"] = new JsonArray(new JsonObject
-                {
-                    ["name"] = "Splash",
-                    ["components"] = new JsonArray
-                    {
-                        new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = $"{a}#splash{l}_4", ["sortingLayer"] = "Default", ["sortingOrder"] = 60 },
-                        new JsonObject
-                        {
-                            ["type"] = "ImageAnimate",
-                            ["spriteList"] = JsonOut.Strings(Enumerable.Range(0, 5).Select(f => $"{a}#splash{l}_{f}")),
-                            ["timeChange"] = 0.045, ["isLoop"] = false, ["autoPlay"] = false,
-                            ["spriteRenderer"] = JsonOut.Ref($"Lane{l}/Splash", "SpriteRenderer"),
-                        },
-                    },
-                }),
             });
         }
         return new JsonObject

@@ -90,7 +90,7 @@ public static class Ui
                 new JsonObject
                 {
                     ["type"] = "ImageAnimate", ["spriteList"] = JsonOut.Strings(new[] { Characters.IconsPath(ch) + "#talk", Characters.Icon(ch) }),
-                    ["timeChange"] = 0.12, ["isLoop"] = true, ["autoPlay"] = false, ["spriteRenderer"] = JsonOut.Ref($"Portraits/{n}", "SpriteRenderer"),
+                    ["timeChange"] = 0.12, ["isLoop"] = true, ["autoPlay"] = false,
                 }),
         };
         return new JsonObject
