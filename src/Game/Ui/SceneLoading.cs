@@ -59,7 +59,10 @@ public class SceneLoading : MonoBehaviour
         if (instance == null) instance = this;
     }
 
-    protected override void Start() => WriteCounter();
+    protected override void Start()
+    {
+        if (!isCustomText) WriteCounter();
+    }
 
     protected override void Update()
     {
