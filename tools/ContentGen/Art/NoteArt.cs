@@ -71,25 +71,29 @@ public static class NoteArt
         return bmp;
     }
 
+    /// <summary>The cap at the far end of a hold: its lower half overlaps the line, its upper half is rounded off.</summary>
     public static SKBitmap HoldEnd(NoteSkin skin, int lane, bool opponent)
     {
         var bmp = Draw.NewBitmap(HoldW, HoldW);
         using var c = new SKCanvas(bmp);
         var col = Draw.Hex(opponent ? skin.OpLane[lane] : skin.Lane[lane]);
         using var p = new SKPath();
-        p.MoveTo(6, 0);
-        p.LineTo(HoldW - 6, 0);
-        p.LineTo(HoldW - 6, HoldW * 0.45f);
-        p.QuadTo(HoldW / 2f, HoldW - 2, 6, HoldW * 0.45f);
+        p.MoveTo(6, HoldW);
+        p.LineTo(6, HoldW * 0.5f);
+        p.QuadTo(6, 2, HoldW / 2f, 2);
+        p.QuadTo(HoldW - 6, 2, HoldW - 6, HoldW * 0.5f);
+        p.LineTo(HoldW - 6, HoldW);
         p.Close();
         using (var ink = Draw.Fill(Draw.Ink)) c.DrawPath(p, ink);
         using var inner = new SKPath();
-        inner.MoveTo(11, 0);
-        inner.LineTo(HoldW - 11, 0);
-        inner.LineTo(HoldW - 11, HoldW * 0.4f);
-        inner.QuadTo(HoldW / 2f, HoldW - 10, 11, HoldW * 0.4f);
+        inner.MoveTo(11, HoldW);
+        inner.LineTo(11, HoldW * 0.55f);
+        inner.QuadTo(11, 8, HoldW / 2f, 8);
+        inner.QuadTo(HoldW - 11, 8, HoldW - 11, HoldW * 0.55f);
+        inner.LineTo(HoldW - 11, HoldW);
         inner.Close();
-        using (var fill = Draw.Fill(col)) c.DrawPath(inner, fill);
+        using (var fill = Draw.Fill(col.WithAlpha(235))) c.DrawPath(inner, fill);
+        using (var shine = Draw.Fill(Draw.Lighter(col, 0.5f).WithAlpha(180))) c.DrawRect(14, HoldW * 0.45f, 5, HoldW * 0.55f, shine);
         return bmp;
     }
 

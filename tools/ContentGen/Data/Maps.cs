@@ -67,12 +67,20 @@ public static class Maps
         }
         foreach (var p in Placements(song).OrderBy(p => Characters.SortingOrder(p.Id)))
             Singer(p.Id, p.X, p.Y, p.Scale, p.Flip);
+        // A held note in the third lane: the line runs up from the head, the cap closes it.
+        {
+            double x = Notes.LaneX(2), head = 1.2, len = 3.0;
+            using var body = NoteArt.HoldBody(NoteArt.Default, 2, false);
+            using var cap = NoteArt.HoldEnd(NoteArt.Default, 2, false);
+            c.DrawBitmap(body, new SKRect(Px(x - 0.22), Py(head + len), Px(x + 0.22), Py(head)));
+            c.DrawBitmap(cap, new SKRect(Px(x - 0.22), Py(head + len + 0.22), Px(x + 0.22), Py(head + len - 0.22)));
+        }
         for (int lane = 0; lane < 4; lane++)
         {
             using var r = NoteArt.Receptor(NoteArt.Default, lane, 0);
             c.DrawBitmap(r, new SKRect(Px(Notes.LaneX(lane) - 0.8), Py(-2.9 + 0.8), Px(Notes.LaneX(lane) + 0.8), Py(-2.9 - 0.8)));
             using var a = NoteArt.Arrow(NoteArt.Default, lane, false);
-            double y = 0.5 + lane * 1.3;
+            double y = lane == 2 ? 1.2 : 0.5 + lane * 1.3;
             c.DrawBitmap(a, new SKRect(Px(Notes.LaneX(lane) - 0.8), Py(y + 0.8), Px(Notes.LaneX(lane) + 0.8), Py(y - 0.8)));
         }
         return bmp;
