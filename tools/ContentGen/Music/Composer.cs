@@ -96,14 +96,31 @@ public static class Composer
         var tempo = score.Tempo;
         int cellSet = Math.Clamp(d.Density - 1, 0, 2);
         int phrase = 0;
-        for (int pair = 0; pair < d.Pairs; pair++)
+        // Two motifs per song (a verse and a chorus), each a rhythm and a melodic line; the pairs take turns with them,
+        // moved to other degrees now and then, so the song has tunes that come back instead of endless new lines.
+        var motifs = new (Hit[][] Rhythm, int[] Degrees)[2];
+        for (int m = 0; m < 2; m++)
         {
-            // The opponent's call.
-            double callStart = (IntroBars + pair * 2 * PhraseBars) * 4;
             var rhythm = new Hit[PhraseBars][];
             for (int b = 0; b < PhraseBars - 1; b++) rhythm[b] = rng.Pick(Cells[cellSet]);
             rhythm[PhraseBars - 1] = rng.Pick(Cadences[cellSet]);
+            double motifStart = (IntroBars + m * 2 * PhraseBars) * 4;
+            motifs[m] = (rhythm, WalkDegrees(d, rhythm, motifStart, rng, endOnRoot: false));
+        }
+        int[] lift = { 0, 0, 2, 0, -1, 2, 0, 1 };
+        for (int pair = 0; pair < d.Pairs; pair++)
+        {
+            // The opponent's call: the pair's motif, its last bar varied from the third pair on.
+            double callStart = (IntroBars + pair * 2 * PhraseBars) * 4;
+            var (mr, md) = motifs[pair % 2];
+            var rhythm = (Hit[][])mr.Clone();
+            int shift = lift[pair % lift.Length];
+            if (pair >= 2) rhythm[PhraseBars - 1] = rng.Pick(Cadences[cellSet]);
             int[] degrees = WalkDegrees(d, rhythm, callStart, rng, endOnRoot: false);
+            int kept = Math.Min(md.Length, degrees.Length);
+            int motifBody = 0;
+            for (int b = 0; b < PhraseBars - 1; b++) motifBody += rhythm[b].Length;
+            for (int i = 0; i < Math.Min(kept, motifBody); i++) degrees[i] = Math.Clamp(md[i] + shift, 0, 9);
             bool tagged = d.TaggedPhrases && pair % 2 == 1;
             string opSinger = tagged ? "backup" : d.Opponent;
             AddPhrase(d, score, rhythm, degrees, callStart, false, opSinger, tagged ? "backup" : "", phrase++);
@@ -113,11 +130,9 @@ public static class Composer
             var answer = (Hit[][])rhythm.Clone();
             answer[PhraseBars - 1] = rng.Pick(Cadences[cellSet]);
             int[] answerDegrees = WalkDegrees(d, answer, answerStart, rng, endOnRoot: true);
-            int echoed = 0;
-            for (int b = 0; b < PhraseBars - 1; b++) echoed += rhythm[b].Length;
-            Array.Copy(degrees, answerDegrees, echoed);
+            Array.Copy(degrees, answerDegrees, motifBody);
             if (pair % 2 == 1) // every other answer climbs a third for variety
-                for (int i = 0; i < echoed; i++) answerDegrees[i] += 2;
+                for (int i = 0; i < motifBody; i++) answerDegrees[i] = Math.Min(9, answerDegrees[i] + 2);
             AddPhrase(d, score, answer, answerDegrees, answerStart, true, d.Hero, "", phrase++);
         }
         score.Melody.Sort((a, b) => a.Beat != b.Beat ? a.Beat.CompareTo(b.Beat) : a.Lane.CompareTo(b.Lane));
