@@ -77,24 +77,24 @@ public static class NoteArt
         var bmp = Draw.NewBitmap(HoldW, HoldW);
         using var c = new SKCanvas(bmp);
         var col = Draw.Hex(opponent ? skin.OpLane[lane] : skin.Lane[lane]);
-        using var p = new SKPath();
-        p.MoveTo(6, HoldW);
-        p.LineTo(6, HoldW * 0.5f);
-        p.QuadTo(6, 2, HoldW / 2f, 2);
-        p.QuadTo(HoldW - 6, 2, HoldW - 6, HoldW * 0.5f);
-        p.LineTo(HoldW - 6, HoldW);
-        p.Close();
-        using (var ink = Draw.Fill(Draw.Ink)) c.DrawPath(p, ink);
-        using var inner = new SKPath();
-        inner.MoveTo(11, HoldW);
-        inner.LineTo(11, HoldW * 0.55f);
-        inner.QuadTo(11, 8, HoldW / 2f, 8);
-        inner.QuadTo(HoldW - 11, 8, HoldW - 11, HoldW * 0.55f);
-        inner.LineTo(HoldW - 11, HoldW);
-        inner.Close();
+        using (var outer = CapPath(6, 2))
+        using (var ink = Draw.Fill(Draw.Ink)) c.DrawPath(outer, ink);
+        using (var inner = CapPath(11, 8))
         using (var fill = Draw.Fill(col.WithAlpha(235))) c.DrawPath(inner, fill);
         using (var shine = Draw.Fill(Draw.Lighter(col, 0.5f).WithAlpha(180))) c.DrawRect(14, HoldW * 0.45f, 5, HoldW * 0.55f, shine);
         return bmp;
+    }
+
+    private static SKPath CapPath(float side, float top)
+    {
+        var p = new SKPath();
+        p.MoveTo(side, HoldW);
+        p.LineTo(side, HoldW * 0.5f);
+        p.QuadTo(side, top, HoldW / 2f, top);
+        p.QuadTo(HoldW - side, top, HoldW - side, HoldW * 0.5f);
+        p.LineTo(HoldW - side, HoldW);
+        p.Close();
+        return p;
     }
 
     /// <summary>Receptor: frame 0 resting outline, 1 pressed (lit, smaller), 2 confirm (bright, full size).</summary>

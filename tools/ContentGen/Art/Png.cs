@@ -14,7 +14,6 @@ public static class Png
         var pixels = bmp.Pixels; // SKColor, unpremultiplied
         var prev = new byte[w * 4];
         var cur = new byte[w * 4];
-        var trial = new byte[w * 4];
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -30,39 +29,13 @@ public static class Png
             for (int f = 0; f <= 4; f++)
             {
                 long score = 0;
-                for (int i = 0; i < cur.Length; i++)
-                {
-                    int a = i >= 4 ? cur[i - 4] : 0, b = y > 0 ? prev[i] : 0, c2 = i >= 4 && y > 0 ? prev[i - 4] : 0;
-                    int v = f switch
-                    {
-                        0 => cur[i],
-                        1 => cur[i] - a,
-                        2 => cur[i] - b,
-                        3 => cur[i] - ((a + b) >> 1),
-                        _ => cur[i] - Paeth(a, b, c2),
-                    };
-                    sbyte s = (sbyte)(byte)v;
-                    score += Math.Abs((int)s);
-                }
+                for (int i = 0; i < cur.Length; i++) score += Math.Abs((int)(sbyte)Filtered(f, cur, prev, i, y > 0));
                 if (score < bestScore) { bestScore = score; bestFilter = f; }
             }
             raw[rowStart] = (byte)bestFilter;
-            for (int i = 0; i < cur.Length; i++)
-            {
-                int a = i >= 4 ? cur[i - 4] : 0, b = y > 0 ? prev[i] : 0, c2 = i >= 4 && y > 0 ? prev[i - 4] : 0;
-                int v = bestFilter switch
-                {
-                    0 => cur[i],
-                    1 => cur[i] - a,
-                    2 => cur[i] - b,
-                    3 => cur[i] - ((a + b) >> 1),
-                    _ => cur[i] - Paeth(a, b, c2),
-                };
-                raw[rowStart + 1 + i] = (byte)v;
-            }
+            for (int i = 0; i < cur.Length; i++) raw[rowStart + 1 + i] = Filtered(bestFilter, cur, prev, i, y > 0);
             (prev, cur) = (cur, prev);
         }
-        _ = trial;
 
         using var ms = new MemoryStream();
         ms.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
@@ -78,6 +51,21 @@ public static class Png
         }
         Chunk(ms, "IEND", Array.Empty<byte>());
         return ms.ToArray();
+    }
+
+    /// <summary>Byte i of a row after PNG filter f (0 none, 1 sub, 2 up, 3 average, 4 Paeth).</summary>
+    private static byte Filtered(int f, byte[] cur, byte[] prev, int i, bool hasPrev)
+    {
+        int a = i >= 4 ? cur[i - 4] : 0, b = hasPrev ? prev[i] : 0, c = i >= 4 && hasPrev ? prev[i - 4] : 0;
+        int v = f switch
+        {
+            0 => cur[i],
+            1 => cur[i] - a,
+            2 => cur[i] - b,
+            3 => cur[i] - ((a + b) >> 1),
+            _ => cur[i] - Paeth(a, b, c),
+        };
+        return (byte)v;
     }
 
     private static int Paeth(int a, int b, int c)
