@@ -1,0 +1,65 @@
+using Stagebeat.Engine;
+using Stagebeat.Game.Tests.Core;
+
+namespace Stagebeat.Game.Tests.Menus;
+
+public class ResultSceneTests
+{
+    [Theory]
+    [InlineData(GameResult.WIN, "SONG CLEARED", "Score 1,500", "Accuracy 97.50%", true)]
+    [InlineData(GameResult.LOSE, "GAME OVER", "Score 300", "Accuracy 42.00%", false)]
+    public void The_result_scene_shows_the_outcome_and_a_lost_song_reads_the_play_record(GameResult result, string title, string score, string accuracy, bool next)
+    {
+        using var world = new TestWorld();
+        world.Boot();
+        GameResultSceneController.Register();
+        var data = DataTransaction.Instance;
+        // Counts left from an earlier win: a lost song must not show them.
+        data.gameAccuracy = 97.5f;
+        data.perfectCount = 40;
+        data.gameResult = result;
+        data.matchRecorder = result == GameResult.WIN
+            ? new SongPlayRecord { score = 1500, accuracy = 97.5f, perfectCount = 40 }
+            : new SongPlayRecord { score = 300, accuracy = 42f, perfectCount = 3, missCount = 9, isWin = false };
+        SceneManager.LoadScene(SceneController.SCENE_GAME_RESULT);
+        world.Host.RunFrames(3);
+
+        var c = GameResultSceneController.ins;
+        Assert.NotNull(c);
+        Assert.Equal(title, c.txtTitle.text);
+        Assert.Equal(score, c.txtScore.text);
+        Assert.Equal(accuracy, c.txtAccuracy.text);
+        Assert.Equal(next, c.btnNext.activeInHierarchy);
+        Assert.Equal(result == GameResult.WIN, c.gGameResult.activeSelf);
+        Assert.Equal(result != GameResult.WIN, c.gGameOver.activeSelf);
+        if (result != GameResult.WIN) Assert.Contains("Perfect 3 ", c.txtCounts.text);
+    }
+
+    [Theory]
+    [InlineData(GameMode.FreePlay, "", "LevelSelect2", null)]
+    [InlineData(GameMode.StoryMode, "", "ModeSelect2", null)]
+    [InlineData(GameMode.FreePlay, "summer-stage", "summer-stage", "summer-stage")]   // the event's own scene
+    [InlineData(GameMode.FreePlay, "shotting-", "LevelSelect2", null)]                // a key prefix, not a scene
+    [InlineData(GameMode.StoryModeNoteUp, "note-up", "ModeSelect2", null)]            // the default event id
+    public void Home_goes_to_the_mode_menu_or_a_registered_event_scene(GameMode mode, string eventId, string expected, string registerEvent)
+    {
+        using var world = new TestWorld();
+        var level = world.Boot();
+        level.gameMode = mode;
+        level.eventId = eventId;
+        foreach (var name in new[] { "LevelSelect2", "ModeSelect2", registerEvent })
+            if (name != null && !SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name));
+        Assert.Equal(expected, GameResultSceneController.HomeSceneName());
+    }
+
+    [Fact]
+    public void Without_the_menus_home_falls_back_to_the_first_scene_with_a_log_line()
+    {
+        using var world = new TestWorld();
+        var level = world.Boot();
+        level.gameMode = GameMode.FreePlay;
+        level.eventId = "";
+        Assert.Equal(GameSetup.FirstScene, GameResultSceneController.HomeSceneName());
+        Assert.True(world.Logged("No scene named 'LevelSelect2'"));
+    }
+}
