@@ -15,5 +15,6 @@ public static class GameSetup
         if (!SceneManager.IsRegistered("Title"))
             SceneManager.Register("Title", _ => new GameObject("Title"));
         CharacterTestScene.Register();
+        GameResultSceneController.Register();
     }
 }
