@@ -19,7 +19,7 @@ public static class Catalogue
             ["speedMultiple"] = JsonOut.Num(s.SpeedNormal),
             ["speedMultipleHard"] = JsonOut.Num(s.SpeedHard),
             ["hasVocal"] = true,
-            ["week"] = s.Week + 1,
+            ["week"] = s.Week,
             ["weekId"] = s.WeekId,
             ["myCharacterIcon"] = Characters.Icon(s.Hero),
             ["opCharacterIcon"] = Characters.Icon(s.Opponent),
@@ -69,7 +69,7 @@ public static class Catalogue
             foreach (var id in weeks[w])
             {
                 var r = SongRecord(Songs.Get(id));
-                r["week"] = w + 1;
+                r["week"] = w;
                 r["weekId"] = "summer-jam-" + (w == 0 ? "one" : "two");
                 r["unlock"] = true;
                 list.Add(r);
