@@ -1,0 +1,197 @@
+using System.Globalization;
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+// Judgement, score, combo and accuracy; health changes of hits and misses.
+public partial class GameController
+{
+    /// <summary>The judge window in world units: 1 at the base speed, growing with the note speed up to the cap.</summary>
+    public float GetJudgeWindow()
+    {
+        float ratio = baseSpeed != 0f ? boxSpeed / baseSpeed : 1f;
+        return MathF.Min(GameConstants.judgeWindowCap, ratio);
+    }
+
+    /// <summary>The grade of a note by its distance from the perfect line (inclusive bounds; early and late alike).</summary>
+    public virtual JudgeGrade JudgeNote(BoxBase note)
+    {
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        float l = line != null ? line.position.Y : 0f;
+        return GradeOf(GetNoteY(note) - l, GetJudgeWindow());
+    }
+
+    /// <summary>The grade of a note <paramref name="offset"/> world units from the line with judge window <paramref name="window"/>.</summary>
+    public static JudgeGrade GradeOf(float offset, float window)
+    {
+        float d = MathF.Abs(offset);
+        if (d <= JUDGE_PERFECT_RATIO * window) return JudgeGrade.PERFECT;
+        if (d <= JUDGE_GOOD_RATIO * window) return JudgeGrade.GOOD;
+        if (d <= JUDGE_COOL_RATIO * window) return JudgeGrade.COOL;
+        return JudgeGrade.BAD;
+    }
+
+    /// <summary>Judges a touched player note, counts it, raises the combo and shows the grade with the timing error.</summary>
+    public virtual JudgeGrade PlayBoxTouchedEffectText(BoxBase note)
+    {
+        var grade = JudgeNote(note);
+        CountGrade(grade);
+        combo++;
+        var record = playRecord;
+        if (record != null)
+        {
+            record.coolCount = coolCount;
+            record.goodCount = goodCount;
+            record.perfectCount = perfectCount;
+        }
+        lastTimingError = TimingError(note);
+        var text = TakeScoreText();
+        scoreTextOrder++;
+        if (text != null) text.PlayEffectByState(grade, ComboText(combo), MillisecondsText(lastTimingError), scoreTextOrder);
+        return grade;
+    }
+
+    /// <summary>Seconds from the note's due time to the instant of the touch (positive when late).</summary>
+    [NonSerialized] public float lastTimingError;
+
+    /// <summary>The timing error of a touch on <paramref name="note"/>: song time at the touch − the note's due time.</summary>
+    public float TimingError(BoxBase note)
+    {
+        float songTime = musicController != null ? musicController.GetCurrentTimePlay() : 0f;
+        // The song runs at the game speed, like the scaled clock the lag was measured on.
+        return songTime - touchTimeLag - DueTime(note.noteStartTime);
+    }
+
+    /// <summary>Counts and shows a grade decided elsewhere (the ball-hopping mode).</summary>
+    public virtual void PlayBoxTouchedEffectTextByState(JudgeGrade grade)
+    {
+        CountGrade(grade);
+        combo++;
+        var text = TakeScoreText();
+        scoreTextOrder++;
+        if (text != null) text.PlayEffectByState(grade, ComboText(combo), "", scoreTextOrder);
+    }
+
+    void CountGrade(JudgeGrade grade)
+    {
+        switch (grade)
+        {
+            case JudgeGrade.PERFECT: perfectCount++; break;
+            case JudgeGrade.GOOD: goodCount++; break;
+            case JudgeGrade.COOL: coolCount++; break;
+            case JudgeGrade.BAD: badCount++; break;
+        }
+    }
+
+    // Texts of small numbers made once, so showing a grade allocates nothing.
+    static readonly string[] ComboTexts = MakeComboTexts();
+    static string[] MakeComboTexts()
+    {
+        var a = new string[1000];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    static string ComboText(int n) => (uint)n < (uint)ComboTexts.Length ? ComboTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    // "12.34ms" texts: one per hundredth of a millisecond is too many to keep, so the last ones are cached.
+    [NonSerialized] readonly Dictionary<int, string> _msTexts = new();
+
+    /// <summary>The timing error as milliseconds with two decimals (truncated) followed by "ms".</summary>
+    public string MillisecondsText(float seconds)
+    {
+        int hundredths = (int)(seconds * 100000f);
+        if (_msTexts.TryGetValue(hundredths, out var s)) return s;
+        float shown = hundredths / 100f;
+        s = shown.ToString(CultureInfo.InvariantCulture) + "ms";
+        if (_msTexts.Count > 4096) _msTexts.Clear();
+        _msTexts[hundredths] = s;
+        return s;
+    }
+
+    /// <summary>A grade popup from its pool, or a new one from the map's template.</summary>
+    public virtual TextScoreBonusEffect TakeScoreText()
+    {
+        var go = textTouchEffPool.Take();
+        if (go == null)
+        {
+            GameObject template = mapData != null ? mapData.textScoreBonusEffect : null;
+            if (template == null && defaultTextScoreBonusEffect != null) template = defaultTextScoreBonusEffect.gameObject;
+            if (template == null) return null;
+            go = Instantiate(template, worldGame != null ? worldGame.transform : null);
+            go.SetActive(true);
+            go.transform.position = new Vector3(0f, -2f, 0f);
+            go.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+            var created = go.GetComponent<TextScoreBonusEffect>();
+            created?.SetPoolGameObject(textTouchEffPool);
+            textTouchEffPool.Track(go);
+        }
+        return go.GetComponent<TextScoreBonusEffect>();
+    }
+
+    /// <summary>Bonus points of a grade; a PERFECT is worth more the longer the combo (counted with this note).</summary>
+    public int GetScoreTouchedBonus(JudgeGrade grade) => grade switch
+    {
+        JudgeGrade.PERFECT => combo + SCORE_TOUCHED_PERFECT - 1,
+        JudgeGrade.GOOD => SCORE_TOUCHED_GOOD,
+        JudgeGrade.COOL => SCORE_TOUCHED_COOL,
+        _ => 0,
+    };
+
+    public virtual void AddScore(int points) => updateScore(score + points);
+
+    /// <summary>Sets the score, copies it into the play record and refreshes the HUD.</summary>
+    public virtual void updateScore(int value)
+    {
+        score = value;
+        if (playRecord != null) playRecord.score = value;
+        gameUI?.UpdateScoreInfo();
+    }
+
+    public int GetScoreBonusBySpeed() => (int)MathF.Floor(MathF.Max(0f, boxSpeed - baseSpeed));
+
+    public int GetScoreBonusByGameSpeed() => (int)((gameSpeed - 1f) * 10f);
+
+    /// <summary>Accuracy in percent with two decimals (truncated); 100 with no judged note.</summary>
+    public float GetAccuracy()
+    {
+        int n = perfectCount + goodCount + coolCount + badCount + missCount;
+        if (n == 0) return 100f;
+        double weighted = perfectCount + 0.75 * goodCount + 0.5 * coolCount + 0.25 * badCount;
+        return (float)(Math.Truncate(weighted / n * 10000.0) / 100.0);
+    }
+
+    /// <summary>Perfect hits per passed player note, in percent with two decimals (0 before any passed).</summary>
+    public float GetPerfectPercent()
+    {
+        if (passedPlayerNoteCount == 0) return 0f;
+        return (float)(Math.Truncate((double)perfectCount / passedPlayerNoteCount * 10000.0) / 100.0);
+    }
+
+    /// <summary>The rank as a top percentage, 1 (best) to 99.</summary>
+    public int GetTopPercent()
+    {
+        double v = 200.0 - 2.0 * GetAccuracy() - 0.5 * GetPerfectPercent();
+        return Math.Clamp((int)Math.Truncate(v), 1, 99);
+    }
+
+    /// <summary>A missed player note.</summary>
+    public virtual void MissNote(int lane, int damage)
+    {
+        if (PreGameOverController.ins != null) PreGameOverController.ins.gameOverReason = GameOverReason.MISS_NOTE;
+        ApplyMiss(lane, damage);
+    }
+
+    /// <summary>The health effect of a hit: the player's notes heal, the opponent's may hurt down to the map's floor.</summary>
+    public virtual void HandleTouchSuccessNote(BoxBase note)
+    {
+        if (healthBar == null) return;
+        if (!note.isOpponent)
+        {
+            healthBar.Increase(1);
+            return;
+        }
+        if (mapData != null && mapData.enemyDamage > 0f)
+            healthBar.Decrease(mapData.enemyDamage * bfDamageReceivedRatio, mapData.minHPRemainWhenEnemyDamage);
+    }
+}

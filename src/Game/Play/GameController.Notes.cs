@@ -1,0 +1,562 @@
+using System.Collections;
+using System.Globalization;
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+// Spawning and moving the notes, the speed model, the pools and the line tests the notes ask.
+public partial class GameController
+{
+    [NonSerialized] readonly List<BoxBase> _stepNotes = new(8);
+
+    /// <summary>The note's due time: chart start + the game's offsets + the player's note delay.</summary>
+    public static float DueTime(float chartStart) =>
+        chartStart + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + SettingController.timeNoteDelay / 1000f;
+
+    /// <summary>One spawn step: the next note group within the horizon, at most one per frame.</summary>
+    public virtual void GenerateNote()
+    {
+        var mc = musicController;
+        if (mc == null || mc.levelData == null) return;
+        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return;
+        var group = mc.getNextNotes(spawnHorizon);
+        if (group == null) return;
+
+        _stepNotes.Clear();
+        int index = 0;
+        var mapping = mapData != null ? mapData.noteMappingData : null;
+        bool swapSides = LevelController.ins != null && LevelController.ins.isSwapCharacter;
+        for (int s = 0; s < group.Count; s++)
+        {
+            var section = group[s];
+            if (section == null) continue;
+            int num = section.GetInt("num");
+            float length = section.GetFloat("length");
+            float speed = section.GetFloat("speed");
+            float start = section.GetFloat("start_time");
+            bool mustHit = section.GetBool("mustHitSection");
+            string tag = CleanTag(section.GetString("note_tag"));
+            int id = section.GetInt("note_id");
+            int bpm = section.GetInt("bpm", -1);
+            int midi = section.GetInt("midi");
+            float size = MathF.Max(length * boxSpeed, GameConstants.boxSize);
+
+            if (bpm > 0) mc.ChangeBPM(bpm);
+
+            if (mapping != null)
+            {
+                var rule = mapping.FindMappingItem(id, tag, mustHit);
+                if (rule != null)
+                {
+                    if (rule.mappingNoteType == -1) continue;
+                    if (rule.mappingId != NoteMappingData.ID_FOR_ALL_NOTE) id = rule.mappingId;
+                    tag = rule.mappingTag ?? "";
+                    if (rule.mappingNoteType == 2) mustHit = true;
+                    else if (rule.mappingNoteType == 1) mustHit = false;
+                }
+            }
+            if (id < 0) continue;
+
+            var entries = section.Get<List<NoteSpawnInfo>>("notes");
+            if (entries != null && entries.Count > 0 && entries[0] != null) entries[0].startTime = start;
+
+            bool isPlayer = mustHit != swapSides;
+            if (sideSwapData) isPlayer = !isPlayer;
+            bool isPlain = tag.Length == 0 || mapping == null || mapping.FindNoteLookObject(id, tag, isPlayer, IsLongSize(size)) == null;
+            int w = id & 3;
+
+            if (isPlayer)
+            {
+                bool drop = false;
+                if (isPlain)
+                {
+                    if (start - laneLastStartTime[w] <= GameConstants.minLaneNoteGap) drop = true;
+                    else if (start + length < laneLastStartTime[w] + laneLastLength[w]) drop = true;
+                    else if (start - lastPlayerNoteEndTime < minTimeBetweenTwoNote) drop = true;
+                }
+                else if (lastSpecialNoteTime.TryGetValue(tag, out float lastSpecial) && start - lastSpecial < minTimeBetweenTwoSpecialNote)
+                {
+                    drop = true;
+                }
+                var last = laneLastNote[w];
+                if (!drop && last != null && last.noteStartTime == start) drop = true;
+                if (drop)
+                {
+                    generatedNoteCount++;
+                    continue;
+                }
+            }
+
+            bool shown;
+            if (!isPlayer)
+            {
+                shown = isTwoRockletMode
+                    || (start - lastPlayerNoteEndTime > GameConstants.minOpponentNoteGap && SettingController.isDisplayOpNote
+                        && (songID != Song.TutorialId || GameConstants.showOpponentNotesInTutorial == 1));
+            }
+            else
+            {
+                shown = true;
+                var last = laneLastNote[w];
+                if (last != null && start < laneLastStartTime[w] + laneLastLength[w]
+                    && last.IsLongNote() && IsLongSize(size))
+                    last.SetScaleBoxForLongNote((start - last.noteStartTime) * boxSpeed);
+                lastPlayerNoteEndTime = start + length;
+            }
+
+            var note = CreateNote(start, num, length, speed, size, isPlayer, id, index, shown, tag, midi);
+            if (note == null) continue;
+            _stepNotes.Add(note);
+            index++;
+
+            if (testGroupNotes && entries != null && entries.Count == 1)
+            {
+                for (int k = 1; k <= 2; k++)
+                {
+                    int extraId = (id + k) & 3;
+                    int before = generatedNoteCount;
+                    var extra = CreateNote(start, num, length, speed, size, isPlayer, extraId, index, shown, tag, midi);
+                    generatedNoteCount = before;
+                    if (extra == null) continue;
+                    _stepNotes.Add(extra);
+                    index++;
+                }
+            }
+
+            if (isPlayer)
+            {
+                laneLastStartTime[w] = start;
+                laneLastLength[w] = length;
+                laneLastNote[w] = note;
+                if (!isPlain) lastSpecialNoteTime[tag] = start;
+            }
+        }
+
+        if (_stepNotes.Count >= 3) PairStepNotes();
+        prevRandomLaneFirst = randomLaneFirst;
+        prevRandomLaneSecond = randomLaneSecond;
+        randomLaneFirst = -1;
+        randomLaneSecond = -1;
+    }
+
+    static bool IsLongSize(float size) => size >= DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
+
+    // Tags come as written in the chart, quotes included; a tag of only quotes is none.
+    static string CleanTag(string raw)
+    {
+        if (string.IsNullOrEmpty(raw)) return "";
+        return raw.IndexOf('"') < 0 ? raw : raw.Replace("\"", "");
+    }
+
+    void PairStepNotes()
+    {
+        for (int i = 0; i < _stepNotes.Count; i++)
+        {
+            var note = _stepNotes[i];
+            if (note.isOpponent || note.relationshipBox != null) continue;
+            int want = note.lane == 0 ? 1 : note.lane == 3 ? 2 : -1;
+            if (want < 0) continue;
+            for (int j = 0; j < _stepNotes.Count; j++)
+            {
+                var other = _stepNotes[j];
+                if (other == note || other.lane != want) continue;
+                note.relationshipBox = other;
+                other.relationshipBox = note;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Songs from the player's own audio: their notes come from the audio analysis, which this build does not have.</summary>
+    public virtual void GenerateCustomNote()
+    {
+        if (musicController == null || !musicController.CanGenerateNextNote()) return;
+        customScanTime = spawnHorizon;
+    }
+
+    /// <summary>Makes one note at the height where it reaches the perfect line at its due time.</summary>
+    public virtual BoxBase CreateNote(float startTime, int num, float length, float speed, float size, bool isPlayer, int noteId,
+        int indexInStep, bool isShown, string tag, int midi)
+    {
+        var go = TakeNoteObject(num, size, noteId, tag, isPlayer);
+        if (go == null) return null;
+        var note = go.GetComponent<BoxBase>();
+        if (note == null) return null;
+
+        bool upward = isNoteDownToUp;
+        if (isTwoRockletMode)
+        {
+            bool player1 = LevelController.ins == null || LevelController.ins.isSelectPlayer1;
+            upward = player1 != isPlayer;
+        }
+        note.isNoteDownToUp = upward;
+        var container = GetBoxsContainer(upward);
+        if (container != null && go.transform.parent != container.transform) go.transform.SetParent(container.transform, false);
+
+        if (mapData != null && mapData.noteMappingData != null)
+        {
+            var look = mapData.noteMappingData.FindNoteLook(noteId, tag, isPlayer);
+            if (look != null && look.isShortNoteOnly) size = 0.5f;
+        }
+
+        Vector3 lanePos = GetLanePosition(indexInStep, noteId, upward, out int lane);
+        float y = NoteHeight(startTime, size, upward);
+        var anchors = GetDefaultBoxPos(upward);
+        float z = generatedNoteCount == 0 && anchors.Length > lane && anchors[lane] != null ? anchors[lane].localPosition.Z
+            : (mapData != null && mapData.videoPlayer != null ? -2f : 0f);
+        if (indexInStep > 0 && generatedNoteCount > 0 && lastRowFirstNote != null) y = lastRowFirstNote.localPosition.Y;
+        var position = new Vector3(lanePos.X, y, z);
+
+        generatedNoteCount++;
+        float soundLength = length == 0f && musicController != null && musicController.levelData != null ? musicController.levelData.minLength : length;
+        note.initBox(generatedNoteCount, num, speed, soundLength, position, lane, noteId, !isPlayer, isShown, tag, startTime, noteId, midi);
+        note.setScaleBox(size, num);
+        note.isLastBox = musicController != null && musicController.levelData != null && generatedNoteCount == musicController.levelData.numNote;
+        if (indexInStep == 0)
+        {
+            lastRowFirstNote = note.transform;
+            lastRowNoteSize = size;
+        }
+        if (isPlayer && !isShown) note.ignoreTouch = true;
+        if (lastCreatedNote != null)
+        {
+            note.previousBox = lastCreatedNote;
+            lastCreatedNote.nextBox = note;
+        }
+        else note.previousBox = null;
+        note.nextBox = null;
+        lastCreatedNote = note;
+        return note;
+    }
+
+    /// <summary>The local height in the container of a note due at the chart time <paramref name="startTime"/>.</summary>
+    public float NoteHeight(float startTime, float size, bool upward)
+    {
+        var anchors = GetDefaultBoxPos(upward);
+        float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].localPosition.Y : 0f;
+        float t = movedTime - spawnHorizon + DueTime(startTime);
+        return upward ? anchorY - t * boxSpeed - size + GameConstants.boxSize : anchorY + t * boxSpeed;
+    }
+
+    /// <summary>The lane of a note id (0-3; a negative id gives lane 0) and its anchor's place.</summary>
+    public virtual Vector3 GetLanePosition(int indexInStep, int noteId, bool upward, out int lane)
+    {
+        lane = Math.Clamp(noteId % 4, 0, 3);
+        var anchors = GetDefaultBoxPos(upward);
+        return lane < anchors.Length && anchors[lane] != null ? anchors[lane].localPosition : Vector3.Zero;
+    }
+
+    /// <summary>A note object from the pool of its look, made from its template when the pool has none free.</summary>
+    public virtual GameObject TakeNoteObject(int num, float size, int noteId, string tag, bool isPlayer)
+    {
+        if (!string.IsNullOrEmpty(tag)) return TakeSpecialNoteObject(num, size, noteId, tag, isPlayer);
+        bool isLong = IsLongSize(size);
+        var pool = isLong ? boxSquareLongPool : boxSquarePool;
+        var go = pool.Take();
+        if (go != null) return go;
+        var template = isLong ? boxSquareLongPrefab : boxSquarePrefab;
+        if (template == null)
+        {
+            Log.Error("No note template for a " + (isLong ? "long" : "short") + " note");
+            return null;
+        }
+        return MakeNote(template, pool);
+    }
+
+    public virtual GameObject TakeSpecialNoteObject(int num, float size, int noteId, string tag, bool isPlayer)
+    {
+        bool isLong = IsLongSize(size);
+        string key = isLong ? tag + "-long" : tag;
+        var pool = GetPoolGameObject(key);
+        var go = pool.Take();
+        if (go != null) return go;
+        var template = mapData != null && mapData.noteMappingData != null ? mapData.noteMappingData.FindNoteLookObject(noteId, tag, isPlayer, isLong) : null;
+        if (template == null) return TakeNoteObject(num, size, noteId, "", isPlayer);
+        return MakeNote(template, pool);
+    }
+
+    GameObject MakeNote(GameObject template, SceneObjectPool pool)
+    {
+        var parent = boxsContainer != null ? boxsContainer.transform : null;
+        var go = Instantiate(template, parent);
+        go.SetActive(true);
+        pool.Track(go);
+        var note = go.GetComponent<BoxBase>();
+        note?.setInfo(this, pool);
+        return go;
+    }
+
+    /// <summary>The pool of special notes under <paramref name="key"/>, made when missing.</summary>
+    public SceneObjectPool GetPoolGameObject(string key)
+    {
+        if (!specialBoxPoolHash.TryGetValue(key, out var pool))
+        {
+            pool = new SceneObjectPool();
+            specialBoxPoolHash[key] = pool;
+        }
+        return pool;
+    }
+
+    // ---- speed ----
+
+    /// <summary>Takes the layout constants: perfect-line heights and the base note speed.</summary>
+    public virtual void LoadLayoutConstants()
+    {
+        tapAreaPosY = GameConstants.perfectLineY;
+        tapArea2PosY = GameConstants.upPerfectLineY;
+        baseSpeed = GameConstants.baseBoxSpeed;
+    }
+
+    /// <summary>Distance from the spawn row to the perfect line.</summary>
+    public virtual void ComputeMovingDistance()
+    {
+        var anchors = GetDefaultBoxPos(isNoteDownToUp);
+        var line = GetPerfectArea(isNoteDownToUp);
+        float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].position.Y : 0f;
+        distanceMoving = MathF.Abs(anchorY - (line != null ? line.position.Y : 0f));
+        Log.Info("distanceMoving :: " + distanceMoving.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Note speed from the base, the chart's offset, the song's difficulty multiple and the speed boosts.</summary>
+    public virtual void resetSpeed()
+    {
+        float songSpeed = CurrentSongSpeed();
+        float offset = musicController != null && musicController.levelData != null ? musicController.levelData.speedOffset : 0f;
+        boxSpeed = (baseSpeed + offset) * songSpeed * SessionFlags.GetSpeedMultiplier();
+        if (!(boxSpeed > 0f)) boxSpeed = GameConstants.baseBoxSpeed;
+        timeMoving = distanceMoving / boxSpeed;
+        RepositionNotes();
+        Log.Info("resetSpeed :: " + boxSpeed.ToString(CultureInfo.InvariantCulture) + " - timeMoving :: " + timeMoving.ToString(CultureInfo.InvariantCulture)
+            + " - distanceMoving :: " + distanceMoving.ToString(CultureInfo.InvariantCulture) + "--- speed multiple : " + songSpeed.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected float CurrentSongSpeed()
+    {
+        var song = musicController != null ? musicController.currentSong : null;
+        song ??= LevelController.ins != null ? LevelController.ins.GetCurrentSong() : null;
+        var difficulty = LevelController.ins != null ? LevelController.ins.gameDifficultMode : Difficulty.normal;
+        float s = song != null ? song.GetSpeed(difficulty) : 1f;
+        return s > 0f ? s : 1f;
+    }
+
+    /// <summary>A new note speed (the chart's scroll-speed event).</summary>
+    public virtual void ChangeSpeed(float speed)
+    {
+        if (!(speed > 0f)) return;
+        boxSpeed = speed;
+        timeMoving = distanceMoving / speed;
+        RepositionNotes();
+    }
+
+    public float GetSpeedRate() => baseSpeed != 0f ? boxSpeed / baseSpeed : 1f;
+
+    /// <summary>Playback speed and time scale; false when <paramref name="speed"/> is not above 0 or unchanged.</summary>
+    public bool changeGameSpeed(float speed)
+    {
+        if (!(speed > 0f) || speed == gameSpeed) return false;
+        Time.timeScale = speed;
+        gameSpeed = speed;
+        musicController?.musicPlayer?.ChangePlaybackSpeed(speed);
+        return true;
+    }
+
+    // ---- movement ----
+
+    /// <summary>
+    /// Moves the note container for this frame: it stands at speed × moved time below its start,
+    /// which is moving it by speed × frame time each frame without summing rounding errors.
+    /// </summary>
+    public virtual void MoveNotes()
+    {
+        if (boxsContainer == null) return;
+        var t = boxsContainer.transform;
+        var p = t.localPosition;
+        t.localPosition = new Vector3(p.X, (float)(-boxSpeed * _movedClock), p.Z);
+    }
+
+    /// <summary>Re-places the container and every untouched note for the current speed.</summary>
+    public virtual void RepositionNotes()
+    {
+        if (boxsContainer != null)
+        {
+            var t = boxsContainer.transform;
+            t.localPosition = new Vector3(0f, (float)(-boxSpeed * _movedClock), 0f);
+        }
+        RepositionPool(boxSquarePool);
+        foreach (var pair in specialBoxPoolHash) RepositionPool(pair.Value);
+        RepositionPool(boxSquareLongPool);
+    }
+
+    void RepositionPool(SceneObjectPool pool)
+    {
+        var used = pool.usedObjects;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var go = used[i];
+            if (go == null) continue;
+            var note = go.GetComponent<BoxBase>();
+            if (note == null || note.isTouched) continue;
+            var p = note.transform.localPosition;
+            note.transform.localPosition = new Vector3(p.X, NoteHeight(note.noteStartTime, note.sizeY, note.isNoteDownToUp), p.Z);
+        }
+    }
+
+    /// <summary>Moves the song by <paramref name="seconds"/>: seeks the audio, clears the notes and moves the container on.</summary>
+    public virtual void SkipTime(float seconds)
+    {
+        float to = (musicController != null ? musicController.GetCurrentTimePlay() : 0f) + seconds;
+        musicController?.SetTimePlayMusic(to);
+        ReleaseAllNotes();
+        float step = timeMoving + seconds;
+        SetMovedTime(_movedClock + step);
+        if (boxsContainer != null)
+        {
+            var t = boxsContainer.transform;
+            var p = t.localPosition;
+            float dir = isNoteDownToUp ? 1f : -1f;
+            t.localPosition = new Vector3(p.X, p.Y + dir * boxSpeed * step, p.Z);
+        }
+        musicController?.SkipNoteToTime(to);
+    }
+
+    /// <summary>The same skip (the timed stage triggers of this build have nothing to fire on the way).</summary>
+    public virtual void DebugSkipTime(float seconds) => SkipTime(seconds);
+
+    public static void DebugSkipTimeStatic(float seconds) => THIS?.DebugSkipTime(seconds);
+
+    void ReleaseAllNotes()
+    {
+        ReleaseUsed(boxSquarePool);
+        ReleaseUsed(boxSquareLongPool);
+        ReleaseUsed(boxNumPool);
+        foreach (var pair in specialBoxPoolHash) ReleaseUsed(pair.Value);
+    }
+
+    static void ReleaseUsed(SceneObjectPool pool) => pool.ReleaseAll();
+
+    // ---- pools and resets ----
+
+    /// <summary>Empties the note pools (destroying their objects with <paramref name="destroy"/>) and rewinds the counters.</summary>
+    public virtual void ClearNotePools(bool destroy)
+    {
+        if (destroy)
+        {
+            boxSquarePool.DestroyAll();
+            boxSquareLongPool.DestroyAll();
+            boxNumPool.DestroyAll();
+            foreach (var pair in specialBoxPoolHash) pair.Value.DestroyAll();
+        }
+        else ReleaseAllNotes();
+        currentTimeMusic = 0f;
+        SetMovedTime(0);
+        noteInScreenCount = 0;
+        passedNoteCount = 0;
+        generatedNoteCount = 0;
+        if (boxsContainer != null) boxsContainer.transform.localPosition = Vector3.Zero;
+        heldNotes.Clear();
+    }
+
+    /// <summary>
+    /// A clean start of the song: speed, pools, counters, and the lane memories and last note times
+    /// back to their first values, so a restart in the same scene spawns like the first play.
+    /// </summary>
+    public virtual void ResetGameState()
+    {
+        resetSpeed();
+        ClearNotePools(true);
+        score = 0;
+        passedPlayerNoteCount = 0;
+        PlayerStats.IncrementSongPlayCount();
+        if (GameStatic.ins != null) GameStatic.ins.numberRevival = 0;
+        isRevival = false;
+        combo = 0;
+        isFocusLocked = false;
+        perfectCount = goodCount = coolCount = badCount = missCount = 0;
+        safePositionY = 1000f;
+        for (int i = 0; i < 4; i++)
+        {
+            laneLastStartTime[i] = 0f;
+            laneLastLength[i] = 0f;
+            laneLastNote[i] = null;
+        }
+        lastPlayerNoteEndTime = -10f;
+        lastSpecialNoteTime.Clear();
+        lastCreatedNote = null;
+        lastRowFirstNote = null;
+    }
+
+    /// <summary>Waits <paramref name="seconds"/> of game time, then gives the object back to the pool.</summary>
+    public IEnumerator ReturnToPoolAfter(SceneObjectPool pool, GameObject go, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        pool?.Release(go);
+    }
+
+    // ---- line tests ----
+
+    /// <summary>The note has reached the perfect line (the first time also runs <see cref="OnBoxTriggerPrefectLine"/>).</summary>
+    public virtual bool isTriggerPerfect(BoxBase note)
+    {
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        if (line == null) return false;
+        bool reached = note.isNoteDownToUp ? line.position.Y <= note.transform.position.Y : line.position.Y >= note.transform.position.Y;
+        if (!reached) return false;
+        OnBoxTriggerPrefectLine(note);
+        return true;
+    }
+
+    /// <summary>First arrival of a note at the perfect line: the vocals go quiet after two unsung notes; the camera may turn.</summary>
+    public virtual void OnBoxTriggerPrefectLine(BoxBase note)
+    {
+        if (note.isTriggerPerfect) return;
+        if (!note.isTouched && note.previousBox != null && !note.previousBox.isTouched && !note.isOpponent)
+            musicController?.musicPlayer?.SetVolume(true, 0f);
+        CheckFocusCharacterChange(note);
+        note.isTriggerPerfect = true;
+    }
+
+    /// <summary>The whole note is below the touch band (at the instant being judged).</summary>
+    public virtual bool IsBoxPassTouchArea(BoxBase note)
+    {
+        if (tTapArea == null) return false;
+        float half = GameConstants.boxSize / 2f;
+        float extent = MathF.Max(half, note.sizeY - half) + GameConstants.boxTouchOffset * GetJudgeWindow();
+        return GetNoteY(note) + extent < tTapArea.position.Y;
+    }
+
+    public virtual bool isTriggerEnterTop(BoxBase note) => topTransform != null && topTransform.localPosition.Y >= note.transform.position.Y;
+
+    public virtual bool isTriggerEnterBottom1(BoxBase note) => bottom1Transform != null && bottom1Transform.localPosition.Y >= note.transform.position.Y;
+
+    /// <summary>The whole note has left through the far edge.</summary>
+    public virtual bool isTriggerExitBottom1(BoxBase note)
+    {
+        return bottom1Transform != null && note.sizeY <= bottom1Transform.localPosition.Y - note.transform.position.Y;
+    }
+
+    public virtual Transform GetPerfectArea(bool upward) => upward && tTapArea2 != null && (isNoteDownToUp || isTwoRockletMode) ? tTapArea2 : tTapArea;
+
+    public virtual GameObject GetBoxsContainer(bool upward) => boxsContainer;
+
+    public virtual Transform[] GetDefaultBoxPos(bool upward) => defaulBoxPos;
+
+    /// <summary>Turns tagged touch and miss note events into plain ones (no chart-event hub in this build).</summary>
+    public virtual void IgnoreEventTouchNote() { }
+
+    /// <summary>After a revival: rewinds the notes with the audio and starts again.</summary>
+    public virtual void ResumeAfterRevival()
+    {
+        float back = GameConstants.reviveRewindSeconds + timeMoving;
+        SetMovedTime(_movedClock - back);
+        if (boxsContainer != null)
+        {
+            var t = boxsContainer.transform;
+            var p = t.localPosition;
+            float dir = isNoteDownToUp ? -1f : 1f;
+            t.localPosition = new Vector3(p.X, p.Y + dir * boxSpeed * back, p.Z);
+        }
+        undyingUntil = (musicController != null ? musicController.GetCurrentTimePlay() : 0f) + GameConstants.reviveNoDamageSeconds;
+        if (musicController != null) musicController.ChangeBPM(musicController.bpm);
+        startGame(0);
+    }
+}

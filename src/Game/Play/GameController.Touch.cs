@@ -1,0 +1,550 @@
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+// Touches and lanes: every finger of the frame becomes a hit, a hold, a release or a wrong press.
+// Each touch is judged at its own instant (its timestamp), not at the frame that noticed it: the
+// notes are looked at where they were then, so the judgement does not depend on the frame rate.
+public partial class GameController
+{
+    const float LaneHalfWidth = 0.79f;
+    const float LooseExtraWidth = 0.3f;
+
+    // The frame's hit list, the search answer and the touch order, reused every frame.
+    [NonSerialized] readonly List<BoxBase> _frameHits = new(16);
+    [NonSerialized] readonly List<BoxBase> _found = new(8);
+    [NonSerialized] readonly List<BoxBase> _releaseList = new(8);
+    [NonSerialized] int[] _touchOrder = new int[16];
+
+    /// <summary>
+    /// How far the notes have moved (world units, along their path) between the instant being
+    /// judged and this frame; 0 outside touch handling.
+    /// </summary>
+    [NonSerialized] public float touchTimeShift;
+
+    /// <summary>Seconds of song between the instant being judged and this frame (0 outside touch handling).</summary>
+    [NonSerialized] public float touchTimeLag;
+
+    /// <summary>A note's world y at the instant being judged (its y at the frame, moved back along its path).</summary>
+    public float GetNoteY(BoxBase note)
+    {
+        float y = note.transform.position.Y;
+        return note.isNoteDownToUp ? y - touchTimeShift : y + touchTimeShift;
+    }
+
+    /// <summary>Judges the coming work at the unscaled clock's <paramref name="timestamp"/> (clamped to this frame).</summary>
+    protected void SetTouchInstant(double timestamp)
+    {
+        if (gameState != GameState.PLAYING)
+        {
+            // The notes stand still in the tutorial pause.
+            touchTimeShift = 0f;
+            touchTimeLag = 0f;
+            return;
+        }
+        double lag = (Time.unscaledTimeAsDouble - timestamp) * Time.timeScale;
+        if (!(lag > 0)) lag = 0;
+        if (lag > Time.maximumDeltaTime) lag = Time.maximumDeltaTime;
+        // The notes only move after the lead-in; before it nothing has moved.
+        if (lag > _movedClock) lag = _movedClock;
+        touchTimeLag = (float)lag;
+        touchTimeShift = (float)(boxSpeed * lag);
+    }
+
+    protected void ClearTouchInstant()
+    {
+        touchTimeShift = 0f;
+        touchTimeLag = 0f;
+    }
+
+    /// <summary>Reads every touch of the frame, in the order they happened.</summary>
+    public virtual void HandleTouch()
+    {
+        int count = Input.touchCount;
+        if (count == 0)
+        {
+            heldNotes.Clear();
+            return;
+        }
+        _frameHits.Clear();
+        SortTouches(count);
+        for (int k = 0; k < count; k++)
+        {
+            int i = _touchOrder[k];
+            var touch = Input.GetTouch(i);
+            if (touch.overUI && touch.phase == TouchPhase.Began) continue;
+            bool instant = touch.phase == TouchPhase.Began || touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled;
+            if (instant) SetTouchInstant(touch.timestamp);
+            else ClearTouchInstant();
+            // Notes that left the band before this touch are missed before it is judged.
+            if (gameState == GameState.PLAYING && instant) MissPassedNotes();
+
+            Vector3 world = ScreenToWorld(touch.position);
+            var containerPoint = ContainerPoint(world);
+            switch (touch.phase)
+            {
+                case TouchPhase.Began:
+                {
+                    var found = getBoxTouched(world, false, false);
+                    if (found.Count > 0)
+                    {
+                        var note = found[0];
+                        playRecord?.AddPressedLane(note.lane);
+                        TouchNoteAtLine(note, 0, containerPoint, world);
+                        _frameHits.Add(note);
+                        var partner = note.relationshipBox;
+                        if (partner != null && !partner.isTouched && partner.gameObject.activeSelf && partner.IsMustTouch())
+                        {
+                            TouchNoteAtLine(partner, 0, containerPoint, world);
+                            _frameHits.Add(partner);
+                        }
+                    }
+                    HandleEmptyPress(world, _frameHits);
+                    break;
+                }
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                {
+                    var found = getBoxTouched(world, true, true);
+                    for (int n = 0; n < found.Count; n++)
+                    {
+                        var note = found[n];
+                        HoldNote(note, i, containerPoint);
+                        _frameHits.Add(note);
+                        var partner = note.relationshipBox;
+                        if (partner != null && partner.gameObject.activeSelf)
+                        {
+                            HoldNote(partner, i, containerPoint);
+                            _frameHits.Add(partner);
+                        }
+                    }
+                    break;
+                }
+                default:
+                {
+                    var found = getBoxTouched(world, false, true);
+                    _releaseList.Clear();
+                    for (int n = 0; n < found.Count; n++) _releaseList.Add(found[n]);
+                    // A hold whose tail is close to the line is no longer under the finger's band: the
+                    // finger lifting in its lane still releases it, measured at the lift.
+                    int lane = GetLanePress(world.X);
+                    for (int n = 0; n < heldNotes.Count; n++)
+                    {
+                        var held = heldNotes[n];
+                        if (held != null && held.lane == lane && held.canTouchLong && !held.isTouchEnded && !_releaseList.Contains(held)) _releaseList.Add(held);
+                    }
+                    for (int n = 0; n < _releaseList.Count; n++)
+                    {
+                        var note = _releaseList[n];
+                        ReleaseNote(note, i);
+                        var partner = note.relationshipBox;
+                        if (partner != null) ReleaseNote(partner, i);
+                    }
+                    break;
+                }
+            }
+        }
+        ClearTouchInstant();
+
+        for (int n = 0; n < heldNotes.Count; n++)
+        {
+            var held = heldNotes[n];
+            if (held == null || !ContainsBox(_frameHits, held.boxID)) held?.touchEnd();
+        }
+        heldNotes.Clear();
+        for (int n = 0; n < _frameHits.Count; n++) heldNotes.Add(_frameHits[n]);
+    }
+
+    static bool ContainsBox(List<BoxBase> list, int boxID)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != null && list[i].boxID == boxID) return true;
+        return false;
+    }
+
+    // Touch indexes by timestamp; equal times keep the platform's order.
+    void SortTouches(int count)
+    {
+        if (_touchOrder.Length < count) _touchOrder = new int[count * 2];
+        for (int i = 0; i < count; i++) _touchOrder[i] = i;
+        for (int i = 1; i < count; i++)
+        {
+            int v = _touchOrder[i];
+            double tv = Input.GetTouch(v).timestamp;
+            int j = i - 1;
+            while (j >= 0 && Input.GetTouch(_touchOrder[j]).timestamp > tv)
+            {
+                _touchOrder[j + 1] = _touchOrder[j];
+                j--;
+            }
+            _touchOrder[j + 1] = v;
+        }
+    }
+
+    /// <summary>The misses of notes that had left the touch band by the instant being judged.</summary>
+    protected void MissPassedNotes()
+    {
+        MissPassed(boxSquarePool);
+        foreach (var pair in specialBoxPoolHash) MissPassed(pair.Value);
+        MissPassed(boxSquareLongPool);
+    }
+
+    void MissPassed(SceneObjectPool pool)
+    {
+        var used = pool.usedObjects;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var go = used[i];
+            if (go == null || !go.activeSelf) continue;
+            var note = go.GetComponent<BoxBase>();
+            if (note == null || note.isTriggerMissed || note.isTouched || note.isOpponent || note.isBoxTouchFail) continue;
+            if (!IsBoxPassTouchArea(note)) continue;
+            note.isTriggerMissed = true;
+            if (isTwoRockletMode) HandleMissNote(note);
+            else note.RunMiss();
+        }
+    }
+
+    protected Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var cam = mainCamera != null ? mainCamera : Camera.main;
+        return cam != null ? cam.ScreenToWorldPoint(screen) : new Vector3(screen, 0f);
+    }
+
+    Vector3 ContainerPoint(Vector3 world)
+    {
+        float cy = boxsContainer != null ? boxsContainer.transform.localPosition.Y : 0f;
+        return new Vector3(world.X, MathF.Abs(cy - world.Y), 0f);
+    }
+
+    /// <summary>The notes under a press, nearest first: only the touch's x matters, tested on the perfect line.</summary>
+    public virtual List<BoxBase> getBoxTouched(Vector3 point, bool longPass, bool includeTouched)
+    {
+        _found.Clear();
+        float lineY = tTapArea != null ? tTapArea.position.Y : 0f;
+        var p = new Vector3(point.X, lineY, point.Z);
+        if (!longPass)
+        {
+            Collect(boxSquarePool, p, false, includeTouched, false);
+            foreach (var pair in specialBoxPoolHash) Collect(pair.Value, p, false, includeTouched, false);
+        }
+        Collect(boxSquareLongPool, p, true, includeTouched, false);
+        if (!includeTouched && _found.Count == 0)
+        {
+            if (!longPass)
+            {
+                Collect(boxSquarePool, p, false, false, true);
+                foreach (var pair in specialBoxPoolHash) Collect(pair.Value, p, false, false, true);
+            }
+            Collect(boxSquareLongPool, p, true, false, true);
+        }
+        SortFound();
+        return _found;
+    }
+
+    void Collect(SceneObjectPool pool, Vector3 p, bool longPass, bool includeTouched, bool loose)
+    {
+        var used = pool.usedObjects;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var go = used[i];
+            if (go == null || !go.activeSelf) continue;
+            var note = go.GetComponent<BoxBase>();
+            if (note == null) continue;
+            if (loose)
+            {
+                if (!note.isMustTouchExactly && IsTouchNearNote(p, note, longPass, false)) _found.Add(note);
+            }
+            else if (IsTouchOnNote(p, note, longPass, includeTouched)) _found.Add(note);
+        }
+    }
+
+    // By touch priority, then by local y (the note nearest the line first when notes fall).
+    void SortFound()
+    {
+        for (int i = 1; i < _found.Count; i++)
+        {
+            var v = _found[i];
+            int j = i - 1;
+            while (j >= 0 && Before(v, _found[j]))
+            {
+                _found[j + 1] = _found[j];
+                j--;
+            }
+            _found[j + 1] = v;
+        }
+    }
+
+    static bool Before(BoxBase a, BoxBase b)
+    {
+        if (a.priorityCheckTouch != b.priorityCheckTouch) return a.priorityCheckTouch < b.priorityCheckTouch;
+        return a.transform.localPosition.Y < b.transform.localPosition.Y;
+    }
+
+    /// <summary>The note's body overlaps the test point on the line, in the note's lane band.</summary>
+    public virtual bool IsTouchOnNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
+    {
+        float x = note.transform.localPosition.X;
+        if (p.X < x - LaneHalfWidth || p.X > x + LaneHalfWidth) return false;
+        float y = GetNoteY(note);
+        float half = GameConstants.boxSize * 0.5f;
+        if (p.Y < y - half) return false;
+        if (p.Y > y + MathF.Max(half, note.sizeY - half)) return false;
+        if (note.isOpponent) return false;
+        return (longPass && includeTouched) || !note.isTouched;
+    }
+
+    /// <summary>The looser test: a wider lane band and up to the touch offset of judge windows from the line.</summary>
+    public virtual bool IsTouchNearNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
+    {
+        float x = note.transform.localPosition.X;
+        float w = LaneHalfWidth + LooseExtraWidth;
+        if (p.X < x - w || p.X > x + w) return false;
+        float y = GetNoteY(note);
+        float reach = GameConstants.boxTouchOffset * GetJudgeWindow();
+        float half = GameConstants.boxSize * 0.5f;
+        if (p.Y < y - reach) return false;
+        float m = note.IsLongNote() ? 0f : reach;
+        if (p.Y > y + m + MathF.Max(half, note.sizeY - half)) return false;
+        if (note.isOpponent) return false;
+        return (longPass && includeTouched) || !note.isTouched;
+    }
+
+    /// <summary>Hits a note when the press is on the press line.</summary>
+    public virtual void TouchNoteAtLine(BoxBase note, int touchIndex, Vector3 containerPoint, Vector3 worldPoint)
+    {
+        if (!IsPressLine(worldPoint.Y)) return;
+        if (!note.isOpponent)
+        {
+            float lineY = tTapArea != null ? tTapArea.position.Y : 0f;
+            note.touchedBox(lineY - GetNoteY(note), boxsContainer != null ? boxsContainer.transform.localPosition.Y : 0f);
+        }
+        lastTouchedNote = note.gameObject;
+    }
+
+    /// <summary>Hold progress of a long note whose hold has begun.</summary>
+    public virtual void HoldNote(BoxBase note, int touchIndex, Vector3 point)
+    {
+        if (!note.canTouchLong) return;
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        float lineY = line != null ? line.position.Y : 0f;
+        float y = GetNoteY(note);
+        note.longTouchedBox(note.isNoteDownToUp ? y - lineY : lineY - y);
+    }
+
+    /// <summary>Ends a hold: measured at the release's own instant, never beyond the note's length.</summary>
+    public virtual void ReleaseNote(BoxBase note, int touchIndex)
+    {
+        if (note.canTouchLong && !note.isTouchEnded)
+        {
+            var line = GetPerfectArea(note.isNoteDownToUp);
+            float lineY = line != null ? line.position.Y : 0f;
+            float y = GetNoteY(note);
+            float d = note.isNoteDownToUp ? y - lineY : lineY - y;
+            note.heldLength = MathF.Max(note.heldLength, MathF.Min(d, note.sizeY));
+        }
+        note.touchEnd();
+        lastTouchedNote = null;
+        heldNotes.Remove(note);
+    }
+
+    /// <summary>A press that hit nothing: a lucky item, or a wrong press unless something else of this frame hit.</summary>
+    public virtual void HandleEmptyPress(Vector3 worldPoint, List<BoxBase> hits)
+    {
+        if (hits.Count > 0 || !IsPressLine(worldPoint.Y)) return;
+        int lane = GetLanePress(worldPoint.X);
+        playRecord?.AddPressedLane(lane);
+        if (lane < 0 || lane >= defaulBoxPos.Length || HasPassedUntouchedNote(worldPoint)) return;
+        MissPressButton(lane, isNoteDownToUp);
+    }
+
+    /// <summary>An untouched player note already past the band: its miss is on its way, so the press is not punished.</summary>
+    public virtual bool HasPassedUntouchedNote(Vector3 point)
+    {
+        var found = FirstPassed(boxSquarePool);
+        if (found == null)
+            foreach (var pair in specialBoxPoolHash)
+            {
+                found = FirstPassed(pair.Value);
+                if (found != null) break;
+            }
+        found ??= FirstPassed(boxSquareLongPool);
+        if (found == null) return false;
+        Log.Info("have box miss press " + found.gameObject.name);
+        return true;
+    }
+
+    BoxBase FirstPassed(SceneObjectPool pool)
+    {
+        var used = pool.usedObjects;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var go = used[i];
+            if (go == null || !go.activeSelf) continue;
+            var note = go.GetComponent<BoxBase>();
+            if (note != null && !note.isOpponent && !note.isTouched && IsBoxPassTouchArea(note)) return note;
+        }
+        return null;
+    }
+
+    /// <summary>The lane nearest to a world x (ties go to the lower lane); -1 without lanes.</summary>
+    public int GetLanePress(float x)
+    {
+        int best = -1;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < defaulBoxPos.Length; i++)
+        {
+            if (defaulBoxPos[i] == null) continue;
+            float d = MathF.Abs(defaulBoxPos[i].position.X - x);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A wrong press: the receptor bumps, and unless a boost forgives it, it costs health and the combo.</summary>
+    public virtual void MissPressButton(int lane, bool upward)
+    {
+        PlayTouchAnim(lane, upward);
+        if (SessionFlags.ghostTapBoost) return;
+        int damage = damageReceivedWhenMissNote > 0 ? (int)damageReceivedWhenMissNote : (mapData != null ? mapData.hpReduceWhenPressWrong : 1);
+        ApplyMiss(lane, damage);
+        if (PreGameOverController.ins != null)
+        {
+            PreGameOverController.ins.wrongTouchedLane = lane;
+            PreGameOverController.ins.gameOverReason = GameOverReason.WRONG_NOTE;
+        }
+    }
+
+    /// <summary>A note of either side was hit: vocals back, a pulse for the player's own, the camera's idle time restarts.</summary>
+    public virtual void TruePressButton(bool isOpponent)
+    {
+        musicController?.musicPlayer?.SetVolume(true, 1f);
+        if (!isOpponent) SettingController.Vibrate();
+        idleTime = 0f;
+    }
+
+    public virtual bool IsPressLine(float y) => y <= 0f;
+
+    /// <summary>The note is below the perfect line by <paramref name="margin"/>.</summary>
+    public virtual bool IsBoxOverLine(BoxBase note, float margin)
+    {
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        return line != null && note.transform.position.Y <= line.position.Y - margin;
+    }
+
+    /// <summary>The note is within the touch offset of the perfect line.</summary>
+    public virtual bool IsBoxTouchLine(BoxBase note)
+    {
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        if (line == null) return false;
+        float y = note.transform.position.Y, l = line.position.Y;
+        return l - GameConstants.boxTouchOffset <= y && y <= l + GameConstants.boxTouchOffset;
+    }
+
+    // ---- receptors and hit effects ----
+
+    const float PressDepth = 0.18f;
+    const float PressTime = 0.1f;
+
+    public virtual void PlayTouchAnim(int lane, bool withTarget)
+    {
+        PlayTouchAnimMiss(lane, withTarget);
+        if (withTarget) Bump(listNoteTargetEffect, lane, PressDepth, false);
+    }
+
+    public virtual void PlayTouchAnimMiss(int lane, bool withTarget) => Bump(listTouchEffect, lane, -PressDepth, false);
+
+    public virtual void StartLoopTouchAnim(int lane, bool withTarget)
+    {
+        Bump(listTouchEffect, lane, -PressDepth, true);
+        if (withTarget) Bump(listNoteTargetEffect, lane, PressDepth, true);
+    }
+
+    public virtual void StopLoopTouchAnime(int lane, bool withTarget)
+    {
+        Release(listTouchEffect, lane);
+        if (withTarget) Release(listNoteTargetEffect, lane);
+    }
+
+    static void Bump(ImageAnimate[] list, int lane, float depth, bool loop)
+    {
+        if (list == null || (uint)lane >= (uint)list.Length || list[lane] == null) return;
+        var anim = list[lane];
+        anim.isLoop = loop;
+        anim.Play();
+        var t = anim.transform;
+        DOTween.Kill(t);
+        if (loop) t.DOLocalMoveY(depth, PressTime);
+        else DOTween.Sequence().SetTarget(t).Append(t.DOLocalMoveY(depth, PressTime)).Append(t.DOLocalMoveY(0f, PressTime));
+    }
+
+    static void Release(ImageAnimate[] list, int lane)
+    {
+        if (list == null || (uint)lane >= (uint)list.Length || list[lane] == null) return;
+        var anim = list[lane];
+        anim.Stop();
+        var t = anim.transform;
+        DOTween.Kill(t);
+        t.DOLocalMoveY(0f, PressTime);
+    }
+
+    /// <summary>A pooled hit effect at <paramref name="position"/>, back in its pool after its own time.</summary>
+    public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect)
+    {
+        if (!SettingController.IsShowNoteSplash) return;
+        var template = effect ?? (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
+        if (template == null) return;
+        var templateEffect = template.GetComponent<TouchEffect>();
+        string id = templateEffect != null && templateEffect.id != null ? templateEffect.id : "default";
+        if (!touchEffectPoolHash.TryGetValue(id, out var pool))
+        {
+            pool = new SceneObjectPool();
+            touchEffectPoolHash[id] = pool;
+        }
+        var go = pool.Take();
+        if (go == null)
+        {
+            go = Instantiate(template, worldGame != null ? worldGame.transform : null);
+            go.SetActive(true);
+            pool.Track(go);
+        }
+        go.transform.localPosition = position;
+        var fx = go.GetComponent<TouchEffect>();
+        if (fx == null) return;
+        fx.SetEffectDirection(note != null && note.isNoteDownToUp);
+        fx.Play(animIndex);
+        fx.ReturnAfter(pool, fx.time);
+    }
+
+    /// <summary>Shows the left and right group buttons while a paired note is near the line.</summary>
+    public virtual void CheckAndUpdateTapAreaButtonGroup()
+    {
+        var group = TapAreaGroupButton.ins;
+        if (group == null) return;
+        bool left = false, right = false;
+        ScanPairs(boxSquarePool, ref left, ref right);
+        ScanPairs(boxSquareLongPool, ref left, ref right);
+        group.SetGroupLeftActive(left);
+        group.SetGroupRightActive(right);
+    }
+
+    static void ScanPairs(SceneObjectPool pool, ref bool left, ref bool right)
+    {
+        var used = pool.usedObjects;
+        for (int i = 0; i < used.Count; i++)
+        {
+            var go = used[i];
+            if (go == null || !go.activeSelf) continue;
+            var note = go.GetComponent<BoxBase>();
+            if (note == null || note.relationshipBox == null) continue;
+            float y = note.transform.position.Y;
+            if (y <= -3f || y >= 1f) continue;
+            if (note.lane <= 1) left = true;
+            else right = true;
+        }
+    }
+}
