@@ -12,62 +12,62 @@ public static class Dialogue
         ["tutorial"] = new[]
         {
             L("coach", "Welcome to the studio, kid. Ready to warm up those pipes?", "happy"),
-            L("hero", "Beep! Bop!", "happy"),
+            L("hero", "Ready when you are, Coach!", "happy"),
             L("coach", "I sing a line, you sing it back. Hit the arrows when they reach the top row.", "normal"),
             L("coach", "Hold the long ones until the tail runs out. Let's go!", "happy"),
         },
         ["rooftop-breeze"] = new[]
         {
             L("bruno", "So you're the kid everyone keeps talking about.", "normal"),
-            L("hero", "Skee-bop!", "happy"),
+            L("hero", "Then let the rooftop decide.", "happy"),
             L("bruno", "Ha! This rooftop is mine after sunset. Show me what you've got.", "happy"),
         },
         ["sunset-strut"] = new[]
         {
             L("bruno", "Not bad for a warm-up. Now we strut.", "happy"),
-            L("hero", "Bee-dop!", "normal"),
+            L("hero", "I was born keeping up.", "normal"),
             L("bruno", "Keep up with the groove, or the sun sets on you.", "angry"),
         },
         ["skyline-swing"] = new[]
         {
             L("bruno", "The whole city is listening tonight.", "normal"),
-            L("hero", "Bap bap!", "happy"),
+            L("hero", "Then let's give them a show.", "happy"),
             L("bruno", "One last song. Swing it like you mean it!", "happy"),
         },
         ["pixel-panic"] = new[]
         {
             L("glitch", "NEW CHALLENGER DETECTED. LOADING RHYTHM PROTOCOL.", "normal"),
-            L("hero", "Boop?", "sad"),
+            L("hero", "A little? That sounds like a lot.", "sad"),
             L("glitch", "DO NOT WORRY. I WILL ONLY DEFEAT YOU A LITTLE.", "happy"),
         },
         ["overclock"] = new[]
         {
             L("glitch", "WARNING. TEMPERATURE RISING. TEMPO RISING.", "angry"),
-            L("hero", "Beep beep!", "happy"),
+            L("hero", "High gear is my favourite gear.", "happy"),
             L("glitch", "HOLD ON. HALFWAY THROUGH I SHIFT INTO HIGH GEAR.", "normal"),
         },
         ["high-score"] = new[]
         {
             L("glitch", "YOUR SCORE IS... UNEXPECTED. RECALCULATING.", "sad"),
-            L("hero", "Bee-bop-bap!", "happy"),
+            L("hero", "Keep counting. I am not done yet.", "happy"),
             L("glitch", "FINAL ROUND. INSERT ALL YOUR COINS.", "angry"),
         },
         ["neon-nights"] = new[]
         {
             L("vex", "Welcome to my stage, sweetheart. The crowd came for me.", "normal"),
-            L("hero", "Skadoo!", "angry"),
+            L("hero", "Then let's see who they sing along with.", "angry"),
             L("vex", "Cute. Let's see if they still cheer when the lights come up.", "happy"),
         },
         ["feedback-loop"] = new[]
         {
             L("vex", "Dee, take the high part. I want this one loud.", "happy"),
-            L("hero", "Bip bop!", "normal"),
+            L("hero", "Two voices, one answer. Bring it.", "normal"),
             L("vex", "Two voices against one. Try to keep up!", "angry"),
         },
         ["encore"] = new[]
         {
             L("vex", "They're shouting for an encore... for you?", "sad"),
-            L("hero", "Beep!", "happy"),
+            L("hero", "For both of us. Hit it!", "happy"),
             L("vex", "Fine. One more song, and I'm not holding back.", "angry"),
         },
         ["tutorial-opponent-note"] = new[]
