@@ -287,13 +287,15 @@ public class MusicPlayer : MonoBehaviour
 
     private void ReleaseFileClips()
     {
-        if (_stream == null || !isFileAudioLoaded) return;
+        // The stream sits on a child object, so when the player's object goes it is destroyed
+        // first: its tracks are still there to read, and the file clips must be released anyway.
+        if (_stream is null || !isFileAudioLoaded) return;
         _stream.Stop();
-        foreach (var track in new[] { instSource, voiceSource })
+        for (int track = InstTrack; track <= VoiceTrack; track++)
         {
-            var clip = track.clip;
-            if (clip == null) continue;
-            track.clip = null;
+            var clip = _stream.GetTrack(track);
+            if (clip is null) continue;
+            _stream.SetTrack(track, null, _stream.GetTrackVolume(track));
             clip.UnloadAudioData();
             DestroyImmediate(clip);
         }

@@ -200,6 +200,20 @@ public sealed class MusicPlayerTests : IDisposable
         Assert.True(clip == null);
         Assert.Null(_player.instSource.clip);
     }
+
+    [Fact]
+    public void Leaving_the_scene_releases_clips_loaded_from_files()
+    {
+        WriteFile(_content, "MusicData/f.wav", MonoWav(1f));
+        _player.LoadSongAudio(new Song { id = "f", hasVocal = false }, (MapData)null);
+        Assert.True(_host.RunUntil(() => _player.isLoadCompleted, 600));
+        var clip = _player.instSource.clip;
+
+        // The song stream's object is a child of the player's and goes first.
+        EngineObject.DestroyImmediate(_player.gameObject);
+
+        Assert.True(clip == null);
+    }
 }
 
 /// <summary>The timeline driving a real player: load, start, skip to the song's start time.</summary>
