@@ -13,10 +13,11 @@ public static class UiLook
     public static readonly Color Panel = new(0.16f, 0.14f, 0.29f, 1f);
     public static readonly Color PanelEdge = new(0.36f, 0.31f, 0.62f, 1f);
     public static readonly Color Button = new(0.98f, 0.42f, 0.62f, 1f);
+    public static readonly Color TabSelected = new(0.30f, 0.25f, 0.58f, 1f);
     public static readonly Color ButtonAlt = new(0.29f, 0.26f, 0.48f, 1f);
     public static readonly Color TextMain = new(1f, 1f, 1f, 1f);
     public static readonly Color TextSoft = new(0.80f, 0.78f, 0.93f, 1f);
-    public static readonly Color ToastBack = new(0.05f, 0.04f, 0.11f, 0.92f);
+    public static readonly Color ToastBack = new(0.33f, 0.28f, 0.58f, 0.96f);
 
     /// <summary>A root canvas scaled from the 640-wide phone layout, drawn above lower sorting orders.</summary>
     public static GameObject Canvas(string name, int sortingOrder)

@@ -28,7 +28,9 @@ public static class UiTemplates
         UiLook.Fill(bg.rectTransform);
         var content = GameObject.CreateUI("Content", root.transform);
         UiLook.Fill(content.EnsureRectTransform());
-        var card = UiLook.Card(content.transform, "Card", new Vector2(0, 40), new Vector2(460, 420), 36f);
+        var brand = UiLook.Label(content.transform, "Brand", "STAGEBEAT", 64, GameConstants.mainColor);
+        UiLook.Place(brand.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(600, 90));
+        var card = UiLook.Card(content.transform, "Card", new Vector2(0, 0), new Vector2(460, 420), 36f);
         var picture = UiLook.Box(card.transform, "Picture", UiLook.TextMain);
         UiLook.Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(150, 150));
         picture.preserveAspect = true;
@@ -71,12 +73,14 @@ public static class UiTemplates
 
     static GameObject BuildToast()
     {
+        // The toast's own rectangle takes the label's size plus 10; the pill drawn behind it reaches a little further.
         var root = GameObject.CreateUI(ToastManager.TEMPLATE);
-        var back = root.AddComponent<Image>();
-        back.color = UiLook.ToastBack;
-        back.cornerRadius = 14f;
-        back.raycastTarget = false;
         UiLook.Place(root.EnsureRectTransform(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 56));
+        var back = UiLook.Box(root.transform, "Back", UiLook.ToastBack, 26f);
+        back.raycastTarget = false;
+        UiLook.Fill(back.rectTransform);
+        back.rectTransform.offsetMin = new Vector2(-22, -10);
+        back.rectTransform.offsetMax = new Vector2(22, 10);
         var label = UiLook.Label(root.transform, "Text", "", 26, UiLook.TextMain);
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         UiLook.Place(label.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290, 46));

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Stagebeat.Engine;
+
+namespace Stagebeat.Game.Tests.Ui;
+
+/// <summary>A test that needs an X display (CI runs it under xvfb-run) and the built game; skipped cleanly without them.</summary>
+public sealed class UiWindowFactAttribute : FactAttribute
+{
+    public UiWindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY (run under xvfb-run)";
+        else if (UiKitScreenshotTests.Executable() == null) Skip = "the game executable is not built (dotnet build Stagebeat.slnx)";
+    }
+}
+
+/// <summary>
+/// Draws the kit's test scenes in a real window and keeps the pictures in the test output
+/// ("ui-kit-shots" beside the test binaries) for a look by eye.
+/// </summary>
+public class UiKitScreenshotTests
+{
+    internal static string Executable()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = dir.Name, configuration = dir.Parent?.Name;
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Stagebeat.slnx"))) continue;
+            string exe = Path.Combine(d.FullName, "src", "Game.Desktop", "bin", configuration ?? "Debug", framework, "Stagebeat.dll");
+            return File.Exists(exe) ? exe : null;
+        }
+        return null;
+    }
+
+    static byte[] Shoot(string scene, int frames, string file, out int w, out int h)
+    {
+        string outDir = Path.Combine(AppContext.BaseDirectory, "ui-kit-shots");
+        Directory.CreateDirectory(outDir);
+        string shot = Path.Combine(outDir, file);
+        string data = Path.Combine(Path.GetTempPath(), "stagebeat-uikit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60000), "the game did not stop after its frames");
+            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result + stdout.Result);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out w, out h, out byte[] px, out string error), error);
+        return px;
+    }
+
+    static int CountNear(byte[] px, (int r, int g, int b) c, int tolerance = 12)
+    {
+        int n = 0;
+        for (int i = 0; i < px.Length; i += 4)
+            if (Math.Abs(px[i] - c.r) <= tolerance && Math.Abs(px[i + 1] - c.g) <= tolerance && Math.Abs(px[i + 2] - c.b) <= tolerance) n++;
+        return n;
+    }
+
+    static (int, int, int) Rgb(Stagebeat.Engine.Color c) => ((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255));
+
+    [UiWindowFact]
+    public void TheKitsScreensAreDrawn()
+    {
+        var popup = Shoot(UiKitTestScene.SCENE_NAME, 60, "popup.png", out int w, out int h);
+        Assert.Equal((540, 960), (w, h));
+        Assert.True(CountNear(popup, Rgb(UiLook.Button)) > 5000, "the first button's pink is missing");
+        Assert.True(CountNear(popup, Rgb(UiLook.ToastBack)) > 2000, "the toast is missing");
+
+        var appearing = Shoot(UiKitTestScene.SCENE_NAME, 12, "popup-appearing.png", out _, out _);
+        Assert.True(CountNear(appearing, Rgb(UiLook.Button)) < CountNear(popup, Rgb(UiLook.Button)), "the message box should still be growing");
+
+        var list = Shoot(UiKitTestScene.LIST_SCENE_NAME, 30, "list.png", out _, out _);
+        Assert.True(CountNear(list, Rgb(UiLook.TabSelected)) > 3000, "the selected tab is missing");
+
+        var loading = Shoot(UiKitTestScene.LOADING_SCENE_NAME, 40, "loading.png", out _, out _);
+        Assert.True(CountNear(loading, Rgb(UiLook.Panel)) > 20000, "the loading card is missing");
+    }
+}
