@@ -68,7 +68,12 @@ public static class AnalyticsService
         };
         if (status.HasValue) line["status"] = status.Value.ToString();
         line["id"] = id ?? "";
-        if (value.HasValue) line["value"] = value.Value;
+        if (value.HasValue)
+        {
+            // JSON has no NaN or infinity: such a value goes as its text instead of failing the sender.
+            float v = value.Value;
+            line["value"] = float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(CultureInfo.InvariantCulture));
+        }
         if (score.HasValue) line["score"] = score.Value;
         Append(line);
     }

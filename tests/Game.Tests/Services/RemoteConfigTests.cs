@@ -216,6 +216,17 @@ public class AnalyticsTests : IDisposable
         Assert.Null(JsonText.Parse(lines[7])["score"]);
         Assert.Equal(1, (float)JsonText.Parse(lines[9])["value"]);
     }
+
+    [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    public void AValueThatJsonCannotHoldIsSentAsItsText(float value, string text)
+    {
+        AnalyticsService.NewDesignEvent("Ads:ShowAds:NotMain", value);
+        var line = Assert.Single(world.AnalyticsLines());
+        Assert.Equal("Ads:ShowAds:NotMain", (string)JsonText.Parse(line)["id"]);
+        Assert.Equal(text, (string)JsonText.Parse(line)["value"]);
+    }
 }
 
 public class RemoteConfigAddressTests : IDisposable
