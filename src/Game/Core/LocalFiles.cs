@@ -211,8 +211,9 @@ public class GameDataFile
     {
         JsonNode content;
         try { content = JsonSerializer.SerializeToNode(value, GameJson.Options); }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException)
         {
+            // ArgumentException: a float that JSON cannot hold (NaN, infinity); the old file stays.
             Log.Error("Game data " + FileName(name) + " not saved: " + e.Message);
             return false;
         }

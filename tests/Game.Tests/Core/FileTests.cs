@@ -40,6 +40,17 @@ public class FileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void BeatTimesThatJsonCannotHoldAreRefusedAndTheOldFileStays(float bad)
+    {
+        var beats = new List<float> { 0.5f, 1.25f };
+        Assert.True(GameDataFile.shared.Save(beats, "beats"));
+        Assert.False(GameDataFile.shared.Save(new List<float> { 2f, bad }, "beats"));
+        Assert.Equal(beats, GameDataFile.shared.Load<List<float>>("beats"));
+    }
+
+    [Theory]
     [InlineData("{\"type\":\"List<String>\",\"value\":[1,")]
     [InlineData("\u0000\u0001garbage")]
     [InlineData("{\"type\":\"List<String>\",\"value\":{\"a\":1}}")]
