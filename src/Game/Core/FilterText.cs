@@ -32,7 +32,7 @@ public static class FilterText
     /// <summary>1st, 2nd, 3rd, then "th" for every other number (11th, 22th). n must be above 0.</summary>
     public static string OrdinalText(int n)
     {
-        if (n <= 0) throw new ArgumentOutOfRangeException(nameof(n), n, string.Format(CultureInfo.InvariantCulture, "number {0} is invalid order", n));
+        if (n <= 0) throw new ArgumentOutOfRangeException(null, string.Format(CultureInfo.InvariantCulture, "number {0} is invalid order", n));
         string suffix = n == 1 ? "st" : n == 2 ? "nd" : n == 3 ? "rd" : "th";
         return n.ToString(CultureInfo.InvariantCulture) + suffix;
     }

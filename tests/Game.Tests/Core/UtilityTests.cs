@@ -58,6 +58,7 @@ public class UtilityTests
     {
         var e = Assert.ThrowsAny<ArgumentException>(() => FilterText.OrdinalText(n));
         Assert.Contains("number " + n + " is invalid order", e.Message);
+        Assert.Equal("number " + n + " is invalid order", e.Message);
     }
 
     [Theory]
