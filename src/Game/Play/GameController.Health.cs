@@ -69,7 +69,8 @@ public partial class GameController
     {
         var level = LevelController.ins;
         if (level != null && level.currentSongId == 0 && (level.gameMode == GameMode.StoryMode || level.gameMode == GameMode.StoryModeNoteUp)) return;
-        if (gameState == GameState.GAME_OVER) return;
+        // Once the song has ended (its end animations play in PRE_GAME_OVER), a late death changes nothing.
+        if (gameState == GameState.GAME_OVER || gameState == GameState.PRE_GAME_OVER) return;
         Log.Info("PreGameOver");
         gameState = GameState.GAME_OVER;
         musicController?.PauseMusic();
@@ -83,9 +84,6 @@ public partial class GameController
 
     public void OnPreGameOverFinished() => PlayLoseAnimations();
 
-    /// <summary>The lose animations, or straight on to the revive offer.</summary>
-    public virtual void PlayLoseAnimations() => healthBar?.UpdateBar();
-
     /// <summary>Analytics progression event of a lost song.</summary>
     public virtual void LogSongFail()
     {
@@ -98,13 +96,5 @@ public partial class GameController
     {
         int id = LevelController.ins != null ? LevelController.ins.currentSongId : 0;
         AnalyticsEvents.Instance?.CustomGameEvents?.OnSongStarted("song_index_" + id.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The end of the song's audio; the song ends here (pauses the music).</summary>
-    public virtual void EndSong()
-    {
-        Log.Info("Song end. Start bonus time");
-        gameState = GameState.PRE_GAME_OVER;
-        musicController?.PauseMusic();
     }
 }

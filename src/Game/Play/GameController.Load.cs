@@ -62,7 +62,7 @@ public partial class GameController
             GameObject template = null;
             if (song.isIncludeInBuild)
             {
-                if (level != null && level.mapPreload != null && level.mapPreloadId != null && level.mapPreloadId.EndsWith(song.id, StringComparison.Ordinal)
+                if (level != null && level.mapPreload != null && level.mapPreloadId == song.id
                     && difficulty == Difficulty.normal)
                     template = level.mapPreload;
                 else
@@ -70,7 +70,8 @@ public partial class GameController
             }
             if (template == null)
             {
-                Log.Error("Map is not found for song " + song.id + " (week " + song.weekId + ")");
+                Log.Error("Map is not found from downloaded asset " + song.weekId);
+                ShowLoadFailure(LoadFailMessage);
                 yield break;
             }
             var map = Instantiate(template, background.transform);
@@ -98,6 +99,7 @@ public partial class GameController
         if (musicController != null)
         {
             musicController.Init(song, this);
+            WatchMusicLoadError();
             musicController.LoadMusic(song);
             int bpm = musicController.bpm;
             // No tempo, no focus switching.
@@ -143,8 +145,7 @@ public partial class GameController
         resetSpeed();
 
         SceneLoading.Instance?.EndLoading();
-        // The start animations belong to the whole-song flow; this road starts at once.
-        OnReadyToStart();
+        StartAnimationsOrReady();
         if (level != null)
         {
             level.mapPreload = null;
@@ -319,9 +320,6 @@ public partial class GameController
         if (opponent != null && opponent.isCustomHealthBarColor && healthBar.opHealthImage != null) healthBar.opHealthImage.color = opponent.healthBarColor;
     }
 
-    /// <summary>The map's own time bar (the whole-song flow's).</summary>
-    public virtual void LoadCustomTimeBar() { }
-
     public virtual void UseTapAreaAsPerfectArea() => perfectArea = tTapArea;
 
     /// <summary>The scene is ready: start when not started yet.</summary>
@@ -348,7 +346,7 @@ public partial class GameController
     {
         yield return new WaitForEndOfFrame();
         float delay = resume ? 3f : MathF.Abs(3f - timeMoving);
-        StartCoroutine(CountdownRoutine(delay, resume));
+        countdownRoutine = StartCoroutine(CountdownRoutine(delay, resume));
         gameUI?.StartGameCount();
         StartCoroutine(IntroZoomRoutine());
     }
@@ -359,15 +357,21 @@ public partial class GameController
         if (gameState == GameState.PAUSE) yield break;
         gameUI?.EndAnimation();
         gameState = GameState.PLAYING;
-        if (resume)
+        // A resume inside the lead-in waits for its end like a fresh start.
+        if (resume && !leadInPending)
         {
+            countdownRoutine = null;
             musicController?.PlayMusic();
             SpawnPendingLuckyStarItem();
             yield break;
         }
-        currentTimeMusic = timeWaitBeforStart;
-        // The first notes travel to the line meanwhile; waited on the clock that moves them.
-        while (movedTime < timeMoving || gameState != GameState.PLAYING)
+        if (!resume)
+        {
+            currentTimeMusic = timeWaitBeforStart;
+            BeginLeadIn();
+        }
+        // The notes travel one travel time meanwhile; waited on the clock that moves them.
+        while (_movedClock < leadInEnd || gameState != GameState.PLAYING)
         {
             if (gameState == GameState.PAUSE || gameState == GameState.GAME_OVER || gameState == GameState.PRE_GAME_OVER) yield break;
             yield return null;
@@ -377,14 +381,16 @@ public partial class GameController
     }
 
     /// <summary>
-    /// Starts the music so that the song time is the moved time less the travel time: a start
-    /// that falls inside a frame begins that much into the song, keeping the notes on the beat.
+    /// Starts the music where the lead-in found it: a start that falls inside a frame begins that
+    /// much further into the song, keeping the notes on the beat.
     /// </summary>
     protected void StartMusicInStep()
     {
+        leadInPending = false;
+        countdownRoutine = null;
         if (musicController == null) return;
-        double into = _movedClock - timeMoving;
-        if (into > 0) musicController.SetTimePlayMusic((float)into);
+        double into = _movedClock - leadInEnd;
+        if (into > 0) musicController.SetTimePlayMusic((float)(leadInMusicTime + into));
         musicController.PlayMusic();
     }
 

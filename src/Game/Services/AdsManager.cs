@@ -52,7 +52,7 @@ public class AdsManager : PersistentSingleton<AdsManager>
     }
 
     /// <summary>Whether a rewarded interstitial is loaded (never on the desktop).</summary>
-    public bool IsRewardedInterstitialAdReady() => false;
+    public virtual bool IsRewardedInterstitialAdReady() => false;
 
     static bool InGameScene()
     {

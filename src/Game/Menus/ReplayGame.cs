@@ -1,0 +1,74 @@
+// Minimal for now: grown by its owner.
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>
+/// A revive offer panel of the song scene. For now the plain panel always offers the free revive
+/// (half health for an early loss) and a way to give up; the advert panel counts 3 s down first.
+/// </summary>
+public class ReplayGame : MonoBehaviour
+{
+    public TimeCountDown txtCountDown;
+    public GameObject btnRevival;
+    public GameObject btnFreeRevival;
+
+    protected override void OnEnable()
+    {
+        if (txtCountDown != null) txtCountDown.StartRun(3, OnCountDownEnd, null);
+        if (btnRevival == null || btnFreeRevival == null) return;
+        btnRevival.SetActive(false);
+        btnFreeRevival.SetActive(true);
+    }
+
+    static float SongTime()
+    {
+        var c = GameController.THIS;
+        return c != null && c.musicController != null ? c.musicController.GetCurrentTimePlay() : 0f;
+    }
+
+    /// <summary>Half health for a loss in the song's first seconds, full health later.</summary>
+    public static bool IsEarlyLoss() => SongTime() <= GameConstants.freeRevivalSeconds;
+
+    public void FreeRevival()
+    {
+        gameObject.SetActive(false);
+        GameController.THIS?.Revival(IsEarlyLoss());
+        AudioManager2.Instance?.StopBGM();
+    }
+
+    public void Skip()
+    {
+        gameObject.SetActive(false);
+        if (txtCountDown != null) txtCountDown.Stop();
+        GameController.THIS?.gameOver();
+    }
+
+    public void OnCountDownEnd(bool _)
+    {
+        ShowAdsRewardToRevival();
+        gameObject.SetActive(false);
+    }
+
+    public void ShowAdsRewardToRevival()
+    {
+        AdsManager.ins.ShowRewardedInterstitialAd(() =>
+        {
+            GameController.THIS?.Revival(false);
+            EndLoading();
+            AudioManager2.Instance?.StopBGM();
+        }, Lost, Lost);
+    }
+
+    static void Lost()
+    {
+        GameController.THIS?.gameOver();
+        EndLoading();
+    }
+
+    static void EndLoading()
+    {
+        var overlay = AlphaLoading.instance;
+        if (overlay != null) overlay.EndLoading(0.5f);
+    }
+}

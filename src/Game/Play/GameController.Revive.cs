@@ -1,0 +1,78 @@
+using System.Collections;
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+// Health running out: the pre-game-over sequence, the lose animations, the revive offer, the
+// revive itself and the final game over.
+public partial class GameController
+{
+    /// <summary>The map's lose animations, or straight to the revive offer.</summary>
+    public virtual void PlayLoseAnimations()
+    {
+        if (healthBar != null) healthBar.UpdateBar();
+        boxNumPool?.ReleaseAll();
+        var list = mapData != null ? mapData.listLoseAnimation : null;
+        if (list == null || list.Count == 0)
+        {
+            OfferRevivalOrGameOver();
+            return;
+        }
+        isSceneReady = false;
+        playingAnimations = list;
+        endAnimationRoutine = StartCoroutine(LoseAnimationRoutine());
+    }
+
+    public IEnumerator LoseAnimationRoutine()
+    {
+        AdsManager.ins.showBannerView();
+        if (gameUI != null) gameUI.StartAnimation();
+        onAnimationsDone = OfferRevivalOrGameOver;
+        FocusCharacter(null);
+        if (mapData != null && mapData.backgroundMusicEnd != null) AudioManager2.Instance?.PlayBGMusic(mapData.backgroundMusicEnd, true);
+        yield return new WaitForSeconds(1f);
+        var list = playingAnimations;
+        for (int i = 0; i < list.Count; i++) yield return RunAnimation(list[i]);
+        endAnimationRoutine = null;
+        OfferRevivalOrGameOver();
+    }
+
+    /// <summary>The revive screen while revives remain for this song, else the game is over.</summary>
+    public void OfferRevivalOrGameOver()
+    {
+        AudioManager2.Instance?.StopBGM();
+        isSceneReady = true;
+        var level = LevelController.ins;
+        if (level != null && level.numRevival < GameConstants.maxRevivals && gameUI != null) gameUI.ShowReplayScreen();
+        else gameOver();
+    }
+
+    /// <summary>Ends the song as lost and opens the result scene.</summary>
+    public virtual void gameOver()
+    {
+        if (resultShown) return;
+        Log.Info("GameOver");
+        gameState = GameState.GAME_OVER;
+        FocusCharacter(null);
+        var level = LevelController.ins;
+        level?.AddScore(score);
+        SessionFlags.Reset();
+        level?.ResetCustomSong();
+        AdsManager.ins.showBannerView();
+        ShowResult(GameResult.LOSE);
+    }
+
+    /// <summary>
+    /// Revives the player: half or full health, the song two seconds back, and after half a second
+    /// the notes back to match and a new start.
+    /// </summary>
+    public virtual void Revival(bool half)
+    {
+        var level = LevelController.ins;
+        if (level != null) level.numRevival++;
+        if (healthBar != null) healthBar.SetPlayerHealth(half ? healthBar.MAX_HEALTH / 2f : healthBar.MAX_HEALTH);
+        PlayerHealth2.ins?.RecoverFull();
+        if (musicController != null) musicController.SetTimePlayMusic(musicController.GetCurrentTimePlay() - GameConstants.reviveRewindSeconds);
+        StartCoroutine(DelayedAction.WaitThenInvoke(0.5f, ResumeAfterRevival));
+    }
+}

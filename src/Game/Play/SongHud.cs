@@ -1,0 +1,127 @@
+using Stagebeat.Engine;
+
+namespace Stagebeat;
+
+/// <summary>
+/// Builds the song scene's HUD canvas: the information line, the time bar, the pause button and
+/// menu, the 3-2-1 countdown, the skip button, the revive offers and the in-scene game-over panel.
+/// </summary>
+public static class SongHud
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+
+    /// <summary>Makes the HUD for the controller (its health bar, when it has one, joins the HUD list) and wires it in.</summary>
+    public static GameUI Build(GameController controller)
+    {
+        if (GameStatic.ins != null) GameStatic.ins.currentScreen = ScreenKind.GAME_SCREEN;
+        var canvas = HudLook.Canvas("GameUICanvas", 50);
+        var root = canvas.transform;
+        var ui = canvas.AddComponent<GameUI>();
+
+        // Information line and time bar at the top.
+        ui.textInfo = HudLook.Label(root, "TextInfo", "", 20, Color.white, Top, new Vector2(0, -44), new Vector2(600, 56));
+        var timeBar = BuildTimeBar(root);
+        if (controller != null && controller.healthBar != null) ui.listStartGame.Add(controller.healthBar.gameObject);
+        ui.listStartGame.Add(timeBar.gameObject);
+        ui.listStartGame.Add(ui.textInfo.gameObject);
+
+        // Countdown: entry j shows at step j + 1, so the last entry is the first number.
+        var count = HudLook.Group(root, "StartGameCountDown");
+        ui.gStartGameCountDown = count;
+        string[] words = { "Go!", "1", "2", "3" };
+        ui.listCountDown = new GameObject[words.Length];
+        for (int i = 0; i < words.Length; i++)
+        {
+            var label = HudLook.Label(count.transform, "Count" + words[i], words[i], 120, HudLook.Accent, Center, new Vector2(0, 120), new Vector2(400, 160));
+            label.gameObject.SetActive(false);
+            ui.listCountDown[i] = label.gameObject;
+        }
+        count.SetActive(false);
+
+        // Skip button of the stage animations.
+        var skip = HudLook.PillButton(root, "ButtonSkip", "Skip", HudLook.Quiet, Vector2.Zero, new Vector2(160, 64), () => GameController.THIS?.SkipAnimation());
+        HudLook.Place(skip.GetComponent<RectTransform>() ?? (RectTransform)skip.transform, new Vector2(1f, 0f), new Vector2(-100, 80), new Vector2(160, 64));
+        ui.gButtonSkip = skip.gameObject;
+        skip.gameObject.SetActive(false);
+
+        // Pause menu.
+        var pause = BuildPausePanel(root, ui);
+        ui.gPauseScreen = pause;
+        var pauseButton = HudLook.PillButton(root, "ButtonPause", "II", HudLook.Quiet, Vector2.Zero, new Vector2(64, 64), () => ui.OnPauseButtonClick(pause));
+        HudLook.Place((RectTransform)pauseButton.transform, new Vector2(1f, 1f), new Vector2(-44, -120), new Vector2(64, 64));
+        pause.transform.SetAsLastSibling();
+
+        ui.gReplayScreen = BuildReplayScreen(root, ui, false);
+        ui.gReplayAutoScreen = BuildReplayScreen(root, ui, true);
+        ui.gGameOver = BuildGameOver(root, ui);
+        if (controller != null)
+        {
+            controller.gameUI = ui;
+            controller.gGameOver = ui.gGameOver;
+        }
+        return ui;
+    }
+
+    static MusicTimeBar BuildTimeBar(Transform root)
+    {
+        var back = HudLook.Box(root, "MusicTimeBar", new Color(1f, 1f, 1f, 0.18f), 6f);
+        HudLook.Place(back.rectTransform, Top, new Vector2(-30, -90), new Vector2(480, 12));
+        var fill = HudLook.Box(back.transform, "Fill", HudLook.Accent, 6f);
+        HudLook.Fill(fill.rectTransform);
+        var slider = back.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        var bar = back.gameObject.AddComponent<MusicTimeBar>();
+        bar.sliderTime = slider;
+        bar.txtTimeLeft = HudLook.Label(back.transform, "TimeLeft", "00:00", 20, Color.white, new Vector2(1f, 0.5f), new Vector2(44, 0), new Vector2(80, 30));
+        return bar;
+    }
+
+    static GameObject BuildPausePanel(Transform root, GameUI ui)
+    {
+        var card = HudLook.ShadedCard(root, "PauseScreen", new Vector2(420, 440), out var panel);
+        var t = card.transform;
+        HudLook.Label(t, "Title", "PAUSED", 48, Color.white, Center, new Vector2(0, 150), new Vector2(380, 70));
+        HudLook.PillButton(t, "BtnPlay", "Resume", HudLook.Accent, new Vector2(0, 40), new Vector2(300, 76), () => ui.OnPauseScreenPlayButtonClick(panel));
+        var replay = panel.AddComponent<PauseGameUI>();
+        HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Quiet, new Vector2(0, -56), new Vector2(300, 76), () => replay.OnBtnReplayClick());
+        HudLook.PillButton(t, "BtnExit", "Home", HudLook.Quiet, new Vector2(0, -152), new Vector2(300, 76), () => ui.OnPauseScreenExitButtonClick());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject BuildReplayScreen(Transform root, GameUI ui, bool auto)
+    {
+        var card = HudLook.ShadedCard(root, auto ? "ReplayAutoScreen" : "ReplayScreen", new Vector2(440, 420), out var panel);
+        var t = card.transform;
+        var offer = panel.AddComponent<ReplayGame>();
+        HudLook.Label(t, "Title", "KEEP GOING?", 44, Color.white, Center, new Vector2(0, 140), new Vector2(400, 70));
+        if (auto)
+        {
+            var text = HudLook.Label(t, "CountDown", "3", 72, HudLook.Accent, Center, new Vector2(0, 30), new Vector2(200, 100));
+            offer.txtCountDown = text.gameObject.AddComponent<TimeCountDown>();
+            offer.txtCountDown.text = text;
+        }
+        else
+        {
+            offer.btnFreeRevival = HudLook.PillButton(t, "BtnFreeRevival", "Revive free", HudLook.Accent, new Vector2(0, 30), new Vector2(320, 80), () => offer.FreeRevival()).gameObject;
+            offer.btnRevival = HudLook.PillButton(t, "BtnRevival", "Revive (advert)", HudLook.Accent, new Vector2(0, 30), new Vector2(320, 80), () => ui.ShowAdsRewardToRevival()).gameObject;
+        }
+        HudLook.PillButton(t, "BtnSkip", "No thanks", HudLook.Quiet, new Vector2(0, -110), new Vector2(320, 72), () => offer.Skip());
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject BuildGameOver(Transform root, GameUI ui)
+    {
+        var card = HudLook.ShadedCard(root, "GameOver", new Vector2(420, 380), out var panel);
+        var t = card.transform;
+        panel.AddComponent<GameOverController>();
+        HudLook.Label(t, "Title", "GAME OVER", 48, Color.white, Center, new Vector2(0, 120), new Vector2(380, 70));
+        HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Accent, new Vector2(0, 0), new Vector2(300, 76), () => ui.OnBtnReplayClick());
+        HudLook.PillButton(t, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -100), new Vector2(300, 76), () => ui.OnBtnHomeClick());
+        panel.SetActive(false);
+        return panel;
+    }
+}
