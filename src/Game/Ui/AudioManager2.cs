@@ -219,10 +219,10 @@ public class AudioManager2 : PersistentSingleton<AudioManager2>, IAudioManager
     public void PlayBGMusic(AudioClip clip, bool fade)
     {
         if (bgmSource == null) return;
-        if (changeMusicRoutine != null ? ReferenceEquals(changeMusicTarget, clip) && clip != null
-                                       : ReferenceEquals(bgmSource.clip, clip) && clip != null && bgmSource.isPlaying)
-            return;
+        // A change already on its way to this clip goes on; any other is stopped first.
+        if (changeMusicRoutine != null && clip != null && ReferenceEquals(changeMusicTarget, clip)) return;
         StopChangeMusic();
+        if (clip != null && ReferenceEquals(bgmSource.clip, clip) && bgmSource.isPlaying) return;
         if (!ReferenceEquals(bgmSource.clip, clip)) StopLoopRange();
         bgmPaused = false;
         if (fade)

@@ -127,7 +127,11 @@ public class CanvasHelper : MonoBehaviour
     public static Vector2 GetSafeAreaSize()
     {
         for (int i = 0; i < instances.Count; i++)
-            if (instances[i].safeAreaTransform != null) return instances[i].safeAreaTransform.sizeDelta;
+            if (instances[i].safeAreaTransform is { } safe)
+            {
+                var r = safe.rect;
+                return new Vector2(r.width, r.height);
+            }
         return GetCanvasSize();
     }
 }

@@ -117,6 +117,16 @@ public class AudioTests
         world.Seconds(1);
         Assert.False(audio.bgmSource.isPlaying);
 
+        // Asking for the playing clip while a change to another one runs keeps the playing one, at full volume.
+        audio.PlayBGMusic(UiWorld.Clip("musicA"), false);
+        audio.PlayBGMusic(UiWorld.Clip("musicB"), true);
+        world.Frames(3);
+        audio.PlayBGMusic(UiWorld.Clip("musicA"), true);
+        world.Seconds(1);
+        Assert.Equal("musicA", audio.bgmSource.clip.name);
+        Assert.True(audio.bgmSource.isPlaying);
+        Assert.Equal(0.3f, audio.bgmSource.volume, 4);
+
         // Two quick changes: the second one wins and the first never comes back.
         audio.PlayBGMusic(UiWorld.Clip("musicA"), true);
         world.Frames(2);

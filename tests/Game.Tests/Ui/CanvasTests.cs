@@ -39,6 +39,7 @@ public class CanvasTests
             var canvas = UiLook.Canvas("canvas", 0);
             canvas.SetActive(false);
             var safe = (RectTransform)GameObject.CreateUI("SafeArea", canvas.transform).transform;
+            safe.sizeDelta = Vector2.Zero;
             var helper = canvas.AddComponent<CanvasHelper>();
             canvas.SetActive(true);
             host.RunFrame();
@@ -47,6 +48,7 @@ public class CanvasTests
             Assert.Equal(0.0417f, safe.anchorMin.Y, 4);
             Assert.Equal(1f, safe.anchorMax.X, 4);
             Assert.Equal(0.9167f, safe.anchorMax.Y, 4);
+            Assert.Equal(2100f / canvas.GetComponent<Canvas>().scaleFactor, CanvasHelper.GetSafeAreaSize().Y, 1);
 
             // On a phone a new safe area re-anchors every helper in the same frame.
             CanvasHelper.isMobilePlatform = true;
