@@ -169,6 +169,10 @@ public class MusicController : BPMTick
         int count = 0;
         for (int frame = 0; frame * step <= time; frame++)
         {
+            // Once the whole chart is out there is nothing left to count (and a time far past the
+            // end, even an endless one, must not keep the walk going).
+            var segments = levelData?.segments;
+            if (segments == null || currentSegmentIndex >= segments.Count) break;
             var group = getNextNotes(frame * step);
             if (group != null) count += group.Count;
         }

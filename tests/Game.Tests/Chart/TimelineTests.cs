@@ -131,6 +131,20 @@ public sealed class TimelineTests : IDisposable
         Assert.Equal((0, 3), (_music.currentSegmentIndex, _music.currentNoteIndex));
     }
 
+    [Fact]
+    public void Revival_far_past_the_end_counts_the_whole_chart_and_returns()
+    {
+        Load(TwoSegments());
+        _host.RunFrame();
+
+        Assert.Equal(6, _music.resetDataForRevival(float.PositiveInfinity));
+        Assert.Equal(2, _music.currentSegmentIndex);
+
+        _music.levelData = null;
+        Assert.Equal(0, _music.resetDataForRevival(float.PositiveInfinity));
+        Assert.True(_music.canStartGame);
+    }
+
     [Theory]
     [InlineData(30f, 100f, 29.8f)]   // the song's end time wins over the audio length
     [InlineData(0f, 12f, 11.8f)]     // without one, the audio length
