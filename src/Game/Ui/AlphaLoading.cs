@@ -36,16 +36,7 @@ public class AlphaLoading : MonoBehaviour
         get
         {
             if (instance != null && instance.gameObject != null) return instance;
-            UiTemplates.Register();
-            var template = Resources.Load<GameObject>(TEMPLATE);
-            if (template == null)
-            {
-                Log.Error("No loading cover template " + TEMPLATE);
-                return null;
-            }
-            var go = Instantiate(template);
-            DontDestroyOnLoad(go);
-            instance = go.GetComponentInChildren<AlphaLoading>(true);
+            instance = UiTemplates.MakeKept<AlphaLoading>(TEMPLATE);
             return instance;
         }
     }

@@ -104,48 +104,29 @@ public class CommonPopup : MonoBehaviour
     }
 
     public void Show(string title, string message, string label1, Action action1, bool closeWhenTouchOut)
-    {
-        SetButton(button1, button1Text, label1, true);
-        button1Action = action1;
-        SetButton(button2, null, null, false);
-        SetButton(button3, null, null, false);
-        SetButton(button4, null, null, false);
-        Show(title, message, closeWhenTouchOut);
-    }
+        => Show(title, message, 1, label1, action1, null, null, null, null, null, null, closeWhenTouchOut);
 
     public void Show(string title, string message, string label1, Action action1, string label2, Action action2, bool closeWhenTouchOut)
-    {
-        SetButton(button1, button1Text, label1, true);
-        button1Action = action1;
-        SetButton(button2, button2Text, label2, true);
-        button2Action = action2;
-        SetButton(button3, null, null, false);
-        SetButton(button4, null, null, false);
-        Show(title, message, closeWhenTouchOut);
-    }
+        => Show(title, message, 2, label1, action1, label2, action2, null, null, null, null, closeWhenTouchOut);
 
     public void Show(string title, string message, string label1, Action action1, string label2, Action action2, string label3, Action action3, bool closeWhenTouchOut)
-    {
-        SetButton(button1, button1Text, label1, true);
-        button1Action = action1;
-        SetButton(button2, button2Text, label2, true);
-        button2Action = action2;
-        SetButton(button3, button3Text, label3, true);
-        button3Action = action3;
-        SetButton(button4, null, null, false);
-        Show(title, message, closeWhenTouchOut);
-    }
+        => Show(title, message, 3, label1, action1, label2, action2, label3, action3, null, null, closeWhenTouchOut);
 
     public void Show(string title, string message, string label1, Action action1, string label2, Action action2, string label3, Action action3, string label4, Action action4, bool closeWhenTouchOut)
+        => Show(title, message, 4, label1, action1, label2, action2, label3, action3, label4, action4, closeWhenTouchOut);
+
+    // The first `count` buttons are shown with their labels and actions; the others are hidden and keep theirs.
+    void Show(string title, string message, int count, string label1, Action action1, string label2, Action action2,
+              string label3, Action action3, string label4, Action action4, bool closeWhenTouchOut)
     {
-        SetButton(button1, button1Text, label1, true);
-        button1Action = action1;
-        SetButton(button2, button2Text, label2, true);
-        button2Action = action2;
-        SetButton(button3, button3Text, label3, true);
-        button3Action = action3;
-        SetButton(button4, button4Text, label4, true);
-        button4Action = action4;
+        SetButton(button1, button1Text, label1, count >= 1);
+        SetButton(button2, button2Text, label2, count >= 2);
+        SetButton(button3, button3Text, label3, count >= 3);
+        SetButton(button4, button4Text, label4, count >= 4);
+        if (count >= 1) button1Action = action1;
+        if (count >= 2) button2Action = action2;
+        if (count >= 3) button3Action = action3;
+        if (count >= 4) button4Action = action4;
         Show(title, message, closeWhenTouchOut);
     }
 

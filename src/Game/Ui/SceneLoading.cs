@@ -40,16 +40,7 @@ public class SceneLoading : MonoBehaviour
         get
         {
             if (instance != null && instance.gameObject != null) return instance;
-            UiTemplates.Register();
-            var template = Resources.Load<GameObject>(TEMPLATE);
-            if (template == null)
-            {
-                Log.Error("No loading cover template " + TEMPLATE);
-                return null;
-            }
-            var go = Instantiate(template);
-            DontDestroyOnLoad(go);
-            instance = go.GetComponentInChildren<SceneLoading>(true);
+            instance = UiTemplates.MakeKept<SceneLoading>(TEMPLATE);
             return instance;
         }
     }

@@ -21,6 +21,21 @@ public static class UiTemplates
         if (Resources.Load<GameObject>(ToastManager.TEMPLATE) == null) Resources.RegisterTemplate(ToastManager.TEMPLATE, BuildToast);
     }
 
+    /// <summary>A copy of a built-in template kept across scene loads, answered by its component of the given kind; null (with an error line) when the template is missing.</summary>
+    public static T MakeKept<T>(string template) where T : class
+    {
+        Register();
+        var t = Resources.Load<GameObject>(template);
+        if (t == null)
+        {
+            Log.Error("No template " + template);
+            return null;
+        }
+        var go = EngineObject.Instantiate(t);
+        EngineObject.DontDestroyOnLoad(go);
+        return go.GetComponentInChildren<T>(true);
+    }
+
     static GameObject BuildSceneLoading()
     {
         var root = UiLook.Canvas(SceneLoading.TEMPLATE, 1000);
