@@ -16,6 +16,8 @@ public static class SongHud
     {
         if (GameStatic.ins != null) GameStatic.ins.currentScreen = ScreenKind.GAME_SCREEN;
         var canvas = HudLook.Canvas("GameUICanvas", 50);
+        // Wired while asleep, so the HUD wakes with its settings applied to every piece.
+        canvas.SetActive(false);
         var root = canvas.transform;
         var ui = canvas.AddComponent<GameUI>();
 
@@ -60,6 +62,7 @@ public static class SongHud
             controller.gameUI = ui;
             controller.gGameOver = ui.gGameOver;
         }
+        canvas.SetActive(true);
         return ui;
     }
 
