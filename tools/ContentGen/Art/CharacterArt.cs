@@ -20,14 +20,14 @@ public static class CharacterArt
 
     public static readonly Look[] Looks =
     {
-        new("hero", "Kit", "#F4CDA5", "#2F7CF0", Hair.Spiky, "#F7F4EE", "#E8384F", "#3B4FA8", "#E8384F", Extra.Cap),
-        new("companion", "Mira", "#F6D2B2", "#E5486F", Hair.Long, "#E8384F", "#FFD25A", "#7B2D57", "#3A2440", Extra.Bow, 0.97f),
+        new("hero", "Kit", "#F4CDA5", "#F08A3C", Hair.Spiky, "#2FA39C", "#FFE66B", "#2E2A4F", "#F7F4EE", Extra.Headphones),
+        new("companion", "Mira", "#8E5B3E", "#2E2A4F", Hair.Bun, "#FFB03A", "#3FC1FF", "#3B4FA8", "#F7F4EE", Extra.Bow, 0.97f),
         new("coach", "Coach", "#E0B088", "#8C8C96", Hair.Short, "#3FA362", "#F2F2F2", "#2F6B45", "#F2F2F2", Extra.Whistle, 1.06f, 1.12f),
         new("bruno", "Bruno", "#C98B62", "#1E1A22", Hair.Pompadour, "#F08A2C", "#FFE1A8", "#3A3550", "#1E1A22", Extra.Shades, 1.08f, 1.25f),
         new("glitch", "Glitch", "#A8B4C6", "#6B7A90", Hair.Bald, "#8E4FE0", "#55F0E8", "#40375E", "#55F0E8", Extra.Antenna, 1.0f, 1.05f, true, "#55F0E8"),
         new("vex", "Vex", "#F0C7B0", "#FF4FB8", Hair.Mohawk, "#23202B", "#C9C9D6", "#4A2A55", "#C9C9D6", Extra.Studs, 1.05f),
         new("luna", "Luna", "#F7DCC8", "#D8DDF0", Hair.Long, "#7E5BD6", "#FFE66B", "#2E2A4F", "#FFE66B", Extra.Star, 0.98f),
-        new("bolt", "Bolt", "#D9A57E", "#FFD23F", Hair.Spiky, "#1FA7A0", "#FFFFFF", "#24324A", "#FF6B3D", Extra.Headphones, 1.02f),
+        new("bolt", "Bolt", "#D9A57E", "#FFD23F", Hair.Spiky, "#5A6B8C", "#FF6B3D", "#24324A", "#FF6B3D", Extra.Shades, 1.02f),
         new("backup", "Dee", "#A86F4C", "#3A2418", Hair.Afro, "#E6B422", "#FFF2B8", "#5A3A22", "#E6B422", Extra.None, 1.0f, 1.05f),
     };
 

@@ -144,14 +144,20 @@ public static class StageArt
                 if (i % 3 == 0) { using var arm = Draw.Stroke(Draw.Hex("#07050C"), 14); c.DrawLine(x + 20, y + 20, x + 40, y - 50, arm); }
             }
         }
-        // The companion's speaker in the middle of the stage.
-        using (var box = new SKPath())
+        // The companion's podium in the middle of the stage: a round riser with a ring of lights.
+        using (var riser = new SKPath())
         {
-            box.AddRoundRect(new SKRoundRect(new SKRect(W / 2f - 62, 10, W / 2f + 62, 104), 10));
-            Draw.Inked(c, box, Draw.Hex("#2B2433"), 5);
-            using var cone = Draw.Fill(Draw.Hex("#120E18"));
-            using var rim = Draw.Stroke(Draw.Hex("#5E5A70"), 4);
-            foreach (float x in new[] { W / 2f - 30, W / 2f + 30 }) { c.DrawCircle(x, 57, 24, cone); c.DrawCircle(x, 57, 24, rim); }
+            riser.MoveTo(W / 2f - 70, 30);
+            riser.LineTo(W / 2f + 70, 30);
+            riser.LineTo(W / 2f + 84, 96);
+            riser.LineTo(W / 2f - 84, 96);
+            riser.Close();
+            Draw.Inked(c, riser, Draw.Hex("#5E5A70"), 5);
+            using var lid = new SKPath();
+            lid.AddOval(new SKRect(W / 2f - 72, 14, W / 2f + 72, 46));
+            Draw.Inked(c, lid, Draw.Hex("#8C88A0"), 5);
+            using var bulb = Draw.Fill(Draw.Hex("#FFE9A8"));
+            for (int i = 0; i < 7; i++) c.DrawCircle(W / 2f - 60 + i * 20, 72, 5, bulb);
         }
         return bmp;
     }

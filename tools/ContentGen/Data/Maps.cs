@@ -93,7 +93,7 @@ public static class Maps
     {
         var list = new List<Placement>
         {
-            new("Companion", s.Companion, 0, FloorY + 0.45, 1.0, false),
+            new("Companion", s.Companion, 0, FloorY + 0.3, 1.0, false),
             new("Opponent", s.Opponent, -1.6, FloorY - 0.45, 1.3, false),
             new("Hero", s.Hero, 1.6, FloorY - 0.65, 1.25, false), // drawn facing the opponent already
         };
