@@ -12,6 +12,8 @@ public static class Program
     sealed class Options
     {
         public string DataDir, ContentDir, Screenshot, Scene;
+        // The replay runner: a song played automatically or from a script, with a JSON report.
+        public string Song, Difficulty = "normal", Mode = "FreePlay", Autoplay, InputFile, ChartFile, ReportFile;
         public bool Headless;
         public int Frames;
         public int Width = 540, Height = 960;
@@ -20,7 +22,9 @@ public static class Program
 
     const string Usage =
         "Usage: Stagebeat [--data-dir DIR] [--content-dir DIR] [--headless] [--frames N] [--screenshot FILE]\n" +
-        "                 [--scene NAME] [--window WxH] [--fixed-step SECONDS|1/N] [--remote-config URL]";
+        "                 [--scene NAME] [--window WxH] [--fixed-step SECONDS|1/N] [--remote-config URL]\n" +
+        "                 [--song ID [--difficulty easy|normal|hard] [--mode NAME] [--autoplay perfect|offset:MS | --input FILE]\n" +
+        "                  [--chart FILE] [--report FILE]]";
 
     public static int Main(string[] args)
     {
@@ -74,9 +78,87 @@ public static class Program
         // The placeholder title first; the game's own registration replaces it once it has a title scene.
         TitlePlaceholder.Register();
         GameSetup.Register();
+        BattleScene.Register();
     }
 
-    static string StartScene(Options o) => o.Scene ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
+    static string StartScene(Options o) =>
+        o.Scene ?? (o.Song != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
+
+    // ---- the replay runner ----
+
+    /// <summary>Reads the replay options into what the game's runner takes; false (with a message) on a bad option or file.</summary>
+    static bool BuildReplay(Options o, out ReplayOptions replay)
+    {
+        replay = null;
+        if (o.Song == null) return true;
+        var r = new ReplayOptions { songId = o.Song };
+        if (!ReplayOptions.TryParseDifficulty(o.Difficulty, out r.difficulty)) return Fail("--difficulty needs easy, normal or hard");
+        if (!ReplayOptions.TryParseMode(o.Mode, out r.mode)) return Fail("--mode needs a game mode name such as FreePlay or StoryMode");
+        if (o.Autoplay != null)
+        {
+            if (!ReplayOptions.TryParseAutoplay(o.Autoplay, out r.autoplayOffset)) return Fail("--autoplay needs perfect or offset:MS");
+            r.autoplay = true;
+        }
+        if (o.InputFile != null)
+        {
+            string text;
+            try { text = File.ReadAllText(o.InputFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return Fail("input file cannot be read: " + o.InputFile + " (" + e.Message + ")");
+            }
+            r.presses = ReplayOptions.ParsePresses(text, out string why);
+            if (r.presses == null) return Fail("input file " + o.InputFile + ": " + why);
+        }
+        if (o.ChartFile != null)
+        {
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(o.ChartFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return Fail("chart file cannot be read: " + o.ChartFile + " (" + e.Message + ")");
+            }
+            r.chart = LevelFileData.FromBytes(o.Song, bytes);
+        }
+        if (o.ReportFile != null && !o.Headless) r.quitAfterResult = 2f;
+        replay = r;
+        return true;
+    }
+
+    static bool Fail(string message)
+    {
+        Console.Error.WriteLine("Stagebeat: " + message);
+        return false;
+    }
+
+    static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
+    {
+        if (replay == null) return null;
+        var runner = ReplayRunner.Setup(runtime, replay);
+        if (!ReplayRunner.SongExists(replay.songId))
+        {
+            Console.Error.WriteLine("Stagebeat: no song with id '" + replay.songId + "'");
+            return null;
+        }
+        return runner;
+    }
+
+    static bool WriteReport(Options o, ReplayRunner runner)
+    {
+        if (o.ReportFile == null || runner == null) return true;
+        try
+        {
+            string dir = Path.GetDirectoryName(Path.GetFullPath(o.ReportFile));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(o.ReportFile, runner.ReportJson());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("Stagebeat: report not written to " + o.ReportFile + ": " + e.Message);
+            return false;
+        }
+    }
 
     static bool LoadStart(Options o)
     {
@@ -96,9 +178,25 @@ public static class Program
         using var host = new HeadlessHost(step, new RecordingRenderer(o.Width, o.Height), o.DataDir, o.ContentDir);
         TitlePlaceholder.Install(host.Runtime);
         RegisterScenes();
+        if (!BuildReplay(o, out var replay)) return 2;
+        var runner = StartReplay(host.Runtime, replay);
+        if (replay != null && runner == null) return 2;
         if (!LoadStart(o)) return 2;
         int frames = o.Frames > 0 ? o.Frames : 60;
-        host.RunFrames(frames);
+        if (runner != null)
+        {
+            // Until the song is won or lost, or --frames; a song never runs past half an hour.
+            int limit = o.Frames > 0 ? o.Frames : (int)Math.Ceiling(1800.0 / step);
+            frames = 0;
+            while (frames < limit && !runner.IsFinished)
+            {
+                host.RunFrame();
+                frames++;
+            }
+            if (!WriteReport(o, runner)) return 1;
+            Console.WriteLine("Song '" + replay.songId + "' (" + replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
+        }
+        else host.RunFrames(frames);
         if (o.Screenshot != null && !WriteScreenshot(host.Renderer, o.Screenshot)) return 1;
         Console.WriteLine("Ran " + frames + " headless frames of " + step.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
         return Application.exitCode;
@@ -119,8 +217,12 @@ public static class Program
         if (!host.Open()) { Console.Error.WriteLine("Stagebeat: the window could not be opened (try --headless)."); return 3; }
         TitlePlaceholder.Install(host.Runtime);
         RegisterScenes();
+        if (!BuildReplay(o, out var replay)) return 2;
+        var runner = StartReplay(host.Runtime, replay);
+        if (replay != null && runner == null) return 2;
         if (!LoadStart(o)) return 2;
         host.Run();
+        if (!WriteReport(o, runner)) return 1;
         if (o.Screenshot != null && !File.Exists(o.Screenshot)) return 1;
         return Application.exitCode;
     }
@@ -165,6 +267,13 @@ public static class Program
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--scene": o.Scene = Value(); break;
                     case "--remote-config": Stagebeat.RemoteValues.configUrl = Value(); break;
+                    case "--song": o.Song = Value(); break;
+                    case "--difficulty": o.Difficulty = Value(); break;
+                    case "--mode": o.Mode = Value(); break;
+                    case "--autoplay": o.Autoplay = Value(); break;
+                    case "--input": o.InputFile = Value(); break;
+                    case "--chart": o.ChartFile = Value(); break;
+                    case "--report": o.ReportFile = Value(); break;
                     case "--frames":
                         if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames <= 0)
                             throw new FormatException("--frames needs a whole number above 0");
@@ -191,6 +300,16 @@ public static class Program
                 error = e.Message;
                 return false;
             }
+        }
+        if (o.Song == null && (o.Autoplay != null || o.InputFile != null || o.ChartFile != null || o.ReportFile != null))
+        {
+            error = "--autoplay, --input, --chart and --report need --song";
+            return false;
+        }
+        if (o.Autoplay != null && o.InputFile != null)
+        {
+            error = "give either --autoplay or --input, not both";
+            return false;
         }
         return true;
     }

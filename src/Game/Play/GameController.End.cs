@@ -15,6 +15,7 @@ public partial class GameController
     public virtual void EndSong()
     {
         Log.Info("Song end. Start bonus time");
+        songEndReached = true;
         gameState = GameState.PRE_GAME_OVER;
         musicController?.PauseMusic();
         var level = LevelController.ins;

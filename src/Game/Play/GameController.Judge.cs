@@ -37,6 +37,7 @@ public partial class GameController
         var grade = JudgeNote(note);
         CountGrade(grade);
         combo++;
+        if (combo > maxCombo) maxCombo = combo;
         var record = playRecord;
         if (record != null)
         {
@@ -67,6 +68,7 @@ public partial class GameController
     {
         CountGrade(grade);
         combo++;
+        if (combo > maxCombo) maxCombo = combo;
         var text = TakeScoreText();
         scoreTextOrder++;
         if (text != null) text.PlayEffectByState(grade, ComboText(combo), "", scoreTextOrder);

@@ -470,6 +470,8 @@ public partial class GameController
         if (GameStatic.ins != null) GameStatic.ins.numberRevival = 0;
         isRevival = false;
         combo = 0;
+        maxCombo = 0;
+        songEndReached = false;
         isFocusLocked = false;
         perfectCount = goodCount = coolCount = badCount = missCount = 0;
         safePositionY = 1000f;

@@ -161,6 +161,10 @@ public partial class GameController : SceneController
     [NonSerialized] public BoxBase lastCreatedNote;
     [NonSerialized] public AsyncOperation sceneLoadOperation;
     public int combo;
+    /// <summary>The longest combo of the song so far.</summary>
+    [NonSerialized] public int maxCombo;
+    /// <summary>The song reached the end of its audio.</summary>
+    [NonSerialized] public bool songEndReached;
     public int scoreTextOrder = 120;
     public float focusChangeTime;
     public bool isFocusOnOpponent = true;
