@@ -63,7 +63,7 @@ public class AlphaLoading : MonoBehaviour
 
     void WriteCounter()
     {
-        if (loadingText != null) loadingText.text = percent.ToString(CultureInfo.InvariantCulture) + percentSuffix;
+        if (loadingText != null) loadingText.text = LoadingCounter.Text(percent, percentSuffix);
     }
 
     /// <summary>Writes the counter, zeroes <see cref="elapsedTime"/> and makes the background transparent at once.</summary>

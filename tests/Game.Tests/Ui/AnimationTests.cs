@@ -245,4 +245,33 @@ public class AnimationTests
         go.SetActive(true);
         Assert.True(only.activeSelf);
     }
+
+    [Fact]
+    public void TheMotionPiecesAllocateNothingFrameByFrame()
+    {
+        using var world = new UiWorld();
+        var frames = Frames(4, 0.05f, true, out _);
+        frames.Play();
+        new GameObject("sway").AddComponent<MovingLoop>();
+        var ui = GameObject.CreateUI("swayUi");
+        ui.AddComponent<MovingLopUI>();
+        var spinner = GameObject.CreateUI("spinner").AddComponent<Spinner>();
+        spinner.Progress = (RectTransform)spinner.transform;
+        var fps = GameObject.CreateUI("fps").AddComponent<FpsCounter>();
+        fps._fpsText = GameObject.CreateUI("fpsText").AddComponent<Text>();
+        var pulse = new GameObject("pulse").AddComponent<ImageScaleTick>();
+        SceneLoading.Instance.StartLoading();
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % 30 == 0) pulse.Tick(120);
+            world.Frames(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % 30 == 0) pulse.Tick(120);
+            world.Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

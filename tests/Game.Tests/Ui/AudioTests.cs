@@ -213,4 +213,36 @@ public class AudioTests
         Assert.False(audio.IsMute());
         Assert.Equal((0.7f, 0.7f, 0.2f), (audio.musicVolume, audio.sfxVolume, audio.voiceVolume));
     }
+
+    [Fact]
+    public void WithoutADeviceEverySoundCallIsQuiet()
+    {
+        using var world = new UiWorld();
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (l, t) => { if (l >= LogLevel.Warning) lock (errors) errors.Add(t); };
+        Log.Sink += sink;
+        try
+        {
+            var audio = AudioManager2.Instance;
+            audio.PlaySFX("confirmMenu", "", -1f);
+            audio.PlaySFX(UiWorld.Clip("fx1"), "");
+            audio.PlayVoiceClip("fx2");
+            audio.PlayBGMusic("musicA");
+            world.Seconds(0.1);
+            audio.PauseBGM();
+            audio.PlayBGMusic(UiWorld.Clip("musicB"), false);
+            audio.SetBGMLoop(true);
+            audio.SetBGMLoop(true, 1f, 2f);
+            audio.Mute(true);
+            audio.Mute(false);
+            audio.StopBGM();
+            SoundManager.Instance.BitSound();
+            SoundManager.Instance.Sounds(false);
+            world.Seconds(0.5);
+            Assert.Single(audio.audioSourcesVoices);
+            Assert.Equal("fx2", audio.audioSourcesVoices[0].clip.name);
+        }
+        finally { Log.Sink -= sink; }
+        Assert.Empty(errors);
+    }
 }
