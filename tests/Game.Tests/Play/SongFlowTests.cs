@@ -1,0 +1,322 @@
+using Stagebeat.Engine;
+using Stagebeat.Game.Tests.Core;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>The whole-song steps on a controller without a stage: states, pauses, revive rules and results.</summary>
+public class SongFlowTests
+{
+    /// <summary>A timeline whose song time the test sets; seeks move it, play and pause are counted.</summary>
+    sealed class TestMusic : MusicController
+    {
+        public float now;
+        public int plays, pauses;
+        public override float GetCurrentTimePlay() => now;
+        public override void SetTimePlayMusic(float time) => now = time;
+        public override void PlayMusic() => plays++;
+        public override void PauseMusic() => pauses++;
+        public override bool CanStartGame() => true;
+        public override bool CheckEndSong() => false;
+    }
+
+    sealed class Rig : IDisposable
+    {
+        public readonly TestWorld world = new();
+        public readonly LevelController level;
+        public readonly GameController c;
+        public readonly TestMusic music;
+        public readonly GameUI ui;
+
+        public Rig(GameMode mode = GameMode.FreePlay, float songTime = 30f)
+        {
+            level = world.Boot();
+            GameResultSceneController.Register();
+            level.gameMode = mode;
+            level.currentSongId = 1;
+            var go = new GameObject("GameController");
+            go.SetActive(false);
+            c = go.AddComponent<GameController>();
+            music = go.AddComponent<TestMusic>();
+            music.now = songTime;
+            c.musicController = music;
+            c.healthBar = GameObject.CreateUI("HealthBar").AddComponent<HealthBar>();
+            ui = SongHud.Build(c);
+            go.SetActive(true);
+            c.healthBar.Reset(null);
+            c.healthBar.onDie += c.PreGameOver;
+            c.timeMoving = 1.5f;
+            c.boxSpeed = 4f;
+        }
+
+        public void Dispose()
+        {
+            SessionFlags.Reset();
+            world.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(GameState.PLAYING, GameState.PAUSE)]
+    [InlineData(GameState.PREPARING, GameState.PAUSE)]          // loading and the start and resume countdowns
+    [InlineData(GameState.PAUSE_TUTORIAL, GameState.PAUSE_TUTORIAL)]
+    [InlineData(GameState.GAME_OVER, GameState.GAME_OVER)]      // the revive countdown runs here
+    [InlineData(GameState.PRE_GAME_OVER, GameState.PRE_GAME_OVER)]
+    public void Pause_takes_hold_only_over_play_and_its_countdowns_and_the_panel_follows(GameState before, GameState after)
+    {
+        using var rig = new Rig();
+        rig.c.gameState = before;
+        rig.ui.OnPauseButtonClick(rig.ui.gPauseScreen);
+        Assert.Equal(after, rig.c.gameState);
+        Assert.Equal(after == GameState.PAUSE, rig.ui.gPauseScreen.activeSelf);
+
+        // Resume acts only from the pause.
+        rig.c.ResumeGame();
+        Assert.Equal(after == GameState.PAUSE ? GameState.PREPARING : after, rig.c.gameState);
+    }
+
+    [Fact]
+    public void A_resume_counts_three_seconds_and_a_pause_during_it_stops_it()
+    {
+        using var rig = new Rig();
+        var c = rig.c;
+        c.isSceneReady = true;
+        c.isGameStarted = true;
+        c.gameState = GameState.PLAYING;
+        c.SetMovedTime(10);
+        c.PauseGame();
+        int playsBefore = rig.music.plays;
+        c.ResumeGame();
+        rig.world.Host.RunSeconds(1.5);
+        c.PauseGame();                  // stops the running count
+        Assert.Equal(GameState.PAUSE, c.gameState);
+        Assert.False(rig.ui.gStartGameCountDown.activeSelf);
+        rig.world.Host.RunSeconds(2);
+        Assert.Equal(GameState.PAUSE, c.gameState);
+        c.ResumeGame();
+        rig.world.Host.RunSeconds(2.9);
+        Assert.Equal(GameState.PREPARING, c.gameState);
+        rig.world.Host.RunSeconds(0.2);
+        Assert.Equal(GameState.PLAYING, c.gameState);
+        Assert.Equal(playsBefore + 1, rig.music.plays);
+    }
+
+    [Fact]
+    public void A_resume_inside_the_lead_in_starts_the_music_where_the_notes_meet_it()
+    {
+        using var rig = new Rig(songTime: 0f);
+        var c = rig.c;
+        c.isSceneReady = true;
+        c.startGame(1);
+        rig.world.Host.RunUntil(() => c.gameState == GameState.PLAYING, 600);
+        rig.world.Host.RunUntil(() => c.movedTime > 0.5f, 600);
+        Assert.Equal(0, rig.music.plays);
+        c.PauseGame();
+        c.ResumeGame();
+        rig.world.Host.RunUntil(() => c.gameState == GameState.PLAYING, 600);
+        Assert.Equal(0, rig.music.plays);   // not at the end of the count: the notes are still on their way
+        rig.world.Host.RunUntil(() => rig.music.plays > 0, 600);
+        Assert.True(c.movedClock >= c.timeMoving);
+        Assert.Equal(c.movedClock - c.timeMoving, rig.music.now, 3);
+    }
+
+    [Fact]
+    public void Losing_the_focus_pauses_and_its_return_lifts_only_that_pause()
+    {
+        using var rig = new Rig();
+        var c = rig.c;
+        c.isSceneReady = c.isGameStarted = true;
+        c.SetMovedTime(5);
+        c.gameState = GameState.PLAYING;
+        rig.world.Host.Runtime.SetFocus(false);
+        Assert.Equal(GameState.PAUSE, c.gameState);
+        rig.world.Host.Runtime.SetFocus(true);
+        Assert.Equal(GameState.PREPARING, c.gameState);   // resuming with its countdown
+
+        c.gameState = GameState.PLAYING;
+        rig.ui.OnPauseButtonClick(rig.ui.gPauseScreen);  // the player's own pause
+        rig.world.Host.Runtime.SetFocus(false);
+        rig.world.Host.Runtime.SetFocus(true);
+        Assert.Equal(GameState.PAUSE, c.gameState);
+        Assert.True(rig.ui.gPauseScreen.activeSelf);
+    }
+
+    [Fact]
+    public void The_timed_slow_motion_ends_after_twice_its_seconds_of_real_time()
+    {
+        using var rig = new Rig();
+        rig.c.SetSlowMotionInTime(2);
+        Assert.Equal(0.5f, Time.timeScale);
+        rig.world.Host.RunSeconds(3.9);
+        Assert.Equal(0.5f, Time.timeScale);
+        rig.world.Host.RunSeconds(0.2);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]   // two revives used: straight to the game over
+    public void A_death_offers_a_revive_while_revives_remain(int used, bool offered)
+    {
+        using var rig = new Rig();
+        rig.level.numRevival = used;
+        rig.c.gameState = GameState.PLAYING;
+        rig.c.DecreaseHP(1000);
+        Assert.Equal(GameState.GAME_OVER, rig.c.gameState);
+        Assert.Equal(1, rig.music.pauses);
+        rig.world.Host.RunFrames(3);
+        Assert.Equal(offered, rig.ui.gReplayScreen.activeSelf);
+        Assert.Equal(offered ? GameResult.LOSE : GameResult.LOSE, DataTransaction.Instance.gameResult);
+        if (!offered) Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneNameAfterFrames(rig));
+        rig.c.DecreaseHP(1000);   // a second death changes nothing
+        Assert.Equal(1, rig.music.pauses);
+    }
+
+    static string SceneNameAfterFrames(Rig rig)
+    {
+        rig.world.Host.RunFrames(3);
+        return SceneManager.GetActiveScene().name;
+    }
+
+    [Fact]
+    public void The_first_song_of_a_story_week_cannot_be_lost()
+    {
+        using var rig = new Rig(GameMode.StoryMode);
+        rig.level.currentSongId = 0;
+        rig.c.gameState = GameState.PLAYING;
+        rig.c.DecreaseHP(1000);
+        Assert.Equal(GameState.PLAYING, rig.c.gameState);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]    // 10.0 s still counts as early: half health
+    [InlineData(10.5f, false)]
+    public void A_free_revive_gives_half_health_only_early_and_rewinds_two_seconds(float songTime, bool half)
+    {
+        using var rig = new Rig(songTime: songTime);
+        var c = rig.c;
+        c.gameState = GameState.PLAYING;
+        c.SetMovedTime(songTime + c.timeMoving);
+        c.DecreaseHP(1000);
+        rig.world.Host.RunFrames(2);
+        var offer = rig.ui.gReplayScreen.GetComponent<ReplayGame>();
+        Assert.True(offer.btnFreeRevival.activeSelf);
+        offer.FreeRevival();
+        Assert.Equal(1, rig.level.numRevival);
+        Assert.Equal(half ? c.healthBar.MAX_HEALTH / 2f : c.healthBar.MAX_HEALTH, c.healthBar.currentHealth);
+        Assert.Equal(songTime - 2f, rig.music.now, 4);
+        Assert.False(rig.ui.gReplayScreen.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_revive_misses_cost_no_health_for_three_seconds_of_music_but_still_count()
+    {
+        using var rig = new Rig(songTime: 40f);
+        var c = rig.c;
+        c.isSceneReady = true;
+        c.gameState = GameState.PLAYING;
+        c.SetMovedTime(40f + c.timeMoving);
+        c.DecreaseHP(1000);
+        rig.world.Host.RunFrames(2);
+        c.Revival(false);
+        rig.world.Host.RunSeconds(0.6);   // the notes come back after half a second
+        Assert.Equal(38f + GameConstants.reviveNoDamageSeconds, c.undyingUntil, 4);
+        float health = c.healthBar.currentHealth;
+        c.combo = 12;
+        rig.music.now = 40.9f;
+        c.ApplyMiss(0, 5);
+        Assert.Equal(health, c.healthBar.currentHealth);
+        Assert.Equal(1, c.missCount);
+        Assert.Equal(0, c.combo);
+        rig.music.now = 41f;             // the window is over
+        c.ApplyMiss(0, 5);
+        Assert.Equal(health - 5, c.healthBar.currentHealth);
+        // The notes moved back by the rewind and one travel time: the restart moves them one travel time before the music plays.
+        Assert.Equal(40f + c.timeMoving - 2f - c.timeMoving, c.movedTime, 3);
+    }
+
+    [Theory]
+    [InlineData(GameMode.FreePlay, true)]
+    [InlineData(GameMode.StoryMode, true)]
+    [InlineData(GameMode.StoryModeNoteUp, true)]
+    [InlineData(GameMode.EventMode, false)]
+    [InlineData(GameMode.Challenge, false)]
+    [InlineData(GameMode.CharacterTest, false)]
+    [InlineData(GameMode.FreePlayNoteUp, false)]
+    public void A_lost_song_fills_its_record_only_in_the_modes_that_keep_one_and_passes_no_counts(GameMode mode, bool filled)
+    {
+        using var rig = new Rig(mode);
+        var data = DataTransaction.Instance;
+        data.perfectCount = 77;   // from an earlier win
+        var c = rig.c;
+        c.score = 420;
+        c.perfectCount = 5;
+        c.missCount = 4;
+        c.StoreResult(GameResult.LOSE);
+        Assert.Same(c.playRecord, data.matchRecorder);
+        Assert.Equal(GameResult.LOSE, data.gameResult);
+        Assert.False(c.playRecord.isWin);
+        Assert.Equal(77, data.perfectCount);
+        Assert.Equal(filled ? 420 : 0, c.playRecord.score);
+        Assert.Equal(filled ? 4 : 0, c.playRecord.missCount);
+        if (filled)
+        {
+            Assert.Equal(mode, c.playRecord.gameMode);
+            Assert.True((DateTime.Now - c.playRecord.playedAt).TotalMinutes < 1);
+        }
+    }
+
+    [Fact]
+    public void A_won_song_passes_its_counts_accuracy_and_rank()
+    {
+        using var rig = new Rig();
+        var c = rig.c;
+        c.perfectCount = 6; c.goodCount = 2; c.coolCount = 1; c.badCount = 1; c.missCount = 0; c.score = 99;
+        c.StoreResult(GameResult.WIN);
+        var data = DataTransaction.Instance;
+        Assert.Equal((6, 2, 1, 1, 0), (data.perfectCount, data.goodCount, data.coolCount, data.badCount, data.missCount));
+        Assert.Equal(c.GetAccuracy(), data.gameAccuracy);
+        Assert.Equal(c.GetTopPercent(), data.topPercent);
+        Assert.Equal(GameResult.WIN, data.gameResult);
+        Assert.True(c.playRecord.isWin);
+        Assert.Equal(99, c.playRecord.score);
+    }
+
+    public static IEnumerable<object[]> Leaving => new[]
+    {
+        new object[] { "EndSong", GameState.PRE_GAME_OVER },
+        new object[] { "NextLevel", GameState.PRE_GAME_OVER },
+        new object[] { "ReplayLevel", GameState.PRE_GAME_OVER },
+        new object[] { "PreviousLevel", GameState.PRE_GAME_OVER },
+        new object[] { "PreGameOver", GameState.GAME_OVER },
+        new object[] { "gameOver", GameState.GAME_OVER },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leaving))]
+    public void Ending_and_leaving_store_their_states(string step, GameState expected)
+    {
+        using var rig = new Rig();
+        var c = rig.c;
+        c.gameState = GameState.PLAYING;
+        typeof(GameController).GetMethod(step, Type.EmptyTypes).Invoke(c, null);
+        Assert.Equal(expected, c.gameState);
+    }
+
+    [Fact]
+    public void A_played_song_ends_in_the_result_scene_with_its_high_score_stored()
+    {
+        using var rig = new Rig();
+        var c = rig.c;
+        c.gameState = GameState.PLAYING;
+        c.score = 1234;
+        c.perfectCount = 10;
+        c.EndSong();
+        rig.world.Host.RunFrames(4);
+        Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameResult.WIN, DataTransaction.Instance.gameResult);
+        var song = rig.level.GetCurrentSong();
+        Assert.Equal(1234, PlayerStats.GetHighScore(song.id));
+        Assert.False(SessionFlags.healthBoost);
+    }
+}
