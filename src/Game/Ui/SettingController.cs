@@ -96,12 +96,6 @@ public class SettingController : MonoBehaviour
 
     static void SetHaptics(bool on) => hapticsEnabled = on;
 
-    /// <summary>A short haptic pulse when vibration is on.</summary>
-    public static void Vibrate()
-    {
-        if (isVibration && hapticsEnabled) PlatformServices.Vibrate("medium");
-    }
-
     /// <summary>The sensitivity one step (plus or minus 0.1) away, kept in [0.5, 10] and rounded to tenths (halfway to even).</summary>
     public static float StepSensitivity(float value, float step)
     {
