@@ -14,7 +14,7 @@ public static class Program
         public string DataDir, ContentDir, Screenshot, Scene;
         // The replay runner: a song played automatically or from a script, with a JSON report.
         public string Song, Difficulty = "normal", Mode = "FreePlay", Autoplay, InputFile, ChartFile, ReportFile;
-        public bool Headless;
+        public bool Headless, Revive;
         public int Frames;
         public int Width = 540, Height = 960;
         public double FixedStep;
@@ -24,7 +24,7 @@ public static class Program
         "Usage: Stagebeat [--data-dir DIR] [--content-dir DIR] [--headless] [--frames N] [--screenshot FILE]\n" +
         "                 [--scene NAME] [--window WxH] [--fixed-step SECONDS|1/N] [--remote-config URL]\n" +
         "                 [--song ID [--difficulty easy|normal|hard] [--mode NAME] [--autoplay perfect|offset:MS | --input FILE]\n" +
-        "                  [--chart FILE] [--report FILE]]";
+        "                  [--chart FILE] [--report FILE] [--revive]]";
 
     public static int Main(string[] args)
     {
@@ -91,7 +91,7 @@ public static class Program
     {
         replay = null;
         if (o.Song == null) return true;
-        var r = new ReplayOptions { songId = o.Song };
+        var r = new ReplayOptions { songId = o.Song, revive = o.Revive };
         if (!ReplayOptions.TryParseDifficulty(o.Difficulty, out r.difficulty)) return Fail("--difficulty needs easy, normal or hard");
         if (!ReplayOptions.TryParseMode(o.Mode, out r.mode)) return Fail("--mode needs a game mode name such as FreePlay or StoryMode");
         if (o.Autoplay != null)
@@ -274,6 +274,7 @@ public static class Program
                     case "--input": o.InputFile = Value(); break;
                     case "--chart": o.ChartFile = Value(); break;
                     case "--report": o.ReportFile = Value(); break;
+                    case "--revive": o.Revive = true; break;
                     case "--frames":
                         if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames <= 0)
                             throw new FormatException("--frames needs a whole number above 0");
@@ -301,9 +302,9 @@ public static class Program
                 return false;
             }
         }
-        if (o.Song == null && (o.Autoplay != null || o.InputFile != null || o.ChartFile != null || o.ReportFile != null))
+        if (o.Song == null && (o.Autoplay != null || o.InputFile != null || o.ChartFile != null || o.ReportFile != null || o.Revive))
         {
-            error = "--autoplay, --input, --chart and --report need --song";
+            error = "--autoplay, --input, --chart, --report and --revive need --song";
             return false;
         }
         if (o.Autoplay != null && o.InputFile != null)

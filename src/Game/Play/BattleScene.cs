@@ -90,8 +90,7 @@ public static class BattleScene
 
         var hud = BuildHud(root.transform, out var bar);
         gc.healthBar = bar;
-        gc.gameUI = hud.AddComponent<GameUI>();
-        gc.gameUI.listStartGame.Add(bar.gameObject);
+        SongHud.Build(gc);
         root.SetActive(true);
         BindLaneKeys(gc);
         return gc;

@@ -11,6 +11,9 @@ public partial class GameController
     [NonSerialized] bool resultShown;
     [NonSerialized] bool leavingToHome;
 
+    /// <summary>The song's result went to the result holder (the song is over, won or lost).</summary>
+    public bool isResultStored => resultShown;
+
     /// <summary>The song reached its end (from the frame loop).</summary>
     public virtual void EndSong()
     {

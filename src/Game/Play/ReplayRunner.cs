@@ -18,6 +18,8 @@ public sealed class ReplayOptions
     public List<ReplayPress> presses;
     /// <summary>A chart to play instead of the song's (on a silent track).</summary>
     public LevelFileData chart;
+    /// <summary>Take the free revive when one is offered (otherwise every revive offer is declined).</summary>
+    public bool revive;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
 
@@ -204,8 +206,8 @@ public class ReplayRunner : MonoBehaviour
         _top = gc.GetTopPercent();
         _health = gc.healthBar != null ? gc.healthBar.currentHealth : 0f;
         _songTime = gc.musicController != null ? gc.musicController.GetCurrentTimePlay() : 0f;
-        if (gc.songEndReached) _result = "WIN";
-        else if (gc.gameState == GameState.GAME_OVER) _result = "LOSE";
+        // The song is over once its result went to the result holder (a death alone may still be revived).
+        if (gc.isResultStored) _result = DataTransaction.Instance != null && DataTransaction.Instance.gameResult == GameResult.WIN ? "WIN" : "LOSE";
     }
 
     public bool IsFinished => Result != "RUNNING";
@@ -265,11 +267,30 @@ public class ReplayRunner : MonoBehaviour
         var gc = GameController.THIS;
         if (gc == null) return;
         if (options != null && options.autoplay) ScheduleAutoplay(gc);
+        AnswerReviveOffer(gc);
         if (IsFinished && options != null && options.quitAfterResult >= 0f)
         {
             if (_finishedAt < 0f) _finishedAt = Time.unscaledTime;
             else if (Time.unscaledTime - _finishedAt >= options.quitAfterResult) Application.Quit();
         }
+    }
+
+    // A revive offer on screen is taken (the free revive, with --revive) or declined.
+    void AnswerReviveOffer(GameController gc)
+    {
+        var ui = gc.gameUI;
+        if (ui == null) return;
+        AnswerOffer(ui.gReplayScreen);
+        AnswerOffer(ui.gReplayAutoScreen);
+    }
+
+    void AnswerOffer(GameObject screen)
+    {
+        if (screen == null || !screen.activeSelf) return;
+        var offer = screen.GetComponent<ReplayGame>();
+        if (offer == null) return;
+        if (options != null && options.revive && offer.btnFreeRevival != null && offer.btnFreeRevival.activeSelf) offer.FreeRevival();
+        else offer.Skip();
     }
 
     // Every new player note meant to be hit gets a press at its due time (+ the offset) and a
