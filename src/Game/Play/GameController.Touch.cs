@@ -149,10 +149,27 @@ public partial class GameController
         for (int n = 0; n < heldNotes.Count; n++)
         {
             var held = heldNotes[n];
-            if (held == null || !ContainsBox(_frameHits, held.boxID)) held?.touchEnd();
+            if (held == null || ContainsBox(_frameHits, held.boxID)) continue;
+            MeasureSlideOff(held);
+            held.touchEnd();
         }
         heldNotes.Clear();
         for (int n = 0; n < _frameHits.Count; n++) heldNotes.Add(_frameHits[n]);
+    }
+
+    // A hold whose body has moved out from under the finger (its tail came within half a note of
+    // the line) ends at the instant it left, not at the frame that noticed: that is when the held
+    // distance reached the note's length less half a note.
+    void MeasureSlideOff(BoxBase note)
+    {
+        if (!note.canTouchLong || note.isTouchEnded) return;
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        float lineY = line != null ? line.position.Y : 0f;
+        float y = note.transform.position.Y;
+        float d = note.isNoteDownToUp ? y - lineY : lineY - y;
+        float half = GameConstants.boxSize * 0.5f;
+        float leave = MathF.Max(half, note.sizeY - half);
+        if (d >= leave) note.heldLength = MathF.Max(note.heldLength, MathF.Min(leave, note.sizeY));
     }
 
     static bool ContainsBox(List<BoxBase> list, int boxID)
@@ -423,7 +440,7 @@ public partial class GameController
     public virtual void TruePressButton(bool isOpponent)
     {
         musicController?.musicPlayer?.SetVolume(true, 1f);
-        if (!isOpponent) SettingController.Vibrate();
+        if (!isOpponent) if (SettingController.isVibration) PlatformServices.Vibrate("medium");
         idleTime = 0f;
     }
 
