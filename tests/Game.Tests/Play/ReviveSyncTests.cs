@@ -1,0 +1,66 @@
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>A shipped song played to its deaths with no presses, taking the free revives.</summary>
+public class ReviveSyncTests
+{
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 144)]
+    public void After_a_free_revive_the_notes_meet_the_music_where_they_did_before(double step)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(step, null, data);
+            GameBoot.CreatePersistentSingletons();
+            host.RunFrame();
+            LevelController.ins.numRevival = 1;   // the runner starts every run afresh
+            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", revive = true });
+            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            Assert.Equal(0, LevelController.ins.numRevival);
+
+            GameController gc = null;
+            double offsetBefore = double.NaN, offsetAfter = double.NaN;
+            float deathTime = -1, restartTime = -1;
+            int revives = 0;
+            bool wasPlaying = false;
+            for (int f = 0; f < (int)(600 / step) && !runner.IsFinished; f++)
+            {
+                host.RunFrame();
+                gc = GameController.THIS;
+                if (gc == null) continue;
+                var music = gc.musicController;
+                bool playing = gc.gameState == GameState.PLAYING && music.musicPlayer.songStream != null && music.musicPlayer.songStream.isPlaying;
+                double offset = gc.movedClock - music.GetCurrentTimePlay();
+                if (playing && revives == 0) offsetBefore = offset;
+                if (gc.gameState == GameState.GAME_OVER && deathTime < 0) deathTime = music.GetCurrentTimePlay();
+                if (LevelController.ins.numRevival > revives)
+                {
+                    revives = LevelController.ins.numRevival;
+                    wasPlaying = false;
+                }
+                if (revives == 1 && playing && !wasPlaying)
+                {
+                    restartTime = music.GetCurrentTimePlay();
+                    offsetAfter = offset;
+                }
+                wasPlaying = playing;
+            }
+            Assert.True(runner.IsFinished);
+            Assert.Equal("LOSE", runner.Result);   // the third death, after two revives, ends it
+            Assert.Equal(2, revives);
+            Assert.False(double.IsNaN(offsetAfter));
+            // The music went two seconds back and the notes meet it exactly as before.
+            Assert.InRange(restartTime, deathTime - 2f - 0.001f, deathTime - 2f + (float)step + 0.001f);
+            Assert.Equal(offsetBefore, offsetAfter, 3);
+            Assert.Equal(GameResult.LOSE, DataTransaction.Instance.gameResult);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
