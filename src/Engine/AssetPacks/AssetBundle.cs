@@ -78,8 +78,9 @@ public sealed class AssetBundle : EngineObject
             {
                 return make(new ResourceFile(assetName, full, File.ReadAllBytes(full), null));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // A damaged file (unreadable, or a template of the wrong shape) loads as nothing.
                 Log.Error("Asset '" + assetName + "' of bundle '" + name + "' not read: " + e.Message);
                 return null;
             }

@@ -136,6 +136,22 @@ public class AssetPackTests : IDisposable
         Assert.Null(req.AssetBundle);
     }
 
+    [Theory]
+    [InlineData("[ 1, 2 ]")]            // JSON, but not an object
+    [InlineData("\"just a text\"")]
+    [InlineData("{ \"name\": \"x\", \"children\": [ 3 ] }")]
+    [InlineData("{ not json")]
+    public void DamagedTemplateInAPackLoadsAsNothing(string json)
+    {
+        string full = Path.Combine(content, "AssetPacks", "broken", "chars", "hero.prefab.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, json);
+        using var host = Host();
+        var req = Engine.AssetPacks.RetrieveAssetBundleAsync("broken");
+        Assert.True(host.RunUntil(() => req.isDone, 10));
+        Assert.Null(req.AssetBundle.LoadAsset<GameObject>("chars/hero"));
+    }
+
     [Fact]
     public void ForcedFailureHitsOnlyItsPack()
     {
