@@ -24,6 +24,8 @@ public class AlphaLoading : MonoBehaviour
 
     Coroutine finishRoutine;
     Tween fade;
+    // Set once a caller has reset, faded or finished the cover; its own start step then leaves it alone.
+    bool touched;
 
     static AlphaLoading()
     {
@@ -51,7 +53,14 @@ public class AlphaLoading : MonoBehaviour
         instance = this;
     }
 
-    protected override void Start() => ResetPercentText();
+    /// <summary>
+    /// Resets a cover nobody has used yet. A cover told to fade in the frame it was made (the usual
+    /// <c>Instance.StartLoading(t)</c>) keeps its fade instead of being made transparent again.
+    /// </summary>
+    protected override void Start()
+    {
+        if (!touched) ResetPercentText();
+    }
 
     protected override void Update()
     {
@@ -69,6 +78,7 @@ public class AlphaLoading : MonoBehaviour
     /// <summary>Writes the counter, zeroes <see cref="elapsedTime"/> and makes the background transparent at once.</summary>
     public void ResetPercentText()
     {
+        touched = true;
         WriteCounter();
         elapsedTime = 0f;
         FadeTo(0f, 0f);
@@ -105,6 +115,7 @@ public class AlphaLoading : MonoBehaviour
     /// <summary>Fades out over the seconds, counter to 100, and destroys the cover when the fade is done.</summary>
     public void FadeOutAndFinish(float seconds)
     {
+        touched = true;
         FadeTo(0f, seconds);
         percent = 100;
         if (!gameObject.activeInHierarchy)

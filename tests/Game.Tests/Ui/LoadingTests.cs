@@ -110,6 +110,18 @@ public class LoadingTests
         Assert.Equal(0, fresh.percent);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void AFadeCoverStartedInTheFrameItIsMadeFadesIn(float seconds)
+    {
+        using var world = new UiWorld();
+        AlphaLoading.Instance.StartLoading(seconds);
+        var cover = AlphaLoading.instance;
+        world.Seconds(0.6);
+        Assert.Equal(1f, cover.bg.color.a, 3);
+    }
+
     [Fact]
     public void AStartDuringAPendingFinishKeepsTheFadeCover()
     {
