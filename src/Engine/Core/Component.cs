@@ -51,6 +51,7 @@ public abstract class Behaviour : Component
     bool enabledFlag = true;
     internal bool awoken, started, enabledActive;
     internal int updateSlot = -1;
+    internal int updateFrame = -1, lateUpdateFrame = -1;
     internal List<Coroutine> routines;
 
     public bool enabled

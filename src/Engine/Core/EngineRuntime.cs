@@ -153,6 +153,10 @@ public sealed class EngineRuntime
             {
                 var b = behaviours[i];
                 if (b == null) continue;
+                // A component that was switched off and on again this frame sits in a new slot:
+                // it still updates once.
+                if (b.updateFrame == Time.frameCount) continue;
+                b.updateFrame = Time.frameCount;
                 if (!b.started) { b.RunStart(); if (b.updateSlot < 0) continue; }
                 b.RunUpdate();
             }
@@ -161,7 +165,9 @@ public sealed class EngineRuntime
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b != null && b.started) b.RunLateUpdate();
+            if (b == null || !b.started || b.lateUpdateFrame == Time.frameCount) continue;
+            b.lateUpdateFrame = Time.frameCount;
+            b.RunLateUpdate();
         }
         for (int i = 0; i < systems.Count; i++)
         {

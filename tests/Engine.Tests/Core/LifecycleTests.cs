@@ -107,6 +107,24 @@ public class LifecycleTests
         protected override void Awake() => awoken = true;
     }
 
+    internal sealed class Restarter : MonoBehaviour
+    {
+        public int updates, lateUpdates;
+        // Switching itself off and on (a common way to restart a popup) must not update it again.
+        protected override void Update() { updates++; gameObject.SetActive(false); gameObject.SetActive(true); }
+        protected override void LateUpdate() { lateUpdates++; enabled = false; enabled = true; }
+    }
+
+    [Fact]
+    public void AComponentSwitchedOffAndOnInItsOwnUpdateRunsOncePerFrame()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Restarter>();
+        host.RunFrames(3);
+        Assert.Equal(3, r.updates);
+        Assert.Equal(3, r.lateUpdates);
+    }
+
     [Fact]
     public void SendMessageChoosesTheOverloadByArgument()
     {
