@@ -89,7 +89,8 @@ public abstract class Behaviour : Component
             Guard(Awake, "Awake");
             if (destroyed || !gameObjectRef.activeInHierarchyFlag) return;
         }
-        if (enabledFlag) Enable();
+        // An earlier component may have switched the object off again while it woke.
+        if (enabledFlag && !destroyed && gameObjectRef.activeInHierarchyFlag) Enable();
     }
 
     internal override void Deactivate()

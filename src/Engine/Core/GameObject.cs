@@ -181,11 +181,17 @@ public sealed class GameObject : EngineObject
         activeInHierarchyFlag = nowActive;
         if (nowActive)
         {
-            // Parents wake before children, as they do when a scene is built.
-            for (int i = 0; i < components.Count; i++) components[i].Activate();
+            // Parents wake before children, as they do when a scene is built. A component that
+            // switches its object off while waking ends the pass: the rest stay asleep.
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (!activeInHierarchyFlag || destroyed) return;
+                components[i].Activate();
+            }
             var kids = transformRef.children;
             for (int i = 0; i < kids.Count; i++)
             {
+                if (!activeInHierarchyFlag || destroyed) return;
                 var k = kids[i].gameObjectRef;
                 if (k.activeSelfFlag) k.UpdateHierarchyActive(true);
             }
@@ -193,8 +199,16 @@ public sealed class GameObject : EngineObject
         else
         {
             var kids = transformRef.children;
-            for (int i = 0; i < kids.Count; i++) kids[i].gameObjectRef.UpdateHierarchyActive(false);
-            for (int i = 0; i < components.Count; i++) components[i].Deactivate();
+            for (int i = 0; i < kids.Count; i++)
+            {
+                if (activeInHierarchyFlag) return;
+                kids[i].gameObjectRef.UpdateHierarchyActive(false);
+            }
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (activeInHierarchyFlag) return;
+                components[i].Deactivate();
+            }
         }
     }
 
@@ -205,9 +219,9 @@ public sealed class GameObject : EngineObject
         bool active = parentActive && activeSelfFlag;
         activeInHierarchyFlag = active;
         if (active)
-            for (int i = 0; i < components.Count; i++) components[i].Activate();
+            for (int i = 0; i < components.Count && activeInHierarchyFlag; i++) components[i].Activate();
         var kids = transformRef.children;
-        for (int i = 0; i < kids.Count; i++) kids[i].gameObjectRef.WakeTree(active);
+        for (int i = 0; i < kids.Count; i++) kids[i].gameObjectRef.WakeTree(activeInHierarchyFlag && !destroyed);
     }
 
     internal void MarkPersistent()

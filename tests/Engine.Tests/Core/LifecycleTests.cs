@@ -125,6 +125,35 @@ public class LifecycleTests
         Assert.Equal(3, r.lateUpdates);
     }
 
+    internal sealed class HidesItself : MonoBehaviour
+    {
+        protected override void OnEnable() => gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void AnObjectSwitchedOffWhileWakingLeavesItsOtherPartsAsleep()
+    {
+        using var host = new HeadlessHost();
+        Recorder.Calls = new();
+        var go = new GameObject("popup");
+        go.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(go.transform);
+        child.AddComponent<Recorder>().label = "child";
+        go.AddComponent<HidesItself>();
+        var r = go.AddComponent<Recorder>();
+        r.label = "own";
+        for (int i = 0; i < 2; i++)
+        {
+            go.SetActive(true);
+            Assert.False(go.activeInHierarchy);
+            Assert.False(r.isActiveAndEnabled);
+            Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":OnEnable"));
+        }
+        host.RunFrame();
+        Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":Update"));
+    }
+
     [Fact]
     public void SendMessageChoosesTheOverloadByArgument()
     {
