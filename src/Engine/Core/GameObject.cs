@@ -244,6 +244,8 @@ public sealed class GameObject : EngineObject
         {
             for (int i = components.Count - 1; i >= 0; i--)
             {
+                // An OnDestroy may have destroyed other components of this object already.
+                if (i >= components.Count) continue;
                 var c = components[i];
                 if (c.destroyed) continue;
                 c.Deactivate();

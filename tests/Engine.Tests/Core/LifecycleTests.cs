@@ -154,6 +154,27 @@ public class LifecycleTests
         Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":Update"));
     }
 
+    internal sealed class TakesOthersDown : MonoBehaviour
+    {
+        public Component[] others;
+        protected override void OnDestroy() { foreach (var o in others) EngineObject.DestroyImmediate(o); }
+    }
+
+    [Fact]
+    public void AnOnDestroyThatDestroysItsNeighboursDoesNotBreakTheObjectsDestruction()
+    {
+        using var host = new HeadlessHost();
+        Recorder.Calls = new();
+        var go = new GameObject("g");
+        var a = go.AddComponent<Recorder>();
+        var b = go.AddComponent<Recorder>();
+        go.AddComponent<TakesOthersDown>().others = new Component[] { a, b };
+        EngineObject.DestroyImmediate(go);
+        Assert.True(go == null);
+        Assert.True(a == null && b == null);
+        Assert.Equal(2, Recorder.Calls.FindAll(c => c == ":OnDestroy").Count);
+    }
+
     [Fact]
     public void SendMessageChoosesTheOverloadByArgument()
     {
