@@ -131,6 +131,7 @@ internal static class Cloner
         if (depth > 16) return v;
         if (v is Array arr)
         {
+            if (arr.Rank != 1) return arr.Clone(); // tables of plain values
             var et = t.GetElementType()!;
             var na = Array.CreateInstance(et, arr.Length);
             for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), et, map, depth + 1), i);

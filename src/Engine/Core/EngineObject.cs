@@ -86,6 +86,7 @@ public abstract class EngineObject
         T copy = Instantiate(original, parent, false);
         Transform t = copy is GameObject g ? g.transform : ((Component)(EngineObject)copy).transform;
         t.position = position;
+        t.rotation = rotation;
         return copy;
     }
 

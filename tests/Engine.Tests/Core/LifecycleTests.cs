@@ -175,6 +175,32 @@ public class LifecycleTests
         Assert.Equal(2, Recorder.Calls.FindAll(c => c == ":OnDestroy").Count);
     }
 
+    internal sealed class Tables : MonoBehaviour
+    {
+        public int[,] grid;
+        public Dictionary<string, int> counts = new();
+    }
+
+    [Fact]
+    public void InstantiateCopiesTablesAndDictionariesAndTakesTheRotation()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("t");
+        var t = go.AddComponent<Tables>();
+        t.grid = new int[,] { { 1, 2 }, { 3, 4 } };
+        t.counts["a"] = 1;
+        var copy = EngineObject.Instantiate(go, new Vector3(1, 2, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        var ct = copy.GetComponent<Tables>();
+        Assert.Equal(4, ct.grid[1, 1]);
+        ct.grid[1, 1] = 9;
+        ct.counts["b"] = 2;
+        Assert.Equal(4, t.grid[1, 1]);
+        Assert.False(t.counts.ContainsKey("b"));
+        Assert.Equal(1, ct.counts["a"]);
+        Assert.Equal(90f, copy.transform.eulerAngles.Z, 2);
+        Assert.Equal(new Vector3(1, 2, 0), copy.transform.position);
+    }
+
     [Fact]
     public void SendMessageChoosesTheOverloadByArgument()
     {
