@@ -5,6 +5,9 @@ namespace Stagebeat.Engine;
 /// <summary>Something a routine can wait on (yield return it).</summary>
 public abstract class YieldInstruction
 {
+    /// <summary>Waits are given in float seconds: a wait ends when the clock is this close to its end.</summary>
+    internal const double WaitTolerance = 1e-6;
+
     /// <summary>True while the routine must keep waiting.</summary>
     public abstract bool keepWaiting { get; }
 }
@@ -21,7 +24,7 @@ public sealed class WaitForSeconds : YieldInstruction
         get
         {
             if (double.IsNaN(until)) Begin();
-            return Time.timeAsDouble < until - 1e-9;
+            return Time.timeAsDouble < until - WaitTolerance;
         }
     }
     internal void Restart() => until = double.NaN;
@@ -33,12 +36,13 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     readonly float seconds;
     double until = double.NaN;
     public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+    internal void Begin() => until = Time.unscaledTimeAsDouble + seconds;
     public override bool keepWaiting
     {
         get
         {
-            if (double.IsNaN(until)) until = Time.unscaledTimeAsDouble + seconds;
-            return Time.unscaledTimeAsDouble < until - 1e-9;
+            if (double.IsNaN(until)) Begin();
+            return Time.unscaledTimeAsDouble < until - WaitTolerance;
         }
     }
     internal void Restart() => until = double.NaN;
@@ -163,7 +167,8 @@ public sealed class Coroutine : YieldInstruction
                         if (!w.keepWaiting) { waitingOn = null; phase = 0; return; }
                         waitingOn = w; phase = 0; return;
                     case WaitForSecondsRealtime wr:
-                        wr.Restart();
+                        // Counted from the frame it was yielded in, like the scaled wait.
+                        wr.Restart(); wr.Begin();
                         waitingOn = wr; phase = 0; return;
                     case Coroutine other:
                         if (other.finished) continue;

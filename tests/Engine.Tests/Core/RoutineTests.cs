@@ -65,6 +65,20 @@ public class RoutineTests
     }
 
     [Fact]
+    public void RealAndScaledWaitsOfOneLengthEndInTheSameFrameAtNormalSpeed()
+    {
+        using var host = new HeadlessHost(step: 0.1);
+        var h = new GameObject("h").AddComponent<Host>();
+        host.RunFrame();
+        int scaledAt = -1, realAt = -1;
+        h.StartCoroutine(Wait(new WaitForSeconds(0.3f), () => scaledAt = Time.frameCount));
+        h.StartCoroutine(Wait(new WaitForSecondsRealtime(0.3f), () => realAt = Time.frameCount));
+        host.RunFrames(6);
+        Assert.Equal(4, scaledAt); // yielded in frame 1 at 0.1 s; frame 4 starts at 0.4 s
+        Assert.Equal(scaledAt, realAt);
+    }
+
+    [Fact]
     public void RoutinesStopWhenTheirHostIsDeactivatedOrDestroyed()
     {
         using var host = new HeadlessHost();
