@@ -178,7 +178,7 @@ public static class Resources
         finally { GameObject.templateDepth--; }
     }
 
-    static string Normalize(string path) => path.Replace('\\', '/').Trim().TrimStart('/');
+    internal static string Normalize(string path) => path.Replace('\\', '/').Trim().TrimStart('/');
 
     static string LastName(string path)
     {

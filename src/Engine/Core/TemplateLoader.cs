@@ -12,9 +12,14 @@ namespace Stagebeat.Engine;
 public static class TemplateLoader
 {
     static readonly HashSet<string> warned = new();
+    // Templates being read right now (a template that includes itself, directly or not, is refused).
+    [ThreadStatic] static HashSet<string> reading;
 
     public static GameObject Build(ResourceFile file)
     {
+        string key = Resources.Normalize(file.ResourcePath ?? "");
+        reading ??= new HashSet<string>(StringComparer.Ordinal);
+        bool added = reading.Add(key);
         try
         {
             using var doc = JsonDocument.Parse(file.Bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -24,6 +29,10 @@ public static class TemplateLoader
         {
             Log.Error("Template '" + file.ResourcePath + "' is not valid JSON: " + e.Message);
             return null;
+        }
+        finally
+        {
+            if (added) reading.Remove(key);
         }
     }
 
@@ -49,9 +58,16 @@ public static class TemplateLoader
         GameObject go = null;
         if (node.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String)
         {
-            var template = Resources.Load<GameObject>(pf.GetString());
-            if (template == null) Log.Error("Template '" + src + "': nested template '" + pf.GetString() + "' not found.");
+            string nested = pf.GetString();
+            GameObject template = null;
+            if (reading != null && reading.Contains(Resources.Normalize(nested)))
+                Log.Error("Template '" + src + "': nested template '" + nested + "' includes itself; '" + name + "' is left empty.");
             else
+            {
+                template = Resources.Load<GameObject>(nested);
+                if (template == null) Log.Error("Template '" + src + "': nested template '" + nested + "' not found.");
+            }
+            if (template != null)
             {
                 go = Cloner.CloneTree(template, null, false);
                 go.name = name;

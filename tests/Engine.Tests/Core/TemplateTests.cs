@@ -58,6 +58,32 @@ public class TemplateTests
     }
 
     [Fact]
+    public void ATemplateThatIncludesItselfLoadsWithTheLoopLeftEmpty()
+    {
+        using var host = new HeadlessHost();
+        string content = Path.Combine(host.DataDir, "content");
+        string dir = Path.Combine(content, "Resources", "loop");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "a.prefab.json"), """{ "name": "A", "children": [ { "name": "B", "prefab": "loop/b" } ] }""");
+        File.WriteAllText(Path.Combine(dir, "b.prefab.json"), """{ "name": "B", "children": [ { "name": "again", "prefab": "/loop/a" } ] }""");
+        string before = Application.contentPath;
+        Application.contentPath = content;
+        try
+        {
+            Resources.ClearCache();
+            var a = Resources.Load<GameObject>("loop/a");
+            Assert.NotNull(a);
+            Assert.NotNull(a.transform.Find("B/again"));
+            Assert.Equal(0, a.transform.Find("B/again").childCount);
+        }
+        finally
+        {
+            Application.contentPath = before;
+            Resources.ClearCache();
+        }
+    }
+
+    [Fact]
     public void BadTemplatesAndMissingPathsAnswerNull()
     {
         using var host = new HeadlessHost();
