@@ -153,11 +153,12 @@ public sealed class SettingsStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException or OverflowException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever is wrong inside the file (a missing value, a null, a wrong kind), the game starts.
             values.Clear();
             string aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside, true); } catch (IOException) { }
+            try { File.Move(FilePath, aside, true); } catch (Exception me) when (me is IOException or UnauthorizedAccessException) { }
             Log.Error("The settings file " + FilePath + " is damaged (" + e.Message + "); it was moved to " + aside + " and the game starts with defaults.");
         }
     }

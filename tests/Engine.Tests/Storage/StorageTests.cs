@@ -56,6 +56,7 @@ public class StorageTests : IDisposable
     [InlineData("{ \"values\": { \"a\": [\"i\", 1], ")]
     [InlineData("\u0000\u0001garbage")]
     [InlineData("{ \"values\": { \"a\": [\"q\", 1] } }")]
+    [InlineData("{ \"values\": { \"a\": [\"f\", null] } }")]
     public void ADamagedFileIsSetAsideAndDefaultsStand(string content)
     {
         string path = Path.Combine(dir, "s.json");
