@@ -224,6 +224,8 @@ public class ReplayRunner : MonoBehaviour
         runner.input = new SongTimeInput();
         runtime.GetSystem<InputSystem>()?.AddSource(runner.input);
 
+        // The song starts behind the loading cover, as from a song list.
+        SceneLoading.Instance?.StartLoading();
         var level = LevelController.ins;
         if (level != null)
         {
@@ -275,14 +277,27 @@ public class ReplayRunner : MonoBehaviour
         }
     }
 
-    // A revive offer on screen is taken (the free revive, with --revive) or declined.
+    // A revive offer on screen is taken (the free revive, with --revive) or declined, once it has
+    // been up for a second of real time (so a watcher sees it).
     void AnswerReviveOffer(GameController gc)
     {
         var ui = gc.gameUI;
         if (ui == null) return;
+        bool up = (ui.gReplayScreen != null && ui.gReplayScreen.activeSelf) || (ui.gReplayAutoScreen != null && ui.gReplayAutoScreen.activeSelf);
+        if (!up)
+        {
+            _offerSeenAt = -1f;
+            return;
+        }
+        if (_offerSeenAt < 0f) _offerSeenAt = Time.unscaledTime;
+        if (Time.unscaledTime - _offerSeenAt < OfferAnswerDelay) return;
+        _offerSeenAt = -1f;
         AnswerOffer(ui.gReplayScreen);
         AnswerOffer(ui.gReplayAutoScreen);
     }
+
+    const float OfferAnswerDelay = 1f;
+    [NonSerialized] float _offerSeenAt = -1f;
 
     void AnswerOffer(GameObject screen)
     {
@@ -368,6 +383,16 @@ public class ReplayRunner : MonoBehaviour
         {
             Capture();
             return _score;
+        }
+    }
+
+    /// <summary>The grade counts (perfect, good, cool, bad, miss), score, accuracy and longest combo as last seen.</summary>
+    public (int perfect, int good, int cool, int bad, int miss, int score, float accuracy, int maxCombo) Figures
+    {
+        get
+        {
+            Capture();
+            return (_perfect, _good, _cool, _bad, _miss, _score, _accuracy, _maxCombo);
         }
     }
 }

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>
+/// A song scene on the game's own content, playing a chart written by the test on a silent track
+/// (no audio to decode, so every run is the same), with presses given in song time.
+/// </summary>
+public sealed class BattleKit : IDisposable
+{
+    static readonly Dictionary<FieldInfo, object> constantDefaults =
+        typeof(GameConstants).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsInitOnly && !f.IsLiteral)
+            .ToDictionary(f => f, f => f.GetValue(null));
+
+    public HeadlessHost Host { get; }
+    public ReplayRunner Runner { get; }
+    public GameController Gc => GameController.THIS;
+    readonly string dataDir;
+
+    /// <summary>The repository's content folder.</summary>
+    public static string RepoContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "Resources", "Data", "SongData.json"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("content folder not found");
+        return Path.Combine(dir.FullName, "content");
+    }
+
+    public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
+        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
+    {
+        foreach (var kv in constantDefaults) kv.Key.SetValue(null, kv.Value);
+        SessionFlags.Reset();
+        GameController.notDie = false;
+        dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
+        Resources.ClearCache();
+        Host = new HeadlessHost(step, null, dataDir, RepoContent());
+        var options = new ReplayOptions
+        {
+            songId = songId,
+            difficulty = difficulty,
+            chart = chartJson != null ? LevelFileData.FromText(songId, chartJson) : null,
+            presses = presses?.ToList(),
+            autoplay = autoplay,
+            autoplayOffset = autoplayOffset,
+        };
+        Runner = ReplayRunner.Setup(Host.Runtime, options);
+        beforeLoad?.Invoke();
+        SceneManager.LoadScene(SceneController.SCENE_GAME);
+    }
+
+    /// <summary>Runs until the song time reaches <paramref name="seconds"/> (or the song is over).</summary>
+    public void RunToSongTime(double seconds, int maxFrames = 200000)
+    {
+        Host.RunUntil(() => Runner.IsFinished || (Gc != null && Gc.musicController != null && Gc.gameState == GameState.PLAYING
+            && Gc.musicController.musicPlayer.songStream.isPlaying && Gc.musicController.GetCurrentTimePlay() >= seconds), maxFrames);
+    }
+
+    /// <summary>Runs until the song is won or lost.</summary>
+    public void RunToEnd(int maxFrames = 400000) => Host.RunUntil(() => Runner.IsFinished, maxFrames);
+
+    public void Dispose()
+    {
+        BattleScene.CreateMusicController = go => go.AddComponent<MusicController>();
+        SessionFlags.Reset();
+        Host.Dispose();
+        foreach (var kv in constantDefaults) kv.Key.SetValue(null, kv.Value);
+        Application.contentPath = null;
+        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    // ---- charts ----
+
+    /// <summary>One section of a chart: start (s), lane or note id, the player's or not, hold length (s).</summary>
+    public readonly record struct Note(double start, int id, bool player = true, double length = 0, string tag = "");
+
+    /// <summary>A chart of one segment; notes with equal start times form one group (a chord).</summary>
+    public static string ChartOf(IEnumerable<Note> notes, int bpm = 120)
+    {
+        var list = notes.OrderBy(n => n.start).ToList();
+        var sb = new StringBuilder();
+        sb.Append("{\"bpm\":").Append(bpm).Append(",\"num_note\":").Append(list.Count).Append(",\"speed_offset\":0,\"track_1\":[{\"start_time\":0,\"speed\":1,\"notes\":[");
+        bool firstGroup = true;
+        for (int i = 0; i < list.Count;)
+        {
+            int j = i;
+            while (j < list.Count && list[j].start == list[i].start) j++;
+            if (!firstGroup) sb.Append(',');
+            firstGroup = false;
+            sb.Append('[');
+            for (int k = i; k < j; k++)
+            {
+                var n = list[k];
+                if (k > i) sb.Append(',');
+                sb.Append("{\"num\":").Append(k).Append(",\"note_id\":").Append(n.id)
+                  .Append(",\"mustHitSection\":").Append(n.player ? "true" : "false")
+                  .Append(",\"note_tag\":\"").Append(n.tag).Append('"')
+                  .Append(",\"length\":").Append(n.length.ToString(CultureInfo.InvariantCulture))
+                  .Append(",\"start_time\":").Append(n.start.ToString(CultureInfo.InvariantCulture))
+                  .Append(",\"notes\":[{\"note_id\":").Append(n.id).Append(",\"start_time\":").Append(n.start.ToString(CultureInfo.InvariantCulture)).Append("}]}");
+            }
+            sb.Append(']');
+            i = j;
+        }
+        sb.Append("]}]}");
+        return sb.ToString();
+    }
+
+    /// <summary>The due time of a chart time (the game's offsets, no player delay).</summary>
+    public static double Due(double chartStart) => chartStart + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset;
+
+    /// <summary>A tap: down at <paramref name="at"/>, up 40 ms later.</summary>
+    public static IEnumerable<ReplayPress> Tap(double at, int lane, double hold = 0.04)
+    {
+        yield return new ReplayPress { songTime = at, lane = lane, down = true };
+        yield return new ReplayPress { songTime = at + hold, lane = lane, down = false };
+    }
+
+    /// <summary>The live notes of the pools.</summary>
+    public List<BoxBase> LiveNotes()
+    {
+        var list = new List<BoxBase>();
+        foreach (var pool in new[] { Gc.boxSquarePool, Gc.boxSquareLongPool })
+            foreach (var go in pool.usedObjects)
+                if (go != null && go.activeSelf) list.Add(go.GetComponent<BoxBase>());
+        return list;
+    }
+}

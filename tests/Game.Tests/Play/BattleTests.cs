@@ -1,0 +1,198 @@
+using Stagebeat.Engine;
+using static Stagebeat.Game.Tests.Play.BattleKit;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>The battle played through the song scene: spawning, placement, touches, judgement, score and health.</summary>
+public class BattleTests
+{
+    [Fact]
+    public void A_note_reaches_the_perfect_line_exactly_at_its_due_time_at_any_frame_rate()
+    {
+        foreach (double step in new[] { 1.0 / 30, 1.0 / 144 })
+        {
+            using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 2), new Note(2.5, 0, length: 0.6) }), step);
+            // Sample the notes on many frames: each stands at the line + speed × (due − song time).
+            int checkedFrames = 0;
+            kit.Host.RunUntil(() =>
+            {
+                var gc = kit.Gc;
+                if (gc == null || gc.gameState != GameState.PLAYING || !gc.musicController.musicPlayer.songStream.isPlaying) return false;
+                float song = gc.musicController.GetCurrentTimePlay();
+                foreach (var n in kit.LiveNotes())
+                {
+                    if (n.isTouched) continue;
+                    double expected = gc.tTapArea.position.Y + gc.boxSpeed * (Due(n.noteStartTime) - song);
+                    // Within 2 thousandths of a unit: a third of a millisecond at this speed.
+                    Assert.InRange(n.transform.position.Y - expected, -2e-3, 2e-3);
+                    checkedFrames++;
+                }
+                return song > 3.2f;
+            }, 100000);
+            Assert.True(checkedFrames > 20);
+        }
+    }
+
+    [Fact]
+    public void Autoplay_hits_every_note_perfectly_and_the_hero_wins()
+    {
+        var notes = new[] { new Note(0.5, 0), new Note(1.0, 1), new Note(1.5, 2, length: 0.8), new Note(2.6, 3), new Note(3.0, 4, player: false) };
+        using var kit = new BattleKit(ChartOf(notes), autoplay: true);
+        kit.RunToEnd();
+        Assert.Equal("WIN", kit.Runner.Result);
+        var json = System.Text.Json.JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;
+        Assert.Equal(4, json.GetProperty("perfectCount").GetInt32());
+        Assert.Equal(0, json.GetProperty("missCount").GetInt32());
+        Assert.Equal(100, json.GetProperty("accuracy").GetDouble());
+        Assert.Equal(1, json.GetProperty("topPercent").GetInt32());
+        Assert.Equal(4, json.GetProperty("maxCombo").GetInt32());
+    }
+
+    // Grades by how far the touch is from the due time (the judge window is 1 world unit at the
+    // base speed: 80 ms for PERFECT, 120 ms for GOOD, 144 ms for COOL at 6.25 units a second).
+    [Theory]
+    [InlineData(0.000, "PERFECT")]
+    [InlineData(0.070, "PERFECT")]
+    [InlineData(-0.070, "PERFECT")]
+    [InlineData(0.100, "GOOD")]
+    [InlineData(-0.110, "GOOD")]
+    [InlineData(0.135, "COOL")]
+    [InlineData(0.200, "BAD")]      // found by the strict pass (the note's body still on the line)
+    [InlineData(-0.200, "BAD")]     // only the loose pass reaches this far early
+    public void A_touch_is_graded_by_where_the_note_was_at_the_touch(double offset, string grade)
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(3.0, 1) }), 1.0 / 30, Tap(Due(1.0) + offset, 1));
+        kit.RunToSongTime(2.0);
+        var gc = kit.Gc;
+        int[] counts = { gc.perfectCount, gc.goodCount, gc.coolCount, gc.badCount };
+        Assert.Equal(1, counts[(int)Enum.Parse<JudgeGrade>(grade)]);
+        Assert.Equal(1, counts.Sum());
+        Assert.Equal(0, gc.missCount);
+        Assert.Equal(offset, gc.lastTimingError, 3);
+    }
+
+    [Fact]
+    public void A_press_too_early_for_the_loose_pass_is_a_wrong_press_and_the_note_is_then_missed()
+    {
+        var presses = Tap(Due(1.0) - 0.30, 1);
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(2.0, 2) }), presses: presses, autoplay: false);
+        kit.RunToSongTime(1.8);
+        Assert.Equal(2, kit.Gc.missCount); // the wrong press, then the note passing the band
+        Assert.Equal(0, kit.Gc.combo);
+        // Half of 30, less 2 for each: on normal this map's miss damage is the game's 2, and a wrong press costs the same.
+        Assert.Equal(15f - 2f - 2f, kit.Gc.healthBar.currentHealth);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_wrong_press_with_ghost_tapping_costs_nothing_and_keeps_the_combo(bool ghost, int misses)
+    {
+        var presses = Tap(Due(1.0), 0).Concat(Tap(Due(1.0) + 0.3, 3));
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(3.0, 0) }), presses: presses,
+            beforeLoad: () => SessionFlags.ghostTapBoost = ghost);
+        kit.RunToSongTime(2.0);
+        Assert.Equal(misses, kit.Gc.missCount);
+        Assert.Equal(ghost ? 1 : 0, kit.Gc.combo);
+    }
+
+    // Two fingers at the same instant: the frame's hit list is shared in their order, so an empty
+    // press is only wrong when it comes before the one that hits.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_frame_hit_list_is_shared_by_the_touches_in_their_order(bool emptyFirst, int misses)
+    {
+        double t = Due(1.0);
+        var empty = new ReplayPress { songTime = t, lane = 3, down = true };
+        var hit = new ReplayPress { songTime = t, lane = 0, down = true };
+        var presses = (emptyFirst ? new[] { empty, hit } : new[] { hit, empty })
+            .Concat(new[] { new ReplayPress { songTime = t + 0.05, lane = 0 }, new ReplayPress { songTime = t + 0.05, lane = 3 } });
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(3.0, 0) }), presses: presses);
+        kit.RunToSongTime(2.0);
+        Assert.Equal(1, kit.Gc.perfectCount);
+        Assert.Equal(misses, kit.Gc.missCount);
+    }
+
+    [Fact]
+    public void Of_two_notes_in_a_lane_a_press_hits_the_one_nearest_the_line()
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 2), new Note(1.12, 2) }), presses: Tap(Due(1.0), 2));
+        kit.RunToSongTime(1.3);
+        var hit = kit.LiveNotes().Where(n => n.isTouched).ToList();
+        Assert.Single(hit);
+        Assert.Equal(1.0f, hit[0].noteStartTime, 3);
+        Assert.Equal(1, kit.Gc.perfectCount);
+    }
+
+    [Fact]
+    public void A_hold_counts_to_its_release_and_never_beyond_its_length()
+    {
+        // Held to the end: the hold units of its whole length (less the half note where it leaves the finger's band).
+        const double len = 1.0;
+        var full = new[] { new ReplayPress { songTime = Due(1.0), lane = 1, down = true }, new ReplayPress { songTime = Due(1.0) + len + 0.3, lane = 1 } };
+        var early = new[] { new ReplayPress { songTime = Due(1.0), lane = 1, down = true }, new ReplayPress { songTime = Due(1.0) + 0.4, lane = 1 } };
+        int fullScore, earlyScore;
+        using (var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1, length: len) }), presses: full))
+        {
+            kit.RunToEnd();
+            fullScore = kit.Runner.Score;
+        }
+        using (var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1, length: len) }), presses: early))
+        {
+            kit.RunToEnd();
+            earlyScore = kit.Runner.Score;
+        }
+        // size 6.25; held to 6.25 − 0.8 = 5.45 → 4 units; to 0.4 s × 6.25 = 2.5 → 2 units; PERFECT bonus 3, normal 1.
+        Assert.Equal(4 + 3 + 1, fullScore);
+        Assert.Equal(2 + 3 + 1, earlyScore);
+    }
+
+    [Fact]
+    public void The_same_input_gives_the_same_result_at_every_frame_rate()
+    {
+        // Taps in and out of every window, holds released early and late, chords, a wrong press
+        // and a note left to pass; presses on different lanes are together or at least 34 ms apart.
+        var notes = new List<Note>();
+        var presses = new List<ReplayPress>();
+        double[] offsets = { 0, 0.03, -0.05, 0.09, -0.1, 0.13, -0.13, 0.19, 0.06, -0.02 };
+        for (int i = 0; i < 40; i++)
+        {
+            double start = 0.6 + i * 0.37;
+            int lane = (i * 3) % 4;
+            bool hold = i % 7 == 3;
+            notes.Add(new Note(start, lane, length: hold ? 0.7 : 0));
+            if (i % 5 == 2) notes.Add(new Note(start, (lane + 2) % 4));
+            if (i % 11 == 10) continue; // let this one pass
+            double at = Due(start) + offsets[i % offsets.Length];
+            double up = hold ? at + (i % 2 == 0 ? 0.35 : 1.1) : at + 0.05;
+            presses.Add(new ReplayPress { songTime = at, lane = lane, down = true });
+            presses.Add(new ReplayPress { songTime = up, lane = lane });
+            if (i % 5 == 2)
+            {
+                presses.Add(new ReplayPress { songTime = at, lane = (lane + 2) % 4, down = true });
+                presses.Add(new ReplayPress { songTime = at + 0.05, lane = (lane + 2) % 4 });
+            }
+            if (i % 9 == 4)
+            {
+                int other = (lane + 1) % 4;
+                presses.Add(new ReplayPress { songTime = at + 0.18, lane = other, down = true });
+                presses.Add(new ReplayPress { songTime = at + 0.22, lane = other });
+            }
+        }
+        string chart = ChartOf(notes);
+        string Run(double step)
+        {
+            using var kit = new BattleKit(chart, step, presses.OrderBy(p => p.songTime));
+            kit.RunToEnd();
+            Assert.Equal("WIN", kit.Runner.Result);
+            var f = kit.Runner.Figures;
+            return string.Join(",", f.perfect, f.good, f.cool, f.bad, f.miss, f.score, f.accuracy.ToString(System.Globalization.CultureInfo.InvariantCulture), f.maxCombo);
+        }
+        string at60 = Run(1.0 / 60);
+        Assert.Equal(at60, Run(1.0 / 30));
+        Assert.Equal(at60, Run(1.0 / 144));
+        Assert.Equal(at60, Run(1.0 / 240));
+        Assert.NotEqual("0", at60.Split(',')[1]); // the input does reach several grades
+    }
+}
