@@ -41,8 +41,9 @@ public class ShowAnimation : MonoBehaviour
     protected override void OnDisable()
     {
         if (animTarget == null) return;
-        // A tween still running from before would pull the element out of its hidden pose.
-        DOTween.Kill(animTarget);
+        // A tween still running from before would pull the element out of its hidden pose. A shake
+        // is finished rather than cut: cut half way it would leave the element tilted for good.
+        DOTween.Kill(animTarget, showAnimType == ShowAnimType.SHAKE);
         if (GetComponent<Image>() is { } image) DOTween.Kill(image);
         ApplyHiddenPose();
     }

@@ -55,6 +55,21 @@ public class AnimationTests
     }
 
     [Fact]
+    public void AShakeClosedHalfWayLeavesThePanelUpright()
+    {
+        using var world = new UiWorld();
+        var anim = Appearing(ShowAnimType.SHAKE, out var go);
+        anim.timeAnim = 1f;
+        go.SetActive(true);
+        world.Seconds(0.15);
+        Assert.NotEqual(Vector3.Zero, go.transform.localEulerAngles);
+        go.SetActive(false);
+        Assert.Equal(Vector3.Zero, go.transform.localEulerAngles);
+        world.Frames(2);
+        Assert.Equal(Vector3.Zero, go.transform.localEulerAngles);
+    }
+
+    [Fact]
     public void AFadeKeepsItsHiddenPoseOpaqueAndFadesOnlyWhenHidden()
     {
         using var world = new UiWorld();
