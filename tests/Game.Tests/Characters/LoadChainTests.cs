@@ -197,6 +197,7 @@ public class LoadChainTests
     [Theory]
     [InlineData("nomatch", "{ \"name\": \"x\", \"components\": [ { \"type\": \"Character\" } ] }")] // no name contains the id
     [InlineData("luna", "{ \"name\": \"plain\" }")]                                            // a template without a Character
+    [InlineData("luna", "[ 1, 2 ]")]                                                             // a damaged template file
     public void PackWithoutAUsableTemplateFailsTheUsualWay(string assetId, string json)
     {
         using var fx = new CharacterFixture();
@@ -207,6 +208,11 @@ public class LoadChainTests
         host.RunUntil(() => runner.done, 30);
         Assert.IsType<AssetLoadFailed>(Assert.Single(runner.Markers));
         Assert.Contains(fx.log, l => l == "Couldn't load pack luna : " + assetId);
+
+        int ok = 0, failed = 0;
+        AssetLoadChain.Create(runner).Add(new AssetPackSource(assetId, "luna")).Load<Character>(_ => ok++, () => failed++);
+        host.RunFrames(10);
+        Assert.Equal((0, 1), (ok, failed)); // the callback load reports its failure too
     }
 
     [Fact]
