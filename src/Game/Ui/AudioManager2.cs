@@ -368,7 +368,8 @@ public class AudioManager2 : PersistentSingleton<AudioManager2>, IAudioManager
         {
             if (!bgmSource.isPlaying)
             {
-                if (!bgmPaused) break;
+                // Paused, or a change of music is bringing this clip back: the range waits for it.
+                if (!bgmPaused && changeMusicRoutine == null) break;
                 yield return null;
                 continue;
             }

@@ -163,6 +163,27 @@ public class AudioTests
     }
 
     [Fact]
+    public void MusicResumedWithAFadeAfterAPauseKeepsItsLoopRange()
+    {
+        using var world = new UiWorld();
+        var audio = AudioManager2.Instance;
+        var clip = UiWorld.Clip("longMusic");
+        audio.PlayBGMusic(clip, false);
+        audio.SetBGMLoop(true, 2f, 3f);
+        world.Seconds(0.5);
+        audio.PauseBGM();
+        world.Seconds(0.5);
+        audio.PlayBGMusic(clip, true);
+        for (int i = 0; i < 240; i++)
+        {
+            world.Frames(1);
+            Assert.InRange(audio.bgmSource.time, 1.95f, 3.1f);
+        }
+        Assert.True(audio.bgmSource.isPlaying);
+        Assert.NotNull(audio.loopRoutine);
+    }
+
+    [Fact]
     public void ARangePastTheClipIsLoggedClampedAndStillLoops()
     {
         using var world = new UiWorld();
