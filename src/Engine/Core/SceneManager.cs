@@ -125,6 +125,10 @@ public static class SceneManager
         Storage.PlayerPrefs.Save();
         var roots = old.roots.ToArray();
         foreach (var go in roots) go.DestroyNow();
+        // Objects made while the old scene closed (an OnDestroy leaving an effect behind) belong
+        // to it and go with it, instead of living on outside every scene.
+        for (int pass = 0; pass < 4 && old.roots.Count > 0; pass++)
+            foreach (var go in old.roots.ToArray()) go.DestroyNow();
         old.isLoaded = false;
 
         var scene = new Scene(name) { buildIndex = buildOrder.IndexOf(name) };

@@ -47,6 +47,35 @@ public class SceneTests
         Assert.Equal("B", SceneManager.GetActiveScene().name);
     }
 
+    internal sealed class Counter : MonoBehaviour
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    internal sealed class LeavesSomethingBehind : MonoBehaviour
+    {
+        public static Counter left;
+        protected override void OnDestroy() => left = new GameObject("left behind").AddComponent<Counter>();
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneClosesGoWithIt()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => new GameObject("a").AddComponent<LeavesSomethingBehind>());
+        SceneManager.Register("B", _ => { });
+        SceneManager.LoadScene("A");
+        host.RunFrame();
+        SceneManager.LoadScene("B");
+        host.RunFrame();
+        var left = LeavesSomethingBehind.left;
+        Assert.NotNull((object)left);
+        host.RunFrames(2);
+        Assert.True(left == null);
+        Assert.Equal(0, left.updates);
+    }
+
     [Fact]
     public void PersistentObjectsSurviveLoadsAndOthersAreDestroyed()
     {
