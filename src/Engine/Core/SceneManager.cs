@@ -201,9 +201,25 @@ public static class SceneManager
         foreach (var scene in LiveScenes())
             foreach (var root in scene.roots)
             {
-                var c = root.GetComponentInChildren<T>(includeInactive);
-                if (c != null && (includeInactive || c is not Behaviour b || b.enabled)) return c;
+                var c = FirstOfType<T>(root, includeInactive);
+                if (c != null) return c;
             }
+        return null;
+    }
+
+    /// <summary>Depth first; without includeInactive, switched-off components are passed over (the search goes on past them).</summary>
+    static T FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].destroyed && (includeInactive || comps[i] is not Behaviour b || b.enabled)) return t;
+        var kids = go.transformRef.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var r = FirstOfType<T>(kids[i].gameObjectRef, includeInactive);
+            if (r != null) return r;
+        }
         return null;
     }
 

@@ -76,6 +76,23 @@ public class SceneTests
         Assert.Equal(0, left.updates);
     }
 
+    internal sealed class Marker : MonoBehaviour { public int id; }
+
+    [Fact]
+    public void FindObjectOfTypeLooksPastASwitchedOffComponent()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var off = root.AddComponent<Marker>();
+        off.id = 1;
+        off.enabled = false;
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        child.AddComponent<Marker>().id = 2;
+        Assert.Equal(2, EngineObject.FindObjectOfType<Marker>().id);
+        Assert.Equal(1, EngineObject.FindObjectOfType<Marker>(includeInactive: true).id);
+    }
+
     [Fact]
     public void PersistentObjectsSurviveLoadsAndOthersAreDestroyed()
     {
