@@ -35,7 +35,11 @@ public static class SongHud
         ui.listCountDown = new GameObject[words.Length];
         for (int i = 0; i < words.Length; i++)
         {
-            var label = HudLook.Label(count.transform, "Count" + words[i], words[i], 120, HudLook.Accent, Center, new Vector2(0, 120), new Vector2(400, 160));
+            // Over the open stage floor, between the singers and the receptors.
+            var label = HudLook.Label(count.transform, "Count" + words[i], words[i], 140, HudLook.Accent, Center, new Vector2(0, -130), new Vector2(420, 180));
+            var outline = label.gameObject.AddComponent<Outline>();
+            outline.effectColor = new Color(0.08f, 0.05f, 0.16f, 0.9f);
+            outline.effectDistance = new Vector2(4, -4);
             label.gameObject.SetActive(false);
             ui.listCountDown[i] = label.gameObject;
         }
@@ -51,7 +55,7 @@ public static class SongHud
         var pause = BuildPausePanel(root, ui);
         ui.gPauseScreen = pause;
         var pauseButton = HudLook.PillButton(root, "ButtonPause", "II", HudLook.Quiet, Vector2.Zero, new Vector2(64, 64), () => ui.OnPauseButtonClick(pause));
-        HudLook.Place((RectTransform)pauseButton.transform, new Vector2(1f, 1f), new Vector2(-44, -120), new Vector2(64, 64));
+        HudLook.Place((RectTransform)pauseButton.transform, new Vector2(1f, 1f), new Vector2(-44, -160), new Vector2(64, 64));
         pause.transform.SetAsLastSibling();
 
         ui.gReplayScreen = BuildReplayScreen(root, ui, false);

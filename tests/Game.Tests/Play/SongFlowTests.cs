@@ -87,6 +87,7 @@ public class SongFlowTests
         int playsBefore = rig.music.plays;
         c.ResumeGame();
         rig.world.Host.RunSeconds(1.5);
+        Assert.True(rig.ui.gStartGameCountDown.activeSelf);   // 3-2-1 on screen
         c.PauseGame();                  // stops the running count
         Assert.Equal(GameState.PAUSE, c.gameState);
         Assert.False(rig.ui.gStartGameCountDown.activeSelf);
