@@ -96,18 +96,18 @@ public partial class GameController
 
     static string ComboText(int n) => (uint)n < (uint)ComboTexts.Length ? ComboTexts[n] : n.ToString(CultureInfo.InvariantCulture);
 
-    // "12.34ms" texts: one per hundredth of a millisecond is too many to keep, so the last ones are cached.
-    [NonSerialized] readonly Dictionary<int, string> _msTexts = new();
+    // "12.34ms" texts within half a second either way, each made the first time it is shown.
+    const int MsTextRange = 50000;
+    static readonly string[] MsTexts = new string[2 * MsTextRange + 1];
 
     /// <summary>The timing error as milliseconds with two decimals (truncated) followed by "ms".</summary>
     public string MillisecondsText(float seconds)
     {
         int hundredths = (int)(seconds * 100000f);
-        if (_msTexts.TryGetValue(hundredths, out var s)) return s;
-        float shown = hundredths / 100f;
-        s = shown.ToString(CultureInfo.InvariantCulture) + "ms";
-        if (_msTexts.Count > 4096) _msTexts.Clear();
-        _msTexts[hundredths] = s;
+        bool cached = hundredths >= -MsTextRange && hundredths <= MsTextRange;
+        if (cached && MsTexts[hundredths + MsTextRange] != null) return MsTexts[hundredths + MsTextRange];
+        string s = (hundredths / 100m).ToString(CultureInfo.InvariantCulture) + "ms";
+        if (cached) MsTexts[hundredths + MsTextRange] = s;
         return s;
     }
 

@@ -70,6 +70,7 @@ public class TextScoreBonusEffect : MonoBehaviour
             PlayTextEffect(word, "x" + comboText, color, order);
             return;
         }
+        if (mainText == null) mainText = MakeTimingLine(container.transform);
         if (_elapsed >= 0f) Restore();
         _simple = false;
         container.SetActive(true);
@@ -122,6 +123,31 @@ public class TextScoreBonusEffect : MonoBehaviour
             _wordRenderer.sortingOrder = order;
             SetAlpha(_wordRenderer, 1f);
         }
+    }
+
+    // A popup made without a timing line gets one under its combo: a small world-space canvas.
+    static Text MakeTimingLine(Transform parent)
+    {
+        var canvasGo = GameObject.CreateUI("TimingLine", parent);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.sortingOrder = 130;
+        var rt = (RectTransform)canvasGo.transform;
+        rt.sizeDelta = new Vector2(400f, 80f);
+        rt.localScale = new Vector3(0.01f, 0.01f, 1f);
+        rt.localPosition = new Vector3(0f, -1.35f, 0f);
+        var textGo = GameObject.CreateUI("Text", canvasGo.transform);
+        var trt = (RectTransform)textGo.transform;
+        trt.anchorMin = Vector2.Zero;
+        trt.anchorMax = Vector2.One;
+        trt.offsetMin = Vector2.Zero;
+        trt.offsetMax = Vector2.Zero;
+        var label = textGo.AddComponent<Text>();
+        label.fontSize = 64;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.color = Color.white;
+        return label;
     }
 
     static void Hide(GameObject go)
