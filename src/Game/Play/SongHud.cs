@@ -61,6 +61,7 @@ public static class SongHud
         ui.gReplayScreen = BuildReplayScreen(root, ui, false);
         ui.gReplayAutoScreen = BuildReplayScreen(root, ui, true);
         ui.gGameOver = BuildGameOver(root, ui);
+        BuildPopup(root);
         if (controller != null)
         {
             controller.gameUI = ui;
@@ -118,6 +119,36 @@ public static class SongHud
         HudLook.PillButton(t, "BtnSkip", "No thanks", HudLook.Quiet, new Vector2(0, -110), new Vector2(320, 72), () => offer.Skip());
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The scene's message box (load failures, advert errors), above everything else.</summary>
+    static CommonPopup BuildPopup(Transform root)
+    {
+        var popupRoot = HudLook.Group(root, "CommonPopup");
+        var popup = popupRoot.AddComponent<CommonPopup>();
+        var container = HudLook.Group(popupRoot.transform, "Container");
+        var shade = HudLook.Box(container.transform, "Shade", HudLook.Shade);
+        HudLook.Fill(shade.rectTransform);
+        shade.raycastTarget = true;
+        popup.buttonClose = shade.gameObject.AddComponent<Button>();
+        var card = HudLook.Box(container.transform, "Panel", HudLook.Panel, 28f);
+        HudLook.Place(card.rectTransform, Center, new Vector2(0, 20), new Vector2(500, 460));
+        card.raycastTarget = true;
+        var t = card.transform;
+        popup.titleText = HudLook.Label(t, "Title", "", 40, HudLook.Accent, Center, new Vector2(0, 170), new Vector2(460, 56));
+        popup.messageText = HudLook.Label(t, "Message", "", 26, HudLook.Soft, Center, new Vector2(0, 80), new Vector2(440, 110));
+        var buttons = new Button[4];
+        var labels = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            buttons[i] = HudLook.PillButton(t, "Button" + (i + 1), "", i == 0 ? HudLook.Accent : HudLook.Quiet, new Vector2(0, -20 - i * 80), new Vector2(380, 66), null);
+            labels[i] = buttons[i].GetComponentInChildren<Text>(true);
+        }
+        (popup.button1, popup.button2, popup.button3, popup.button4) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        (popup.button1Text, popup.button2Text, popup.button3Text, popup.button4Text) = (labels[0], labels[1], labels[2], labels[3]);
+        popup.container = container;
+        container.SetActive(false);
+        return popup;
     }
 
     static GameObject BuildGameOver(Transform root, GameUI ui)

@@ -320,4 +320,27 @@ public class SongFlowTests
         Assert.Equal(1234, PlayerStats.GetHighScore(song.id));
         Assert.False(SessionFlags.healthBoost);
     }
+
+    [Fact]
+    public void An_audio_load_error_shows_the_load_failure_popup_once_and_its_button_goes_home()
+    {
+        using var rig = new Rig();
+        rig.world.Host.RunFrame();
+        var popup = CommonPopup.ins;
+        Assert.NotNull(popup);
+        rig.c.OnMusicLoadFailed();
+        Assert.True(popup.container.activeSelf);
+        Assert.Equal("ERROR", popup.titleText.text);
+        Assert.Equal("This song could not be loaded.", popup.messageText.text);
+        Assert.Equal("Home", popup.button1Text.text);
+        Assert.False(popup.button2.gameObject.activeSelf);
+        Assert.False(popup.closeWhenTouchOut);
+        popup.titleText.text = "";
+        rig.c.OnMusicLoadFailed();   // once per scene
+        Assert.Equal("", popup.titleText.text);
+        SceneManager.Register(SceneController.SCENE_LEVEL_SELECT, _ => new GameObject("list"));
+        popup.button1.onClick.Invoke();
+        rig.world.Host.RunSeconds(1.2);
+        Assert.Equal(SceneController.SCENE_LEVEL_SELECT, SceneManager.GetActiveScene().name);
+    }
 }
