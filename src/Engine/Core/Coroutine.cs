@@ -18,6 +18,7 @@ public sealed class WaitForSeconds : YieldInstruction
     readonly float seconds;
     double until = double.NaN;
     public WaitForSeconds(float seconds) { this.seconds = seconds; }
+    internal float Seconds => seconds;
     internal void Begin() => until = Time.timeAsDouble + seconds;
     public override bool keepWaiting
     {
@@ -27,7 +28,6 @@ public sealed class WaitForSeconds : YieldInstruction
             return Time.timeAsDouble < until - WaitTolerance;
         }
     }
-    internal void Restart() => until = double.NaN;
 }
 
 /// <summary>Waits the given real seconds, whatever the time scale.</summary>
@@ -36,6 +36,7 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     readonly float seconds;
     double until = double.NaN;
     public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+    internal float Seconds => seconds;
     internal void Begin() => until = Time.unscaledTimeAsDouble + seconds;
     public override bool keepWaiting
     {
@@ -45,7 +46,6 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
             return Time.unscaledTimeAsDouble < until - WaitTolerance;
         }
     }
-    internal void Restart() => until = double.NaN;
 }
 
 /// <summary>Resumes after the next fixed step.</summary>
@@ -86,6 +86,10 @@ public sealed class Coroutine : YieldInstruction
     internal readonly Behaviour host;
     readonly Stack<IEnumerator> stack = new(2);
     object waitingOn;
+    // A timed wait keeps its end here, not in the wait object: one cached WaitForSeconds may be
+    // yielded by several routines at once.
+    double waitEnd;
+    byte waitClock; // 0 = none, 1 = scaled, 2 = real
     internal bool finished;
     internal bool stepping;
     internal int phase; // 0 = after Update, 1 = after fixed step, 2 = end of frame
@@ -121,6 +125,8 @@ public sealed class Coroutine : YieldInstruction
             // A fixed-step wait with no fixed step in this frame resumes after Update.
             if (!(phase == 1 && currentPhase == 0 && !EngineRuntime.FixedStepRanThisFrame)) return;
         }
+        if (waitClock == 1 && Time.timeAsDouble < waitEnd - YieldInstruction.WaitTolerance) return;
+        if (waitClock == 2 && Time.unscaledTimeAsDouble < waitEnd - YieldInstruction.WaitTolerance) return;
         if (waitingOn is YieldInstruction yi && yi.keepWaiting) return;
         if (waitingOn is AsyncOperation op && !op.isDone) return;
         Advance();
@@ -130,6 +136,7 @@ public sealed class Coroutine : YieldInstruction
     {
         stepping = true;
         lastStepFrame = Time.frameCount;
+        waitClock = 0;
         try
         {
             while (!finished)
@@ -163,13 +170,14 @@ public sealed class Coroutine : YieldInstruction
                     case WaitForEndOfFrame:
                         waitingOn = null; phase = 2; return;
                     case WaitForSeconds w:
-                        w.Restart(); w.Begin();
-                        if (!w.keepWaiting) { waitingOn = null; phase = 0; return; }
-                        waitingOn = w; phase = 0; return;
+                        waitEnd = Time.timeAsDouble + w.Seconds;
+                        waitClock = 1;
+                        waitingOn = null; phase = 0; return;
                     case WaitForSecondsRealtime wr:
                         // Counted from the frame it was yielded in, like the scaled wait.
-                        wr.Restart(); wr.Begin();
-                        waitingOn = wr; phase = 0; return;
+                        waitEnd = Time.unscaledTimeAsDouble + wr.Seconds;
+                        waitClock = 2;
+                        waitingOn = null; phase = 0; return;
                     case Coroutine other:
                         if (other.finished) continue;
                         waitingOn = other; phase = 0; return;

@@ -78,6 +78,24 @@ public class RoutineTests
         Assert.Equal(scaledAt, realAt);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneCachedWaitYieldedByTwoRoutinesTimesEachFromItsOwnYield(bool real)
+    {
+        using var host = new HeadlessHost(step: 0.1);
+        var h = new GameObject("h").AddComponent<Host>();
+        YieldInstruction shared = real ? new WaitForSecondsRealtime(0.5f) : new WaitForSeconds(0.5f);
+        host.RunFrame(); // 0.1 s
+        int firstAt = -1, secondAt = -1;
+        h.StartCoroutine(Wait(shared, () => firstAt = Time.frameCount));
+        host.RunFrames(3); // 0.4 s
+        h.StartCoroutine(Wait(shared, () => secondAt = Time.frameCount));
+        host.RunFrames(6);
+        Assert.Equal(6, firstAt);  // 0.1 + 0.5
+        Assert.Equal(9, secondAt); // 0.4 + 0.5
+    }
+
     [Fact]
     public void RoutinesStopWhenTheirHostIsDeactivatedOrDestroyed()
     {
