@@ -236,13 +236,17 @@ public partial class GameController
     /// <summary>The map's receptor row (the picked note skin is the whole-song flow's), placed on the perfect line.</summary>
     public virtual IEnumerator LoadTapArea()
     {
-        if (mapData.tapArea == null) mapData.tapArea = gDefaultTapArea;
-        if (mapData.perfectArea == null) mapData.perfectArea = mapData.tapArea;
-        if (mapData.shortNote != null) boxSquarePrefab = mapData.shortNote;
-        if (mapData.longNote != null) boxSquareLongPrefab = mapData.longNote;
-        tTapArea = PlaceRow(mapData.tapArea, tapAreaPosY);
-        if ((isNoteDownToUp || isTwoRockletMode) && mapData.perfectArea != null)
-            tTapArea2 = PlaceRow(mapData.perfectArea == mapData.tapArea ? Instantiate(mapData.tapArea) : mapData.perfectArea, tapArea2PosY);
+        yield return LoadPickedNoteSkin();
+        if (!pickedSkinTried)
+        {
+            if (mapData.tapArea == null) mapData.tapArea = gDefaultTapArea;
+            if (mapData.perfectArea == null) mapData.perfectArea = mapData.tapArea;
+            if (mapData.shortNote != null) boxSquarePrefab = mapData.shortNote;
+            if (mapData.longNote != null) boxSquareLongPrefab = mapData.longNote;
+            tTapArea = PlaceRow(mapData.tapArea, tapAreaPosY);
+            if ((isNoteDownToUp || isTwoRockletMode) && mapData.perfectArea != null)
+                tTapArea2 = PlaceRow(mapData.perfectArea == mapData.tapArea ? Instantiate(mapData.tapArea) : mapData.perfectArea, tapArea2PosY);
+        }
 
         if (tTapArea != null)
         {
@@ -263,7 +267,7 @@ public partial class GameController
         yield break;
     }
 
-    Transform PlaceRow(GameObject row, float y)
+    protected Transform PlaceRow(GameObject row, float y)
     {
         if (row == null) return null;
         GameObject placed;

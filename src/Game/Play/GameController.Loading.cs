@@ -97,6 +97,54 @@ public partial class GameController
         return copy;
     }
 
+    // ---------------- the picked note skin ----------------
+
+    /// <summary>A note skin was picked, so the receptor rows were placed by <see cref="LoadPickedNoteSkin"/>.</summary>
+    [NonSerialized] protected bool pickedSkinTried;
+
+    /// <summary>
+    /// The note skin the player picked under "notes/": its receptor row and note looks replace the
+    /// map's. A missing skin logs an error and the map's own look is used. Nothing happens without a pick.
+    /// </summary>
+    public IEnumerator LoadPickedNoteSkin()
+    {
+        pickedSkinTried = false;
+        string id = Engine.Storage.PlayerPrefs.GetString("NOTE-InUseCharacter", "default-note");
+        if (string.IsNullOrEmpty(id) || id == "default-note" || mapData == null) yield break;
+        pickedSkinTried = true;
+        var request = Resources.LoadAsync<GameObject>("notes/" + id);
+        while (!request.isDone) yield return null;
+        var template = request.asset as GameObject;
+        var ownRow = mapData.tapArea;
+        var ownPerfect = mapData.perfectArea;
+        var theme = template != null ? template.GetComponent<NoteThemeData>() : null;
+        if (theme == null || theme.tapArea == null)
+        {
+            Log.Error("Character selection khong ton tai trong Resources/notes. Kiem tra lai id cua nhan vat trong CharacterSelectCell->characterModel");
+            if (mapData.tapArea == null) mapData.tapArea = gDefaultTapArea;
+            if (mapData.perfectArea == null) mapData.perfectArea = mapData.tapArea;
+            if (mapData.shortNote != null) boxSquarePrefab = mapData.shortNote;
+            if (mapData.longNote != null) boxSquareLongPrefab = mapData.longNote;
+            tTapArea = mapData.tapArea != null ? PlaceRow(Instantiate(mapData.tapArea), tapAreaPosY) : null;
+        }
+        else
+        {
+            var skin = Instantiate(template);
+            skin.SetActive(false);
+            var copy = skin.GetComponent<NoteThemeData>();
+            mapData.tapArea = copy.tapArea;
+            mapData.perfectArea = copy.tapArea;
+            if (copy.shortNote != null) boxSquarePrefab = copy.shortNote;
+            if (copy.longNote != null) boxSquareLongPrefab = copy.longNote;
+            // Out of the sleeping skin and onto the perfect line.
+            tTapArea = PlaceRow(copy.tapArea, tapAreaPosY);
+        }
+        if ((isNoteDownToUp || isTwoRockletMode) && mapData.perfectArea != null)
+            tTapArea2 = PlaceRow(Instantiate(mapData.perfectArea), tapArea2PosY);
+        if (ownRow != null && ownRow.transform.parent != null && ownRow != tTapArea?.gameObject) Destroy(ownRow);
+        if (ownPerfect != null && ownPerfect != ownRow && ownPerfect.transform.parent != null) Destroy(ownPerfect);
+    }
+
     // ---------------- the map's own bars ----------------
 
     public virtual void LoadCustomTimeBar()
