@@ -119,6 +119,12 @@ public sealed class Coroutine : YieldInstruction
     internal void Tick(int currentPhase)
     {
         if (finished || stepping) return;
+        // One started while its host was closing (in OnDisable or OnDestroy) ends here.
+        if (host is not null && (host.destroyed || host.gameObjectRef is null || !host.gameObjectRef.activeInHierarchyFlag || host.gameObjectRef.destroyed))
+        {
+            Stop();
+            return;
+        }
         if (lastStepFrame == Time.frameCount && currentPhase != 2 && phase != 1) return;
         if (phase != currentPhase)
         {

@@ -116,6 +116,26 @@ public class RoutineTests
         Assert.Equal(afterB, ticksB);
     }
 
+    internal sealed class StartsOnTheWayOut : MonoBehaviour
+    {
+        public int ticks;
+        protected override void OnDisable() => StartCoroutine(Forever(() => ticks++));
+        protected override void OnDestroy() => StartCoroutine(Forever(() => ticks++));
+    }
+
+    [Fact]
+    public void ARoutineStartedWhileItsHostIsDestroyedDoesNotRunOn()
+    {
+        using var host = new HeadlessHost();
+        var s = new GameObject("s").AddComponent<StartsOnTheWayOut>();
+        host.RunFrame();
+        EngineObject.Destroy(s.gameObject);
+        host.RunFrame();
+        int after = s.ticks;
+        host.RunFrames(3);
+        Assert.Equal(after, s.ticks);
+    }
+
     static IEnumerator Forever(Action tick)
     {
         while (true) { tick(); yield return null; }
