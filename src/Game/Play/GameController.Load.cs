@@ -81,6 +81,14 @@ public partial class GameController
                 Log.Error("The map of song " + song.id + " has no MapData");
                 yield break;
             }
+            var pickedMap = ReplaceWithPickedMap(mapData, difficulty);
+            if (pickedMap != null)
+            {
+                songMap = mapData;
+                mapData = pickedMap;
+                map = pickedMap.gameObject;
+                map.transform.SetParent(background.transform, false);
+            }
             map.SetActive(true);
             if (mapData.myPlayer != null) mapData.myPlayer.gameObject.SetActive(false);
             if (mapData.opPlayer != null) mapData.opPlayer.gameObject.SetActive(false);
@@ -110,6 +118,7 @@ public partial class GameController
         yield return LoadPlayerCharacter(songMap);
         yield return LoadCompanionCharacter(songMap);
         yield return LoadOpponentCharacter(songMap);
+        if (songMap != null) Destroy(songMap.gameObject);
 
         if (level != null && level.isSwapCharacter)
         {
@@ -196,6 +205,7 @@ public partial class GameController
         var current = RoleCharacter(role);
         if (!picked || !mapData.isAllowChangeCharacter || slot == null)
         {
+            current = KeepSongMapCharacter(role, songMap);
             if (current != null) current.gameObject.SetActive(true);
             yield break;
         }

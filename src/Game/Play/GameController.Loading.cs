@@ -97,6 +97,22 @@ public partial class GameController
         return copy;
     }
 
+    /// <summary>
+    /// With a picked map, the song's own character of the role takes the place of the picked map's
+    /// (whose own is removed); answers the role's character.
+    /// </summary>
+    Character KeepSongMapCharacter(Role role, MapData songMap)
+    {
+        var own = RoleCharacter(role);
+        if (songMap == null) return own;
+        var songs = role switch { Role.Player => songMap.myPlayer, Role.Companion => songMap.companionPlayer, _ => songMap.opPlayer };
+        if (songs == null || own == null) return own;
+        mapData.SwapCharacter(songs, own, true);
+        Destroy(own.gameObject);
+        SetRoleCharacter(role, songs);
+        return songs;
+    }
+
     // ---------------- the picked note skin ----------------
 
     /// <summary>A note skin was picked, so the receptor rows were placed by <see cref="LoadPickedNoteSkin"/>.</summary>
