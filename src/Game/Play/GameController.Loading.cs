@@ -68,14 +68,6 @@ public partial class GameController
         return map != null ? map : Resources.Load<GameObject>("maps/" + id);
     }
 
-    /// <summary>The map preloaded by the level state, when it is this very song's (not one whose id merely ends the same).</summary>
-    public static GameObject PreloadedMapFor(Song song, Difficulty difficulty)
-    {
-        var level = LevelController.ins;
-        if (level == null || song == null || level.mapPreload == null || difficulty != Difficulty.normal) return null;
-        return level.mapPreloadId == song.id ? level.mapPreload : null;
-    }
-
     /// <summary>
     /// The map the player picked to replace the song's stage, when the song allows it: a copy, with
     /// the song's own music. The pick is forgotten whether or not that map exists. Returns null

@@ -134,6 +134,9 @@ public class GameUI : MonoBehaviour
     public virtual void StartGameCount()
     {
         if (countRoutine != null) StopCoroutine(countRoutine);
+        countRoutine = null;
+        // A start made while paused (loading ended under the pause menu) counts when play resumes.
+        if (Controller != null && Controller.gameState == GameState.PAUSE) return;
         countRoutine = StartCoroutine(CountRoutine());
     }
 

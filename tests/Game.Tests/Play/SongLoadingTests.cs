@@ -1,0 +1,104 @@
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Storage;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>Loading a shipped song's scene with the player's picks and the level state's preload.</summary>
+public class SongLoadingTests
+{
+    const string Song = "rooftop-breeze";
+
+    sealed class Scene : IDisposable
+    {
+        readonly string data = Path.Combine(Path.GetTempPath(), "sb-load-" + Guid.NewGuid().ToString("N"));
+        public readonly HeadlessHost host;
+        readonly List<string> errors = new();
+        readonly Action<LogLevel, string> sink;
+
+        public Scene()
+        {
+            host = new HeadlessHost(1.0 / 60, null, data, ShippedContent());
+            sink = (l, t) => { if (l == LogLevel.Error) lock (errors) errors.Add(t); };
+            Log.Sink += sink;
+            GameBoot.CreatePersistentSingletons();
+            host.RunFrame();
+        }
+
+        public GameController Load(Action<LevelController> before = null)
+        {
+            ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = Song });
+            before?.Invoke(LevelController.ins);
+            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            host.RunUntil(() => GameController.THIS != null && GameController.THIS.isSceneReady, 600);
+            return GameController.THIS;
+        }
+
+        public bool Logged(string text) { lock (errors) return errors.Exists(e => e.Contains(text)); }
+
+        public void Dispose()
+        {
+            Log.Sink -= sink;
+            host.Dispose();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static string ShippedContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string c = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(c, "Resources", "Data", "SongData.json"))) return c;
+        }
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+
+    static bool HasStage(GameController gc, string mapId) => gc.mapData.gameObject.name.Contains(mapId, StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("neon-nights", true)]                 // the preload of this very song is used
+    [InlineData("night-" + Song, false)]              // an id that merely ends with the song's is not
+    public void A_preloaded_map_is_used_only_when_it_is_this_songs(string preloadId, bool used)
+    {
+        using var scene = new Scene();
+        var gc = scene.Load(level =>
+        {
+            level.mapPreload = Resources.Load<GameObject>("maps/neon-nights");
+            level.mapPreloadId = used ? Song : preloadId;
+        });
+        Assert.NotNull(gc);
+        Assert.Equal(used, HasStage(gc, "neon-nights"));
+        Assert.Null(LevelController.ins.mapPreload);   // the preload is spent either way
+    }
+
+    [Fact]
+    public void A_picked_map_takes_the_stage_with_the_songs_own_singers_and_the_pick_is_forgotten()
+    {
+        using var scene = new Scene();
+        var own = Resources.Load<GameObject>("maps/" + Song).GetComponent<MapData>();
+        string opponent = own.opPlayer.gameObject.name;
+        PlayerPrefs.SetString("MAP-InUseCharacter", "neon-nights");
+        var gc = scene.Load();
+        Assert.True(HasStage(gc, "neon-nights"));
+        Assert.StartsWith(opponent, gc.mapData.opPlayer.gameObject.name);
+        Assert.Same(gc.mapData.transform, gc.mapData.opPlayer.transform.parent ?? gc.mapData.opPlayer.transform);
+        Assert.False(PlayerPrefs.HasKey("MAP-InUseCharacter"));
+        Assert.Single(gc.background.GetComponentsInChildren<MapData>(true));   // the song's own stage is gone
+    }
+
+    [Theory]
+    [InlineData("neon", false)]
+    [InlineData("no-such-skin", true)]   // logged, and the map's own look is kept
+    public void A_picked_note_skin_gives_the_receptor_row_or_the_map_keeps_its_own(string skin, bool missing)
+    {
+        using var scene = new Scene();
+        PlayerPrefs.SetString("NOTE-InUseCharacter", skin);
+        var gc = scene.Load();
+        Assert.NotNull(gc.tTapArea);
+        Assert.Same(gc.transform, gc.tTapArea.parent);   // out of the skin, on the controller's perfect line
+        Assert.Equal(missing, scene.Logged("Character selection khong ton tai trong Resources/notes"));
+        var skinShort = Resources.Load<GameObject>("notes/neon/short");
+        Assert.Equal(!missing, ReferenceEquals(gc.boxSquarePrefab, skinShort) || gc.boxSquarePrefab.name.Contains("neon"));
+    }
+}
