@@ -41,17 +41,17 @@ public sealed class SettingsStore
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
+        lock (gate) return key != null && values.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.kind == Kind.Float ? e.f : defaultValue;
+        lock (gate) return key != null && values.TryGetValue(key, out var e) && e.kind == Kind.Float ? e.f : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s : defaultValue;
+        lock (gate) return key != null && values.TryGetValue(key, out var e) && e.kind == Kind.Text ? e.s : defaultValue;
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(value));

@@ -30,6 +30,8 @@ public class StorageTests : IDisposable
         Assert.Equal(0.75f, back.GetFloat("volume"));
         Assert.Equal("Bé Ánh", back.GetString("name"));
         Assert.Equal(4, back.GetInt("volume", 4));
+        Assert.Equal(3, back.GetInt(null, 3)); // a key built from nothing reads as unset
+        Assert.Equal("d", back.GetString(null, "d"));
         Assert.True(back.HasKey("coins"));
         back.DeleteKey("coins");
         Assert.False(back.HasKey("coins"));
