@@ -30,6 +30,12 @@ public static class TemplateLoader
             Log.Error("Template '" + file.ResourcePath + "' is not valid JSON: " + e.Message);
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException or IndexOutOfRangeException)
+        {
+            // Valid JSON of the wrong shape (a node that is a number, a position of texts).
+            Log.Error("Template '" + file.ResourcePath + "' could not be read: " + e.Message);
+            return null;
+        }
         finally
         {
             if (added) reading.Remove(key);

@@ -83,6 +83,16 @@ public class TemplateTests
         }
     }
 
+    [Theory]
+    [InlineData("""{ "name": "x", "children": [ 3 ] }""")]
+    [InlineData("""{ "name": "x", "position": ["left", 1] }""")]
+    [InlineData("""[ 1, 2 ]""")]
+    public void TemplatesOfTheWrongShapeAnswerNullWithoutThrowing(string json)
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(TemplateLoader.Build(new ResourceFile("odd", "odd", Encoding.UTF8.GetBytes(json), null)));
+    }
+
     [Fact]
     public void BadTemplatesAndMissingPathsAnswerNull()
     {
