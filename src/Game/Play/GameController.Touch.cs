@@ -493,10 +493,7 @@ public partial class GameController
         var anim = list[lane];
         anim.isLoop = loop;
         anim.Play();
-        var t = anim.transform;
-        DOTween.Kill(t);
-        if (loop) t.DOLocalMoveY(depth, PressTime);
-        else DOTween.Sequence().SetTarget(t).Append(t.DOLocalMoveY(depth, PressTime)).Append(t.DOLocalMoveY(0f, PressTime));
+        Press(anim).Push(depth, PressTime, loop);
     }
 
     static void Release(ImageAnimate[] list, int lane)
@@ -504,10 +501,10 @@ public partial class GameController
         if (list == null || (uint)lane >= (uint)list.Length || list[lane] == null) return;
         var anim = list[lane];
         anim.Stop();
-        var t = anim.transform;
-        DOTween.Kill(t);
-        t.DOLocalMoveY(0f, PressTime);
+        Press(anim).Back(PressTime);
     }
+
+    static ReceptorPress Press(ImageAnimate anim) => anim.GetComponent<ReceptorPress>() ?? anim.gameObject.AddComponent<ReceptorPress>();
 
     /// <summary>A pooled hit effect at <paramref name="position"/>, back in its pool after its own time.</summary>
     public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect)

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Stagebeat;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+/// <summary>
+/// Battle benchmark: plays a song headless at 60 frames a second with autoplay and measures, once
+/// play has started, the battle controller's update per frame (median and 99th percentile), the
+/// whole frame, and the bytes allocated per frame. Run in Release:
+///   dotnet run -c Release --project bench/Game.Bench -- battle [song difficulty] [stress notes]
+/// </summary>
+static class BattleBench
+{
+    /// <summary>A controller that times its own frame loop and counts what it allocates.</summary>
+    sealed class TimedGameController : GameController
+    {
+        public readonly List<double> updateMs = new(20000);
+        public readonly List<long> updateBytes = new(20000);
+        public bool measuring;
+
+        protected override void Update()
+        {
+            if (!measuring)
+            {
+                base.Update();
+                return;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            base.Update();
+            long t1 = Stopwatch.GetTimestamp();
+            updateBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            updateMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+    }
+
+    public static void Run(string[] args)
+    {
+        string song = args.Length > 0 ? args[0] : "encore";
+        string difficulty = args.Length > 1 ? args[1] : "hard";
+        int stressNotes = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2000;
+        Log.MinimumLevel = LogLevel.Warning;
+        Measure("densest demo chart: " + song + " " + difficulty, song, Enum.Parse<Difficulty>(difficulty), null);
+        Measure("stress chart: " + stressNotes + " notes", song, Difficulty.normal, StressChart(stressNotes));
+    }
+
+    static void Measure(string title, string songId, Difficulty difficulty, string chart)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
+        TimedGameController timed = null;
+        BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
+        var frameMs = new List<double>(20000);
+        var frameBytes = new List<long>(20000);
+        using (var host = new HeadlessHost(1.0 / 60.0, null, data, FindContent()))
+        {
+            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions
+            {
+                songId = songId,
+                difficulty = difficulty,
+                autoplay = true,
+                chart = chart != null ? LevelFileData.FromText(songId, chart) : null,
+            });
+            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            // Loading, the count-in and two seconds of play (the pools start to fill), then the rest of the song is measured.
+            host.RunUntil(() => timed != null && timed.gameState == GameState.PLAYING && timed.musicController.GetCurrentTimePlay() > 2f, 200000);
+            int frames = 0;
+            timed.measuring = true;
+            while (!runner.IsFinished && frames < 200000)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.RunFrame();
+                long t1 = Stopwatch.GetTimestamp();
+                frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+                frames++;
+            }
+            var f = runner.Figures;
+            Console.WriteLine(title);
+            Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} frames measured");
+            Report("  battle update", timed.updateMs, timed.updateBytes);
+            Report("  whole frame  ", frameMs, frameBytes);
+        }
+        BattleScene.CreateController = go => go.AddComponent<GameController>();
+        BattleScene.CreateMusicController = go => go.AddComponent<MusicController>();
+        try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static void Report(string what, List<double> ms, List<long> bytes)
+    {
+        if (ms.Count == 0) return;
+        // The frame in which the song ends runs the result scene's load: left out of the steady figures.
+        int n = ms.Count - 1;
+        var sorted = ms.Take(n).OrderBy(x => x).ToArray();
+        double median = sorted[sorted.Length / 2];
+        double p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+        long total = bytes.Take(n).Sum();
+        int allocating = bytes.Take(n).Count(b => b > 0);
+        const double frame60 = 1000.0 / 60.0;
+        Console.WriteLine($"{what}: median {median:0.0000} ms ({median / frame60 * 100:0.00}% of a 60 Hz frame), p99 {p99:0.0000} ms ({p99 / frame60 * 100:0.00}%); "
+            + $"allocated {total} bytes over {n} frames ({(double)total / n:0.0} a frame), {allocating} frames allocated");
+    }
+
+    static string FindContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Resources"))) dir = dir.Parent;
+        return dir != null ? Path.Combine(dir.FullName, "content") : null;
+    }
+
+    // 2,000 notes over two minutes: taps, chords and holds on every lane, the opponent answering.
+    static string StressChart(int notes)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(notes * 200);
+        sb.Append("{\"bpm\":150,\"num_note\":").Append(notes).Append(",\"track_1\":[{\"start_time\":0,\"speed\":1,\"notes\":[");
+        double t = 1.0;
+        int made = 0;
+        bool first = true;
+        while (made < notes)
+        {
+            int chord = made % 9 == 0 ? 2 : 1;
+            bool player = (made / 16) % 2 == 0 || made % 3 == 0;
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append('[');
+            for (int c = 0; c < chord && made < notes; c++, made++)
+            {
+                int id = (made * 5 + c * 2) % 4;
+                double length = made % 13 == 0 ? 0.6 : 0;
+                if (c > 0) sb.Append(',');
+                sb.Append("{\"num\":").Append(made).Append(",\"note_id\":").Append(id).Append(",\"mustHitSection\":").Append(player ? "true" : "false")
+                  .Append(",\"length\":").Append(length.ToString(inv)).Append(",\"start_time\":").Append(t.ToString("0.###", inv))
+                  .Append(",\"notes\":[{\"note_id\":").Append(id).Append(",\"start_time\":").Append(t.ToString("0.###", inv)).Append("}]}");
+            }
+            sb.Append(']');
+            t += 0.06;
+        }
+        sb.Append("]}]}");
+        return sb.ToString();
+    }
+}
