@@ -60,7 +60,10 @@ public partial class GameController
         if (background != null)
         {
             GameObject template = null;
-            if (song.isIncludeInBuild)
+            // A developer's test map wins over the song's own.
+            bool fromTestMap = TestMap.ins != null && TestMap.ins.mapData != null;
+            if (fromTestMap) template = TestMap.ins.mapData.gameObject;
+            else if (song.isIncludeInBuild)
             {
                 if (level != null && level.mapPreload != null && level.mapPreloadId == song.id
                     && difficulty == Difficulty.normal)
@@ -81,7 +84,7 @@ public partial class GameController
                 Log.Error("The map of song " + song.id + " has no MapData");
                 yield break;
             }
-            var pickedMap = ReplaceWithPickedMap(mapData, difficulty);
+            var pickedMap = fromTestMap ? null : ReplaceWithPickedMap(mapData, difficulty);
             if (pickedMap != null)
             {
                 songMap = mapData;

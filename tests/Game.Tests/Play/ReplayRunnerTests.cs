@@ -1,0 +1,80 @@
+using System.Text.Json;
+using static Stagebeat.Game.Tests.Play.BattleKit;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>The replay runner's options, its scripted input and its report.</summary>
+public class ReplayRunnerTests
+{
+    [Theory]
+    [InlineData("perfect", true, 0f)]
+    [InlineData("offset:25", true, 0.025f)]
+    [InlineData("offset:-40.5", true, -0.0405f)]
+    [InlineData("offset:", false, 0f)]
+    [InlineData("offset:NaN", false, 0f)]
+    [InlineData("late", false, 0f)]
+    public void Autoplay_is_perfect_or_an_offset_in_milliseconds(string text, bool ok, float seconds)
+    {
+        Assert.Equal(ok, ReplayOptions.TryParseAutoplay(text, out float offset));
+        Assert.Equal(seconds, offset, 5);
+    }
+
+    [Theory]
+    [InlineData("FreePlay", true)]
+    [InlineData("StoryMode", true)]
+    [InlineData("1", false)]      // names only
+    [InlineData("freeplay", false)]
+    [InlineData("Nothing", false)]
+    public void Modes_are_given_by_name(string text, bool ok) => Assert.Equal(ok, ReplayOptions.TryParseMode(text, out _));
+
+    [Fact]
+    public void Input_lines_are_song_time_lane_and_direction()
+    {
+        var presses = ReplayOptions.ParsePresses("# taps\n1225 0 down\n\n1265.5 0 up\r\n2000 3 down\n", out string error);
+        Assert.Null(error);
+        Assert.Equal(3, presses.Count);
+        Assert.Equal(1.2655, presses[1].songTime, 6);
+        Assert.False(presses[1].down);
+        Assert.Equal(3, presses[2].lane);
+    }
+
+    [Theory]
+    [InlineData("100 4 down", "line 1")]
+    [InlineData("1 0 down\n100 0 press", "line 2")]
+    [InlineData("-5 0 down", "line 1")]
+    [InlineData("abc 0 up", "line 1")]
+    public void A_bad_input_line_is_reported_with_its_number(string text, string where)
+    {
+        Assert.Null(ReplayOptions.ParsePresses(text, out string error));
+        Assert.StartsWith(where, error);
+    }
+
+    [Fact]
+    public void Scripted_input_plays_and_the_report_has_every_figure()
+    {
+        var presses = ReplayOptions.ParsePresses("1225 1 down\n1265 1 up\n2400 2 down\n2440 2 up\n", out _);
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(2.0, 2), new Note(3.0, 3) }), presses: presses);
+        kit.RunToEnd();
+        var r = JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;
+        foreach (var key in new[] { "result", "score", "combo", "maxCombo", "perfectCount", "goodCount", "coolCount", "badCount", "missCount", "accuracy", "topPercent", "health", "songTime", "frames" })
+            Assert.True(r.TryGetProperty(key, out _), key);
+        Assert.Equal("WIN", r.GetProperty("result").GetString());
+        Assert.Equal(1, r.GetProperty("perfectCount").GetInt32());
+        Assert.Equal(1, r.GetProperty("badCount").GetInt32());      // 175 ms late
+        Assert.Equal(1, r.GetProperty("missCount").GetInt32());     // the last note is left
+        Assert.Equal(0, r.GetProperty("combo").GetInt32());
+        Assert.Equal(2, r.GetProperty("maxCombo").GetInt32());
+        Assert.Equal(41.66, r.GetProperty("accuracy").GetDouble(), 2);
+    }
+
+    [Fact]
+    public void A_song_whose_health_runs_out_is_lost()
+    {
+        // Nothing pressed: 30 notes missed at 2 each empty the bar from 15.
+        var notes = Enumerable.Range(0, 30).Select(i => new Note(0.5 + i * 0.3, i % 4)).ToArray();
+        using var kit = new BattleKit(ChartOf(notes));
+        kit.RunToEnd(100000);
+        Assert.Equal("LOSE", kit.Runner.Result);
+        Assert.Equal(8, kit.Runner.Figures.miss);
+    }
+}
