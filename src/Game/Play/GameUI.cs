@@ -26,7 +26,7 @@ public class GameUI : MonoBehaviour
     /// <summary>The pause menu the pause button and the Escape key open.</summary>
     public GameObject gPauseScreen;
 
-    [NonSerialized] readonly StringBuilder infoBuilder = new(96);
+    [NonSerialized] readonly ReusedText infoText = new();
     [NonSerialized] bool infoDirty;
     [NonSerialized] float[] tapAreaBaseY = new float[2];
     [NonSerialized] bool[] tapAreaHasBase = new bool[2];
@@ -109,23 +109,25 @@ public class GameUI : MonoBehaviour
     {
         infoDirty = false;
         if (textInfo == null) return;
-        textInfo.text = ScoreInfoText(infoBuilder, Controller, LevelController.ins);
+        textInfo.text = ScoreInfoText(Controller, LevelController.ins);
     }
 
-    /// <summary>"singer | song | Speed:x1.3" then " Score:1,234 | Misses:0 | Accuracy:100%".</summary>
-    public static string ScoreInfoText(StringBuilder sb, GameController c, LevelController level)
+    /// <summary>
+    /// "singer | song | Speed:x1.3" then " Score:1,234 | Misses:0 | Accuracy:100%". Written
+    /// without a new string per hit; the text answered is rewritten by later calls.
+    /// </summary>
+    public string ScoreInfoText(GameController c, LevelController level)
     {
-        var ci = CultureInfo.InvariantCulture;
         var song = level != null ? level.GetCurrentSong() : null;
         int runScore = level != null ? level.currentScore : 0;
         int score = c != null ? c.score : 0;
-        sb.Clear();
-        sb.Append(song?.singer).Append(" | ").Append(song?.songName).Append(" | Speed:x")
-          .Append((c != null ? c.GetSpeedRate() : 1f).ToString("0.#", ci)).Append('\n')
-          .Append(" Score:").Append(StringUtils.getNumberDot(runScore + score))
-          .Append(" | Misses:").Append((c != null ? c.missCount : 0).ToString(ci))
-          .Append(" | Accuracy:").Append((c != null ? c.GetAccuracy() : 100f).ToString(ci)).Append('%');
-        return sb.ToString();
+        return infoText.Clear()
+            .Append(song?.singer).Append(" | ").Append(song?.songName).Append(" | Speed:x")
+            .Append(c != null ? c.GetSpeedRate() : 1f, "0.#").Append('\n')
+            .Append(" Score:").Append(runScore + score, "#,###0")
+            .Append(" | Misses:").Append(c != null ? c.missCount : 0)
+            .Append(" | Accuracy:").Append(c != null ? c.GetAccuracy() : 100f).Append('%')
+            .Finish();
     }
 
     // ---------------- start countdown ----------------

@@ -109,11 +109,14 @@ public class GameUITests
         c.missCount = 3;
         c.baseSpeed = 4f;
         c.boxSpeed = 5f;   // 1.25 shows as 1.3
-        string line = GameUI.ScoreInfoText(new StringBuilder(), c, level);
+        var ui = SongHud.Build(c);
+        string line = ui.ScoreInfoText(c, level);
         var song = level.GetCurrentSong();
         Assert.Equal(song.singer + " | " + song.songName + " | Speed:x1.3\n Score:1,234,567 | Misses:3 | Accuracy:0%", line);
         c.boxSpeed = 4f;
-        Assert.Contains("Speed:x1 |", GameUI.ScoreInfoText(new StringBuilder(), c, level).Replace("\n", " |"));
+        Assert.Contains("Speed:x1 |", ui.ScoreInfoText(c, level).Replace("\n", " |"));
+        c.score = 1234567 - 1000000 + 1;   // one more digit group: a text of another length
+        Assert.Contains("Score:1,234,568 |", ui.ScoreInfoText(c, level));
     }
 
     [Theory]
@@ -138,5 +141,47 @@ public class GameUITests
         Assert.Equal(plain, ui.gReplayScreen.activeSelf);
         Assert.Equal(!plain, ui.gReplayAutoScreen.activeSelf);
         Assert.Equal(flagAfter, PlayerStats.replayOfferShown);
+    }
+
+    [Fact]
+    public void The_song_line_and_the_time_left_allocate_nothing_once_their_lengths_were_seen()
+    {
+        using var world = new TestWorld();
+        var level = world.Boot();
+        var c = Controller();
+        c.baseSpeed = c.boxSpeed = 4f;
+        var ui = SongHud.Build(c);
+        var clock = new ReusedText();
+        for (int i = 0; i < 3; i++)
+        {
+            c.score = 100 + i;
+            c.missCount = i;   // 100% and 0% accuracy: two lengths
+            ui.ScoreInfoText(c, level);
+            MusicTimeBar.ClockText(clock, 70 + i);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string last = null;
+        for (int i = 0; i < 500; i++)
+        {
+            c.score = 100 + i % 900;
+            c.missCount = i % 10;
+            last = ui.ScoreInfoText(c, level);
+            MusicTimeBar.ClockText(clock, 60 + i % 539);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Contains("Score:599 | Misses:9 |", last);
+    }
+
+    [Theory]
+    [InlineData(125, "02:05")]
+    [InlineData(45, "45")]
+    [InlineData(3725, "1:02:05")]
+    [InlineData(90061, "1:01:01:01")]
+    [InlineData(-3, "00")]
+    public void The_time_left_reads_as_a_clock(int seconds, string expected)
+    {
+        Assert.Equal(expected, MusicTimeBar.ClockText(new ReusedText(), seconds));
+        Assert.Equal(AnimatorUtil.FormatClock(seconds), expected);
     }
 }
