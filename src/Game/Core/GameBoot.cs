@@ -21,5 +21,8 @@ public static class GameBoot
             statics.songData = LevelController.ins != null ? LevelController.ins.songData : null;
         }
         _ = GameActivityCenter.Instance;
+        // The song scenes read the chosen hero, companion and opponent from here.
+        if (SelectedCharacterResource.Hero == null)
+            EngineObject.DontDestroyOnLoad(SelectedCharacterResource.CreateFromCatalogue().gameObject);
     }
 }
