@@ -19,6 +19,27 @@ static class BattleBench
         public readonly List<double> updateMs = new(20000);
         public readonly List<long> updateBytes = new(20000);
         public bool measuring;
+        /// <summary>Bytes allocated inside each step of the frame loop.</summary>
+        public readonly Dictionary<string, long> stepBytes = new();
+
+        void Count(string step, long before)
+        {
+            if (!measuring) return;
+            stepBytes.TryGetValue(step, out long b);
+            stepBytes[step] = b + GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        public override void GenerateNote() { long b = GC.GetAllocatedBytesForCurrentThread(); base.GenerateNote(); Count("spawn", b); }
+        public override void HandleTouch() { long b = GC.GetAllocatedBytesForCurrentThread(); base.HandleTouch(); Count("touches", b); }
+        protected override void UpdateNoteChecks() { long b = GC.GetAllocatedBytesForCurrentThread(); base.UpdateNoteChecks(); Count("note checks", b); }
+        public override void FocusCharacter(Character c) { long b = GC.GetAllocatedBytesForCurrentThread(); base.FocusCharacter(c); Count("camera focus (inside the others)", b); }
+        public override void PlayTouchAnim(int l, bool w) { long b = GC.GetAllocatedBytesForCurrentThread(); base.PlayTouchAnim(l, w); Count("receptor dip (inside touches)", b); }
+        public override void StartLoopTouchAnim(int l, bool w) { long b = GC.GetAllocatedBytesForCurrentThread(); base.StartLoopTouchAnim(l, w); Count("receptor hold (inside touches)", b); }
+        public override void HandleTouchSuccessNote(BoxBase n) { long b = GC.GetAllocatedBytesForCurrentThread(); base.HandleTouchSuccessNote(n); Count("health of a hit (inside touches)", b); }
+        public override void AddScore(int p) { long b = GC.GetAllocatedBytesForCurrentThread(); base.AddScore(p); Count("score (inside touches)", b); }
+        public override void TruePressButton(bool o) { long b = GC.GetAllocatedBytesForCurrentThread(); base.TruePressButton(o); Count("vocals and pulse (inside touches)", b); }
+        public override void addTouchEffect(BoxBase n, Vector3 p, int a, GameObject e) { long b = GC.GetAllocatedBytesForCurrentThread(); base.addTouchEffect(n, p, a, e); Count("hit spark (inside touches)", b); }
+        public override JudgeGrade PlayBoxTouchedEffectText(BoxBase n) { long b = GC.GetAllocatedBytesForCurrentThread(); var g = base.PlayBoxTouchedEffectText(n); Count("grade popup (inside touches)", b); return g; }
 
         protected override void Update()
         {
@@ -81,6 +102,7 @@ static class BattleBench
             Console.WriteLine(title);
             Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} frames measured");
             Report("  battle update", timed.updateMs, timed.updateBytes);
+            foreach (var kv in timed.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
             Report("  whole frame  ", frameMs, frameBytes);
         }
         BattleScene.CreateController = go => go.AddComponent<GameController>();

@@ -164,6 +164,7 @@ public partial class GameController
             level.mapPreloadId = "";
         }
         ApplyDifficultyConfig();
+        WarmPools();
         healthBar?.Reset(mapData);
         gameUI?.UpdateScoreInfo();
         EmptyHook();

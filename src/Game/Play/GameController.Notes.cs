@@ -487,6 +487,61 @@ public partial class GameController
         lastRowFirstNote = null;
     }
 
+    /// <summary>Notes and grade popups made before the song starts, enough for a dense passage.</summary>
+    public static int WarmShortNotes = 40, WarmLongNotes = 16, WarmPopups = 24, WarmSparks = 8;
+
+    /// <summary>
+    /// Fills the pools before play, so the song itself makes no objects: the pools still make
+    /// more when a passage needs them.
+    /// </summary>
+    public virtual void WarmPools()
+    {
+        Warm(boxSquarePool, boxSquarePrefab, WarmShortNotes);
+        Warm(boxSquareLongPool, boxSquareLongPrefab, WarmLongNotes);
+        var spark = (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
+        if (spark != null)
+        {
+            var pool = TouchEffectPool(spark);
+            for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < WarmSparks; i++)
+            {
+                var go = Instantiate(spark, worldGame != null ? worldGame.transform : null);
+                go.SetActive(true);
+                pool.Track(go);
+                pool.Release(go);
+            }
+        }
+        GameObject popup = mapData != null ? mapData.textScoreBonusEffect : null;
+        if (popup == null && defaultTextScoreBonusEffect != null) popup = defaultTextScoreBonusEffect.gameObject;
+        if (popup == null) return;
+        for (int i = textTouchEffPool.freeObjects.Count + textTouchEffPool.usedObjects.Count; i < WarmPopups; i++)
+        {
+            var go = Instantiate(popup, worldGame != null ? worldGame.transform : null);
+            go.SetActive(true);
+            go.transform.position = new Vector3(0f, -2f, 0f);
+            go.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+            var fx = go.GetComponent<TextScoreBonusEffect>();
+            if (fx == null)
+            {
+                Destroy(go);
+                return;
+            }
+            fx.SetPoolGameObject(textTouchEffPool);
+            fx.Prepare();
+            textTouchEffPool.Track(go);
+            textTouchEffPool.Release(go);
+        }
+    }
+
+    void Warm(SceneObjectPool pool, GameObject template, int count)
+    {
+        if (template == null) return;
+        for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < count; i++)
+        {
+            var go = MakeNote(template, pool);
+            pool.Release(go, false);
+        }
+    }
+
     /// <summary>Waits <paramref name="seconds"/> of game time, then gives the object back to the pool.</summary>
     public IEnumerator ReturnToPoolAfter(SceneObjectPool pool, GameObject go, float seconds)
     {

@@ -512,13 +512,7 @@ public partial class GameController
         if (!SettingController.IsShowNoteSplash) return;
         var template = effect ?? (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
         if (template == null) return;
-        var templateEffect = template.GetComponent<TouchEffect>();
-        string id = templateEffect != null && templateEffect.id != null ? templateEffect.id : "default";
-        if (!touchEffectPoolHash.TryGetValue(id, out var pool))
-        {
-            pool = new SceneObjectPool();
-            touchEffectPoolHash[id] = pool;
-        }
+        var pool = TouchEffectPool(template);
         var go = pool.Take();
         if (go == null)
         {
@@ -532,6 +526,19 @@ public partial class GameController
         fx.SetEffectDirection(note != null && note.isNoteDownToUp);
         fx.Play(animIndex);
         fx.ReturnAfter(pool, fx.time);
+    }
+
+    /// <summary>The pool of the hit effects made from <paramref name="template"/> (by its effect id), made when missing.</summary>
+    public SceneObjectPool TouchEffectPool(GameObject template)
+    {
+        var templateEffect = template.GetComponent<TouchEffect>();
+        string id = templateEffect != null && templateEffect.id != null ? templateEffect.id : "default";
+        if (!touchEffectPoolHash.TryGetValue(id, out var pool))
+        {
+            pool = new SceneObjectPool();
+            touchEffectPoolHash[id] = pool;
+        }
+        return pool;
     }
 
     /// <summary>Shows the left and right group buttons while a paired note is near the line.</summary>

@@ -50,6 +50,26 @@ public class TextScoreBonusEffect : MonoBehaviour
 
     public void SetPoolGameObject(SceneObjectPool pool) => ownerPool = pool;
 
+    /// <summary>Readies a pooled popup before its first use: its timing line made, its parts hidden.</summary>
+    public void Prepare()
+    {
+        if (container == null) return;
+        if (mainText == null) mainText = MakeTimingLine(container.transform);
+        HideParts();
+    }
+
+    // The popup's end: nothing of it shows. The container object itself stays on, so the next
+    // grade does not switch its canvas and text back on (which costs more than drawing nothing).
+    void HideParts()
+    {
+        Hide(gTextBad);
+        Hide(gTextCool);
+        Hide(gTextGood);
+        Hide(gTextPerfect);
+        for (int i = 0; i < numSprites.Count; i++) Hide(numSprites[i]?.gameObject);
+        if (mainText != null) SetAlpha(mainText, 0f);
+    }
+
     /// <summary>Shows <paramref name="grade"/> with the combo text, the timing text and draw order <paramref name="order"/>.</summary>
     public void PlayEffectByState(JudgeGrade grade, string comboText, string text, int order)
     {
@@ -210,7 +230,7 @@ public class TextScoreBonusEffect : MonoBehaviour
         if (t >= Length)
         {
             Restore();
-            container.SetActive(false);
+            HideParts();
             ownerPool?.Release(gameObject);
         }
     }
