@@ -266,15 +266,16 @@ public class ReplayRunner : MonoBehaviour
     {
         framesRun++;
         Capture();
-        var gc = GameController.THIS;
-        if (gc == null) return;
-        if (options != null && options.autoplay) ScheduleAutoplay(gc);
-        AnswerReviveOffer(gc);
+        // The result scene follows the song: the quit is counted there too.
         if (IsFinished && options != null && options.quitAfterResult >= 0f)
         {
             if (_finishedAt < 0f) _finishedAt = Time.unscaledTime;
             else if (Time.unscaledTime - _finishedAt >= options.quitAfterResult) Application.Quit();
         }
+        var gc = GameController.THIS;
+        if (gc == null) return;
+        if (options != null && options.autoplay) ScheduleAutoplay(gc);
+        AnswerReviveOffer(gc);
     }
 
     // A revive offer on screen is taken (the free revive, with --revive) or declined, once it has
