@@ -74,4 +74,43 @@ public class ReviveSyncTests
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void After_a_revive_a_scripted_press_fires_when_the_song_clock_first_reaches_it()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent());
+            GameBoot.CreatePersistentSingletons();
+            host.RunFrame();
+            // Far past the first death (no other presses: the song is lost on misses), on an empty moment.
+            var presses = new List<ReplayPress> { new() { songTime = 40.0, lane = 0, down = true }, new() { songTime = 40.05, lane = 0, down = false } };
+            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", revive = true, presses = presses });
+            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            int pending = runner.input.Pending;
+            var firedAt = new List<float>();
+            int revivesSeen = 0;
+            for (int f = 0; f < 60 * 300 && !runner.IsFinished && runner.input.Pending > 0; f++)
+            {
+                host.RunFrame();
+                var gc = GameController.THIS;
+                if (gc == null) continue;
+                revivesSeen = LevelController.ins.numRevival;
+                if (runner.input.Pending < pending)
+                {
+                    pending = runner.input.Pending;
+                    firedAt.Add(gc.musicController.GetCurrentTimePlay());
+                }
+            }
+            Assert.True(revivesSeen >= 1);
+            Assert.Equal(2, firedAt.Count);
+            Assert.InRange(firedAt[0], 40f, 40f + 1f / 60 + 0.001f);
+            Assert.InRange(firedAt[1], 40.05f, 40.05f + 1f / 60 + 0.001f);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
 }
