@@ -43,6 +43,9 @@ public partial class GameController
         sideSwapData = song.isDataSwap;
         LoadLayoutConstants();
         StartCoroutine(LoadSongScene(song));
+        var level = LevelController.ins;
+        if (level != null && level.currentSongId == 0 && level.gameMode == GameMode.StoryMode && GetComponent<TutorialController>() == null)
+            gameObject.AddComponent<TutorialController>();
     }
 
     /// <summary>The difficulty's suffix of resource names: "" for normal, "-easy" or "-hard".</summary>
