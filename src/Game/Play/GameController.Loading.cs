@@ -37,7 +37,7 @@ public partial class GameController
     }
 
     /// <summary>Listens for the song audio failing to load (hooked between the timeline's set-up and the audio load).</summary>
-    protected void WatchMusicLoadError()
+    protected internal void WatchMusicLoadError()
     {
         var player = musicController != null ? musicController.musicPlayer : null;
         if (player == null) return;

@@ -343,4 +343,29 @@ public class SongFlowTests
         rig.world.Host.RunSeconds(1.2);
         Assert.Equal(SceneController.SCENE_LEVEL_SELECT, SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void A_song_whose_audio_file_is_missing_ends_its_loading_in_the_failure_popup()
+    {
+        using var world = new TestWorld();
+        var level = world.Boot();
+        level.currentSongId = 1;
+        var go = new GameObject("GameController");
+        go.SetActive(false);
+        var c = go.AddComponent<GameController>();
+        var music = go.AddComponent<MusicController>();
+        music.musicPlayer = go.AddComponent<MusicPlayer>();
+        c.musicController = music;
+        SongHud.Build(c);
+        go.SetActive(true);
+        world.Host.RunFrame();
+        var song = level.GetCurrentSong();
+        music.Init(song, c);
+        c.WatchMusicLoadError();
+        music.LoadMusic(song);   // the test content has no audio for it
+        world.Host.RunFrames(5);
+        Assert.True(CommonPopup.ins.container.activeSelf);
+        Assert.Equal("This song could not be loaded.", CommonPopup.ins.messageText.text);
+        Assert.Equal(GameState.PREPARING, c.gameState);
+    }
 }
