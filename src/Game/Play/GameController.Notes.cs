@@ -556,8 +556,7 @@ public partial class GameController
     {
         var line = GetPerfectArea(note.isNoteDownToUp);
         if (line == null) return false;
-        bool reached = note.isNoteDownToUp ? line.position.Y <= note.transform.position.Y : line.position.Y >= note.transform.position.Y;
-        if (!reached) return false;
+        if (line.position.Y < note.transform.position.Y) return false;
         OnBoxTriggerPrefectLine(note);
         return true;
     }
@@ -566,7 +565,7 @@ public partial class GameController
     public virtual void OnBoxTriggerPrefectLine(BoxBase note)
     {
         if (note.isTriggerPerfect) return;
-        if (!note.isTouched && note.previousBox != null && !note.previousBox.isTouched && !note.isOpponent)
+        if (!note.isTouched && note.previousBox != null && !note.previousBox.isTouched)
             musicController?.musicPlayer?.SetVolume(true, 0f);
         CheckFocusCharacterChange(note);
         note.isTriggerPerfect = true;

@@ -1,4 +1,5 @@
 using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
 namespace Stagebeat.Game.Tests.Play;
@@ -112,6 +113,34 @@ public class BattleTests
         kit.RunToSongTime(2.0);
         Assert.Equal(1, kit.Gc.perfectCount);
         Assert.Equal(misses, kit.Gc.missCount);
+    }
+
+    [Fact]
+    public void A_press_after_an_untouched_note_left_the_band_is_not_punished()
+    {
+        // The lane-0 note passes the band 368 ms after its due time; the empty press on lane 2 comes after that.
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(3.0, 2) }), presses: Tap(Due(1.0) + 0.45, 2));
+        var said = new List<string>();
+        Action<LogLevel, string> sink = (l, t) => { lock (said) said.Add(t); };
+        Log.Sink += sink;
+        try { kit.RunToSongTime(2.0); }
+        finally { Log.Sink -= sink; }
+        Assert.Equal(1, kit.Gc.missCount);   // the note's own miss only
+        Assert.Contains(said, t => t.StartsWith("have box miss press ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tap_above_the_middle_neither_hits_nor_is_wrong_but_its_lane_is_recorded()
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(3.0, 2) }));
+        kit.RunToSongTime(Due(1.0) - 0.02);
+        var gc = kit.Gc;
+        var high = gc.mainCamera.WorldToScreenPoint(new Vector3(BattleScene.LaneX[1], 2f, 0f));
+        kit.Host.Script().Tap(11, new Vector2(high.X, high.Y), kit.Host.Now + 0.001, 0.04);
+        kit.RunToSongTime(1.8);
+        Assert.Equal(0, gc.perfectCount + gc.goodCount + gc.coolCount + gc.badCount);
+        Assert.Equal(1, gc.missCount);       // the note passing, not the tap
+        Assert.Contains(1, gc.playRecord.pressedLanes);
     }
 
     [Fact]
