@@ -62,4 +62,29 @@ public class ResultSceneTests
         Assert.Equal(GameSetup.FirstScene, GameResultSceneController.HomeSceneName());
         Assert.True(world.Logged("No scene named 'LevelSelect2'"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Next_and_replay_load_the_game_scene_with_the_song_to_play(bool next)
+    {
+        using var world = new TestWorld();
+        var level = world.Boot();
+        GameResultSceneController.Register();
+        SceneManager.Register(SceneController.SCENE_GAME, _ => new GameObject("song"));
+        level.gameMode = GameMode.FreePlay;
+        level.currentSongId = 1;
+        level.numRevival = 2;
+        DataTransaction.Instance.gameResult = GameResult.WIN;
+        DataTransaction.Instance.matchRecorder = new SongPlayRecord { score = 10 };
+        SceneManager.LoadScene(SceneController.SCENE_GAME_RESULT);
+        world.Host.RunFrames(2);
+        var c = GameResultSceneController.ins;
+        if (next) c.OnBtnNextClick();
+        else c.OnBtnReplayClick();
+        world.Host.RunFrames(2);
+        Assert.Equal(SceneController.SCENE_GAME, SceneManager.GetActiveScene().name);
+        Assert.Equal(next ? 2 : 1, level.currentSongId);
+        Assert.Equal(0, level.numRevival);
+    }
 }
