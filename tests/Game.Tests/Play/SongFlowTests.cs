@@ -368,4 +368,22 @@ public class SongFlowTests
         Assert.Equal("This song could not be loaded.", CommonPopup.ins.messageText.text);
         Assert.Equal(GameState.PREPARING, c.gameState);
     }
+
+    [Fact]
+    public void Replay_from_the_pause_menu_ends_the_boosts_and_loads_the_song_again()
+    {
+        using var rig = new Rig();
+        SceneManager.Register(SceneController.SCENE_GAME, _ => new GameObject("song again"));
+        SessionFlags.speedUpBoost = true;
+        rig.level.numRevival = 1;
+        rig.c.gameState = GameState.PLAYING;
+        rig.ui.OnPauseButtonClick(rig.ui.gPauseScreen);
+        rig.ui.gPauseScreen.GetComponent<PauseGameUI>().OnBtnReplayClick();
+        Assert.False(SessionFlags.speedUpBoost);
+        rig.world.Host.RunSeconds(1.05);
+        Assert.Equal(GameState.PRE_GAME_OVER, rig.c.gameState);
+        Assert.Equal(0, rig.level.numRevival);
+        rig.world.Host.RunSeconds(1.5);
+        Assert.Equal(SceneController.SCENE_GAME, SceneManager.GetActiveScene().name);
+    }
 }
