@@ -91,7 +91,7 @@ public class GameUI : MonoBehaviour
     public void ApplySetting()
     {
         ApplyHudVisibility();
-        var fps = FindObjectOfType<FpsCounter>();
+        var fps = FpsCounter.ins;
         if (fps != null) fps.ShowFPS(SettingController.IsShowFPSStatus);
     }
 

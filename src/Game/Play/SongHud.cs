@@ -62,6 +62,8 @@ public static class SongHud
         ui.gReplayAutoScreen = BuildReplayScreen(root, ui, true);
         ui.gGameOver = BuildGameOver(root, ui);
         BuildPopup(root);
+        // The pre-game-over screen of the song scene (its sequences come with its own screen).
+        HudLook.Group(root, "PreGameOver").AddComponent<PreGameOverController>();
         if (controller != null)
         {
             controller.gameUI = ui;
