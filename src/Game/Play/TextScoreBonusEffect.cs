@@ -58,17 +58,7 @@ public class TextScoreBonusEffect : MonoBehaviour
         HideParts();
     }
 
-    // The popup's end: nothing of it shows. The container object itself stays on, so the next
-    // grade does not switch its canvas and text back on (which costs more than drawing nothing).
-    void HideParts()
-    {
-        Hide(gTextBad);
-        Hide(gTextCool);
-        Hide(gTextGood);
-        Hide(gTextPerfect);
-        for (int i = 0; i < numSprites.Count; i++) Hide(numSprites[i]?.gameObject);
-        if (mainText != null) SetAlpha(mainText, 0f);
-    }
+    void HideParts() => container.SetActive(false);
 
     /// <summary>Shows <paramref name="grade"/> with the combo text, the timing text and draw order <paramref name="order"/>.</summary>
     public void PlayEffectByState(JudgeGrade grade, string comboText, string text, int order)
