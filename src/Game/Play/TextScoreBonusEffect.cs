@@ -43,7 +43,6 @@ public class TextScoreBonusEffect : MonoBehaviour
     [NonSerialized] float _wordStartY;
     [NonSerialized] float[] _digitStartY = Array.Empty<float>();
     [NonSerialized] bool _simple;
-    [NonSerialized] readonly char[] _padded = new char[3];
 
     /// <summary>Whether the popup is playing (it is free again once it has gone back to its pool).</summary>
     public bool isPlaying => _elapsed >= 0f;
