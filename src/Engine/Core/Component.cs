@@ -86,7 +86,7 @@ public abstract class Behaviour : Component
         if (!awoken)
         {
             awoken = true;
-            Guard(Awake, "Awake");
+            try { Awake(); } catch (Exception e) { Report(e, "Awake"); }
             if (destroyed || !gameObjectRef.activeInHierarchyFlag) return;
         }
         // An earlier component may have switched the object off again while it woke.
@@ -104,7 +104,7 @@ public abstract class Behaviour : Component
         if (enabledActive) return;
         enabledActive = true;
         EngineRuntime.Current?.Register(this);
-        Guard(OnEnable, "OnEnable");
+        try { OnEnable(); } catch (Exception e) { Report(e, "OnEnable"); }
     }
 
     void Disable()
@@ -112,7 +112,7 @@ public abstract class Behaviour : Component
         if (!enabledActive) return;
         enabledActive = false;
         EngineRuntime.Current?.Unregister(this);
-        Guard(OnDisable, "OnDisable");
+        try { OnDisable(); } catch (Exception e) { Report(e, "OnDisable"); }
     }
 
     internal override void FinishDestroy()
@@ -120,7 +120,7 @@ public abstract class Behaviour : Component
         StopAllCoroutines();
         if (awoken && !destroyed)
         {
-            Guard(OnDestroy, "OnDestroy");
+            try { OnDestroy(); } catch (Exception e) { Report(e, "OnDestroy"); }
         }
         base.FinishDestroy();
     }
@@ -129,17 +129,12 @@ public abstract class Behaviour : Component
     {
         if (started) return;
         started = true;
-        Guard(Start, "Start");
+        try { Start(); } catch (Exception e) { Report(e, "Start"); }
     }
 
     internal void RunUpdate() { try { Update(); } catch (Exception e) { Report(e, "Update"); } }
     internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { Report(e, "LateUpdate"); } }
     internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Report(e, "FixedUpdate"); } }
-
-    void Guard(Action a, string what)
-    {
-        try { a(); } catch (Exception e) { Report(e, what); }
-    }
 
     void Report(Exception e, string what) => Log.Error(GetType().Name + "." + what + " on '" + name + "' failed: " + e);
 
