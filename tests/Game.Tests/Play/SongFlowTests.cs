@@ -386,4 +386,52 @@ public class SongFlowTests
         rig.world.Host.RunSeconds(1.5);
         Assert.Equal(SceneController.SCENE_GAME, SceneManager.GetActiveScene().name);
     }
+
+    /// <summary>A stage animation object whose animator's first clip lasts <paramref name="seconds"/>.</summary>
+    static GameObject Animation(string name, float seconds, bool canIgnore = true)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        int frames = Math.Max(1, (int)MathF.Round(seconds * 10));
+        var sprites = new Sprite[frames];
+        for (int i = 0; i < frames; i++) sprites[i] = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        go.AddComponent<Animator>().runtimeAnimatorController = AnimatorController.Create(name).Clip("play", sprites, 10).Layer("Base Layer", "Play").State("Play", "play").Build();
+        go.AddComponent<InGameAnimationControl>().canIgnore = canIgnore;
+        return go;
+    }
+
+    [Fact]
+    public void Start_animations_play_in_turn_before_the_count_and_a_skip_keeps_the_ones_that_cannot_be_skipped()
+    {
+        using var rig = new Rig(songTime: 0f);
+        rig.world.Host.RunFrame();   // the controller's own loading finds no map and stops
+        var c = rig.c;
+        var map = new GameObject("map").AddComponent<MapData>();
+        c.mapData = map;
+        var a = Animation("a", 1f);
+        var b = Animation("b", 1f, canIgnore: false);
+        var d = Animation("d", 0.5f);
+        map.listStartAnimation.AddRange(new[] { a, b, d });
+        c.playingAnimations = map.listStartAnimation;
+        c.isSceneReady = false;
+        c.endAnimationRoutine = c.StartCoroutine(c.StartNextRoutine());
+        rig.world.Host.RunSeconds(0.5);
+        Assert.True(a.activeSelf);
+        Assert.False(b.activeSelf);
+        Assert.True(rig.ui.gButtonSkip.activeSelf);
+        Assert.False(c.isGameStarted);
+
+        c.SkipAnimation();   // a counts as played and goes; b cannot be skipped, so b and then d still play
+        rig.world.Host.RunSeconds(0.2);
+        Assert.False(a.activeSelf);
+        Assert.True(b.activeSelf);
+        rig.world.Host.RunSeconds(1.0);
+        Assert.True(d.activeSelf);
+        Assert.False(c.isGameStarted);
+        rig.world.Host.RunSeconds(0.5);
+        Assert.True(c.isSceneReady);
+        Assert.True(c.isGameStarted);          // ready once the last one ended: the count begins
+        Assert.False(rig.ui.gButtonSkip.activeSelf);
+        Assert.All(new[] { a, b, d }, g => Assert.True(g.GetComponent<InGameAnimationControl>().isPlayed));
+    }
 }
