@@ -62,6 +62,8 @@ public sealed class ParticleEmitter : Renderer
     protected override void Awake()
     {
         rng = randomSeed != 0 ? (uint)randomSeed : (uint)(GetInstanceID() * 2654435761u) | 1u;
+        // The particle pool is made when the emitter wakes, so pooled effects never allocate when they first play.
+        EnsurePool();
     }
 
     protected override void Start()
