@@ -27,29 +27,46 @@ public partial class GameController
             level.EndSong();
             level.AddScore(score);
         }
-        var list = mapData != null ? mapData.listEndAnimation : null;
+        PlayAnimationList(mapData != null ? mapData.listEndAnimation : null, EndAnimationRoutine, EndAnimationEnd);
+    }
+
+    public IEnumerator EndAnimationRoutine() => ClosingAnimations(EndAnimationEnd);
+
+    /// <summary>
+    /// Runs a list of stage animations as the scene's animation routine (the scene is not ready
+    /// meanwhile), or <paramref name="whenEmpty"/> at once for an empty list.
+    /// </summary>
+    protected void PlayAnimationList(List<GameObject> list, Func<IEnumerator> routine, Action whenEmpty)
+    {
         if (list == null || list.Count == 0)
         {
-            EndAnimationEnd();
+            whenEmpty();
             return;
         }
         isSceneReady = false;
         playingAnimations = list;
-        endAnimationRoutine = StartCoroutine(EndAnimationRoutine());
+        endAnimationRoutine = StartCoroutine(routine());
     }
 
-    public IEnumerator EndAnimationRoutine()
+    /// <summary>The end or lose animations: banner, HUD away, camera to the centre, the end music, a second's pause, each animation, then <paramref name="done"/>.</summary>
+    IEnumerator ClosingAnimations(Action done)
     {
         AdsManager.ins.showBannerView();
         if (gameUI != null) gameUI.StartAnimation();
-        onAnimationsDone = EndAnimationEnd;
+        onAnimationsDone = done;
         FocusCharacter(null);
         if (mapData != null && mapData.backgroundMusicEnd != null) AudioManager2.Instance?.PlayBGMusic(mapData.backgroundMusicEnd, true);
         yield return new WaitForSeconds(1f);
+        yield return PlayEachAnimation();
+        done();
+    }
+
+    /// <summary>Each animation of <see cref="playingAnimations"/> in turn; the routine is over after the last.</summary>
+    IEnumerator PlayEachAnimation()
+    {
         var list = playingAnimations;
         for (int i = 0; i < list.Count; i++) yield return RunAnimation(list[i]);
         endAnimationRoutine = null;
-        EndAnimationEnd();
     }
 
     /// <summary>After the end animations: the win result, with an advert break in free play.</summary>

@@ -48,15 +48,7 @@ public partial class GameController
     /// <summary>The end of loading: the map's start animations first when it has some, else ready at once.</summary>
     protected void StartAnimationsOrReady()
     {
-        var list = mapData != null ? mapData.listStartAnimation : null;
-        if (list == null || list.Count == 0)
-        {
-            OnReadyToStart();
-            return;
-        }
-        isSceneReady = false;
-        playingAnimations = list;
-        endAnimationRoutine = StartCoroutine(StartNextRoutine());
+        PlayAnimationList(mapData != null ? mapData.listStartAnimation : null, StartNextRoutine, OnReadyToStart);
     }
 
     /// <summary>The song's map under its difficulty suffix, else without it; null when neither exists.</summary>
@@ -196,9 +188,7 @@ public partial class GameController
         if (gameUI != null) gameUI.StartAnimation();
         onAnimationsDone = OnReadyToStart;
         if (mapData != null && mapData.backgroundMusicStart != null) AudioManager2.Instance?.PlayBGMusic(mapData.backgroundMusicStart, true);
-        var list = playingAnimations;
-        for (int i = 0; i < list.Count; i++) yield return RunAnimation(list[i]);
-        endAnimationRoutine = null;
+        yield return PlayEachAnimation();
         OnReadyToStart();
     }
 

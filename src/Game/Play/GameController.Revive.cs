@@ -12,30 +12,10 @@ public partial class GameController
     {
         if (healthBar != null) healthBar.UpdateBar();
         boxNumPool?.ReleaseAll();
-        var list = mapData != null ? mapData.listLoseAnimation : null;
-        if (list == null || list.Count == 0)
-        {
-            OfferRevivalOrGameOver();
-            return;
-        }
-        isSceneReady = false;
-        playingAnimations = list;
-        endAnimationRoutine = StartCoroutine(LoseAnimationRoutine());
+        PlayAnimationList(mapData != null ? mapData.listLoseAnimation : null, LoseAnimationRoutine, OfferRevivalOrGameOver);
     }
 
-    public IEnumerator LoseAnimationRoutine()
-    {
-        AdsManager.ins.showBannerView();
-        if (gameUI != null) gameUI.StartAnimation();
-        onAnimationsDone = OfferRevivalOrGameOver;
-        FocusCharacter(null);
-        if (mapData != null && mapData.backgroundMusicEnd != null) AudioManager2.Instance?.PlayBGMusic(mapData.backgroundMusicEnd, true);
-        yield return new WaitForSeconds(1f);
-        var list = playingAnimations;
-        for (int i = 0; i < list.Count; i++) yield return RunAnimation(list[i]);
-        endAnimationRoutine = null;
-        OfferRevivalOrGameOver();
-    }
+    public IEnumerator LoseAnimationRoutine() => ClosingAnimations(OfferRevivalOrGameOver);
 
     /// <summary>The revive screen while revives remain for this song, else the game is over.</summary>
     public void OfferRevivalOrGameOver()

@@ -322,11 +322,18 @@ public class GameUI : MonoBehaviour
         Show(gGameResult);
         Hide(gButtonSkip);
         HideStartGameList();
+        HideStage(false);
+    }
+
+    /// <summary>Hides the receptor rows, the gun and (with <paramref name="video"/>) the map's video.</summary>
+    void HideStage(bool video)
+    {
         var c = Controller;
         if (c != null)
         {
             if (c.tTapArea != null) c.tTapArea.gameObject.SetActive(false);
             if (c.tTapArea2 != null) c.tTapArea2.gameObject.SetActive(false);
+            if (video && c.mapData != null && c.mapData.videoPlayer != null) c.mapData.videoPlayer.SetActive(false);
         }
         var gun = GunController.ins;
         if (gun != null) gun.gameObject.SetActive(false);
@@ -353,15 +360,7 @@ public class GameUI : MonoBehaviour
     {
         Show(gButtonSkip);
         HideStartGameList();
-        var c = Controller;
-        if (c != null)
-        {
-            if (c.tTapArea != null) c.tTapArea.gameObject.SetActive(false);
-            if (c.tTapArea2 != null) c.tTapArea2.gameObject.SetActive(false);
-            if (c.mapData != null && c.mapData.videoPlayer != null) c.mapData.videoPlayer.SetActive(false);
-        }
-        var gun = GunController.ins;
-        if (gun != null) gun.gameObject.SetActive(false);
+        HideStage(true);
     }
 
     /// <summary>Brings the HUD back; hidden receptor rows bounce in from below (and the second from above).</summary>
