@@ -231,7 +231,11 @@ public partial class GameController
                 Log.Error("Character loading failed: " + e.Message);
                 break;
             }
-            if (value is AssetLoadSucceeded ok && ok.Asset is GameObject template && template != null)
+            // A character load answers the template's Character component.
+            GameObject template = value is AssetLoadSucceeded ok
+                ? ok.Asset as GameObject ?? (ok.Asset as Character)?.gameObject
+                : null;
+            if (template != null)
             {
                 var copy = Instantiate(template);
                 var character = copy.GetComponent<Character>();

@@ -1,0 +1,50 @@
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Storage;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>The hero the player picked sings in place of the map's own.</summary>
+public class PickedCharacterTests
+{
+    static string ShippedContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string c = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(c, "Resources", "Data", "SongData.json"))) return c;
+        }
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+
+    [Theory]
+    [InlineData("luna", "luna")]
+    [InlineData("default-hero", "Hero")] // nothing picked: the map's own singer stays
+    public void The_picked_hero_replaces_the_maps_hero(string picked, string expected)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "sb-pick-" + Guid.NewGuid().ToString("N"));
+        var (hero, companion, opponent) = (SelectedCharacterResource.Hero, SelectedCharacterResource.Companion, SelectedCharacterResource.Opponent);
+        try
+        {
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent());
+            PlayerPrefs.SetString("InUseCharacter", picked);
+            SelectedCharacterResource.Hero = null;
+            SelectedCharacterResource.Companion = null;
+            SelectedCharacterResource.Opponent = null;
+            GameBoot.CreatePersistentSingletons();
+            host.RunFrame();
+            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", autoplay = true });
+            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            Assert.True(host.RunUntil(() => GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING, 1200));
+            var player = GameController.THIS.mapData.myPlayer;
+            Assert.NotNull(player);
+            Assert.StartsWith(expected, player.gameObject.name);
+            Assert.True(player.gameObject.activeInHierarchy);
+        }
+        finally
+        {
+            (SelectedCharacterResource.Hero, SelectedCharacterResource.Companion, SelectedCharacterResource.Opponent) = (hero, companion, opponent);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
