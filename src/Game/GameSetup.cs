@@ -14,6 +14,7 @@ public static class GameSetup
         GameBoot.CreatePersistentSingletons();
         if (!SceneManager.IsRegistered("Title"))
             SceneManager.Register("Title", _ => new GameObject("Title"));
+        BattleScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
     }
