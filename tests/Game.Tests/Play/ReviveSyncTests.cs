@@ -6,17 +6,6 @@ namespace Stagebeat.Game.Tests.Play;
 /// <summary>A shipped song played to its deaths with no presses, taking the free revives.</summary>
 public class ReviveSyncTests
 {
-    /// <summary>The repository's content folder (other tests point the engine at folders of their own).</summary>
-    static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, "Resources", "Data", "SongData.json"))) return c;
-        }
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
-
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 144)]
@@ -25,7 +14,7 @@ public class ReviveSyncTests
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(step, null, data, ShippedContent());
+            using var host = new HeadlessHost(step, null, data, ShippedContent.Folder());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             LevelController.ins.numRevival = 1;   // the runner starts every run afresh
@@ -81,7 +70,7 @@ public class ReviveSyncTests
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             // Far past the first death (no other presses: the song is lost on misses), on an empty moment.

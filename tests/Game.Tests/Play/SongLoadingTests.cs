@@ -18,7 +18,7 @@ public class SongLoadingTests
 
         public Scene()
         {
-            host = new HeadlessHost(1.0 / 60, null, data, ShippedContent());
+            host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
             sink = (l, t) => { if (l == LogLevel.Error) lock (errors) errors.Add(t); };
             Log.Sink += sink;
             GameBoot.CreatePersistentSingletons();
@@ -42,16 +42,6 @@ public class SongLoadingTests
             host.Dispose();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-    }
-
-    static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, "Resources", "Data", "SongData.json"))) return c;
-        }
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 
     static bool HasStage(GameController gc, string mapId) => gc.mapData.gameObject.name.Contains(mapId, StringComparison.Ordinal);
