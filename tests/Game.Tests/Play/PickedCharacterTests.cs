@@ -7,16 +7,6 @@ namespace Stagebeat.Game.Tests.Play;
 /// <summary>The hero the player picked sings in place of the map's own.</summary>
 public class PickedCharacterTests
 {
-    static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, "Resources", "Data", "SongData.json"))) return c;
-        }
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
-
     [Theory]
     [InlineData("luna", "luna")]
     [InlineData("default-hero", "Hero")] // nothing picked: the map's own singer stays
@@ -26,7 +16,7 @@ public class PickedCharacterTests
         var (hero, companion, opponent) = (SelectedCharacterResource.Hero, SelectedCharacterResource.Companion, SelectedCharacterResource.Opponent);
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
             PlayerPrefs.SetString("InUseCharacter", picked);
             SelectedCharacterResource.Hero = null;
             SelectedCharacterResource.Companion = null;
