@@ -41,6 +41,7 @@ public class AdsManager : PersistentSingleton<AdsManager>
         AnalyticsService.NewDesignEvent("Ads:FailedShow:RewardedVideo");
         Log.Info("No RewardedVideo available");
         showBannerView();
+        if (isHideLoading && AlphaLoading.instance != null) AlphaLoading.instance.EndLoading(0.5f);
         onFailure?.Invoke();
     }
 
