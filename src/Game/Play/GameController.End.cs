@@ -332,7 +332,14 @@ public partial class GameController
     {
         yield return new WaitForSeconds(1f);
         string target = GameResultSceneController.HomeSceneName();
-        AdsManager.ins.ShowAdsAndLoading(true, shown => { if (!shown) SceneManager.LoadScene(target); }, () => SceneManager.LoadScene(target));
+        AdsManager.ins.ShowAdsAndLoading(true, shown => { if (!shown) LoadHome(target); }, () => LoadHome(target));
+    }
+
+    static void LoadHome(string target)
+    {
+        SceneManager.LoadScene(target);
+        // The game's first scene knows nothing of the loading cover: lift it there.
+        if (target == GameSetup.FirstScene) SceneLoading.Instance?.EndLoading();
     }
 
     // ---------------- skipping stage animations ----------------

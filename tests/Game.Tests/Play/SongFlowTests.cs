@@ -340,6 +340,7 @@ public class SongFlowTests
         Assert.Equal("", popup.titleText.text);
         SceneManager.Register(SceneController.SCENE_LEVEL_SELECT, _ => new GameObject("list"));
         popup.button1.onClick.Invoke();
+        Assert.True(SceneLoading.Instance.bg.activeSelf);   // home behind the loading cover
         rig.world.Host.RunSeconds(1.2);
         Assert.Equal(SceneController.SCENE_LEVEL_SELECT, SceneManager.GetActiveScene().name);
     }
@@ -433,5 +434,18 @@ public class SongFlowTests
         Assert.True(c.isGameStarted);          // ready once the last one ended: the count begins
         Assert.False(rig.ui.gButtonSkip.activeSelf);
         Assert.All(new[] { a, b, d }, g => Assert.True(g.GetComponent<InGameAnimationControl>().isPlayed));
+    }
+
+    [Fact]
+    public void Home_from_the_pause_menu_without_the_menus_lands_on_the_first_scene_with_the_cover_lifted()
+    {
+        using var rig = new Rig();
+        SceneManager.Register(GameSetup.FirstScene, _ => new GameObject("first"));
+        rig.c.gameState = GameState.PLAYING;
+        rig.ui.OnPauseButtonClick(rig.ui.gPauseScreen);
+        rig.ui.OnPauseScreenExitButtonClick();
+        rig.world.Host.RunSeconds(1.6);
+        Assert.Equal(GameSetup.FirstScene, SceneManager.GetActiveScene().name);
+        Assert.False(SceneLoading.Instance.bg.activeSelf);
     }
 }
