@@ -448,4 +448,34 @@ public class SongFlowTests
         Assert.Equal(GameSetup.FirstScene, SceneManager.GetActiveScene().name);
         Assert.False(SceneLoading.Instance.bg.activeSelf);
     }
+
+    [Theory]
+    // mode, hard unlocked for the next song, note-up unlocked for it -> mode and difficulty it starts in
+    [InlineData(GameMode.FreePlay, true, false, GameMode.FreePlay, Difficulty.hard)]
+    [InlineData(GameMode.FreePlay, false, false, GameMode.FreePlay, Difficulty.normal)]
+    [InlineData(GameMode.FreePlayNoteUp, true, false, GameMode.FreePlay, Difficulty.hard)]      // no notes-upward unlock: plain free play
+    [InlineData(GameMode.FreePlayNoteUp, true, true, GameMode.FreePlayNoteUp, Difficulty.hard)]
+    public void The_next_song_keeps_hard_and_the_notes_upward_mode_only_where_unlocked(GameMode mode, bool hardUnlocked, bool noteUpUnlocked, GameMode startsIn, Difficulty difficulty)
+    {
+        using var rig = new Rig(mode);
+        foreach (var scene in new[] { SceneController.SCENE_GAME, SceneController.SCENE_GAME_NOTE_UP })
+            SceneManager.Register(scene, _ => new GameObject("next song"));
+        var level = rig.level;
+        level.gameMode = mode;
+        level.UpdateListSong();
+        level.currentSongId = 1;
+        level.gameDifficultMode = Difficulty.hard;
+        var next = level.GetNextSong();
+        Assert.NotNull(next);
+        if (noteUpUnlocked) Engine.Storage.PlayerPrefs.SetInt("unlock-note_up-" + next.id, 1);
+        if (hardUnlocked) level.SetSongUnlockHardMode(noteUpUnlocked ? mode : GameMode.FreePlay, next.id);
+        rig.c.gameState = GameState.PLAYING;
+        rig.c.NextLevel();
+        Assert.Equal(GameState.PRE_GAME_OVER, rig.c.gameState);
+        rig.world.Host.RunSeconds(0.6);
+        Assert.Equal(next.id, level.GetCurrentSong().id);
+        Assert.Equal(startsIn, level.gameMode);
+        Assert.Equal(difficulty, level.gameDifficultMode);
+        Assert.Equal(LevelController.GetSceneGameName(), SceneManager.GetActiveScene().name);
+    }
 }
