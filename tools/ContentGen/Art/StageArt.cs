@@ -6,9 +6,22 @@ namespace Stagebeat.ContentGen.Art;
 /// <summary>Stage backgrounds: a tall back picture, a floor in front and a strip of props that pulse on the beat.</summary>
 public static class StageArt
 {
-    public const int W = 720, BackH = 1280, FrontH = 680, PropsH = 200;
+    // The pictures are much wider than the portrait view: the camera pans between the singers and a
+    // wide window shows more at the sides, so the sky and the floor run on well past the middle part
+    // (Core pixels, the part a centred portrait view sees). X0 is where that middle part starts.
+    public const int W = 2400, BackH = 1280, FrontH = 680, PropsH = 200;
+    public const int Core = 720, X0 = (W - Core) / 2;
 
     public static readonly string[] Stages = { "stage-tutorial", "stage-rooftop", "stage-arcade", "stage-neon", "stage-harbor" };
+
+    // Repeated pieces are laid out from the middle outwards on this step, so the middle looks as it did.
+    private static IEnumerable<int> Steps(int step, int start, int width)
+    {
+        int first = (int)Math.Floor((-width - (double)(X0 + start)) / step);
+        for (int i = first; X0 + start + i * step < W; i++) yield return i;
+    }
+
+    private static int Mod(int a, int n) => ((a % n) + n) % n;
 
     public static SKBitmap Back(string stage)
     {
@@ -20,14 +33,14 @@ public static class StageArt
             case "stage-tutorial":
                 Gradient(c, BackH, "#F6D7B0", "#E9A27C");
                 for (int y = 0; y < 3; y++)
-                    for (int x = 0; x < 4; x++)
+                    foreach (int x in Steps(150, 70, 120))
                     {
-                        using var panel = Draw.Fill(Draw.Hex((x + y) % 2 == 0 ? "#C9785A" : "#B5664D"));
-                        c.DrawRoundRect(new SKRoundRect(new SKRect(70 + x * 150, 120 + y * 140, 190 + x * 150, 230 + y * 140), 18), panel);
+                        using var panel = Draw.Fill(Draw.Hex(Mod(x + y, 2) == 0 ? "#C9785A" : "#B5664D"));
+                        float px = X0 + 70 + x * 150;
+                        c.DrawRoundRect(new SKRoundRect(new SKRect(px, 120 + y * 140, px + 120, 230 + y * 140), 18), panel);
                     }
-                foreach (int side in new[] { 0, 1 })
+                foreach (float x0 in SpeakerXs())
                 {
-                    float x0 = side == 0 ? 20 : W - 170;
                     using var box = new SKPath();
                     box.AddRoundRect(new SKRoundRect(new SKRect(x0, 440, x0 + 150, 690), 14));
                     Draw.Inked(c, box, Draw.Hex("#3A2E44"), 6);
@@ -38,14 +51,14 @@ public static class StageArt
                 break;
             case "stage-rooftop":
                 Gradient(c, BackH, "#FFB86B", "#FF6F91", "#6B4FA8");
-                using (var glow = Draw.Fill(Draw.Hex("#FFE9A8").WithAlpha(70))) c.DrawCircle(W * 0.62f, 470, 170, glow);
-                using (var sun = Draw.Fill(Draw.Hex("#FFE9A8"))) c.DrawCircle(W * 0.62f, 470, 115, sun);
+                using (var glow = Draw.Fill(Draw.Hex("#FFE9A8").WithAlpha(70))) c.DrawCircle(X0 + Core * 0.62f, 470, 170, glow);
+                using (var sun = Draw.Fill(Draw.Hex("#FFE9A8"))) c.DrawCircle(X0 + Core * 0.62f, 470, 115, sun);
                 Skyline(c, rng, 700, 150, 300, Draw.Hex("#4A3470"), Draw.Hex("#FFD86B"), 0.45f);
                 Skyline(c, rng, 700, 60, 170, Draw.Hex("#2E2050"), Draw.Hex("#FFE9A8"), 0.3f);
                 break;
             case "stage-arcade":
                 Gradient(c, BackH, "#0E0B2A", "#2A1458", "#4B1E6E");
-                for (int i = 0; i < 70; i++)
+                for (int i = 0; i < 70 * W / Core; i++)
                 {
                     using var star = Draw.Fill(new SKColor(255, 255, 255, (byte)rng.Range(60, 200)));
                     float s = rng.Range(2, 5);
@@ -54,15 +67,15 @@ public static class StageArt
                 using (var grid = Draw.Stroke(Draw.Hex("#FF4FD8").WithAlpha(150), 3))
                 {
                     for (int i = 0; i < 12; i++) { float y = 760 + i * i * 5.5f; c.DrawLine(0, y, W, y, grid); }
-                    for (int i = -8; i <= 8; i++) c.DrawLine(W / 2f + i * 30, 760, W / 2f + i * 150, BackH, grid);
+                    for (int i = -40; i <= 40; i++) c.DrawLine(W / 2f + i * 30, 760, W / 2f + i * 150, BackH, grid);
                 }
-                for (int i = 0; i < 4; i++)
+                foreach (int i in Steps(180, 20, 140))
                 {
-                    float x0 = 20 + i * 180;
+                    float x0 = X0 + 20 + i * 180;
                     using var cab = new SKPath();
                     cab.AddRoundRect(new SKRoundRect(new SKRect(x0, 520, x0 + 140, 800), 10));
-                    Draw.Inked(c, cab, Draw.Hex(i % 2 == 0 ? "#2D2A6E" : "#5A1E6E"), 5);
-                    using var scr = Draw.Fill(Draw.Hex(i % 2 == 0 ? "#55F0E8" : "#FFD23F").WithAlpha(220));
+                    Draw.Inked(c, cab, Draw.Hex(Mod(i, 2) == 0 ? "#2D2A6E" : "#5A1E6E"), 5);
+                    using var scr = Draw.Fill(Draw.Hex(Mod(i, 2) == 0 ? "#55F0E8" : "#FFD23F").WithAlpha(220));
                     c.DrawRoundRect(new SKRoundRect(new SKRect(x0 + 18, 550, x0 + 122, 640), 6), scr);
                 }
                 break;
@@ -74,27 +87,28 @@ public static class StageArt
                     for (int x = 0; x < W; x += 40) c.DrawLine(x, 120, x + 40, 160, truss);
                 }
                 string[] beams = { "#FF4FB8", "#55F0E8", "#FFD23F", "#7A5CFF" };
-                for (int i = 0; i < 4; i++)
+                foreach (int i in Steps(180, 90, 260))
                 {
-                    float x0 = 90 + i * 180;
+                    int j = Mod(i, 4);
+                    float x0 = X0 + 90 + i * 180;
                     using var beam = new SKPath();
                     beam.MoveTo(x0 - 14, 160); beam.LineTo(x0 + 14, 160);
-                    beam.LineTo(x0 + 160 - i * 70, 1000); beam.LineTo(x0 - 40 - i * 70, 1000); beam.Close();
-                    using var bp = Draw.Fill(Draw.Hex(beams[i]).WithAlpha(55));
+                    beam.LineTo(x0 + 160 - j * 70, 1000); beam.LineTo(x0 - 40 - j * 70, 1000); beam.Close();
+                    using var bp = Draw.Fill(Draw.Hex(beams[j]).WithAlpha(55));
                     c.DrawPath(beam, bp);
                 }
                 NeonText(c, "VEX", W / 2f, 260, 22, Draw.Hex("#FF4FB8"));
                 break;
             default: // harbor
                 Gradient(c, BackH, "#0B1E3A", "#173B66", "#24537E");
-                using (var moon = Draw.Fill(Draw.Hex("#F4F1D8"))) c.DrawCircle(180, 300, 70, moon);
-                for (int i = 0; i < 40; i++)
+                using (var moon = Draw.Fill(Draw.Hex("#F4F1D8"))) c.DrawCircle(X0 + 180, 300, 70, moon);
+                for (int i = 0; i < 40 * W / Core; i++)
                 {
                     using var st = Draw.Fill(new SKColor(255, 255, 255, (byte)rng.Range(70, 200)));
                     c.DrawCircle(rng.Range(0, W), rng.Range(0, 600), rng.Range(1, 3), st);
                 }
                 using (var sea = Draw.Fill(Draw.Hex("#0E2B4D"))) c.DrawRect(0, 760, W, BackH - 760, sea);
-                for (int i = 0; i < 30; i++)
+                for (int i = 0; i < 30 * W / Core; i++)
                 {
                     using var wave = Draw.Stroke(Draw.Hex("#F4F1D8").WithAlpha(90), 3);
                     float y = 780 + rng.Range(0, 380), x = rng.Range(0, W);
@@ -103,6 +117,13 @@ public static class StageArt
                 break;
         }
         return bmp;
+    }
+
+    // The tutorial room's speaker stacks: one each side of the middle, then every 900 pixels on.
+    private static IEnumerable<float> SpeakerXs()
+    {
+        for (float x = X0 + 20; x > -150; x -= 900) yield return x;
+        for (float x = X0 + Core - 170; x < W; x += 900) yield return x;
     }
 
     /// <summary>The floor the characters stand on.</summary>
@@ -130,18 +151,18 @@ public static class StageArt
         {
             using var rail = Draw.Stroke(Draw.Hex("#2A2238"), 7);
             c.DrawLine(0, 10, W, 10, rail);
-            for (int x = 10; x < W; x += 60) c.DrawLine(x, 10, x, 60, rail);
+            foreach (int i in Steps(60, 10, 0)) c.DrawLine(X0 + 10 + i * 60, 10, X0 + 10 + i * 60, 60, rail);
         }
         if (stage == "stage-neon")
         {
             var rng = Rng.For(stage + "crowd");
-            for (int i = 0; i < 14; i++)
+            foreach (int i in Steps(52, 20, 80))
             {
-                float x = 20 + i * 52 + rng.Range(-10, 10), y = FrontH - 40 + rng.Range(-14, 10);
+                float x = X0 + 20 + i * 52 + rng.Range(-10, 10), y = FrontH - 40 + rng.Range(-14, 10);
                 using var head = Draw.Fill(Draw.Hex("#07050C"));
                 c.DrawCircle(x, y, 30, head);
                 c.DrawRoundRect(new SKRoundRect(new SKRect(x - 34, y + 18, x + 34, y + 90), 20), head);
-                if (i % 3 == 0) { using var arm = Draw.Stroke(Draw.Hex("#07050C"), 14); c.DrawLine(x + 20, y + 20, x + 40, y - 50, arm); }
+                if (Mod(i, 3) == 0) { using var arm = Draw.Stroke(Draw.Hex("#07050C"), 14); c.DrawLine(x + 20, y + 20, x + 40, y - 50, arm); }
             }
         }
         // The companion's podium in the middle of the stage: a round riser with a ring of lights.
@@ -174,22 +195,27 @@ public static class StageArt
             "stage-harbor" => new[] { "#FFE9A8", "#FFB86B" },
             _ => new[] { "#FFE9A8", "#FFD86B", "#FF9F6B" },
         };
-        using (var wire = Draw.Stroke(Draw.Hex("#2A2238"), 3))
-        using (var sag = new SKPath())
+        // A garland of lights: one sagging run of twelve bulbs over the middle, the same runs on to each side.
+        foreach (int run in Steps(Core, 0, Core))
         {
-            sag.MoveTo(0, 40); sag.QuadTo(W / 2f, 140, W, 40);
-            c.DrawPath(sag, wire);
-        }
-        for (int i = 0; i < 12; i++)
-        {
-            float t = (i + 0.5f) / 12f, x = t * W;
-            float y = 40 + 4 * t * (1 - t) * 100 * 0.5f * 2 + 10;
-            var col = Draw.Hex(cols[i % cols.Length]);
-            using var glow = Draw.Fill(col.WithAlpha(70));
-            c.DrawCircle(x, y, 22, glow);
-            using var bulb = new SKPath();
-            bulb.AddCircle(x, y, 11);
-            Draw.Inked(c, bulb, col, 3);
+            float x0 = X0 + run * Core;
+            using (var wire = Draw.Stroke(Draw.Hex("#2A2238"), 3))
+            using (var sag = new SKPath())
+            {
+                sag.MoveTo(x0, 40); sag.QuadTo(x0 + Core / 2f, 140, x0 + Core, 40);
+                c.DrawPath(sag, wire);
+            }
+            for (int i = 0; i < 12; i++)
+            {
+                float t = (i + 0.5f) / 12f, x = x0 + t * Core;
+                float y = 40 + 4 * t * (1 - t) * 100 * 0.5f * 2 + 10;
+                var col = Draw.Hex(cols[i % cols.Length]);
+                using var glow = Draw.Fill(col.WithAlpha(70));
+                c.DrawCircle(x, y, 22, glow);
+                using var bulb = new SKPath();
+                bulb.AddCircle(x, y, 11);
+                Draw.Inked(c, bulb, col, 3);
+            }
         }
         return bmp;
     }

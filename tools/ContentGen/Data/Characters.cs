@@ -133,6 +133,15 @@ public static class Characters
 
     public static string BarColor(Look l) => l.Trim == "#FFFFFF" || l.Trim == "#F2F2F2" ? l.Shirt : l.Id == "hero" ? l.Hair : l.Shirt;
 
+    // The point the battle camera centres on when this character sings, from its feet in its own
+    // units: FocusLean towards the way it faces (the middle of the stage), FocusRise up. The lean keeps
+    // the other singers in a portrait view while the camera turns to this one; the rise puts the view's
+    // middle about level with the singers' waists, so they stand clear above the note lanes. The backup
+    // singer stands at the side of the stage, so its lean reaches further in.
+    public const double FocusLean = 1.05, BackupFocusLean = 1.6, FocusRise = 0.7;
+
+    public static double FocusLeanOf(string id) => id == "backup" ? BackupFocusLean : FocusLean;
+
     public static JsonObject Template(Look look)
     {
         string id = look.Id;
@@ -173,7 +182,7 @@ public static class Characters
             ["children"] = new JsonArray
             {
                 new JsonObject { ["name"] = "Foot", ["position"] = JsonOut.Vec(0, 0, 0) },
-                new JsonObject { ["name"] = "Focus", ["position"] = JsonOut.Vec(0, 1.6, 0) },
+                new JsonObject { ["name"] = "Focus", ["position"] = JsonOut.Vec(IsHeroSide(id) ? -FocusLeanOf(id) : FocusLeanOf(id), FocusRise, 0) },
             },
         };
     }

@@ -54,7 +54,7 @@ public static class Maps
         c.DrawBitmap(props, 0, 330);
         c.DrawBitmap(front, 0, FrontTopPx);
         if (song == null) return bmp;
-        float Px(double x) => (float)(360 + x * 100);
+        float Px(double x) => (float)(StageArt.W / 2.0 + x * 100);
         float Py(double y) => (float)(640 - y * 100);
         void Singer(string id, double x, double y, double scale, bool flip)
         {
@@ -88,20 +88,26 @@ public static class Maps
 
     public readonly record struct Placement(string Node, string Id, double X, double Y, double Scale, bool Flip);
 
-    /// <summary>Where the singers of a song's map stand (feet positions in world units).</summary>
+    /// <summary>
+    /// Where the singers of a song's map stand (feet positions in world units). A portrait view is about
+    /// 5.6 units wide, so the player and the opponent stand close enough to the podium that, wherever the
+    /// camera turns, both they and the companion stay whole in it, high enough to be clear of the note lanes.
+    /// With a backup singer the opponent steps in towards the podium and the backup stands up-stage beside it.
+    /// </summary>
     public static List<Placement> Placements(SongDef s)
     {
+        bool backup = s.TaggedPhrases;
         var list = new List<Placement>
         {
             new("Companion", s.Companion, 0, FloorY + 0.3, 1.0, false),
-            new("Opponent", s.Opponent, -1.6, FloorY - 0.45, 1.3, false),
-            new("Hero", s.Hero, 1.6, FloorY - 0.65, 1.25, false), // drawn facing the opponent already
+            new("Opponent", s.Opponent, backup ? -1.15 : -1.35, FloorY - 0.45, 1.2, false),
+            new("Hero", s.Hero, 1.4, FloorY - 0.65, 1.15, false), // drawn facing the opponent already
         };
-        if (s.TaggedPhrases) list.Insert(1, new("Backup", "backup", -2.6, FloorY - 0.05, 1.05, false));
+        if (backup) list.Insert(1, new("Backup", "backup", -1.9, FloorY + 0.05, 0.95, false));
         return list;
     }
 
-    // World layout: the back picture is centred on the origin (7.2 x 12.8 units); the floor's top edge sits at y = FloorY.
+    // World layout: the back picture is centred on the origin (24 x 12.8 units); the floor's top edge sits at y = FloorY.
     public const double FloorY = -0.35;
     private const int FrontTopPx = 640 + 35 - 60; // where the front picture's floor line lands in the composed preview
     private static double FrontCenterY => FloorY - (StageArt.FrontH / 2.0 - 60) / 100.0;
