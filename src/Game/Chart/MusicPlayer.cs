@@ -185,6 +185,11 @@ public class MusicPlayer : MonoBehaviour
             var clip = AudioClip.FromBytes(bytes, trackName, out string error);
             return (clip, error);
         });
+        // Headless runs wait here, so a replay starts on the same frame however busy the machine is.
+        if (Application.isHeadless)
+        {
+            try { decode.Wait(); } catch (AggregateException) { }
+        }
         while (!decode.IsCompleted) yield return null;
         if (version != _loadVersion)
         {
