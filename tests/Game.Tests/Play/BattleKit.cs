@@ -22,13 +22,7 @@ public sealed class BattleKit : IDisposable
     readonly string dataDir;
 
     /// <summary>The repository's content folder.</summary>
-    public static string RepoContent()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "Resources", "Data", "SongData.json"))) dir = dir.Parent;
-        if (dir == null) throw new InvalidOperationException("content folder not found");
-        return Path.Combine(dir.FullName, "content");
-    }
+    public static string RepoContent() => ShippedContent.Folder();
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
