@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Stagebeat.Engine;
+using Stagebeat.Engine.Hosting;
+
+namespace Stagebeat.Game.Tests.Play;
+
+/// <summary>Every song shipped in the build, on every difficulty, can be played through perfectly.</summary>
+public class DemoSongsTests
+{
+    public static IEnumerable<object[]> SongsInTheBuild()
+    {
+        string catalogue = Path.Combine(ShippedContent.Folder(), "Resources", "Data", "SongData.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(catalogue));
+        foreach (var song in doc.RootElement.GetProperty("listSong").EnumerateArray())
+        {
+            if (!song.GetProperty("isIncludeInBuild").GetBoolean()) continue;
+            foreach (var d in new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard })
+                yield return new object[] { song.GetProperty("id").GetString(), d };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SongsInTheBuild))]
+    public void Autoplay_hits_every_note_perfectly_and_wins(string songId, Difficulty difficulty)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "sb-demo-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            GameBoot.CreatePersistentSingletons();
+            host.RunFrame();
+            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = songId, difficulty = difficulty, autoplay = true });
+            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            Assert.True(host.RunUntil(() => runner.IsFinished, 60 * 60 * 4), songId + " did not end");
+
+            var f = runner.Figures;
+            Assert.Equal("WIN", runner.Result);
+            Assert.True(f.perfect > 0);
+            Assert.Equal((0, 0, 0, 0), (f.good, f.cool, f.bad, f.miss));
+            Assert.Equal(100f, f.accuracy, 2);
+            Assert.Equal(f.perfect, f.maxCombo);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
