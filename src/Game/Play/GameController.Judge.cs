@@ -18,18 +18,26 @@ public partial class GameController
     {
         var line = GetPerfectArea(note.isNoteDownToUp);
         float l = line != null ? line.position.Y : 0f;
-        return GradeOf(GetNoteY(note) - l, GetJudgeWindow());
+        return GradeOf(GetNoteY(note), l, GetJudgeWindow());
     }
 
     /// <summary>The grade of a note <paramref name="offset"/> world units from the line with judge window <paramref name="window"/>.</summary>
-    public static JudgeGrade GradeOf(float offset, float window)
+    public static JudgeGrade GradeOf(float offset, float window) => GradeOf(offset, 0f, window);
+
+    /// <summary>
+    /// The grade of a note at world y <paramref name="y"/> against the line at <paramref name="line"/>:
+    /// each band is compared as line − ratio × window ≤ y ≤ line + ratio × window, so a note placed
+    /// exactly on a band's edge is inside it (a difference y − line would round it out of the band).
+    /// </summary>
+    public static JudgeGrade GradeOf(float y, float line, float window)
     {
-        float d = MathF.Abs(offset);
-        if (d <= JUDGE_PERFECT_RATIO * window) return JudgeGrade.PERFECT;
-        if (d <= JUDGE_GOOD_RATIO * window) return JudgeGrade.GOOD;
-        if (d <= JUDGE_COOL_RATIO * window) return JudgeGrade.COOL;
+        if (InBand(y, line, JUDGE_PERFECT_RATIO * window)) return JudgeGrade.PERFECT;
+        if (InBand(y, line, JUDGE_GOOD_RATIO * window)) return JudgeGrade.GOOD;
+        if (InBand(y, line, JUDGE_COOL_RATIO * window)) return JudgeGrade.COOL;
         return JudgeGrade.BAD;
     }
+
+    static bool InBand(float y, float line, float half) => line - half <= y && y <= line + half;
 
     /// <summary>Judges a touched player note, counts it, raises the combo and shows the grade with the timing error.</summary>
     public virtual JudgeGrade PlayBoxTouchedEffectText(BoxBase note)

@@ -57,6 +57,29 @@ public class JudgeAndScoreTests : IDisposable
         Assert.Equal(grade, GameController.GradeOf(offset, window));
     }
 
+    // A note placed exactly on a band's edge in world units, on the game's perfect line: each edge
+    // belongs to its band whatever the line's height and the window (no rounding of y − line).
+    [Theory]
+    [InlineData(-2.9f, 1.0f, 0.9f, JudgeGrade.COOL)]
+    [InlineData(-2.9f, 1.0f, -0.9f, JudgeGrade.COOL)]
+    [InlineData(-2.9f, 0.8f, 0.5f, JudgeGrade.PERFECT)]
+    [InlineData(-2.9f, 0.8f, -0.5f, JudgeGrade.PERFECT)]
+    [InlineData(-2.9f, 1.2f, 0.75f, JudgeGrade.GOOD)]
+    [InlineData(-2.85f, 1.3f, 0.5f, JudgeGrade.PERFECT)]
+    [InlineData(-2.85f, 1.6f, -0.75f, JudgeGrade.GOOD)]
+    [InlineData(-2.9f, 1.8f, -0.5f, JudgeGrade.PERFECT)]
+    public void A_note_exactly_on_a_band_edge_gets_that_band(float lineY, float window, float ratioOfWindow, JudgeGrade grade)
+    {
+        var line = new GameObject("PerfectLine").transform;
+        line.position = new Vector3(0f, lineY, 0f);
+        gc.tTapArea = line;
+        gc.boxSpeed = gc.baseSpeed * window;
+        var note = new GameObject("Note").AddComponent<BoxBase>();
+        float half = MathF.Abs(ratioOfWindow) * gc.GetJudgeWindow();
+        note.transform.position = new Vector3(0f, ratioOfWindow > 0 ? lineY + half : lineY - half, 0f);
+        Assert.Equal(grade, gc.JudgeNote(note));
+    }
+
     [Theory]
     [InlineData(JudgeGrade.PERFECT, 4, 7)]   // combo 4, then this PERFECT makes it 5: 5 + 3 - 1
     [InlineData(JudgeGrade.PERFECT, 0, 3)]
