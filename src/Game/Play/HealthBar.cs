@@ -68,6 +68,8 @@ public class HealthBar : MonoBehaviour
     public virtual void Decrease(float d, int floor)
     {
         float low = Math.Clamp((float)floor, 0f, MAX_HEALTH);
+        // A hit on a player already below the floor leaves them where they are; damage never heals.
+        if (low > currentHealth) low = currentHealth;
         currentHealth = Math.Clamp(currentHealth - d, low, MAX_HEALTH);
         if (currentHealth <= 0f) onDie?.Invoke();
         else UpdateBar();

@@ -65,6 +65,7 @@ public class HealthTests : IDisposable
     [InlineData(8f, 10f, 0, 0f, 1)]    // with floor 0 it can kill
     [InlineData(3f, 3f, -1, 0f, 1)]
     [InlineData(20f, 4f, 6, 16f, 0)]
+    [InlineData(3f, 10f, 5, 3f, 0)]    // already below the floor: the hit hurts no more, and never heals
     public void Damage_with_a_floor(float start, float damage, int floor, float after, int died)
     {
         bar.Reset(null);
