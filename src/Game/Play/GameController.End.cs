@@ -205,14 +205,15 @@ public partial class GameController
         var mode = level.gameMode;
         if (mode == GameMode.FreePlayNoteUp && !next.IsNoteUpUnlocked()) mode = GameMode.FreePlay;
         var difficulty = level.gameDifficultMode;
+        bool story = mode == GameMode.StoryMode || mode == GameMode.StoryModeNoteUp;
         if (difficulty == Difficulty.hard)
         {
-            bool story = mode == GameMode.StoryMode || mode == GameMode.StoryModeNoteUp;
             bool unlocked = story ? level.IsWeekUnlockHardMode(mode, next.week) : level.IsSongUnlockHardMode(mode, next.id);
             if (!unlocked) difficulty = Difficulty.normal;
         }
         if (level.CanUnlockSong()) GameStatic.ins?.setSongStatus(next.id, 1);
-        StartCoroutine(EnterGameRoutine(next, mode, difficulty, level.IsTryWeek));
+        // Only a story week can be on trial: every other mode goes on as a plain play.
+        StartCoroutine(EnterGameRoutine(next, mode, difficulty, story && level.IsTryWeek));
     }
 
     /// <summary>Behind the loading cover: records the next song and loads its game scene.</summary>

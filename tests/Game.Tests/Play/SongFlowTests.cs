@@ -478,4 +478,24 @@ public class SongFlowTests
         Assert.Equal(difficulty, level.gameDifficultMode);
         Assert.Equal(LevelController.GetSceneGameName(), SceneManager.GetActiveScene().name);
     }
+
+    [Theory]
+    [InlineData(GameMode.FreePlay, false)]     // a trial left over from a story week does not follow into free play
+    [InlineData(GameMode.StoryMode, true)]     // a week on trial stays on trial
+    public void The_next_song_is_a_trial_only_in_a_story_week_on_trial(GameMode mode, bool trial)
+    {
+        using var rig = new Rig(mode);
+        foreach (var scene in new[] { SceneController.SCENE_GAME, SceneController.SCENE_GAME_NOTE_UP })
+            SceneManager.Register(scene, _ => new GameObject("next song"));
+        var level = rig.level;
+        level.gameMode = mode;
+        level.UpdateListSong();
+        level.currentSongId = 0;
+        level.isTryWeek = true;
+        Assert.NotNull(level.GetNextSong());
+        rig.c.gameState = GameState.PLAYING;
+        rig.c.NextLevel();
+        rig.world.Host.RunSeconds(0.6);
+        Assert.Equal(trial, level.IsTryWeek);
+    }
 }
