@@ -108,6 +108,9 @@ public partial class GameController
         if (result != GameResult.WIN)
         {
             playRecord.isWin = false;
+            // A copy kept from an earlier lost song would stand in for this map's (or show where this map has none).
+            if (data.animCustomGameOver != null) Destroy(data.animCustomGameOver.gameObject);
+            data.animCustomGameOver = null;
             if (mapData != null && mapData.animCustomGameOver != null)
             {
                 var copy = Instantiate(mapData.animCustomGameOver, data.transform);

@@ -498,4 +498,28 @@ public class SongFlowTests
         rig.world.Host.RunSeconds(0.6);
         Assert.Equal(trial, level.IsTryWeek);
     }
+
+    [Fact]
+    public void A_lost_song_hands_over_only_its_own_maps_game_over_animation()
+    {
+        using var rig = new Rig();
+        var c = rig.c;
+        var data = DataTransaction.Instance;
+        c.mapData = new GameObject("map").AddComponent<MapData>();
+        var template = new GameObject("custom game over");
+        template.AddComponent<Animator>();
+        c.mapData.animCustomGameOver = template;
+        c.StoreResult(GameResult.LOSE);
+        var first = data.animCustomGameOver;
+        Assert.NotNull(first);
+        Assert.Same(data.transform, first.transform.parent);
+        Assert.False(first.gameObject.activeSelf);
+
+        // The next lost song is on a map without one: the earlier copy goes and nothing stands in.
+        c.mapData.animCustomGameOver = null;
+        c.StoreResult(GameResult.LOSE);
+        rig.world.Host.RunFrame();
+        Assert.Null(data.animCustomGameOver);
+        Assert.True(first == null);
+    }
 }
