@@ -23,6 +23,7 @@ public class GameResultSceneController : SceneController
     public GameObject btnNext;
 
     bool leaving;
+    [NonSerialized] Animator shownCustomGameOver;
 
     /// <summary>Registers the scene (once per run).</summary>
     public static void Register()
@@ -40,6 +41,8 @@ public class GameResultSceneController : SceneController
     protected override void OnDestroy()
     {
         if (ins == this) ins = null;
+        // The map's own game-over animation lives on the result holder, which outlives this scene: hide it here.
+        if (shownCustomGameOver != null) shownCustomGameOver.gameObject.SetActive(false);
     }
 
     protected override void Start() => ShowOutcome();
@@ -93,6 +96,7 @@ public class GameResultSceneController : SceneController
         {
             if (panel != null) panel.animator = customAnimator;
             customAnimator.gameObject.SetActive(true);
+            shownCustomGameOver = customAnimator;
         }
         if (gGameOver != null) gGameOver.SetActive(true);
     }

@@ -87,4 +87,27 @@ public class ResultSceneTests
         Assert.Equal(next ? 2 : 1, level.currentSongId);
         Assert.Equal(0, level.numRevival);
     }
+
+    [Fact]
+    public void A_maps_own_game_over_animation_shows_in_the_result_scene_and_not_after_it()
+    {
+        using var world = new TestWorld();
+        world.Boot();
+        GameResultSceneController.Register();
+        SceneManager.Register(SceneController.SCENE_GAME, _ => new GameObject("song"));
+        var data = DataTransaction.Instance;
+        var anim = new GameObject("custom game over");
+        anim.transform.SetParent(data.transform, false);
+        anim.SetActive(false);
+        data.animCustomGameOver = anim.AddComponent<Animator>();
+        data.gameResult = GameResult.LOSE;
+        data.matchRecorder = new SongPlayRecord { score = 1 };
+        SceneManager.LoadScene(SceneController.SCENE_GAME_RESULT);
+        world.Host.RunFrames(2);
+        Assert.True(anim.activeSelf);
+        SceneManager.LoadScene(SceneController.SCENE_GAME);
+        world.Host.RunFrames(2);
+        Assert.False(anim == null);   // it belongs to the holder that outlives the scene
+        Assert.False(anim.activeSelf);
+    }
 }
