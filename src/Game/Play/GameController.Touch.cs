@@ -399,10 +399,15 @@ public partial class GameController
             var go = used[i];
             if (go == null || !go.activeSelf) continue;
             var note = go.GetComponent<BoxBase>();
-            if (note != null && !note.isOpponent && !note.isTouched && IsBoxPassTouchArea(note)) return note;
+            if (note != null && !note.isOpponent && !note.isTouched && IsBoxPassTouchArea(note) && !HasLeftField(note)) return note;
         }
         return null;
     }
+
+    // The note had left through the far edge by the instant being judged: it is gone for that press,
+    // even when this frame has not yet sent it back to its pool.
+    bool HasLeftField(BoxBase note) =>
+        bottom1Transform != null && note.sizeY <= bottom1Transform.localPosition.Y - GetNoteY(note);
 
     /// <summary>The lane nearest to a world x (ties go to the lower lane); -1 without lanes.</summary>
     public int GetLanePress(float x)

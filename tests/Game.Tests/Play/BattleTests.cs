@@ -129,6 +129,29 @@ public class BattleTests
         Assert.Contains(said, t => t.StartsWith("have box miss press ", StringComparison.Ordinal));
     }
 
+    // A passed note forgives wrong presses only until it leaves through the far edge, judged at the
+    // press's own instant: a press just after the note left counts as wrong at every frame rate.
+    [Fact]
+    public void A_press_just_after_the_passed_note_left_the_field_is_wrong_at_any_frame_rate()
+    {
+        var chart = ChartOf(new[] { new Note(1.0, 0), new Note(5.0, 2) });
+        double exit;
+        using (var probe = new BattleKit(chart))
+        {
+            probe.RunToSongTime(0.5);
+            var gc = probe.Gc;
+            // World y at song time s is line + speed × (due − s); the note leaves once y ≤ bottom − size.
+            exit = Due(1.0) + (gc.tTapArea.position.Y - (gc.bottom1Transform.localPosition.Y - GameConstants.boxSize)) / gc.boxSpeed;
+        }
+        foreach (double step in new[] { 1.0 / 30, 1.0 / 240 })
+            foreach (double after in new[] { 0.004, 0.012, 0.02, 0.028 })
+            {
+                using var kit = new BattleKit(chart, step, Tap(exit + after, 3));
+                kit.RunToSongTime(exit + 0.2);
+                Assert.Equal(2, kit.Gc.missCount);   // the note's own miss, then the wrong press
+            }
+    }
+
     [Fact]
     public void A_tap_above_the_middle_neither_hits_nor_is_wrong_but_its_lane_is_recorded()
     {
