@@ -74,7 +74,12 @@ public partial class GameController
             var touch = Input.GetTouch(i);
             if (touch.overUI && touch.phase == TouchPhase.Began) continue;
             bool instant = touch.phase == TouchPhase.Began || touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled;
-            if (instant) SetTouchInstant(touch.timestamp);
+            if (instant)
+            {
+                SetTouchInstant(touch.timestamp);
+                // Holds that slid out from under their fingers before this touch end first.
+                EndSlidOffHolds(touchTimeLag);
+            }
             else ClearTouchInstant();
             // Notes that left the band before this touch are missed before it is judged.
             if (gameState == GameState.PLAYING && instant) MissPassedNotes();
@@ -145,6 +150,7 @@ public partial class GameController
             }
         }
         ClearTouchInstant();
+        EndSlidOffHolds(0f);
 
         for (int n = 0; n < heldNotes.Count; n++)
         {
@@ -170,6 +176,57 @@ public partial class GameController
         float half = GameConstants.boxSize * 0.5f;
         float leave = MathF.Max(half, note.sizeY - half);
         if (d >= leave) note.heldLength = MathF.Max(note.heldLength, MathF.Min(leave, note.sizeY));
+    }
+
+    // Ends, earliest first, every held hold whose body had left the finger's band (its tail within
+    // half a note of the line) by the instant lag seconds before this frame, each at its own
+    // instant: the notes missed before it first, then its end scored with the combo of that moment.
+    // A hold kept by its held partner stays, as the pair is held together.
+    void EndSlidOffHolds(float lag)
+    {
+        if (gameState != GameState.PLAYING || !(boxSpeed > 0f)) return;
+        float keepLag = touchTimeLag, keepShift = touchTimeShift;
+        while (true)
+        {
+            BoxBase first = null;
+            float firstLag = 0f;
+            PickSlidOff(heldNotes, lag, ref first, ref firstLag);
+            PickSlidOff(_frameHits, lag, ref first, ref firstLag);
+            if (first == null) break;
+            touchTimeLag = firstLag;
+            touchTimeShift = boxSpeed * firstLag;
+            MissPassedNotes();
+            float half = GameConstants.boxSize * 0.5f;
+            first.heldLength = MathF.Max(first.heldLength, MathF.Min(MathF.Max(half, first.sizeY - half), first.sizeY));
+            first.touchEnd();
+        }
+        touchTimeLag = keepLag;
+        touchTimeShift = keepShift;
+    }
+
+    void PickSlidOff(List<BoxBase> list, float lag, ref BoxBase first, ref float firstLag)
+    {
+        float half = GameConstants.boxSize * 0.5f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var note = list[i];
+            if (note == null || !note.canTouchLong || note.isTouchEnded || !note.gameObject.activeSelf) continue;
+            var partner = note.relationshipBox;
+            if (partner != null && partner.canTouchLong && !partner.isTouchEnded) continue;
+            var line = GetPerfectArea(note.isNoteDownToUp);
+            float lineY = line != null ? line.position.Y : 0f;
+            float y = note.transform.position.Y;
+            float d = note.isNoteDownToUp ? y - lineY : lineY - y;
+            float leave = MathF.Max(half, note.sizeY - half);
+            if (!(d > leave)) continue;
+            float slideLag = (d - leave) / boxSpeed;
+            if (!(slideLag > lag)) continue;
+            if (first == null || slideLag > firstLag)
+            {
+                first = note;
+                firstLag = slideLag;
+            }
+        }
     }
 
     static bool ContainsBox(List<BoxBase> list, int boxID)

@@ -152,6 +152,40 @@ public class BattleTests
             }
     }
 
+    // A hold kept down until its tail slides out from under the finger ends at that instant, so a
+    // tap on another lane just after it does not yet count in the combo the hold is scored with.
+    [Fact]
+    public void A_hold_ending_under_the_finger_is_scored_before_a_later_tap_at_any_frame_rate()
+    {
+        const double holdStart = 1.0, holdLength = 0.8;
+        float speed;
+        using (var probe = new BattleKit(ChartOf(new[] { new Note(holdStart, 0, length: holdLength), new Note(4.0, 2) })))
+        {
+            probe.RunToSongTime(0.5);
+            speed = probe.Gc.boxSpeed;
+        }
+        // The hold leaves the finger's band when its head is its length less half a note past the line.
+        double slideOff = Due(holdStart) + holdLength - GameConstants.boxSize * 0.5 / speed;
+        foreach (double after in new[] { 0.004, 0.012, 0.02, 0.028 })
+        {
+            double tapStart = holdStart + (slideOff + after - Due(holdStart));
+            var chart = ChartOf(new[] { new Note(holdStart, 0, length: holdLength), new Note(tapStart, 2), new Note(4.0, 2) });
+            var presses = new List<ReplayPress>
+            {
+                new() { songTime = Due(holdStart), lane = 0, down = true },
+                new() { songTime = Due(holdStart) + holdLength + 0.3, lane = 0 },
+            };
+            presses.AddRange(Tap(Due(tapStart), 2));
+            string Run(double step)
+            {
+                using var kit = new BattleKit(chart, step, presses.OrderBy(p => p.songTime));
+                kit.RunToSongTime(Due(holdStart) + holdLength + 0.6);
+                return kit.Gc.score + "," + kit.Gc.perfectCount + "," + kit.Gc.combo;
+            }
+            Assert.Equal(Run(1.0 / 240), Run(1.0 / 30));
+        }
+    }
+
     [Fact]
     public void A_tap_above_the_middle_neither_hits_nor_is_wrong_but_its_lane_is_recorded()
     {
