@@ -83,6 +83,8 @@ public partial class GameController
             else ClearTouchInstant();
             // Notes that left the band before this touch are missed before it is judged.
             if (gameState == GameState.PLAYING && instant) MissPassedNotes();
+            // A miss that ended the song stops this and the frame's later touches, as the next frame would.
+            if (gameState != GameState.PLAYING && gameState != GameState.PAUSE_TUTORIAL) break;
 
             Vector3 world = ScreenToWorld(touch.position);
             var containerPoint = ContainerPoint(world);

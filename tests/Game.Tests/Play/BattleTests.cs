@@ -186,6 +186,37 @@ public class BattleTests
         }
     }
 
+    // The miss that empties the health bar ends the play at that instant: a tap made just after it
+    // in the same frame is not counted, at any frame rate.
+    [Fact]
+    public void A_tap_just_after_the_fatal_miss_does_not_count_at_any_frame_rate()
+    {
+        float speed, window;
+        using (var probe = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(4.0, 2) })))
+        {
+            probe.RunToSongTime(0.5);
+            speed = probe.Gc.boxSpeed;
+            window = probe.Gc.GetJudgeWindow();
+        }
+        // Half of 30 and 2 a miss: the eighth missed note empties the bar as it passes the band.
+        var notes = Enumerable.Range(0, 8).Select(i => new Note(1.0 + 0.15 * i, i % 2 == 0 ? 0 : 1)).ToList();
+        double fatalPass = Due(notes[7].start) + (GameConstants.boxSize * 0.5 + GameConstants.boxTouchOffset * window) / speed;
+        foreach (double after in new[] { 0.003, 0.009, 0.015, 0.021, 0.027, 0.033 })
+        {
+            double tapStart = notes[7].start + (fatalPass + after - Due(notes[7].start));
+            var chart = ChartOf(notes.Append(new Note(tapStart, 3)).Append(new Note(6.0, 3)));
+            int Run(double step)
+            {
+                using var kit = new BattleKit(chart, step, Tap(Due(tapStart), 3));
+                kit.RunToEnd();
+                Assert.Equal("LOSE", kit.Runner.Result);
+                Assert.Equal(8, kit.Runner.Figures.miss);
+                return kit.Runner.Figures.perfect;
+            }
+            Assert.Equal(Run(1.0 / 240), Run(1.0 / 30));
+        }
+    }
+
     [Fact]
     public void A_tap_above_the_middle_neither_hits_nor_is_wrong_but_its_lane_is_recorded()
     {
