@@ -99,7 +99,7 @@ public partial class GameController
                         playRecord?.AddPressedLane(note.lane);
                         TouchNoteAtLine(note, 0, containerPoint, world);
                         _frameHits.Add(note);
-                        var partner = note.relationshipBox;
+                        var partner = PartnerOf(note);
                         if (partner != null && !partner.isTouched && partner.gameObject.activeSelf && partner.IsMustTouch())
                         {
                             TouchNoteAtLine(partner, 0, containerPoint, world);
@@ -118,7 +118,7 @@ public partial class GameController
                         var note = found[n];
                         HoldNote(note, i, containerPoint);
                         _frameHits.Add(note);
-                        var partner = note.relationshipBox;
+                        var partner = PartnerOf(note);
                         if (partner != null && partner.gameObject.activeSelf)
                         {
                             HoldNote(partner, i, containerPoint);
@@ -144,7 +144,7 @@ public partial class GameController
                     {
                         var note = _releaseList[n];
                         ReleaseNote(note, i);
-                        var partner = note.relationshipBox;
+                        var partner = PartnerOf(note);
                         if (partner != null) ReleaseNote(partner, i);
                     }
                     break;
@@ -184,6 +184,16 @@ public partial class GameController
     // half a note of the line) by the instant lag seconds before this frame, each at its own
     // instant: the notes missed before it first, then its end scored with the combo of that moment.
     // A hold kept by its held partner stays, as the pair is held together.
+    /// <summary>
+    /// A note's chord partner, while the pairing still holds both ways: a partner that went back to
+    /// its pool and came out as another note no longer counts.
+    /// </summary>
+    internal static BoxBase PartnerOf(BoxBase note)
+    {
+        var partner = note.relationshipBox;
+        return partner != null && partner.relationshipBox == note ? partner : null;
+    }
+
     void EndSlidOffHolds(float lag)
     {
         if (gameState != GameState.PLAYING || !(boxSpeed > 0f)) return;
@@ -213,7 +223,7 @@ public partial class GameController
         {
             var note = list[i];
             if (note == null || !note.canTouchLong || note.isTouchEnded || !note.gameObject.activeSelf) continue;
-            var partner = note.relationshipBox;
+            var partner = PartnerOf(note);
             if (partner != null && partner.canTouchLong && !partner.isTouchEnded) continue;
             var line = GetPerfectArea(note.isNoteDownToUp);
             float lineY = line != null ? line.position.Y : 0f;
