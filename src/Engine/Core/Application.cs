@@ -20,7 +20,14 @@ public static class Application
     public static string contentPath
     {
         get => contentRoot ??= FindContentFolder(AppContext.BaseDirectory) ?? Path.Combine(AppContext.BaseDirectory, "content");
-        set => contentRoot = value == null ? null : Path.GetFullPath(value);
+        set
+        {
+            string root = value == null ? null : Path.GetFullPath(value);
+            if (root == contentRoot) return;
+            contentRoot = root;
+            // What was loaded (or found missing) belongs to the old folder.
+            Resources.ClearCache();
+        }
     }
 
     public static string streamingAssetsPath => Path.Combine(contentPath, "StreamingAssets");
