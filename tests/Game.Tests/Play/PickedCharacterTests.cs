@@ -25,7 +25,9 @@ public class PickedCharacterTests
             host.RunFrame();
             var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", autoplay = true });
             SceneManager.LoadScene(SceneController.SCENE_GAME);
-            Assert.True(host.RunUntil(() => GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING, 1200));
+            bool playing = host.RunUntil(() => GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING, 1200);
+            Assert.True(playing, "not playing: scene " + SceneManager.GetActiveScene().name + ", state " + (GameController.THIS == null ? "no game" : GameController.THIS.gameState.ToString())
+                + ", mode " + LevelController.ins?.gameMode + ", timeScale " + Time.timeScale);
             var player = GameController.THIS.mapData.myPlayer;
             Assert.NotNull(player);
             Assert.StartsWith(expected, player.gameObject.name);
