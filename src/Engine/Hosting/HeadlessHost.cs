@@ -70,6 +70,22 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds or <paramref name="timeout"/> of wall time has passed,
+    /// sleeping a little between frames: for waits on real work off the main thread (files, the network).
+    /// </summary>
+    public bool RunUntilRealTime(Func<bool> condition, TimeSpan timeout)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > timeout || Application.quitRequested) return condition();
+            RunFrame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         Runtime.Shutdown();

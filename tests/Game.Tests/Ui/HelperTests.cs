@@ -156,12 +156,12 @@ public class HelperTests
 
             int done = 0, failed = 0;
             host.StartCoroutine(UiHelpers.LoadImageInto(display, new Uri(Path.Combine(dir, "bad.png")).AbsoluteUri, () => done++, () => failed++, false));
-            Assert.True(world.Host.RunUntil(() => done + failed > 0, 600));
+            Assert.True(world.Host.RunUntilRealTime(() => done + failed > 0, TimeSpan.FromSeconds(20)));
             Assert.Equal((0, 1), (done, failed));
             Assert.Null(display.texture);
 
             host.StartCoroutine(UiHelpers.LoadImageInto(display, new Uri(Path.Combine(dir, "ok.png")).AbsoluteUri, () => done++, () => failed++, false));
-            Assert.True(world.Host.RunUntil(() => done + failed > 1, 600));
+            Assert.True(world.Host.RunUntilRealTime(() => done + failed > 1, TimeSpan.FromSeconds(20)));
             Assert.Equal((1, 1), (done, failed));
             Assert.Equal(40, display.texture.width);
             Assert.Equal(100f, layout.preferredHeight, 3);
