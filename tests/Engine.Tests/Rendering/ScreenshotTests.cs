@@ -5,32 +5,8 @@ using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Engine.Tests.Rendering;
 
-/// <summary>A test that needs an X display and the built executable; skipped cleanly without them.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY (CI runs this under xvfb-run)";
-        else if (ScreenshotTests.Executable() == null) Skip = "the game executable is not built (dotnet build Stagebeat.slnx)";
-    }
-}
-
 public class ScreenshotTests
 {
-    internal static string Executable()
-    {
-        // The test binaries sit in tests/Engine.Tests/bin/<configuration>/<framework>.
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        string framework = dir.Name, configuration = dir.Parent?.Name;
-        for (var d = dir; d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Stagebeat.slnx"))) continue;
-            string exe = Path.Combine(d.FullName, "src", "Game.Desktop", "bin", configuration ?? "Debug", framework, "Stagebeat.dll");
-            return File.Exists(exe) ? exe : null;
-        }
-        return null;
-    }
-
     static void AssertNotBlank(byte[] rgba, int w, int h, int minColours)
     {
         var colours = new HashSet<int>();
@@ -55,7 +31,7 @@ public class ScreenshotTests
         {
             string shot = Path.Combine(dir, "frame.png");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Executable(), "--frames", "12", "--window", "270x480", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
+            foreach (var a in new[] { BuiltGame.Executable(), "--frames", "12", "--window", "270x480", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             var stderr = p.StandardError.ReadToEndAsync();

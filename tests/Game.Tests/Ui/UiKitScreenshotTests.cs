@@ -3,35 +3,12 @@ using Stagebeat.Engine;
 
 namespace Stagebeat.Game.Tests.Ui;
 
-/// <summary>A test that needs an X display (CI runs it under xvfb-run) and the built game; skipped cleanly without them.</summary>
-public sealed class UiWindowFactAttribute : FactAttribute
-{
-    public UiWindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY (run under xvfb-run)";
-        else if (UiKitScreenshotTests.Executable() == null) Skip = "the game executable is not built (dotnet build Stagebeat.slnx)";
-    }
-}
-
 /// <summary>
 /// Draws the kit's test scenes in a real window and keeps the pictures in the test output
 /// ("ui-kit-shots" beside the test binaries) for a look by eye.
 /// </summary>
 public class UiKitScreenshotTests
 {
-    internal static string Executable()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        string framework = dir.Name, configuration = dir.Parent?.Name;
-        for (var d = dir; d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Stagebeat.slnx"))) continue;
-            string exe = Path.Combine(d.FullName, "src", "Game.Desktop", "bin", configuration ?? "Debug", framework, "Stagebeat.dll");
-            return File.Exists(exe) ? exe : null;
-        }
-        return null;
-    }
-
     static byte[] Shoot(string scene, int frames, string file, out int w, out int h)
     {
         string outDir = Path.Combine(AppContext.BaseDirectory, "ui-kit-shots");
@@ -41,7 +18,7 @@ public class UiKitScreenshotTests
         try
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data })
+            foreach (var a in new[] { BuiltGame.Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             var stderr = p.StandardError.ReadToEndAsync();
@@ -67,7 +44,7 @@ public class UiKitScreenshotTests
 
     static (int, int, int) Rgb(Stagebeat.Engine.Color c) => ((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255));
 
-    [UiWindowFact]
+    [WindowFact]
     public void TheKitsScreensAreDrawn()
     {
         var popup = Shoot(UiKitTestScene.SCENE_NAME, 60, "popup.png", out int w, out int h);

@@ -1,0 +1,30 @@
+namespace Stagebeat.TestSupport;
+
+/// <summary>The game executable built beside the tests, for checks that run it in a real window.</summary>
+internal static class BuiltGame
+{
+    /// <summary>Stagebeat.dll of the same configuration as the tests, or null when it isn't built.</summary>
+    public static string Executable()
+    {
+        // The test binaries sit in tests/<project>/bin/<configuration>/<framework>.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = dir.Name, configuration = dir.Parent?.Name;
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Stagebeat.slnx"))) continue;
+            string exe = Path.Combine(d.FullName, "src", "Game.Desktop", "bin", configuration ?? "Debug", framework, "Stagebeat.dll");
+            return File.Exists(exe) ? exe : null;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs an X display (CI runs it under xvfb-run) and the built game; skipped cleanly without them.</summary>
+public sealed class WindowFactAttribute : Xunit.FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY (CI runs this under xvfb-run)";
+        else if (BuiltGame.Executable() == null) Skip = "the game executable is not built (dotnet build Stagebeat.slnx)";
+    }
+}
