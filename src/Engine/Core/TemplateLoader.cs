@@ -152,6 +152,24 @@ public static class TemplateLoader
         }
     }
 
+    /// <summary>
+    /// Reads a data asset (a JSON object of the type's fields, as templates write them). Null,
+    /// with a log line naming <paramref name="what"/>, when the text is damaged.
+    /// </summary>
+    public static T ReadData<T>(TextAsset text, string what) where T : class
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text.bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return (T)Convert(doc.RootElement, typeof(T), null);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException or ArgumentException)
+        {
+            Log.Error(what + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Converts a JSON value to a field's type (numbers, texts, enums, vectors, colours, assets by path, tree references, lists, data classes).</summary>
     public static object Convert(JsonElement v, Type t, GameObject root)
     {

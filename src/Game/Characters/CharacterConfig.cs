@@ -28,15 +28,6 @@ public class CharacterConfig
             Log.Error("Character config " + used + " not found");
             return null;
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(text.bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return (CharacterConfig)TemplateLoader.Convert(doc.RootElement, typeof(CharacterConfig), null);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException)
-        {
-            Log.Error("Character config " + used + " could not be read: " + e.Message);
-            return null;
-        }
+        return TemplateLoader.ReadData<CharacterConfig>(text, "Character config " + used);
     }
 }

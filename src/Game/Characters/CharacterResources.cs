@@ -210,16 +210,7 @@ public class ResourceManager
             Log.Error("Character catalogue " + path + " not found");
             return null;
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(text.bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return (ResourceManager)TemplateLoader.Convert(doc.RootElement, typeof(ResourceManager), null);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException)
-        {
-            Log.Error("Character catalogue " + path + " could not be read: " + e.Message);
-            return null;
-        }
+        return TemplateLoader.ReadData<ResourceManager>(text, "Character catalogue " + path);
     }
 }
 
