@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
@@ -126,11 +126,11 @@ public static class Program
     {
         var px = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int o = (y * w + x) * 4;
-            px[o] = (byte)(x * 4 + seed * 60); px[o + 1] = (byte)(y * 4); px[o + 2] = (byte)(200 - seed * 40); px[o + 3] = 255;
-        }
+            for (int x = 0; x < w; x++)
+            {
+                int o = (y * w + x) * 4;
+                px[o] = (byte)(x * 4 + seed * 60); px[o + 1] = (byte)(y * 4); px[o + 2] = (byte)(200 - seed * 40); px[o + 3] = 255;
+            }
         return Texture2D.FromPixels(w, h, px, "bench" + seed);
     }
 

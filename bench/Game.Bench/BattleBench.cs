@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Stagebeat;
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
+
+namespace Stagebeat.Bench;
 
 /// <summary>
 /// Battle benchmark: plays a song headless at 60 frames a second with autoplay and measures, once

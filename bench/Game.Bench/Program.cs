@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Stagebeat;
-using Stagebeat.Engine;
+using Stagebeat.Bench;
+using Stagebeat.Chart;
+using Stagebeat.Engine.Core;
 
 if (args.Length > 0 && args[0] == "battle")
 {

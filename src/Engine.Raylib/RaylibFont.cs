@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using RL = Raylib_cs;
 

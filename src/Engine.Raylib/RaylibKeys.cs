@@ -1,3 +1,4 @@
+using Stagebeat.Engine.InputHandling;
 using RL = Raylib_cs;
 
 namespace Stagebeat.Engine.RaylibHost;

@@ -1,8 +1,11 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
-using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.RaylibHost;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Desktop;
 
@@ -266,7 +269,7 @@ public static class Program
                     case "--headless": o.Headless = true; break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--scene": o.Scene = Value(); break;
-                    case "--remote-config": Stagebeat.RemoteValues.configUrl = Value(); break;
+                    case "--remote-config": Stagebeat.Services.RemoteValues.configUrl = Value(); break;
                     case "--song": o.Song = Value(); break;
                     case "--difficulty": o.Difficulty = Value(); break;
                     case "--mode": o.Mode = Value(); break;
@@ -280,15 +283,15 @@ public static class Program
                             throw new FormatException("--frames needs a whole number above 0");
                         break;
                     case "--window":
-                    {
-                        string v = Value();
-                        int x = v.IndexOfAny(new[] { 'x', 'X' });
-                        if (x <= 0 || !int.TryParse(v[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Width)
-                            || !int.TryParse(v[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Height)
-                            || o.Width < 16 || o.Height < 16 || o.Width > 8192 || o.Height > 8192)
-                            throw new FormatException("--window needs WIDTHxHEIGHT, such as 540x960");
-                        break;
-                    }
+                        {
+                            string v = Value();
+                            int x = v.IndexOfAny(new[] { 'x', 'X' });
+                            if (x <= 0 || !int.TryParse(v[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Width)
+                                || !int.TryParse(v[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Height)
+                                || o.Width < 16 || o.Height < 16 || o.Width > 8192 || o.Height > 8192)
+                                throw new FormatException("--window needs WIDTHxHEIGHT, such as 540x960");
+                            break;
+                        }
                     case "--fixed-step":
                         if (!TryParseSeconds(Value(), out o.FixedStep)) throw new FormatException("--fixed-step needs seconds above 0 and at most 1, such as 0.016 or 1/144");
                         break;

@@ -1,4 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Menus;
+using Stagebeat.Play;
 
 namespace Stagebeat;
 

@@ -20,13 +20,13 @@ public class ChartRulesTests
         Assert.True(c.All.Count > 20, "a chart should have a real number of notes");
         Assert.All(c.Segments, seg => Assert.NotEmpty(seg));
         foreach (var seg in c.Segments)
-        foreach (var g in seg)
-        {
-            Assert.NotEmpty(g);
-            Assert.All(g, s => Assert.Equal(g[0].Start, s.Start)); // a group is a chord
-            Assert.All(g, s => Assert.True(s.Entries >= 1));
-            Assert.Equal(g.Count, g.Select(s => s.NoteId & 3).Distinct().Count()); // no two notes of a chord share a lane
-        }
+            foreach (var g in seg)
+            {
+                Assert.NotEmpty(g);
+                Assert.All(g, s => Assert.Equal(g[0].Start, s.Start)); // a group is a chord
+                Assert.All(g, s => Assert.True(s.Entries >= 1));
+                Assert.Equal(g.Count, g.Select(s => s.NoteId & 3).Distinct().Count()); // no two notes of a chord share a lane
+            }
         Assert.All(c.All, s => Assert.True(s.MustHitKind is JsonValueKind.True or JsonValueKind.False));
         Assert.All(c.All, s => Assert.InRange(s.NoteId, 0, 3));
 
@@ -107,23 +107,23 @@ public class ChartRulesTests
     {
         int changed = 0;
         foreach (var song in Songs.All)
-        foreach (var diff in new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard })
-        {
-            var c = Chart(song, diff);
-            int rootBpm = c.Root.GetProperty("bpm").GetInt32();
-            Assert.Equal(song.Bpm, rootBpm);
-            Assert.InRange(rootBpm, 90, 180);
-            var marked = c.All.Where(s => s.Bpm != -1).ToList();
-            if (song.ChangeBpm == 0) { Assert.Empty(marked); continue; }
-            changed++;
-            var m = Assert.Single(marked);
-            Assert.Equal(song.ChangeBpm, m.Bpm);
-            Assert.True(m.Bpm < 266);
-            double newBeat = 60.0 / m.Bpm, oldBeat = 60.0 / rootBpm;
-            Assert.True(Math.Abs(m.Start / newBeat - Math.Round(m.Start / newBeat)) < 1e-3, "change off the new grid");
-            Assert.True(Math.Abs(m.Start / oldBeat - Math.Round(m.Start / oldBeat)) < 1e-3, "change off the old beat");
-            Assert.Equal(m.Start, c.All.Where(s => s.Start >= m.Start - 1e-6).Min(s => s.Start));
-        }
+            foreach (var diff in new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard })
+            {
+                var c = Chart(song, diff);
+                int rootBpm = c.Root.GetProperty("bpm").GetInt32();
+                Assert.Equal(song.Bpm, rootBpm);
+                Assert.InRange(rootBpm, 90, 180);
+                var marked = c.All.Where(s => s.Bpm != -1).ToList();
+                if (song.ChangeBpm == 0) { Assert.Empty(marked); continue; }
+                changed++;
+                var m = Assert.Single(marked);
+                Assert.Equal(song.ChangeBpm, m.Bpm);
+                Assert.True(m.Bpm < 266);
+                double newBeat = 60.0 / m.Bpm, oldBeat = 60.0 / rootBpm;
+                Assert.True(Math.Abs(m.Start / newBeat - Math.Round(m.Start / newBeat)) < 1e-3, "change off the new grid");
+                Assert.True(Math.Abs(m.Start / oldBeat - Math.Round(m.Start / oldBeat)) < 1e-3, "change off the old beat");
+                Assert.Equal(m.Start, c.All.Where(s => s.Start >= m.Start - 1e-6).Min(s => s.Start));
+            }
         Assert.Equal(3, changed);
         Assert.Single(Songs.All, s => s.ChangeBpm > 0);
     }
@@ -132,17 +132,17 @@ public class ChartRulesTests
     public void Short_keys_and_tags_appear_where_intended()
     {
         foreach (var song in Songs.All)
-        foreach (var diff in new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard })
-        {
-            string text = Fresh.Text(Fresh.ChartPath(song, diff));
-            bool usesShort = ShortKeys.Table.Any(k => text.Contains('"' + k.Short + '"'));
-            Assert.Equal(song.ShortKeyPhrase, usesShort);
-            var c = new ReadChart(text);
-            bool tagged = c.All.Any(s => s.Tag.Length > 0);
-            Assert.Equal(song.TaggedPhrases, tagged);
-            Assert.DoesNotContain("\"q1\"", text); // the short form of note tags is never used
-            if (!usesShort) Assert.Equal(text, ShortKeys.Expand(text)); // nothing else in the text is mistaken for a short key
-        }
+            foreach (var diff in new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard })
+            {
+                string text = Fresh.Text(Fresh.ChartPath(song, diff));
+                bool usesShort = ShortKeys.Table.Any(k => text.Contains('"' + k.Short + '"'));
+                Assert.Equal(song.ShortKeyPhrase, usesShort);
+                var c = new ReadChart(text);
+                bool tagged = c.All.Any(s => s.Tag.Length > 0);
+                Assert.Equal(song.TaggedPhrases, tagged);
+                Assert.DoesNotContain("\"q1\"", text); // the short form of note tags is never used
+                if (!usesShort) Assert.Equal(text, ShortKeys.Expand(text)); // nothing else in the text is mistaken for a short key
+            }
         Assert.Single(Songs.All, s => s.ShortKeyPhrase);
         Assert.Single(Songs.All, s => s.TaggedPhrases);
     }

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Xml.Linq;
-using Stagebeat.ContentGen;
-using Stagebeat.ContentGen.Charts;
+using Stagebeat.ContentGen.Audio;
 using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;

@@ -1,7 +1,11 @@
+using Stagebeat.ContentGen.Audio;
 using Stagebeat.ContentGen.Data;
 using Stagebeat.ContentGen.Music;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.ContentGen.Tests;
 

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Stagebeat.ContentGen.Audio;
 using Stagebeat.ContentGen.Charts;
 using Stagebeat.ContentGen.Data;
 using Stagebeat.ContentGen.Music;

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stagebeat.Engine.Audio;
 
-namespace Stagebeat.Engine.RaylibHost;
+namespace Stagebeat.Engine.RaylibHost.Audio;
 
 /// <summary>
 /// Sends the engine's mix to the sound card through one raylib audio stream (44.1 kHz stereo float).

@@ -1,42 +1,8 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 
-/// <summary>Something that shows a sprite an animator can drive (when its object has no sprite renderer).</summary>
-public interface ISpriteTarget
-{
-    Sprite sprite { get; set; }
-}
-
-/// <summary>Where a layer of an animator is: its state, the state's normalised time (may pass 1 while looping) and the clip's length.</summary>
-public readonly struct AnimatorStateInfo
-{
-    readonly string stateName, layerName;
-    /// <summary>Clip time ÷ clip length: 0 at the start, 1 at the end of the first pass, 2.5 halfway through the third.</summary>
-    public readonly float normalizedTime;
-    /// <summary>Seconds of the state's clip (at speed 1).</summary>
-    public readonly float length;
-    /// <summary>The state's own speed.</summary>
-    public readonly float speed;
-    /// <summary>The value of the state's speed parameter (1 without one).</summary>
-    public readonly float speedMultiplier;
-    public readonly bool loop;
-
-    internal AnimatorStateInfo(string state, string layer, float normalizedTime, float length, float speed, float speedMultiplier, bool loop)
-    {
-        stateName = state; layerName = layer;
-        this.normalizedTime = normalizedTime; this.length = length; this.speed = speed; this.speedMultiplier = speedMultiplier; this.loop = loop;
-    }
-
-    public string name => stateName ?? "";
-
-    /// <summary>True for the state's name or "Layer.State".</summary>
-    public bool IsName(string name)
-    {
-        if (stateName == null || name == null) return false;
-        if (name == stateName) return true;
-        return layerName != null && name.Length == layerName.Length + 1 + stateName.Length && name[layerName.Length] == '.'
-            && name.StartsWith(layerName, StringComparison.Ordinal) && name.EndsWith(stateName, StringComparison.Ordinal);
-    }
-}
+namespace Stagebeat.Engine.Animation;
 
 /// <summary>
 /// Plays an animator controller on its object: each layer sits in one state whose clip's frames
@@ -463,70 +429,5 @@ public sealed class Animator : Behaviour
         if (spriteRenderer is null && image is null) spriteTarget = GetComponent<ISpriteTarget>();
         if (spriteRenderer is null && image is null && spriteTarget == null) spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
         return spriteRenderer is not null || image is not null || spriteTarget != null;
-    }
-}
-
-/// <summary>Steps every enabled animator once a frame, after the late updates and before the tweens.</summary>
-internal sealed class AnimationSystem : IFrameSystem
-{
-    static readonly List<Animator> animators = new(64);
-    static int holes;
-    static bool stepping;
-
-    /// <summary>Before the tweens (-95) and the UI (-90) in the late frame.</summary>
-    public const int SystemOrder = -96;
-    public int Order => SystemOrder;
-    public void EarlyUpdate() { }
-
-    public void LateFrame()
-    {
-        stepping = true;
-        try
-        {
-            // Animators enabled during this loop join it (and start with no time of their own).
-            for (int i = 0; i < animators.Count; i++)
-            {
-                var a = animators[i];
-                if (a is null) continue;
-                try { a.Step(); }
-                catch (Exception e) { Log.Error("Animator '" + a.name + "' failed: " + e); }
-            }
-        }
-        finally { stepping = false; }
-        if (holes > 0)
-        {
-            animators.RemoveAll(static a => a is null);
-            holes = 0;
-        }
-    }
-
-    internal static void Add(Animator a)
-    {
-        if (!animators.Contains(a)) animators.Add(a);
-    }
-
-    internal static void Remove(Animator a)
-    {
-        int i = animators.IndexOf(a);
-        if (i < 0) return;
-        if (stepping) { animators[i] = null; holes++; }
-        else animators.RemoveAt(i);
-    }
-
-    internal static void Reset()
-    {
-        animators.Clear();
-        holes = 0;
-        stepping = false;
-    }
-}
-
-public static partial class EngineModules
-{
-    static partial void InstallAnimation(EngineRuntime rt)
-    {
-        AnimationSystem.Reset();
-        AnimatorControllerLoader.Register();
-        rt.AddSystem(new AnimationSystem());
     }
 }

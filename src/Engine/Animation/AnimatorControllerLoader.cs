@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Animation;
 
 /// <summary>
 /// Reads "*.controller.json" files (docs/formats.md) into controllers. Bad input never throws:

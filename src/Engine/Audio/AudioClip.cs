@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>
 /// Decoded audio held in memory as interleaved float samples (-1..1). Clips come from WAV, OGG or

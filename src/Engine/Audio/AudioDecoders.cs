@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>WAV, OGG Vorbis and MP3 decoding to float samples. Every entry point answers null on bad input.</summary>
 internal static class AudioDecoders

@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>Teaches Resources to load clips (".wav", ".ogg", ".mp3") and mixers (".mixer.json").</summary>
 internal static class AudioResources

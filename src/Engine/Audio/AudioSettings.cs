@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>Facts about the audio output.</summary>
 public static class AudioSettings

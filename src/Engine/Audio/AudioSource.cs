@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>
 /// Plays a clip into the mixer: play, pause, seek, volume, pitch (playback rate), loop and mute,

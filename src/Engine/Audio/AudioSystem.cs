@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>
 /// The engine's sound: one software mixer fed to one output (a device, or the silent virtual clock).
@@ -127,9 +129,4 @@ public sealed class AudioSystem : IFrameSystem
         if (sys._backend is VirtualAudioBackend vb) vb.ResetClock();
         rt.AddSystem(sys);
     }
-}
-
-public static partial class EngineModules
-{
-    static partial void InstallAudio(EngineRuntime rt) => AudioSystem.Install(rt);
 }

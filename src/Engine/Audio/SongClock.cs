@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>
 /// Turns the mixer's coarse position reports (one per device period, about 10 ms) into a smooth

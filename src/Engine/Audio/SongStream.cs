@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>
 /// A song's tracks (the instrumental and the vocal track, for instance) played as one sound: every

@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Audio;
 
 /// <summary>
 /// The main-thread side of one mixer voice: start, pause, seek and rate changes under the mix lock,

@@ -1,7 +1,4 @@
-namespace Stagebeat.Engine;
-
-public enum RuntimePlatform { LinuxPlayer, Headless }
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+namespace Stagebeat.Engine.Core;
 
 /// <summary>The running game: its folders, focus, and quitting.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>Work that finishes over frames (a scene load, a resource load, a web request). Routines can yield it.</summary>
 public class AsyncOperation
@@ -39,10 +39,4 @@ public class AsyncOperation
             try { h(this); } catch (Exception e) { Log.Error("A completion callback failed: " + e); }
         }
     }
-}
-
-/// <summary>A resource load that completes with its asset.</summary>
-public sealed class ResourceRequest : AsyncOperation
-{
-    public object asset { get; internal set; }
 }

@@ -1,13 +1,8 @@
-#pragma warning disable SYSLIB0050 // [Serializable] and [NonSerialized] mark what a copy carries, as in templates
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Stagebeat.Engine;
-
-/// <summary>Marks a private field as part of a component's copied state (templates and Instantiate).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeField : Attribute { }
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// Copies object trees for Instantiate. A copied component is a fresh instance (its constructor
@@ -158,10 +153,4 @@ internal static class Cloner
         // Shared assets and other references (sprites, clips, textures) stay shared.
         return v;
     }
-}
-
-/// <summary>A component that needs to copy more state than its fields when it is instantiated.</summary>
-public interface ICopyCallback
-{
-    void OnCopied(Component original);
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>An RGBA colour with components from 0 to 1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// Maps a component type name used in template files to its type. By default a component is

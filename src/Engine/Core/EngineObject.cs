@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// The base of everything that lives in a scene. A destroyed object compares equal to null
@@ -72,10 +72,10 @@ public abstract class EngineObject
             case GameObject go:
                 return (T)(EngineObject)Cloner.CloneTree(go, parent, worldPositionStays);
             case Component c:
-            {
-                GameObject copy = Cloner.CloneTree(c.gameObject, parent, worldPositionStays, out var map);
-                return (T)map[c];
-            }
+                {
+                    GameObject copy = Cloner.CloneTree(c.gameObject, parent, worldPositionStays, out var map);
+                    return (T)map[c];
+                }
             default:
                 throw new ArgumentException("Only objects and components can be instantiated.");
         }

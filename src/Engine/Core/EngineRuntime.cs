@@ -1,6 +1,6 @@
 using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// Runs the frames of the game. One runtime lives at a time; hosts (the window, the headless
@@ -289,25 +289,4 @@ public sealed class EngineRuntime
 
     /// <summary>The live host clock (seconds).</summary>
     public double Now => clock?.Invoke() ?? lastNow;
-}
-
-/// <summary>Where the engine's own modules hook their frame systems and draw passes into a new runtime.</summary>
-public static partial class EngineModules
-{
-    static partial void InstallInput(EngineRuntime rt);
-    static partial void InstallAudio(EngineRuntime rt);
-    static partial void InstallRendering(EngineRuntime rt);
-    static partial void InstallTweens(EngineRuntime rt);
-    static partial void InstallAnimation(EngineRuntime rt);
-    static partial void InstallUI(EngineRuntime rt);
-
-    internal static void Install(EngineRuntime rt)
-    {
-        InstallInput(rt);
-        InstallAudio(rt);
-        InstallRendering(rt);
-        InstallAnimation(rt);
-        InstallTweens(rt);
-        InstallUI(rt);
-    }
 }

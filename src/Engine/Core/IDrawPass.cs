@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>A part of the frame's drawing (the world's sprites, then each canvas). Passes draw in ascending Order.</summary>
 public interface IDrawPass

@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// An engine service that takes part in every frame (input, audio, tweens, UI). The runtime

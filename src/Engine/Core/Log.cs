@@ -1,8 +1,6 @@
 using System.Text;
 
-namespace Stagebeat.Engine;
-
-public enum LogLevel { Debug, Info, Warning, Error }
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// The engine log: every line goes to stderr, to the log file in the data folder once it is

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>Work posted from any thread, run on the main thread at the start of the next frame, in arrival order.</summary>
 public static class MainThread

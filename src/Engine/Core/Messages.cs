@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>Calls methods by name (animation events, SendMessage), choosing the overload by the argument's type.</summary>
 public static class Messages

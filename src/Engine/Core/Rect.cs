@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>An axis-aligned rectangle: x, y is the minimum corner.</summary>
 public struct Rect : IEquatable<Rect>

@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// A UI transform: a rectangle placed by anchors in the parent's rectangle, a pivot, an

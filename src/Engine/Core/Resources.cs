@@ -1,26 +1,4 @@
-namespace Stagebeat.Engine;
-
-/// <summary>A text (or bytes) file loaded as a resource.</summary>
-public sealed class TextAsset
-{
-    readonly byte[] data;
-    string textCache;
-    public string name { get; }
-    public TextAsset(string name, byte[] bytes) { this.name = name; data = bytes ?? Array.Empty<byte>(); }
-    public TextAsset(string name, string text) { this.name = name; textCache = text ?? ""; data = System.Text.Encoding.UTF8.GetBytes(textCache); }
-    public string text => textCache ??= DecodeUtf8(data);
-    public byte[] bytes => data;
-    public override string ToString() => text;
-
-    static string DecodeUtf8(byte[] b)
-    {
-        int start = b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? 3 : 0;
-        return System.Text.Encoding.UTF8.GetString(b, start, b.Length - start);
-    }
-}
-
-/// <summary>A file found for a resource path: its full path, the path asked for and its bytes.</summary>
-public readonly record struct ResourceFile(string ResourcePath, string FullPath, byte[] Bytes, string Fragment);
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// Loads things by resource path (no extension) from the content folder's Resources, or from

@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>A loaded scene: its name and root objects.</summary>
 public sealed class Scene

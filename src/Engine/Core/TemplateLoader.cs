@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// Builds a dormant object tree from a template file (docs/formats.md). Component fields are
@@ -268,10 +268,4 @@ public static class TemplateLoader
         if (i == 2) a[2] = fallback.Z;
         return new Vector3(a[0], a[1], a[2]);
     }
-}
-
-/// <summary>A component that wants a call once a template holding it was fully read.</summary>
-public interface ITemplateLoaded
-{
-    void OnTemplateLoaded();
 }

@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>The frame clock. Every value comes from the host's one monotonic clock.</summary>
 public static class Time

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// Position, rotation (Euler degrees in three axes; 2D drawing uses z) and scale, relative to the

@@ -1,3 +1,4 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Storage;
 
@@ -95,10 +96,4 @@ public sealed class HeadlessHost : IDisposable
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
-}
-
-/// <summary>What a headless host uses when none is given (the engine's modules fill these in).</summary>
-public static class HeadlessDefaults
-{
-    public static Func<IRenderer> CreateRenderer;
 }

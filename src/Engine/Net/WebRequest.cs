@@ -1,14 +1,12 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Storage;
 
-namespace Stagebeat.Engine;
-
-public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
-
-/// <summary>What a request's body should be turned into once it arrives.</summary>
-public enum WebRequestKind { Data, Texture, AudioClip }
+namespace Stagebeat.Engine.Net;
 
 /// <summary>
 /// One HTTP (or local file) request over the game's shared HttpClient. Build it with
@@ -394,14 +392,4 @@ public sealed class WebRequest : IDisposable
         int start = b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? 3 : 0;
         return Encoding.UTF8.GetString(b, start, b.Length - start);
     }
-}
-
-/// <summary>A web request in flight; yield it in a routine to wait for the answer.</summary>
-public sealed class WebRequestOperation : AsyncOperation
-{
-    public WebRequest webRequest { get; }
-
-    internal WebRequestOperation(WebRequest request) { webRequest = request; }
-
-    internal void Finish() => Complete();
 }

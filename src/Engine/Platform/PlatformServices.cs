@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Platform;
 
 /// <summary>
 /// What the desktop offers the game in place of a phone's services: opening a web page in the

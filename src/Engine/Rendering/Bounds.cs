@@ -1,4 +1,4 @@
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>An axis-aligned box in world units.</summary>
 public struct Bounds : IEquatable<Bounds>

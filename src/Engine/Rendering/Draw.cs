@@ -1,6 +1,6 @@
-using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// Drawing helpers over <see cref="IRenderer"/> for panels, bars and buttons without art files,

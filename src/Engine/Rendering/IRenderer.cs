@@ -1,31 +1,6 @@
+using Stagebeat.Engine.Core;
+
 namespace Stagebeat.Engine.Rendering;
-
-/// <summary>A picture that lives on the drawing backend.</summary>
-public interface ITexture
-{
-    int Width { get; }
-    int Height { get; }
-}
-
-/// <summary>A font the backend can draw and measure.</summary>
-public interface IFont
-{
-    /// <summary>Width in pixels of a single line of text at the given pixel size.</summary>
-    float MeasureWidth(ReadOnlySpan<char> text, float size);
-    /// <summary>Distance between two lines at the given pixel size.</summary>
-    float LineHeight(float size);
-}
-
-/// <summary>
-/// Four corners of a drawn quad in screen pixels (origin top-left, y down), in the order
-/// top-left, top-right, bottom-right, bottom-left of the source picture.
-/// </summary>
-public struct Quad
-{
-    public Vector2 p0, p1, p2, p3;
-    public Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) { this.p0 = p0; this.p1 = p1; this.p2 = p2; this.p3 = p3; }
-    public static Quad FromRect(Rect r) => new(new(r.xMin, r.yMin), new(r.xMax, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax));
-}
 
 /// <summary>
 /// What a host draws with. Coordinates are screen pixels of the frame buffer, origin at the

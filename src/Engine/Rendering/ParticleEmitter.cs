@@ -1,6 +1,6 @@
-using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// A simple particle emitter: bursts and a steady rate, a lifetime, a speed in a cone, gravity,

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// A small PNG reader and writer, so every host (the headless one too) decodes the same way.
@@ -198,34 +198,34 @@ public static class PngCodec
         switch (colorType)
         {
             case 0:
-            {
-                int v = Sample(row, s, depth);
-                byte g = To8(v, depth);
-                dst[o] = dst[o + 1] = dst[o + 2] = g;
-                dst[o + 3] = key != null && key[0] == v ? (byte)0 : (byte)255;
-                break;
-            }
+                {
+                    int v = Sample(row, s, depth);
+                    byte g = To8(v, depth);
+                    dst[o] = dst[o + 1] = dst[o + 2] = g;
+                    dst[o + 3] = key != null && key[0] == v ? (byte)0 : (byte)255;
+                    break;
+                }
             case 2:
-            {
-                int r = Sample(row, s, depth), g = Sample(row, s + 1, depth), b = Sample(row, s + 2, depth);
-                dst[o] = To8(r, depth); dst[o + 1] = To8(g, depth); dst[o + 2] = To8(b, depth);
-                dst[o + 3] = key != null && key[0] == r && key[1] == g && key[2] == b ? (byte)0 : (byte)255;
-                break;
-            }
+                {
+                    int r = Sample(row, s, depth), g = Sample(row, s + 1, depth), b = Sample(row, s + 2, depth);
+                    dst[o] = To8(r, depth); dst[o + 1] = To8(g, depth); dst[o + 2] = To8(b, depth);
+                    dst[o + 3] = key != null && key[0] == r && key[1] == g && key[2] == b ? (byte)0 : (byte)255;
+                    break;
+                }
             case 3:
-            {
-                int i = Sample(row, s, depth);
-                if (i * 3 + 2 < pal.Length) { dst[o] = pal[i * 3]; dst[o + 1] = pal[i * 3 + 1]; dst[o + 2] = pal[i * 3 + 2]; }
-                dst[o + 3] = palAlpha != null && i < palAlpha.Length ? palAlpha[i] : (byte)255;
-                break;
-            }
+                {
+                    int i = Sample(row, s, depth);
+                    if (i * 3 + 2 < pal.Length) { dst[o] = pal[i * 3]; dst[o + 1] = pal[i * 3 + 1]; dst[o + 2] = pal[i * 3 + 2]; }
+                    dst[o + 3] = palAlpha != null && i < palAlpha.Length ? palAlpha[i] : (byte)255;
+                    break;
+                }
             case 4:
-            {
-                byte g = To8(Sample(row, s, depth), depth);
-                dst[o] = dst[o + 1] = dst[o + 2] = g;
-                dst[o + 3] = To8(Sample(row, s + 1, depth), depth);
-                break;
-            }
+                {
+                    byte g = To8(Sample(row, s, depth), depth);
+                    dst[o] = dst[o + 1] = dst[o + 2] = g;
+                    dst[o + 3] = To8(Sample(row, s + 1, depth), depth);
+                    break;
+                }
             default:
                 dst[o] = To8(Sample(row, s, depth), depth);
                 dst[o + 1] = To8(Sample(row, s + 1, depth), depth);

@@ -1,66 +1,6 @@
+using Stagebeat.Engine.Core;
+
 namespace Stagebeat.Engine.Rendering;
-
-public enum DrawKind { Texture, Quad, FillRoundedRect, StrokeRoundedRect, Circle, Line, Text, PushClip, PopClip }
-
-/// <summary>One recorded drawing call. Which fields mean something depends on <see cref="kind"/>.</summary>
-public struct DrawCommand
-{
-    public DrawKind kind;
-    public ITexture texture;
-    /// <summary>Texture: source rect. Rounded rects and clips: the rect.</summary>
-    public Rect rect;
-    public Quad quad;
-    /// <summary>Main colour (the tint, the fill, the text colour; the first corner of a quad).</summary>
-    public Color color;
-    public Color color1, color2, color3;
-    /// <summary>Corner radius, circle radius, text size.</summary>
-    public float size;
-    /// <summary>Line and stroke thickness, text rotation.</summary>
-    public float thickness;
-    /// <summary>Line ends, circle centre (a), text position (a).</summary>
-    public Vector2 a, b;
-    internal int textStart, textLength;
-}
-
-/// <summary>A picture held by the recording renderer: its pixels stay readable for captures and tests.</summary>
-public sealed class RecordedTexture : ITexture
-{
-    public int Width { get; }
-    public int Height { get; }
-    public byte[] Pixels { get; }
-    public int Id { get; }
-    public bool Destroyed { get; internal set; }
-    internal RecordedTexture(int id, int w, int h, byte[] rgba) { Id = id; Width = w; Height = h; Pixels = rgba; }
-}
-
-/// <summary>
-/// Font metrics for a host without a font file: DejaVu Sans–like widths per character class.
-/// Good for layout in tests, not for pixels.
-/// </summary>
-public sealed class ApproximateFont : IFont
-{
-    public static readonly ApproximateFont Instance = new();
-
-    public float MeasureWidth(ReadOnlySpan<char> text, float size)
-    {
-        float w = 0;
-        foreach (char c in text) w += Advance(c);
-        return w * size;
-    }
-
-    public float LineHeight(float size) => size * 1.17f;
-
-    public static float Advance(char c)
-    {
-        if (c == ' ') return 0.32f;
-        if (c >= '\u0300' && c <= '\u036F') return 0f; // combining marks sit on the previous letter
-        if ("il.,:;|!'`".IndexOf(c) >= 0) return 0.28f;
-        if ("mwMW".IndexOf(c) >= 0) return 0.9f;
-        if (char.IsDigit(c)) return 0.64f;
-        if (char.IsUpper(c)) return 0.7f;
-        return 0.6f;
-    }
-}
 
 /// <summary>
 /// The headless host's renderer: records every call of a frame in order, so tests can check
@@ -193,31 +133,31 @@ public sealed class RecordingRenderer : IRenderer
                 case DrawKind.Quad: raster.FillQuad(c.quad, c.color, c.color1, c.color2, c.color3); break;
                 case DrawKind.FillRoundedRect: raster.FillRoundedRect(c.rect, c.size, c.color); break;
                 case DrawKind.StrokeRoundedRect:
-                {
-                    Rect r = c.rect;
-                    float th = Math.Max(1, c.thickness);
-                    raster.FillRoundedRect(new Rect(r.x, r.y, r.width, th), 0, c.color);
-                    raster.FillRoundedRect(new Rect(r.x, r.yMax - th, r.width, th), 0, c.color);
-                    raster.FillRoundedRect(new Rect(r.x, r.y, th, r.height), 0, c.color);
-                    raster.FillRoundedRect(new Rect(r.xMax - th, r.y, th, r.height), 0, c.color);
-                    break;
-                }
+                    {
+                        Rect r = c.rect;
+                        float th = Math.Max(1, c.thickness);
+                        raster.FillRoundedRect(new Rect(r.x, r.y, r.width, th), 0, c.color);
+                        raster.FillRoundedRect(new Rect(r.x, r.yMax - th, r.width, th), 0, c.color);
+                        raster.FillRoundedRect(new Rect(r.x, r.y, th, r.height), 0, c.color);
+                        raster.FillRoundedRect(new Rect(r.xMax - th, r.y, th, r.height), 0, c.color);
+                        break;
+                    }
                 case DrawKind.Circle: raster.FillCircle(c.a, c.size, c.color); break;
                 case DrawKind.Line: raster.FillQuad(Draw.LineQuad(c.a, c.b, c.thickness), c.color, c.color, c.color, c.color); break;
                 case DrawKind.Text:
-                {
-                    // Each visible character as a block the size of a lower-case letter.
-                    float x = c.a.X;
-                    for (int i = 0; i < c.textLength; i++)
                     {
-                        char ch = finishedText[c.textStart + i];
-                        float adv = ApproximateFont.Advance(ch) * c.size;
-                        if (!char.IsWhiteSpace(ch) && adv > 0)
-                            raster.FillRoundedRect(new Rect(x + adv * 0.1f, c.a.Y + c.size * 0.3f, adv * 0.8f, c.size * 0.6f), 0, c.color);
-                        x += adv;
+                        // Each visible character as a block the size of a lower-case letter.
+                        float x = c.a.X;
+                        for (int i = 0; i < c.textLength; i++)
+                        {
+                            char ch = finishedText[c.textStart + i];
+                            float adv = ApproximateFont.Advance(ch) * c.size;
+                            if (!char.IsWhiteSpace(ch) && adv > 0)
+                                raster.FillRoundedRect(new Rect(x + adv * 0.1f, c.a.Y + c.size * 0.3f, adv * 0.8f, c.size * 0.6f), 0, c.color);
+                            x += adv;
+                        }
+                        break;
                     }
-                    break;
-                }
                 case DrawKind.PushClip: raster.PushClip(c.rect); break;
                 case DrawKind.PopClip: raster.PopClip(); break;
             }

@@ -1,12 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-/// <summary>A piece of label text drawn in one colour: characters [start, start + length) of the plain text.</summary>
-public struct RichTextRun
-{
-    public int start, length;
-    public Color color;
-    public RichTextRun(int start, int length, Color color) { this.start = start; this.length = length; this.color = color; }
-}
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// Inline colour tags in label text: "&lt;color=#RRGGBB&gt;", "&lt;color=#RRGGBBAA&gt;" and

@@ -1,6 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-public enum ScreenOrientation { Portrait, LandscapeLeft }
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// The game's view in logical pixels (what positions of touches and cameras count in). The

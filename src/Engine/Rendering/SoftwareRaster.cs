@@ -1,3 +1,5 @@
+using Stagebeat.Engine.Core;
+
 namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
@@ -71,29 +73,29 @@ public sealed class SoftwareRaster
         if (!Bounds(r.xMin, r.yMin, r.xMax, r.yMax, out int x0, out int y0, out int x1, out int y1)) return;
         radius = Math.Clamp(radius, 0, Math.Min(r.width, r.height) * 0.5f);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            float px = x + 0.5f, py = y + 0.5f;
-            if (px < r.xMin || px > r.xMax || py < r.yMin || py > r.yMax) continue;
-            if (radius > 0)
+            for (int x = x0; x < x1; x++)
             {
-                float qx = Math.Clamp(px, r.xMin + radius, r.xMax - radius), qy = Math.Clamp(py, r.yMin + radius, r.yMax - radius);
-                float dx = px - qx, dy = py - qy;
-                if (dx * dx + dy * dy > radius * radius) continue;
+                float px = x + 0.5f, py = y + 0.5f;
+                if (px < r.xMin || px > r.xMax || py < r.yMin || py > r.yMax) continue;
+                if (radius > 0)
+                {
+                    float qx = Math.Clamp(px, r.xMin + radius, r.xMax - radius), qy = Math.Clamp(py, r.yMin + radius, r.yMax - radius);
+                    float dx = px - qx, dy = py - qy;
+                    if (dx * dx + dy * dy > radius * radius) continue;
+                }
+                Blend(x, y, c.r, c.g, c.b, c.a);
             }
-            Blend(x, y, c.r, c.g, c.b, c.a);
-        }
     }
 
     public void FillCircle(Vector2 centre, float radius, Color c)
     {
         if (!Bounds(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, out int x0, out int y0, out int x1, out int y1)) return;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            float dx = x + 0.5f - centre.X, dy = y + 0.5f - centre.Y;
-            if (dx * dx + dy * dy <= radius * radius) Blend(x, y, c.r, c.g, c.b, c.a);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                float dx = x + 0.5f - centre.X, dy = y + 0.5f - centre.Y;
+                if (dx * dx + dy * dy <= radius * radius) Blend(x, y, c.r, c.g, c.b, c.a);
+            }
     }
 
     public void FillQuad(in Quad q, Color c0, Color c1, Color c2, Color c3)
@@ -121,25 +123,25 @@ public sealed class SoftwareRaster
         if (!Bounds(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1)) return;
         float inv = 1f / area;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            float px = x + 0.5f, py = y + 0.5f;
-            float w0 = ((b.X - px) * (c.Y - py) - (b.Y - py) * (c.X - px)) * inv;
-            float w1 = ((c.X - px) * (a.Y - py) - (c.Y - py) * (a.X - px)) * inv;
-            float w2 = 1 - w0 - w1;
-            if (w0 < 0 || w1 < 0 || w2 < 0) continue;
-            float r = ca.r * w0 + cb.r * w1 + cc.r * w2;
-            float g = ca.g * w0 + cb.g * w1 + cc.g * w2;
-            float bl = ca.b * w0 + cb.b * w1 + cc.b * w2;
-            float al = ca.a * w0 + cb.a * w1 + cc.a * w2;
-            if (tex != null)
+            for (int x = x0; x < x1; x++)
             {
-                float u = ua.X * w0 + ub.X * w1 + uc.X * w2, v = ua.Y * w0 + ub.Y * w1 + uc.Y * w2;
-                int tx = Math.Clamp((int)u, 0, tw - 1), ty = Math.Clamp((int)v, 0, th - 1);
-                int o = (ty * tw + tx) * 4;
-                r *= tex[o] / 255f; g *= tex[o + 1] / 255f; bl *= tex[o + 2] / 255f; al *= tex[o + 3] / 255f;
+                float px = x + 0.5f, py = y + 0.5f;
+                float w0 = ((b.X - px) * (c.Y - py) - (b.Y - py) * (c.X - px)) * inv;
+                float w1 = ((c.X - px) * (a.Y - py) - (c.Y - py) * (a.X - px)) * inv;
+                float w2 = 1 - w0 - w1;
+                if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                float r = ca.r * w0 + cb.r * w1 + cc.r * w2;
+                float g = ca.g * w0 + cb.g * w1 + cc.g * w2;
+                float bl = ca.b * w0 + cb.b * w1 + cc.b * w2;
+                float al = ca.a * w0 + cb.a * w1 + cc.a * w2;
+                if (tex != null)
+                {
+                    float u = ua.X * w0 + ub.X * w1 + uc.X * w2, v = ua.Y * w0 + ub.Y * w1 + uc.Y * w2;
+                    int tx = Math.Clamp((int)u, 0, tw - 1), ty = Math.Clamp((int)v, 0, th - 1);
+                    int o = (ty * tw + tx) * 4;
+                    r *= tex[o] / 255f; g *= tex[o + 1] / 255f; bl *= tex[o + 2] / 255f; al *= tex[o + 3] / 255f;
+                }
+                Blend(x, y, r, g, bl, al);
             }
-            Blend(x, y, r, g, bl, al);
-        }
     }
 }

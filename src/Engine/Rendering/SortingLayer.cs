@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// Named drawing layers, back to front. "Default" always exists; the game sets its order with

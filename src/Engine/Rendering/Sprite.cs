@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// A rectangle of a picture drawn in the world at <see cref="pixelsPerUnit"/> pixels a unit.

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Xml;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// The frames of a sprite sheet: an XML atlas ("TextureAtlas" with "SubTexture" entries) beside

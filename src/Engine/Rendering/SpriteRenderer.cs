@@ -1,6 +1,6 @@
-using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's transform (100 pixels a world unit by default), tinted by <see cref="color"/>.</summary>
 public sealed class SpriteRenderer : Renderer

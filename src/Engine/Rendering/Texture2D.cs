@@ -1,6 +1,6 @@
-using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.Rendering;
 
 /// <summary>
 /// A picture held as RGBA8 pixels (top row first). The drawing backend's copy is made on first

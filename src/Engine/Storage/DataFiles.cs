@@ -1,4 +1,5 @@
 using System.Text;
+using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.Storage;
 

@@ -1,3 +1,5 @@
+using Stagebeat.Engine.Core;
+
 namespace Stagebeat.Engine.Storage;
 
 /// <summary>

@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Tweening;
 
 /// <summary>
 /// The tween engine: makes and pools tweens, updates them once a frame (in the runtime's late
@@ -259,26 +261,5 @@ public static class DOTween
         }
         for (int i = 0; i < despawned.Count; i++) Recycle(despawned[i]);
         despawned.Clear();
-    }
-}
-
-/// <summary>
-/// Runs the tweens once a frame after the late updates. Its order puts it after the animators
-/// and before the UI system (order -90), whose late frame lays out with this frame's tweened values.
-/// </summary>
-internal sealed class TweenSystem : IFrameSystem
-{
-    public const int SystemOrder = -95;
-    public int Order => SystemOrder;
-    public void EarlyUpdate() { }
-    public void LateFrame() => DOTween.Update();
-}
-
-public static partial class EngineModules
-{
-    static partial void InstallTweens(EngineRuntime rt)
-    {
-        DOTween.ResetAll();
-        rt.AddSystem(new TweenSystem());
     }
 }

@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks placed on one timeline, played (and looped) as one tween. A nested

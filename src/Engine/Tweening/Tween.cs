@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Tweening;
 
 /// <summary>
 /// A running animation of values over time: a <see cref="Tweener"/> (one value) or a

@@ -1,4 +1,8 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+
+namespace Stagebeat.Engine.Tweening;
 
 /// <summary>Tween shortcuts on scene things: <c>transform.DOMove(...)</c>, <c>sprite.DOFade(...)</c>. Each tween's target is the component it was made on.</summary>
 public static class TweenShortcuts

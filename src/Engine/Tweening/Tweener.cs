@@ -1,39 +1,9 @@
 using System.Text;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 
-namespace Stagebeat.Engine;
-
-/// <summary>Something with a colour a tween can change (besides UI graphics and sprite renderers).</summary>
-public interface IColorTarget
-{
-    Color color { get; set; }
-}
-
-/// <summary>Something with one alpha a tween can fade (besides canvas groups).</summary>
-public interface IAlphaTarget
-{
-    float alpha { get; set; }
-}
-
-/// <summary>Something showing a text a typewriter tween can reveal (besides UI labels).</summary>
-public interface ITextTarget
-{
-    string text { get; set; }
-}
-
-internal enum TweenKind
-{
-    None, Delay,
-    Position, LocalPosition, PositionX, PositionY, LocalX, LocalY,
-    Scale, Rotation, LocalRotation,
-    AnchorPos, AnchorX, AnchorY, SizeDelta,
-    SpriteColor, SpriteAlpha, TargetColor, TargetAlpha, GroupAlpha,
-    OrthoSize,
-    Float, Vector2, Vector3, Color, VirtualFloat,
-    Punch, Shake, Text,
-}
-
-/// <summary>Which local value of a transform a punch or shake moves.</summary>
-internal enum TransformChannel { Position, Rotation, Scale }
+namespace Stagebeat.Engine.Tweening;
 
 /// <summary>A tween of one value (a position, a colour, a float, a text...).</summary>
 public sealed class Tweener : Tween
@@ -145,10 +115,10 @@ public sealed class Tweener : Tween
             case TweenKind.LocalY: return new Vector4(((Transform)target).localPosition.Y, 0, 0, 0);
             case TweenKind.Scale: return new Vector4(((Transform)target).localScale, 0);
             case TweenKind.Rotation:
-            {
-                var t = (Transform)target;
-                return new Vector4(t.parent == null ? t.localEulerAngles : t.eulerAngles, 0);
-            }
+                {
+                    var t = (Transform)target;
+                    return new Vector4(t.parent == null ? t.localEulerAngles : t.eulerAngles, 0);
+                }
             case TweenKind.LocalRotation: return new Vector4(((Transform)target).localEulerAngles, 0);
             case TweenKind.AnchorPos: { var p = ((RectTransform)target).anchoredPosition; return new Vector4(p.X, p.Y, 0, 0); }
             case TweenKind.AnchorX: return new Vector4(((RectTransform)target).anchoredPosition.X, 0, 0, 0);
@@ -181,11 +151,11 @@ public sealed class Tweener : Tween
             case TweenKind.LocalY: { var t = (Transform)target; var p = t.localPosition; p.Y = v.X; t.localPosition = p; break; }
             case TweenKind.Scale: ((Transform)target).localScale = v.Xyz(); break;
             case TweenKind.Rotation:
-            {
-                var t = (Transform)target;
-                if (t.parent == null) t.localEulerAngles = v.Xyz(); else t.eulerAngles = v.Xyz();
-                break;
-            }
+                {
+                    var t = (Transform)target;
+                    if (t.parent == null) t.localEulerAngles = v.Xyz(); else t.eulerAngles = v.Xyz();
+                    break;
+                }
             case TweenKind.LocalRotation: ((Transform)target).localEulerAngles = v.Xyz(); break;
             case TweenKind.AnchorPos: ((RectTransform)target).anchoredPosition = new Vector2(v.X, v.Y); break;
             case TweenKind.AnchorX: { var r = (RectTransform)target; var p = r.anchoredPosition; p.X = v.X; r.anchoredPosition = p; break; }
@@ -334,9 +304,4 @@ public sealed class Tweener : Tween
         for (; depth > 0; depth--) sb.Append("</color>");
         return sb.ToString();
     }
-}
-
-internal static class VectorParts
-{
-    public static Vector3 Xyz(this Vector4 v) => new(v.X, v.Y, v.Z);
 }

@@ -1,8 +1,7 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Engine;
-
-public enum RenderMode { ScreenSpaceOverlay = 0, ScreenSpaceCamera = 1, WorldSpace = 2 }
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// The root of a piece of UI. A screen-space canvas covers the whole view: its rect is the screen
@@ -130,78 +129,5 @@ public sealed class Canvas : Behaviour
     {
         enabledCanvases.Clear();
         drawList.Clear();
-    }
-}
-
-public enum CanvasScaleMode { ConstantPixelSize = 0, ScaleWithScreenSize = 1 }
-
-/// <summary>
-/// Sets the scale factor of a screen-space canvas. With <see cref="CanvasScaleMode.ScaleWithScreenSize"/>
-/// the canvas is <see cref="referenceResolution"/> units big in width (match 0), in height (match 1),
-/// or in between: the log2 of the width and height ratios is blended by <see cref="matchWidthOrHeight"/>.
-/// </summary>
-public sealed class CanvasScaler : Behaviour
-{
-    /// <summary>The game's portrait reference: 640 wide, 640 × 16 / 9 high.</summary>
-    public static readonly Vector2 DefaultReferenceResolution = new(640f, 1137.7778f);
-
-    public CanvasScaleMode uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    public Vector2 referenceResolution = DefaultReferenceResolution;
-    /// <summary>0 fits the width, 1 fits the height.</summary>
-    public float matchWidthOrHeight;
-    /// <summary>The scale in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
-    public float scaleFactor = 1f;
-    public float referencePixelsPerUnit = 100f;
-
-    // A scaler added after its canvas fits the canvas at once, not only at the end of the frame.
-    protected override void OnEnable() => GetComponent<Canvas>()?.UpdateRoot();
-
-    public float ComputeScaleFactor()
-    {
-        if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor > 0 ? scaleFactor : 1f;
-        return ScaleFor(new Vector2(Screen.width, Screen.height), referenceResolution, matchWidthOrHeight);
-    }
-
-    /// <summary>The scale that fits <paramref name="reference"/> into <paramref name="screen"/> by the match rule.</summary>
-    public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
-    {
-        if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
-        match = Math.Clamp(match, 0f, 1f);
-        float logW = MathF.Log2(screen.X / reference.X);
-        float logH = MathF.Log2(screen.Y / reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * match);
-    }
-}
-
-/// <summary>
-/// Fades and locks a whole piece of UI: <see cref="alpha"/> multiplies into every graphic below,
-/// <see cref="interactable"/> false disables every widget below, <see cref="blocksRaycasts"/> false
-/// lets presses pass through. Groups multiply down the hierarchy unless <see cref="ignoreParentGroups"/>.
-/// </summary>
-public sealed class CanvasGroup : Behaviour
-{
-    public float alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
-
-    /// <summary>What the groups above (and on) an object say about it.</summary>
-    public static void Evaluate(Transform t, out float alpha, out bool interactable, out bool blocksRaycasts)
-    {
-        alpha = 1f; interactable = true; blocksRaycasts = true;
-        for (; t != null; t = t.parentRef)
-        {
-            var comps = t.gameObjectRef.components;
-            bool stop = false;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not CanvasGroup g || !g.enabled || g.destroyed) continue;
-                alpha *= Math.Clamp(g.alpha, 0f, 1f);
-                interactable &= g.interactable;
-                blocksRaycasts &= g.blocksRaycasts;
-                if (g.ignoreParentGroups) stop = true;
-            }
-            if (stop) break;
-        }
     }
 }

@@ -1,4 +1,7 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A button that shows the chosen option and, when tapped, opens a list of all options over the

@@ -1,6 +1,7 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A sprite (or, with none, a plain or rounded panel in <see cref="color"/>) drawn in the rect.
@@ -164,19 +165,19 @@ public sealed class Image : Graphic, ILayoutElement
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = r.width * f;
-                var part = fillOrigin == 1 ? new Rect(r.xMax - w, r.y, w, r.height) : new Rect(r.x, r.y, w, r.height);
-                DrawPart(ctx, t, r, part, native, src, paint);
-                return;
-            }
+                {
+                    float w = r.width * f;
+                    var part = fillOrigin == 1 ? new Rect(r.xMax - w, r.y, w, r.height) : new Rect(r.x, r.y, w, r.height);
+                    DrawPart(ctx, t, r, part, native, src, paint);
+                    return;
+                }
             case FillMethod.Vertical:
-            {
-                float h = r.height * f;
-                var part = fillOrigin == 1 ? new Rect(r.x, r.yMax - h, r.width, h) : new Rect(r.x, r.y, r.width, h);
-                DrawPart(ctx, t, r, part, native, src, paint);
-                return;
-            }
+                {
+                    float h = r.height * f;
+                    var part = fillOrigin == 1 ? new Rect(r.x, r.yMax - h, r.width, h) : new Rect(r.x, r.y, r.width, h);
+                    DrawPart(ctx, t, r, part, native, src, paint);
+                    return;
+                }
             default:
                 DrawRadial(ctx, t, r, native, src, paint, f);
                 return;

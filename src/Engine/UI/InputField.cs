@@ -1,4 +1,7 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
+
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A one-line text box. A tap on it starts editing: typed characters (the input module's

@@ -1,31 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-/// <summary>What a <see cref="RecycledScrollList"/> asks of its owner: how many rows, how tall each is, and a bound cell for a row.</summary>
-public interface IRecycledListDataSource
-{
-    int GetRowCount(RecycledScrollList list);
-    float GetRowHeight(RecycledScrollList list, int row);
-    /// <summary>A cell for the row: take one with <see cref="RecycledScrollList.GetCell"/> and bind it to the row's data.</summary>
-    RecycledCell GetCell(RecycledScrollList list, int row);
-}
-
-/// <summary>
-/// One row's view in a recycled list. Cells made from one template share its
-/// <see cref="cellIdentifier"/> (the template's object name when empty) and are reused for
-/// other rows of that template when they scroll out of view (turned off, then on again).
-/// </summary>
-public class RecycledCell : Behaviour
-{
-    public string cellIdentifier = "";
-    /// <summary>The row the cell shows now (−1 while it waits in the recycle pool).</summary>
-    [NonSerialized] public int rowIndex = -1;
-    public bool active => rowIndex >= 0 && gameObject.activeSelf;
-
-    public RectTransform rectTransform => gameObject.EnsureRectTransform();
-
-    /// <summary>Called by <see cref="RecycledScrollList.RefreshActiveCells"/>: show the row's data again.</summary>
-    public virtual void RefreshCellView() { }
-}
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A vertical list of many rows that keeps cells only for the rows in view. It sits on (or

@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A scroll view: <see cref="content"/> moves inside <see cref="viewport"/> (this object when

@@ -1,10 +1,7 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Engine;
-
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum HorizontalWrapMode { Wrap, Overflow }
-public enum VerticalWrapMode { Truncate, Overflow }
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A text label laid out in its rect: wrapped at word ends (or at letters when one word is too
@@ -251,10 +248,4 @@ public sealed class Text : Graphic, ILayoutElement
             ctx.renderer.DrawText(f, parsedPlain.AsSpan(s.start, s.length), pos, size, c, degrees);
         }
     }
-}
-
-/// <summary>The font labels use when they name none.</summary>
-public static class UIFonts
-{
-    public static IFont Default => EngineRuntime.Current?.Renderer?.DefaultFont ?? ApproximateFont.Instance;
 }

@@ -1,6 +1,7 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Engine;
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// Draws every active canvas after the world, in sorting order: each canvas's objects depth-first
@@ -100,20 +101,5 @@ public sealed class UIDrawPass : IDrawPass
         float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
         float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
-    }
-}
-
-public static partial class EngineModules
-{
-    static partial void InstallUI(EngineRuntime rt)
-    {
-        Canvas.ResetAll();
-        LayoutController.ResetAll();
-        RecycledScrollList.ResetAll();
-        Selectable.ResetAll();
-        var ui = new UISystem();
-        ui.Install();
-        rt.AddSystem(ui);
-        rt.AddDrawPass(new UIDrawPass());
     }
 }

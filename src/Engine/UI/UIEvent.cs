@@ -1,4 +1,6 @@
-namespace Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.UI;
 
 /// <summary>
 /// A list of listeners raised by a widget (a click, a changed value). Adding and removing copy

@@ -1,6 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>Plays a chosen or a random clip of its object's animator (bound to scene events).</summary>
 public class AnimationController : MonoBehaviour
@@ -25,11 +26,4 @@ public class AnimationController : MonoBehaviour
         if (animationClips == null || animationClips.Length == 0) return;
         PlayAnimation(animationClips[Random.Shared.Next(animationClips.Length)]);
     }
-}
-
-/// <summary>Marks an intro or outro animation of a song: whether it may be skipped and whether it has played.</summary>
-public class InGameAnimationControl : MonoBehaviour
-{
-    public bool canIgnore = true;
-    public bool isPlayed;
 }

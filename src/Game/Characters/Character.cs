@@ -1,16 +1,11 @@
 using System.Collections;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
-
-/// <summary>Something that sings the notes of a lane.</summary>
-public interface ISinger
-{
-    void Sing(int lane);
-    void SingLongStart(int lane);
-    void SingLongEnd(int lane);
-    void MissNote(int lane);
-}
+namespace Stagebeat.Characters;
 
 /// <summary>
 /// A singing actor on stage (hero, opponent, companion, extra singers). It turns the song's
@@ -303,10 +298,4 @@ public class Character : MonoBehaviour, ISinger, IBeatListener
         animator.SetTrigger(parameter);
         return true;
     }
-}
-
-/// <summary>Whether characters are drawn at all (the remote switch "ISSHOWCHAR").</summary>
-internal static class CharacterDisplay
-{
-    public static bool ShowCharacters => GameConstants.showCharacters > 0;
 }

@@ -1,7 +1,6 @@
-using System.Text.Json;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>The catalogue of the character test mode's characters (a JSON text resource with these field names).</summary>
 [Serializable]
@@ -17,11 +16,11 @@ public class CharacterConfig
     public static CharacterConfig Load(string path = null)
     {
         string used = path ?? RESOURCE_NAME;
-        var text = Engine.Resources.Load<TextAsset>(used);
+        var text = Engine.Core.Resources.Load<TextAsset>(used);
         if (text == null && path == null)
         {
             used = DATA_RESOURCE_NAME;
-            text = Engine.Resources.Load<TextAsset>(used);
+            text = Engine.Core.Resources.Load<TextAsset>(used);
         }
         if (text == null)
         {

@@ -1,4 +1,6 @@
-namespace Stagebeat;
+using Stagebeat.Core;
+
+namespace Stagebeat.Characters;
 
 /// <summary>The stored choices of the three roles, as the player profile store reads them.</summary>
 internal static class CharacterSelection

@@ -1,6 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>
 /// The developer scene for checking a character's art: the character on a plain stage, driven

@@ -1,6 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.Play;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>
 /// Poses an animation at the player's health share (0..1) during a song instead of letting it

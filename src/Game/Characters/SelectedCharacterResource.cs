@@ -1,6 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>
 /// Keeps the chosen hero, companion and opponent for the whole run. The first one created fills

@@ -1,7 +1,6 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>The picker of a song's second playable character.</summary>
 public class SwapCharacterSelect : MonoBehaviour

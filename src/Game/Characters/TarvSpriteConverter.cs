@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Xml;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat;
+namespace Stagebeat.Characters;
 
 /// <summary>
 /// Cuts a sprite sheet into frames from its XML atlas (one "SubTexture" element a frame) and

@@ -1,12 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
-
-/// <summary>Handler of <see cref="BPMTick.onTick"/>: called on every beat with the tempo in force.</summary>
-public delegate void TickHandler(int bpm);
-
-/// <summary>Handler of <see cref="MusicController.onBPMTick"/>.</summary>
-public delegate void BPMTickHandler(int bpm);
+namespace Stagebeat.Chart;
 
 /// <summary>
 /// A metronome: fires a beat tick at <see cref="bpm"/> to every beat listener attached to it.

@@ -1,6 +1,13 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Platform;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Menus;
+using Stagebeat.Play;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Chart;
 
 /// <summary>
 /// One arrow note on a lane: a short tap note, or a hold note with a line behind its head. The

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stagebeat;
+namespace Stagebeat.Chart;
 
 /// <summary>
 /// One segment or section of a chart: a small table of named values kept in the order they were
@@ -108,49 +108,4 @@ public sealed class ChartRecord : IEnumerable<KeyValuePair<string, object>>
         }
         return -1;
     }
-}
-
-/// <summary>One note entry of a chart section.</summary>
-[Serializable]
-public sealed class NoteSpawnInfo
-{
-    public float startTime;
-    public int noteId;
-    public float vol;
-    public float length;
-    /// <summary>Read for "extra_notes" entries only; 0 for "notes" entries.</summary>
-    public int offsetTime;
-    public float subSizeY;
-    /// <summary>Set on the first entry of a group's first section when the timeline hands the group out.</summary>
-    public bool isSpawned;
-    /// <summary>The same marker for the timeline's test walk.</summary>
-    public bool isTestSpawned;
-
-    public NoteSpawnInfo() { }
-
-    public NoteSpawnInfo(int noteId, float vol, float startTime, float length, int offsetTime, float subSizeY)
-    {
-        this.noteId = noteId;
-        this.vol = vol;
-        this.startTime = startTime;
-        this.length = length;
-        this.offsetTime = offsetTime;
-        this.subSizeY = subSizeY;
-    }
-
-    public void Reset()
-    {
-        isSpawned = false;
-        isTestSpawned = false;
-    }
-}
-
-/// <summary>Per-side note statistics of a chart (the duel mode reads them).</summary>
-[Serializable]
-public sealed class SongDetail
-{
-    public int firstSideTicks;
-    public int secondSideTicks;
-    public int firstSideNotes;
-    public int secondSideNotes;
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Stagebeat;
+namespace Stagebeat.Chart;
 
 /// <summary>
 /// The value rules of chart files: numbers may be written as numbers or as quoted numbers,

@@ -1,6 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Play;
 
-namespace Stagebeat;
+namespace Stagebeat.Chart;
 
 /// <summary>
 /// The timeline of one played song: reads the chart, drives the song's player, hands out the

@@ -1,6 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Chart;
 
 /// <summary>
 /// A map's rules for re-reading chart sections: turn a note id or tag into another, move a note to
@@ -84,56 +84,4 @@ public class NoteMappingData
         (id == ID_FOR_ALL_NOTE || id == noteId)
         && string.Equals(ruleTag ?? "", tag ?? "", StringComparison.Ordinal)
         && (noteType == 0 || noteType == side);
-}
-
-/// <summary>One mapping rule. <see cref="mappingNoteType"/>: 0 keep the side, 1 opponent, 2 player, -1 drop the section.</summary>
-[Serializable]
-public class NoteMappingItem
-{
-    public int id;
-    /// <summary>The id to use instead; -2 keeps the chart's id.</summary>
-    public int mappingId;
-    public string tag = "";
-    public string mappingTag = "";
-    public int noteType;
-    public int mappingNoteType;
-}
-
-/// <summary>A note look chosen by note id and tag.</summary>
-[Serializable]
-public class NoteMappingPrefab
-{
-    public int id;
-    public string tag = "";
-    public GameObject prefab;
-    public GameObject prefabLong;
-    /// <summary>The look exists only as a short note.</summary>
-    public bool isShortNoteOnly;
-    public int noteType;
-}
-
-/// <summary>A note template's sprite sets, one entry per lane, for the player and the opponent.</summary>
-public class NoteSpriteList : MonoBehaviour
-{
-    public List<SpriteListData> iconSpriteList = new();
-    public List<SpriteListData> iconSpriteListOpponent = new();
-    public List<SpriteListData> lineSpriteList = new();
-    public List<SpriteListData> lineSpriteListOpponent = new();
-    public List<SpriteListData> lineEndSpriteList = new();
-    public List<SpriteListData> lineEndSpriteListOpponent = new();
-}
-
-/// <summary>The frames of one lane's note animation.</summary>
-[Serializable]
-public class SpriteListData
-{
-    public Sprite[] sprites = Array.Empty<Sprite>();
-}
-
-/// <summary>A note theme: its tap area and the short and long note templates of the song.</summary>
-public class NoteThemeData : MonoBehaviour
-{
-    public GameObject tapArea;
-    public GameObject shortNote;
-    public GameObject longNote;
 }

@@ -1,7 +1,6 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>The last value a loading routine yields after a successful load: the loaded object.</summary>
 public class AssetLoadSucceeded

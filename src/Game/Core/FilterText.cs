@@ -1,17 +1,10 @@
-
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
 
-namespace Stagebeat;
-
-public enum CompareMode
-{
-    EQUALS = 0,
-    LESS_THAN = 1,
-    MORE_THAN = 2,
-}
+namespace Stagebeat.Core;
 
 /// <summary>Helpers of the achievement conditions and of list building.</summary>
 public static class FilterText

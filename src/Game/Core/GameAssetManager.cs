@@ -1,7 +1,7 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>The registry of sprites loaded from asset packs, on a scene object named "GameAssetManager".</summary>
 public class GameAssetManager : MonoBehaviour

@@ -1,6 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Engine.Core;
+using Stagebeat.Progress;
+using Stagebeat.Services;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>Creates the game-state objects that live for the whole run, in the order they depend on each other.</summary>
 public static class GameBoot

@@ -1,6 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Services;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>
 /// Every tunable value of the game with its built-in default. Remote configuration overwrites

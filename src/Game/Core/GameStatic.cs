@@ -1,13 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Menus;
+using Stagebeat.Play;
 
-namespace Stagebeat;
-
-public enum ScreenKind
-{
-    MAIN_MENU_SCREEN = 0,
-    GAME_SCREEN = 1,
-}
+namespace Stagebeat.Core;
 
 /// <summary>
 /// Stored progress of single songs (unlocks, adverts watched, favourites, recent unlocks) and the

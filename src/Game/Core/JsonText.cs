@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>The one entry that parses JSON text into a node tree.</summary>
 public static class JsonText
@@ -20,14 +20,5 @@ public static class JsonText
             Log.Error("JSON text could not be read: " + e.Message);
             return null;
         }
-    }
-}
-
-public static class ComponentUtils
-{
-    public static T GetOrAddComponent<T>(GameObject obj) where T : Component, new()
-    {
-        var c = obj.GetComponent<T>();
-        return c != null ? c : obj.AddComponent<T>();
     }
 }

@@ -1,6 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Services;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>Story weeks, week unlocks, hard-difficulty unlocks and high scores.</summary>
 public partial class LevelController
@@ -173,11 +173,11 @@ public partial class LevelController
             case GameMode.EventMode:
             case GameMode.CharacterTest:
             case GameMode.StoryModeNoteUp:
-            {
-                int index = listSong.FindIndex(s => s.week == currentWeek);
-                if (index >= 0) currentSongId = index;
-                return GetCurrentSong();
-            }
+                {
+                    int index = listSong.FindIndex(s => s.week == currentWeek);
+                    if (index >= 0) currentSongId = index;
+                    return GetCurrentSong();
+                }
             default:
                 return GetCurrentSong();
         }

@@ -1,6 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
+using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>
 /// The play context, kept for the whole run: mode, difficulty, week and song, the song list of

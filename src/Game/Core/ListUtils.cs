@@ -1,4 +1,4 @@
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>One shared random generator, an in-place shuffle and a random pick.</summary>
 public static class ListUtils

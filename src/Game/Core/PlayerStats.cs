@@ -1,6 +1,6 @@
 using Stagebeat.Engine.Storage;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>The player's counters and records in the stored settings; every write but the gun choice is flushed at once.</summary>
 public static class PlayerStats

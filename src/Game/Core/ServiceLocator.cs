@@ -1,4 +1,4 @@
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>Hands out the progress stores and the file storage, each made on first request and shared for the run.</summary>
 public class ServiceLocator
@@ -20,34 +20,4 @@ public class ServiceLocator
     public FileStorage GetFileStorage() => fileStorage ??= new LocalFileStorage();
     public GameIntroProgressStore GetGameIntroStore() => gameIntros ??= new GameIntroProgressStore();
     public HardModeUnlockStore GetHardModeUnlockStore() => hardModeUnlocks ??= new HardModeUnlockStore();
-}
-
-/// <summary>How far an achievement condition has come.</summary>
-public class FilterProgress
-{
-    public int Current { get; }
-    public int Target { get; }
-
-    public FilterProgress(int current, int target)
-    {
-        Current = current;
-        Target = target;
-    }
-
-    public static FilterProgress Zero => new(0, 0);
-}
-
-/// <summary>The colours of condition texts: not met and met.</summary>
-public static class FilterColors
-{
-    public static string NOT_MET_COLOR = "#FF0000";
-    public static string MET_COLOR = "#00FF00";
-}
-
-/// <summary>What an action-event activity hands to the achievement conditions.</summary>
-public class ActionEventContext : IActivityContext
-{
-    public ActionEvent ActionEvent { get; }
-
-    public ActionEventContext(ActionEvent actionEvent) { ActionEvent = actionEvent; }
 }

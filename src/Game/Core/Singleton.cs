@@ -1,6 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>
 /// A scene component of which exactly one exists, reached through <see cref="Instance"/>: the one
@@ -75,89 +75,5 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>, new()
     protected override void OnApplicationQuit()
     {
         isShuttingDown = true;
-    }
-}
-
-/// <summary>
-/// A light single-instance base: found or made on first use (on an object named after the type),
-/// always kept across scene loads; a later copy loses its component when it is created.
-/// </summary>
-public abstract class PersistentSingleton<T> : MonoBehaviour where T : PersistentSingleton<T>, new()
-{
-    static T instance;
-
-    public static T Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                instance = FindObjectOfType<T>();
-                if (instance == null)
-                {
-                    var obj = new GameObject(typeof(T).Name);
-                    instance = obj.AddComponent<T>();
-                }
-                DontDestroyOnLoad(instance.gameObject);
-            }
-            return instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        CheckDuplicate();
-    }
-
-    /// <summary>True when this is the one instance; otherwise removes this component (not its object).</summary>
-    protected bool CheckDuplicate()
-    {
-        if (instance == null)
-        {
-            instance = FindObjectOfType<T>() ?? (T)this;
-            DontDestroyOnLoad(instance.gameObject);
-        }
-        if (ReferenceEquals(instance, this)) return true;
-        Destroy(this);
-        return false;
-    }
-}
-
-/// <summary>Runs an action after a delay.</summary>
-public class CoroutineFunction : PersistentSingleton<CoroutineFunction>
-{
-    public void PlayAfterTime(float time, Action func) => StartCoroutine(WaitThenInvoke(time, func));
-
-    static IEnumerator<object> WaitThenInvoke(float time, Action func)
-    {
-        yield return new WaitForSeconds(time);
-        func?.Invoke();
-    }
-}
-
-/// <summary>A throw-away host for one routine: it keeps itself across scene loads and goes when the routine ends.</summary>
-public class CoroutinerInstance : MonoBehaviour
-{
-    protected override void Awake()
-    {
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public Coroutine ProcessWork(System.Collections.IEnumerator routine) => StartCoroutine(DestroyWhenComplete(routine));
-
-    System.Collections.IEnumerator DestroyWhenComplete(System.Collections.IEnumerator routine)
-    {
-        yield return StartCoroutine(routine);
-        Destroy(gameObject);
-    }
-}
-
-/// <summary>Starts a routine that belongs to no scene component, each on its own host object.</summary>
-public static class Coroutiner
-{
-    public static Coroutine StartCoroutine(System.Collections.IEnumerator routine)
-    {
-        var host = new GameObject("Coroutiner").AddComponent<CoroutinerInstance>();
-        return host.ProcessWork(routine);
     }
 }

@@ -1,8 +1,10 @@
 using System.Text.Json.Serialization;
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Storage;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>One song of a catalogue. Menus and the level state share these records; nobody copies them.</summary>
 [Serializable]

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Progress;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>A song catalogue: the main one, the character-test one or a week event's one.</summary>
 [Serializable]

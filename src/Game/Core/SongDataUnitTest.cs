@@ -1,6 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>A developer check: every song of the catalogue has its map (when shipped in the game) and its chart.</summary>
 public class SongDataUnitTest : MonoBehaviour

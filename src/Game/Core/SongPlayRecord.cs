@@ -1,7 +1,6 @@
 using System.Globalization;
-using Stagebeat.Engine;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>The record of one played song, carried by activities and read by the conditions.</summary>
 public class SongPlayRecord
@@ -50,29 +49,4 @@ public class SongPlayRecord
         "accuracy: {0}, miss {1}, rating {2}, date {3}, difficulty {4}, week {5}, game mode {6}, clear week {7}, song id {8}, pressed lane {9}, try week {10}",
         accuracy, missCount, topPercent, FilterText.DateText(playedAt), difficulty, week, GetGameMode(),
         isClearWeek ? "True" : "False", songId, CountDistinctLanes(), isTryWeek ? "True" : "False");
-}
-
-/// <summary>The duel's play record: always a duel, whatever mode is set.</summary>
-public class DuelPlayRecord : SongPlayRecord
-{
-    public override GameMode GetGameMode() => GameMode.TwoRocklet;
-}
-
-/// <summary>The outcome of the last song, kept from the song scene to the result scene.</summary>
-public class DataTransaction : Singleton<DataTransaction>
-{
-    public float gameAccuracy;
-    public int topPercent;
-    public int perfectCount;
-    public int goodCount;
-    public int coolCount;
-    public int badCount;
-    public int missCount;
-    public GameResult gameResult = GameResult.LOSE;
-    public SongPlayRecord matchRecorder;
-    /// <summary>The song map's own game-over animation, made under this holder so it outlives the song scene.</summary>
-    public Animator animCustomGameOver;
-    public BrokeChallengeContext onBrokeChallengeContext;
-    public SongClearedActivity onFinishedSongActivity;
-    public DuelScoreSheet twoRockletGamePlay;
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Stagebeat;
+namespace Stagebeat.Core;
 
 /// <summary>Number text, the e-mail check and accent-free Vietnamese text for search.</summary>
 public static class StringUtils

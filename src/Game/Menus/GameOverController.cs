@@ -1,7 +1,8 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Play;
 
-namespace Stagebeat;
+namespace Stagebeat.Menus;
 
 /// <summary>The game-over panel: its home and replay buttons, and the boost offered when replaying.</summary>
 public class GameOverController : MonoBehaviour

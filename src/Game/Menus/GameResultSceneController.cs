@@ -1,9 +1,15 @@
-// Minimal for now: grown by its owner.
-using System.Collections;
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Play;
+using Stagebeat.Progress;
+using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
 
-namespace Stagebeat;
+namespace Stagebeat.Menus;
 
 /// <summary>
 /// The result scene "GameResult": shows how the last song ended (win or game over) with its score

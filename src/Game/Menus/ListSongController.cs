@@ -1,7 +1,6 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Menus;
 
 /// <summary>The song list of the free-play list scene.</summary>
 public class ListSongController : MonoBehaviour

@@ -1,10 +1,8 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
-
-/// <summary>Why health ran out; picks the pre-game-over sequence.</summary>
-public enum GameOverReason { NONE = 0, MISS_NOTE = 1, WRONG_NOTE = 2, OP_DAMAGE = 3, HURT_NOTE = 4 }
+namespace Stagebeat.Menus;
 
 /// <summary>The pre-game-over screen of the song scene. For now it has no sequence of its own and hands back at once.</summary>
 public class PreGameOverController : MonoBehaviour

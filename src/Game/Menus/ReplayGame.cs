@@ -1,7 +1,11 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Play;
+using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
+using Stagebeat.Ui.Sound;
 
-namespace Stagebeat;
+namespace Stagebeat.Menus;
 
 /// <summary>
 /// A revive offer panel of the song scene. For now the plain panel always offers the free revive

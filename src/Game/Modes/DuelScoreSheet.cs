@@ -1,5 +1,4 @@
-// Minimal for now: grown by its owner.
-namespace Stagebeat;
+namespace Stagebeat.Modes;
 
 /// <summary>The duel's score sheet of one game.</summary>
 public class DuelScoreSheet

@@ -1,7 +1,6 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Modes;
 
 /// <summary>The shooting mode's gun; absent in the other modes.</summary>
 public class GunController : MonoBehaviour

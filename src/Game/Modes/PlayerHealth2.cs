@@ -1,7 +1,6 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Modes;
 
 /// <summary>The whole-number health of a stage effect in the variant modes.</summary>
 public class PlayerHealth2 : MonoBehaviour

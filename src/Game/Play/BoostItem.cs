@@ -1,9 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.Services;
 
-namespace Stagebeat;
-
-/// <summary>The boosts a player can switch on for one play; the names are also the analytics texts.</summary>
-public enum BoostType { Health = 0, SpeedDown = 1, SpeedUp = 2, GhostTap = 3, LuckyStar = 4 }
+namespace Stagebeat.Play;
 
 /// <summary>The button of one boost: shows its factor and whether it is on; switching it on costs a rewarded advert.</summary>
 public class BoostItem : MonoBehaviour
@@ -85,16 +85,4 @@ public class BoostItem : MonoBehaviour
     }
 
     public void HideInUse() => SetInUse(false);
-}
-
-/// <summary>The panel of boost buttons; hidden in the character test mode.</summary>
-public class BoostItemUI : MonoBehaviour
-{
-    protected override void Start() => gameObject.SetActive(IsAvailable());
-
-    public bool IsAvailable()
-    {
-        var level = LevelController.ins;
-        return level == null || level.gameMode != GameMode.CharacterTest;
-    }
 }

@@ -1,7 +1,15 @@
 using System.Collections;
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Menus;
+using Stagebeat.Progress;
+using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
+using Stagebeat.Ui.Sound;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // The end of a song: end animations, the result for the result scene and the activity hub, and
 // the ways out (next, replay, previous song, home), with the advert breaks between songs.

@@ -1,7 +1,12 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Menus;
+using Stagebeat.Services;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Health and damage: the difficulty's tuning, misses and wrong presses, and the road to the game over.
 public partial class GameController

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Menus;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Judgement, score, combo and accuracy; health changes of hits and misses.
 public partial class GameController

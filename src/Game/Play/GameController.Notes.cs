@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Spawning and moving the notes, the speed model, the pools and the line tests the notes ask.
 public partial class GameController

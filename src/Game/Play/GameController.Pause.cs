@@ -1,6 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Services;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Pause (player, window focus and tutorial) and slow motion.
 public partial class GameController

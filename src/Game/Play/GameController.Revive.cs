@@ -1,7 +1,12 @@
 using System.Collections;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Modes;
+using Stagebeat.Services;
+using Stagebeat.Ui;
+using Stagebeat.Ui.Sound;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Health running out: the pre-game-over sequence, the lose animations, the revive offer, the
 // revive itself and the final game over.

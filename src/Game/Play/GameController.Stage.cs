@@ -1,6 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Tweening;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Stage direction the battle needs: the beat hooks, the layout fit, the camera zoom and the focus.
 public partial class GameController

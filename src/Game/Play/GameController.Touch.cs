@@ -1,6 +1,13 @@
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Platform;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Menus;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 // Touches and lanes: every finger of the frame becomes a hit, a hold, a release or a wrong press.
 // Each touch is judged at its own instant (its timestamp), not at the frame that noticed it: the
@@ -91,64 +98,64 @@ public partial class GameController
             switch (touch.phase)
             {
                 case TouchPhase.Began:
-                {
-                    var found = getBoxTouched(world, false, false);
-                    if (found.Count > 0)
                     {
-                        var note = found[0];
-                        playRecord?.AddPressedLane(note.lane);
-                        TouchNoteAtLine(note, 0, containerPoint, world);
-                        _frameHits.Add(note);
-                        var partner = PartnerOf(note);
-                        if (partner != null && !partner.isTouched && partner.gameObject.activeSelf && partner.IsMustTouch())
+                        var found = getBoxTouched(world, false, false);
+                        if (found.Count > 0)
                         {
-                            TouchNoteAtLine(partner, 0, containerPoint, world);
-                            _frameHits.Add(partner);
+                            var note = found[0];
+                            playRecord?.AddPressedLane(note.lane);
+                            TouchNoteAtLine(note, 0, containerPoint, world);
+                            _frameHits.Add(note);
+                            var partner = PartnerOf(note);
+                            if (partner != null && !partner.isTouched && partner.gameObject.activeSelf && partner.IsMustTouch())
+                            {
+                                TouchNoteAtLine(partner, 0, containerPoint, world);
+                                _frameHits.Add(partner);
+                            }
                         }
+                        HandleEmptyPress(world, _frameHits);
+                        break;
                     }
-                    HandleEmptyPress(world, _frameHits);
-                    break;
-                }
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                {
-                    var found = getBoxTouched(world, true, true);
-                    for (int n = 0; n < found.Count; n++)
                     {
-                        var note = found[n];
-                        HoldNote(note, i, containerPoint);
-                        _frameHits.Add(note);
-                        var partner = PartnerOf(note);
-                        if (partner != null && partner.gameObject.activeSelf)
+                        var found = getBoxTouched(world, true, true);
+                        for (int n = 0; n < found.Count; n++)
                         {
-                            HoldNote(partner, i, containerPoint);
-                            _frameHits.Add(partner);
+                            var note = found[n];
+                            HoldNote(note, i, containerPoint);
+                            _frameHits.Add(note);
+                            var partner = PartnerOf(note);
+                            if (partner != null && partner.gameObject.activeSelf)
+                            {
+                                HoldNote(partner, i, containerPoint);
+                                _frameHits.Add(partner);
+                            }
                         }
+                        break;
                     }
-                    break;
-                }
                 default:
-                {
-                    var found = getBoxTouched(world, false, true);
-                    _releaseList.Clear();
-                    for (int n = 0; n < found.Count; n++) _releaseList.Add(found[n]);
-                    // A hold whose tail is close to the line is no longer under the finger's band: the
-                    // finger lifting in its lane still releases it, measured at the lift.
-                    int lane = GetLanePress(world.X);
-                    for (int n = 0; n < heldNotes.Count; n++)
                     {
-                        var held = heldNotes[n];
-                        if (held != null && held.lane == lane && held.canTouchLong && !held.isTouchEnded && !_releaseList.Contains(held)) _releaseList.Add(held);
+                        var found = getBoxTouched(world, false, true);
+                        _releaseList.Clear();
+                        for (int n = 0; n < found.Count; n++) _releaseList.Add(found[n]);
+                        // A hold whose tail is close to the line is no longer under the finger's band: the
+                        // finger lifting in its lane still releases it, measured at the lift.
+                        int lane = GetLanePress(world.X);
+                        for (int n = 0; n < heldNotes.Count; n++)
+                        {
+                            var held = heldNotes[n];
+                            if (held != null && held.lane == lane && held.canTouchLong && !held.isTouchEnded && !_releaseList.Contains(held)) _releaseList.Add(held);
+                        }
+                        for (int n = 0; n < _releaseList.Count; n++)
+                        {
+                            var note = _releaseList[n];
+                            ReleaseNote(note, i);
+                            var partner = PartnerOf(note);
+                            if (partner != null) ReleaseNote(partner, i);
+                        }
+                        break;
                     }
-                    for (int n = 0; n < _releaseList.Count; n++)
-                    {
-                        var note = _releaseList[n];
-                        ReleaseNote(note, i);
-                        var partner = PartnerOf(note);
-                        if (partner != null) ReleaseNote(partner, i);
-                    }
-                    break;
-                }
             }
         }
         ClearTouchInstant();

@@ -1,21 +1,13 @@
-using System.Collections;
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Tweening;
+using Stagebeat.Ui;
+using Stagebeat.Ui.SceneFlow;
 
-namespace Stagebeat;
-
-/// <summary>State of one song.</summary>
-public enum GameState
-{
-    PREPARING = 0,
-    PLAYING = 1,
-    PAUSE = 2,
-    GAME_OVER = 3,
-    PRE_GAME_OVER = 4,
-    PAUSE_TUTORIAL = 5,
-}
-
-/// <summary>A callback taking one note (or none).</summary>
-public delegate void BoxEventHandler(BoxBase box);
+namespace Stagebeat.Play;
 
 /// <summary>
 /// Plays one song in the four-lane battle: owns the per-song state (speed, timing, score, grade

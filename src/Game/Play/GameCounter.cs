@@ -1,16 +1,8 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
 
-namespace Stagebeat;
-
-/// <summary>One range of a <see cref="GameCounter"/>: entering it fires the trigger.</summary>
-[Serializable]
-public class GameCounterEvent
-{
-    public float countMin;
-    public float countMax;
-    public DoTrigger trigger;
-}
+namespace Stagebeat.Play;
 
 /// <summary>A counter text driven by stage events and animations; entering a listed range fires that range's trigger.</summary>
 public class GameCounter : MonoBehaviour

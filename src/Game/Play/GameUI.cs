@@ -1,9 +1,19 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Tweening;
+using Stagebeat.Engine.UI;
+using Stagebeat.Menus;
+using Stagebeat.Modes;
+using Stagebeat.Services;
+using Stagebeat.Ui;
+using Stagebeat.Ui.SceneFlow;
+using Stagebeat.Ui.Sound;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>
 /// The heads-up display of a song: the information line, the start countdown, the pause menu,

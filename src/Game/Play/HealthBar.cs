@@ -1,7 +1,12 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>
 /// The player's health in a song, drawn as one bar shared with the opponent: the more health, the

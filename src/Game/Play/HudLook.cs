@@ -1,6 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>The song screens' panels, texts and buttons, on the UI kit's look (the 640-wide phone canvas).</summary>
 internal static class HudLook

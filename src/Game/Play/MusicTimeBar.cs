@@ -1,7 +1,9 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>The song's progress bar with the time left.</summary>
 public class MusicTimeBar : MonoBehaviour
@@ -70,22 +72,5 @@ public class MusicTimeBar : MonoBehaviour
         var c = GameController.THIS;
         if (c == null || c.musicController == null) return;
         c.musicController.SetTimePlayMusic(c.musicController.GetCurrentTimePlay() + timeSkip);
-    }
-}
-
-/// <summary>The replay button of the pause menu.</summary>
-public class PauseGameUI : MonoBehaviour
-{
-    public void OnBtnReplayClick() => StartCoroutine(ReplayRoutine());
-
-    System.Collections.IEnumerator ReplayRoutine()
-    {
-        AudioManager2.Instance?.StopBGM();
-        SessionFlags.Reset();
-        var c = GameController.THIS;
-        if (c != null) c.StartLoadNextLevel();
-        yield return new WaitForSeconds(1f);
-        c = GameController.THIS;
-        if (c != null) c.ReplayLevel();
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>
 /// Builds a label's text without making a new string each time: the characters are written into

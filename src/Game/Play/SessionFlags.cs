@@ -1,4 +1,6 @@
-namespace Stagebeat;
+using Stagebeat.Core;
+
+namespace Stagebeat.Play;
 
 /// <summary>
 /// The boosts switched on for one play. Static, so a boost bought before a song is still on when

@@ -1,6 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.Menus;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>
 /// Builds the song scene's HUD canvas: the information line, the time bar, the pause button and

@@ -1,15 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
-
-/// <summary>Grade of a touched note; a note's grade is BAD until it is judged.</summary>
-public enum JudgeGrade
-{
-    PERFECT = 0,
-    GOOD = 1,
-    COOL = 2,
-    BAD = 3,
-}
+namespace Stagebeat.Play;
 
 /// <summary>
 /// The popup of a judged note: the grade word, the running combo in digit pictures and the timing

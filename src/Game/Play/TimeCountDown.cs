@@ -1,7 +1,9 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
-namespace Stagebeat;
+namespace Stagebeat.Play;
 
 /// <summary>
 /// Counts seconds down on real time (pauses and slow motion do not stretch it), shows what is left,

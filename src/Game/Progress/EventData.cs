@@ -1,5 +1,4 @@
-// Minimal for now: grown by its owner.
-namespace Stagebeat;
+namespace Stagebeat.Progress;
 
 /// <summary>A week event's definition; the level state reads its id when event mode starts.</summary>
 [Serializable]

@@ -1,7 +1,8 @@
 using System.Reflection;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Progress;
 
 /// <summary>
 /// The game activity bus. Activities are queued and delivered once a frame, in the late part of

@@ -1,5 +1,6 @@
-// Minimal for now: grown by its owner.
-namespace Stagebeat;
+using Stagebeat.Core;
+
+namespace Stagebeat.Progress;
 
 /// <summary>A challenge of the road map.</summary>
 public interface IChallenge

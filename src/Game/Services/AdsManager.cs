@@ -1,7 +1,8 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Ui.SceneFlow;
 
-namespace Stagebeat;
+namespace Stagebeat.Services;
 
 /// <summary>
 /// The advert front. On the desktop no advert network is wired yet, so every request is answered

@@ -1,14 +1,6 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
-
-/// <summary>One advertised week banner.</summary>
-[Serializable]
-public class BannerData
-{
-    public string week;
-}
+namespace Stagebeat.Services;
 
 /// <summary>The game's own banner panel.</summary>
 public class BannerAds : MonoBehaviour

@@ -1,23 +1,9 @@
-// Minimal for now: grown by its owner.
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
-
-/// <summary>One banner record as the backend sends it.</summary>
-[Serializable]
-public class RawCloudAdsBanner
-{
-    public string id;
-    public string adsId;
-    public string text;
-    public string url;
-    public string bgUrl;
-    public string imageUrl;
-    public List<string> gamePackageIds = new();
-    public string gameVersion;
-}
+namespace Stagebeat.Services;
 
 /// <summary>The game's own banner list: the backend's reply and the copy cached on the device.</summary>
 [Serializable]
@@ -44,11 +30,4 @@ public class CloudAdsBannerCollection
             return (DateTime.Now - saved).TotalHours >= GameConstants.cloudBannerCacheHours;
         }
     }
-}
-
-/// <summary>The banner cache handed out when nothing usable is stored: always expired, no banners.</summary>
-[Serializable]
-public class ExpiredAdsBannerCollection : CloudAdsBannerCollection
-{
-    [JsonIgnore] public override bool Expired => true;
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Animation;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>Animator parameter checks, a case-blind text search and the time and number texts of the song bar, countdowns and running numbers.</summary>
 public static class AnimatorUtil

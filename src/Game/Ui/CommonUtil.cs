@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Platform;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>Template cache, epoch and date conversions, small later-invoke routines and child lookups.</summary>
 public static class CommonUtil

@@ -1,6 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>Steps through a fixed row of options with next and previous buttons, showing exactly one at a time.</summary>
 public class CustomSelectOptionUI : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Collections;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>Runs an action after a delay on the game clock. Start the routine on a component: it ends with that component.</summary>
 public static class DelayedAction

@@ -1,5 +1,4 @@
-// Minimal for now: grown by its owner.
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>One page of the game intro.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>
 /// Scene objects kept for reuse (notes, effect texts, toasts). It never makes objects: when

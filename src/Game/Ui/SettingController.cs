@@ -1,8 +1,11 @@
 using System.Globalization;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui.Sound;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>
 /// The settings screen, and the static access to the player's options, read afresh from stored
@@ -188,33 +191,4 @@ public class SettingController : MonoBehaviour
     }
 
     public void OnNoteDirectionClick() => CurrentNoteDirection = CurrentNoteDirection == 1 ? 0 : 1;
-}
-
-/// <summary>A simple on/off toggle stored under its own key (on only at exactly 1) that also switches the mixer's music.</summary>
-public class Setting : MonoBehaviour
-{
-    public string settingName = "";
-    public GameObject on;
-    public GameObject off;
-    public bool isOn;
-
-    protected override void Awake()
-    {
-        isOn = PlayerPrefs.GetInt(settingName, 1) == 1;
-        Show();
-    }
-
-    void Show()
-    {
-        if (on != null) on.SetActive(isOn);
-        if (off != null) off.SetActive(!isOn);
-    }
-
-    public void ChangeSetting()
-    {
-        isOn = !isOn;
-        Show();
-        PlayerPrefs.SetInt(settingName, isOn ? 1 : 0);
-        SoundManager.Instance?.Sounds(isOn);
-    }
 }

@@ -1,7 +1,8 @@
-// Minimal for now: grown by its owner.
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Engine.Core;
+using Stagebeat.Play;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>The first-play tutorial of the first story song. For now it only follows the song's hits and misses.</summary>
 public class TutorialController : MonoBehaviour

@@ -1,7 +1,11 @@
 using System.Collections;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Net;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui.SceneFlow;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>Image fitting, placing template copies under a parent, and pictures loaded from an address.</summary>
 public static class UiHelpers

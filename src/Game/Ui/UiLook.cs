@@ -1,6 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>
 /// The game's interface look in one place: colours, rounded panels, labels and full-screen

@@ -1,6 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui.SceneFlow;
 
-namespace Stagebeat;
+namespace Stagebeat.Ui;
 
 /// <summary>The built-in templates of the loading covers and the toast, drawn with the game's interface look.</summary>
 public static class UiTemplates

@@ -1,5 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Engine.Tests.Animation;
 

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 
 namespace Stagebeat.Engine.Tests.Audio;

@@ -1,3 +1,5 @@
+using Stagebeat.Engine.Audio;
+
 namespace Stagebeat.Engine.Tests.Audio;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 
 namespace Stagebeat.Engine.Tests.Audio;

@@ -1,4 +1,4 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 
 namespace Stagebeat.Engine.Tests.Core;

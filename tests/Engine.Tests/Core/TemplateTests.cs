@@ -1,5 +1,5 @@
 using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 
 namespace Stagebeat.Engine.Tests.Core;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stagebeat.Engine.Platform;
 
 namespace Stagebeat.Engine.Tests.Net;
 

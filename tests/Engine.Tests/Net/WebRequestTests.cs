@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Net;
 using Stagebeat.Engine.Tests.Audio;
+using WebRequest = Stagebeat.Engine.Net.WebRequest;
 
 namespace Stagebeat.Engine.Tests.Net;
 

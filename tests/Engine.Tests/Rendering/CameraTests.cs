@@ -1,4 +1,4 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Rendering;
 

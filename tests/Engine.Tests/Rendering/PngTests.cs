@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Engine.Tests.Rendering;
 
@@ -122,8 +122,8 @@ public class PngTests
         Assert.True(PngCodec.TryDecode(png, out int dw, out int dh, out byte[] rgba, out string error), error);
         Assert.Equal((w, h), (dw, dh));
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            Assert.Equal(expected(x, y), rgba.AsSpan((y * w + x) * 4, 4).ToArray());
+            for (int x = 0; x < w; x++)
+                Assert.Equal(expected(x, y), rgba.AsSpan((y * w + x) * 4, 4).ToArray());
     }
 
     [Fact]

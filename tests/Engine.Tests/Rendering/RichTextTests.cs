@@ -1,4 +1,5 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Engine.Tests.Rendering;
 

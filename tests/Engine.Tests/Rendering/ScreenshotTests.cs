@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Rendering;
 

@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Tweening;
 
 namespace Stagebeat.Engine.Tests.Tweening;
 

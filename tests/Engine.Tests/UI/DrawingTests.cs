@@ -1,5 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 
 namespace Stagebeat.Engine.Tests.UI;
 

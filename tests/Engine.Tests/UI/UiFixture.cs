@@ -1,6 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 
 namespace Stagebeat.Engine.Tests.UI;
 

@@ -1,6 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Characters;
 

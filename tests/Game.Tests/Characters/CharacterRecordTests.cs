@@ -1,3 +1,5 @@
+using Stagebeat.Characters;
+
 namespace Stagebeat.Game.Tests.Characters;
 
 public class CharacterRecordTests

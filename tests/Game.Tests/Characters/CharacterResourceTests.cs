@@ -1,4 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Game.Tests.Characters;

@@ -1,5 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Chart;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Game.Tests.Characters;
 

@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Game.Tests.Characters;
 

@@ -1,5 +1,11 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Characters;
 

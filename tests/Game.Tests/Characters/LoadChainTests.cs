@@ -1,86 +1,8 @@
-using System.Collections;
-using Stagebeat.Engine;
-using Stagebeat.Engine.Hosting;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 
 namespace Stagebeat.Game.Tests.Characters;
-
-/// <summary>Runs a marker load the way the song loading does: steps it by hand and passes waits on.</summary>
-internal sealed class LoadRunner : MonoBehaviour
-{
-    public readonly List<object> seen = new();
-    public bool done;
-
-    public void Run(IEnumerator load) => StartCoroutine(Drive(load));
-
-    IEnumerator Drive(IEnumerator load)
-    {
-        while (load.MoveNext())
-        {
-            seen.Add(load.Current);
-            yield return load.Current is AssetLoadSucceeded or AssetLoadFailed ? null : load.Current;
-        }
-        done = true;
-    }
-
-    public object[] Markers => seen.Where(v => v is AssetLoadSucceeded or AssetLoadFailed).ToArray();
-}
-
-/// <summary>A content folder and a data folder of one test, with character templates and packs.</summary>
-internal sealed class CharacterFixture : IDisposable
-{
-    readonly string root = Path.Combine(Path.GetTempPath(), "stagebeat-chars-" + Guid.NewGuid().ToString("N"));
-    public readonly List<string> log = new();
-    readonly Action<LogLevel, string> sink;
-    public HeadlessHost host;
-
-    public CharacterFixture()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "content", "Resources"));
-        Directory.CreateDirectory(Path.Combine(root, "data"));
-        AssetPacks.ResetSimulation();
-        Resources.ClearCache();
-        sink = (_, m) => { lock (log) log.Add(m); };
-        Log.Sink += sink;
-    }
-
-    public HeadlessHost Start()
-    {
-        host = new HeadlessHost(dataDir: Path.Combine(root, "data"), contentDir: Path.Combine(root, "content"));
-        return host;
-    }
-
-    /// <summary>A character template file; offset tells templates apart.</summary>
-    public static string CharacterJson(string name, float offset) =>
-        "{ \"name\": \"" + name + "\", \"components\": [ { \"type\": \"Character\", \"offsetShowCam\": " + offset.ToString(System.Globalization.CultureInfo.InvariantCulture) + " } ] }";
-
-    public void Resource(string path, string json)
-    {
-        string full = Path.Combine(root, "content", "Resources", path + ".prefab.json");
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, json);
-        Resources.ClearCache();
-    }
-
-    public void Pack(bool downloaded, string pack, string asset, string json)
-    {
-        string full = Path.Combine(root, downloaded ? "data" : "content", "AssetPacks", pack, asset + ".prefab.json");
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, json);
-    }
-
-    public LoadRunner Runner() => new GameObject("runner").AddComponent<LoadRunner>();
-
-    public int IndexOf(string start) => log.FindIndex(l => l.StartsWith(start, StringComparison.Ordinal));
-
-    public void Dispose()
-    {
-        Log.Sink -= sink;
-        host?.Dispose();
-        AssetPacks.ResetSimulation();
-        Resources.ClearCache();
-        try { Directory.Delete(root, true); } catch (IOException) { }
-    }
-}
 
 public class LoadChainTests
 {

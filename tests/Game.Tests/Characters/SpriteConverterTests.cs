@@ -1,6 +1,8 @@
 using System.Xml;
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Game.Tests.Characters;
 

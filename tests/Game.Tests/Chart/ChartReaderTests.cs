@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Stagebeat.Chart;
 using static Stagebeat.Game.Tests.Chart.ChartTestKit;
 
 namespace Stagebeat.Game.Tests.Chart;
@@ -190,28 +191,4 @@ public class ChartReaderTests
     private static string DumpRecord(ChartRecord r) => string.Join(";", r.Select(kv => kv.Key + "=" + (kv.Value is List<NoteSpawnInfo> notes
         ? string.Join(",", notes.Select(n => $"{n.noteId}/{n.startTime}/{n.vol}/{n.length}/{n.offsetTime}/{n.subSizeY}"))
         : kv.Value)));
-}
-
-/// <summary>The charts the game ships read cleanly.</summary>
-public class ShippedChartTests
-{
-    [Fact]
-    public void Every_shipped_chart_reads_without_errors()
-    {
-        Stagebeat.Engine.Application.contentPath = null; // the game's own content folder
-        using var host = new Stagebeat.Engine.Hosting.HeadlessHost();
-        Stagebeat.Engine.Resources.ClearCache();
-        var charts = Stagebeat.Engine.Resources.ListFolder("Level");
-        Assert.NotEmpty(charts);
-        using var log = new ChartTestKit.LogCapture();
-        foreach (var path in charts)
-        {
-            string name = path[(path.LastIndexOf('/') + 1)..];
-            var data = new LevelFileData(name, name, null);
-            Assert.NotEmpty(data.segments);
-            int sections = data.segments.Sum(s => s.Get<List<List<ChartRecord>>>("notes").Sum(g => g.Count));
-            Assert.True(sections > 0, path);
-        }
-        Assert.False(log.HasError(), string.Join("\n", log.Lines.Select(l => l.text)));
-    }
 }

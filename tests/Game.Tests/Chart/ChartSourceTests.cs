@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Chart.ChartTestKit;
 
 namespace Stagebeat.Game.Tests.Chart;

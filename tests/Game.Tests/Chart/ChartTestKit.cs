@@ -1,5 +1,6 @@
 using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Game.Tests.Chart;
 

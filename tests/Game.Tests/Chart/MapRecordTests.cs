@@ -1,5 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Chart;
 
@@ -134,77 +139,5 @@ public sealed class MapRecordTests : IDisposable
     public void Map_music_must_be_named_after_the_map(string map, string clip, bool ok)
     {
         Assert.Equal(ok, MapDataUnitTest.NamedAfter(map, AudioClip.Create(clip, 1, 1, 44100)));
-    }
-}
-
-public class NoteMappingTests
-{
-    private static NoteMappingItem Rule(int id, int noteType, string tag = "", int mappingId = -2, int mappingNoteType = 0) =>
-        new() { id = id, noteType = noteType, tag = tag, mappingId = mappingId, mappingNoteType = mappingNoteType };
-
-    [Theory]
-    // rule id, rule tag, rule side, section id, section tag, player section, matches
-    [InlineData(-2, "", 0, 3, "", true, true)]
-    [InlineData(-2, "", 0, 3, "boss", true, false)]   // the empty tag matches untagged sections only
-    [InlineData(-2, "boss", 0, 3, "boss", false, true)]
-    [InlineData(1, "", 1, 1, "", true, false)]        // an opponent-only rule passes a player section over
-    [InlineData(1, "", 2, 1, "", true, true)]
-    [InlineData(1, "", 0, 2, "", true, false)]
-    public void A_rule_matches_by_id_tag_and_side(int id, string tag, int side, int noteId, string noteTag, bool player, bool matches)
-    {
-        var mapping = new NoteMappingData { list = { Rule(id, side, tag) } };
-        Assert.Equal(matches, mapping.FindMappingItem(noteId, noteTag, player) != null);
-    }
-
-    [Fact]
-    public void The_first_rule_of_the_side_wins_and_run_time_rules_come_first()
-    {
-        var opponentRule = Rule(1, 1, mappingId: 10);
-        var playerRule = Rule(1, 2, mappingId: 20);
-        var mapping = new NoteMappingData { list = { opponentRule, playerRule } };
-        Assert.Same(playerRule, mapping.FindMappingItem(1, "", true));
-
-        var stage = new NoteMappingData { list = { Rule(1, 2, mappingId: 30), Rule(7, 0, mappingNoteType: -1) } };
-        mapping.AddRuntimeMapping(stage);
-        mapping.AddRuntimeMapping(stage);
-        Assert.Equal(30, mapping.FindMappingItem(1, "", true).mappingId);
-        Assert.Same(opponentRule, mapping.FindMappingItem(1, "", false));
-        Assert.Equal(2, mapping.listRuntime.Count);
-    }
-
-    [Theory]
-    [InlineData(5, true, true, false, 2, 1)]
-    [InlineData(6, false, false, true, 1, 2)]
-    [InlineData(3, true, true, true, 0, 0)]   // only ids 4 to 7 convert
-    [InlineData(5, true, false, true, 0, 0)]  // the player-to-opponent switch is off
-    public void Ids_4_to_7_convert_sides_when_no_rule_matches(int noteId, bool player, bool heroToOp, bool opToHero, int noteType, int mappingNoteType)
-    {
-        var mapping = new NoteMappingData { isConvertHeroToOpId4_7 = heroToOp, isConvertOpToHeroId4_7 = opToHero };
-        var rule = mapping.FindMappingItem(noteId, "t", player);
-        if (noteType == 0)
-        {
-            Assert.Null(rule);
-            return;
-        }
-        Assert.Equal((noteId, noteId, "t", "t", noteType, mappingNoteType), (rule.id, rule.mappingId, rule.tag, rule.mappingTag, rule.noteType, rule.mappingNoteType));
-        Assert.Empty(mapping.list);
-        Assert.Empty(mapping.listRuntime);
-    }
-
-    [Theory]
-    [InlineData(true, false, "short")]
-    [InlineData(true, true, "short")]    // a short-only look is short even for a hold note
-    [InlineData(false, true, "long")]
-    public void Note_looks_give_the_short_or_long_template(bool shortOnly, bool isLong, string expected)
-    {
-        var shortLook = new GameObject("short");
-        var longLook = new GameObject("long");
-        var mapping = new NoteMappingData
-        {
-            listNotePrefab = { new NoteMappingPrefab { id = -2, tag = "fire", prefab = shortLook, prefabLong = longLook, isShortNoteOnly = shortOnly, noteType = 2 } },
-        };
-        Assert.Equal(expected, mapping.FindNoteLookObject(4, "fire", true, isLong).name);
-        Assert.Null(mapping.FindNoteLookObject(4, "fire", false, isLong));
-        Assert.Null(mapping.FindNoteLook(4, "", true));
     }
 }

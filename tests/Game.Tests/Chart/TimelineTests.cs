@@ -1,21 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using static Stagebeat.Game.Tests.Chart.ChartTestKit;
 
 namespace Stagebeat.Game.Tests.Chart;
-
-/// <summary>A player whose song time the test sets.</summary>
-public class FakeMusicPlayer : MusicPlayer
-{
-    public float time;
-    public float length = 60f;
-    public int pauses;
-
-    public override float GetTime() => time;
-    public override float GetLength() => length;
-    public override void Pause() => pauses++;
-    public override void Play() { }
-}
 
 public sealed class TimelineTests : IDisposable
 {

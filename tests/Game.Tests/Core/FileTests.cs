@@ -1,6 +1,8 @@
-
 using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 
 namespace Stagebeat.Game.Tests.Core;
 

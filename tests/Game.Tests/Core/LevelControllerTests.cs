@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Progress;
+using Stagebeat.Services;
 
 namespace Stagebeat.Game.Tests.Core;
 

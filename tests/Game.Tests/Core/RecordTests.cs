@@ -1,4 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+
 namespace Stagebeat.Game.Tests.Core;
 
 public class RecordTests

@@ -1,3 +1,4 @@
+using Stagebeat.Core;
 using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Game.Tests.Core;

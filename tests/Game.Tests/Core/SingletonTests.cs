@@ -1,4 +1,5 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Game.Tests.Core;
 

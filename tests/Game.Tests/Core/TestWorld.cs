@@ -1,9 +1,10 @@
-using System.Net;
 using System.Reflection;
 using System.Text.Json;
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
-using Stagebeat.Engine.Storage;
+using Stagebeat.Services;
 
 namespace Stagebeat.Game.Tests.Core;
 
@@ -40,8 +41,13 @@ public sealed class TestWorld : IDisposable
 
     public static object Song(string id, int week, string weekId, string singer = "S", bool noteUp = true, bool freeOnly = false) => new Dictionary<string, object>
     {
-        ["id"] = id, ["songName"] = "Song " + id, ["singer"] = singer, ["week"] = week, ["weekId"] = weekId,
-        ["hasNoteUpMode"] = noteUp, ["isFreePlayOnly"] = freeOnly,
+        ["id"] = id,
+        ["songName"] = "Song " + id,
+        ["singer"] = singer,
+        ["week"] = week,
+        ["weekId"] = weekId,
+        ["hasNoteUpMode"] = noteUp,
+        ["isFreePlayOnly"] = freeOnly,
     };
 
     public TestWorld(string dataDir = null, object[] mainSongs = null)
@@ -127,33 +133,4 @@ public sealed class TestWorld : IDisposable
         try { Directory.Delete(ContentDir, true); } catch (IOException) { }
         if (ownsData) { try { Directory.Delete(DataDir, true); } catch (IOException) { } }
     }
-}
-
-/// <summary>A small HTTP server on the loopback address.</summary>
-internal sealed class TestServer : IDisposable
-{
-    readonly HttpListener listener = new();
-    public string Prefix { get; }
-
-    public TestServer(Func<string, (int status, byte[] body)> reply)
-    {
-        int port = 20000 + Random.Shared.Next(20000);
-        Prefix = "http://127.0.0.1:" + port + "/";
-        listener.Prefixes.Add(Prefix);
-        listener.Start();
-        Task.Run(async () =>
-        {
-            while (listener.IsListening)
-            {
-                HttpListenerContext ctx;
-                try { ctx = await listener.GetContextAsync(); } catch { return; }
-                var (status, body) = reply(ctx.Request.Url!.AbsolutePath);
-                ctx.Response.StatusCode = status;
-                await ctx.Response.OutputStream.WriteAsync(body);
-                ctx.Response.Close();
-            }
-        });
-    }
-
-    public void Dispose() { try { listener.Stop(); } catch { } }
 }

@@ -1,3 +1,6 @@
+using Stagebeat.Core;
+using Stagebeat.Services;
+
 namespace Stagebeat.Game.Tests.Core;
 
 public class UtilityTests

@@ -1,5 +1,9 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Menus;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Menus;
 

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 

@@ -1,5 +1,7 @@
-using Stagebeat.Engine;
-using Stagebeat.Engine.Hosting;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
+using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
 namespace Stagebeat.Game.Tests.Play;

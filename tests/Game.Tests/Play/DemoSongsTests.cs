@@ -1,6 +1,9 @@
 using System.Text.Json;
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 

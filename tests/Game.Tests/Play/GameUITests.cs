@@ -1,7 +1,13 @@
-using System.Text;
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Engine.UI;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Play;
+using Stagebeat.Services;
+using Stagebeat.Ui;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Game.Tests.Play;
 

@@ -1,6 +1,10 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Play;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Play;
 

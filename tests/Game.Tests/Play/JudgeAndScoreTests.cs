@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Play;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
 namespace Stagebeat.Game.Tests.Play;

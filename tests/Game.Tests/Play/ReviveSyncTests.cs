@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 

@@ -1,5 +1,14 @@
-using Stagebeat.Engine;
+using Stagebeat.Characters;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Menus;
+using Stagebeat.Play;
+using Stagebeat.Ui;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 

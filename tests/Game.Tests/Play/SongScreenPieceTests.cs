@@ -1,6 +1,11 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.UI;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Play;
+using Stagebeat.Services;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Play;
 

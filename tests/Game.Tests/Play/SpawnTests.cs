@@ -1,4 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
 namespace Stagebeat.Game.Tests.Play;

@@ -1,5 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.UI;
+using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Play;
 

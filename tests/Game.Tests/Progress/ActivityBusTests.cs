@@ -1,5 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Progress;
 
 namespace Stagebeat.Game.Tests.Progress;
 

@@ -1,5 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Game.Tests.Ui;
 

@@ -1,4 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Ui;
 
@@ -169,6 +172,3 @@ public class HelperTests
         finally { Directory.Delete(dir, true); }
     }
 }
-
-/// <summary>A bare component to run routines on.</summary>
-public class Probe : MonoBehaviour { }

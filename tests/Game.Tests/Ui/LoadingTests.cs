@@ -1,4 +1,7 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Ui;
 

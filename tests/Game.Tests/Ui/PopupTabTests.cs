@@ -1,5 +1,9 @@
-using Stagebeat.Engine;
-using Stagebeat.Engine.Hosting;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Ui;
 

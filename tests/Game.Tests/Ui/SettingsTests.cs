@@ -1,5 +1,8 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Game.Tests.Ui;
 

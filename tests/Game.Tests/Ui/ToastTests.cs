@@ -1,4 +1,6 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Ui;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Stagebeat.Engine;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Ui;
 
@@ -42,7 +43,7 @@ public class UiKitScreenshotTests
         return n;
     }
 
-    static (int, int, int) Rgb(Stagebeat.Engine.Color c) => ((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255));
+    static (int, int, int) Rgb(Stagebeat.Engine.Core.Color c) => ((int)(c.r * 255), (int)(c.g * 255), (int)(c.b * 255));
 
     [WindowFact]
     public void TheKitsScreensAreDrawn()

@@ -1,4 +1,5 @@
-using Stagebeat.Engine;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Game.Tests.Chart;
 

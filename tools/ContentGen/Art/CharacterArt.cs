@@ -2,17 +2,6 @@ using SkiaSharp;
 
 namespace Stagebeat.ContentGen.Art;
 
-public enum Hair { Short, Long, Spiky, Mohawk, Pompadour, Afro, Bald, Bun }
-public enum Extra { None, Cap, Bow, Whistle, Shades, Antenna, Headphones, Star, Studs }
-
-/// <summary>How one character looks: a few colours and shapes on the shared body.</summary>
-public sealed record Look(string Id, string Name, string Skin, string Hair, Hair HairStyle, string Shirt, string Trim,
-    string Pants, string Shoes, Extra Extra, float Height = 1f, float Width = 1f, bool Robot = false, string Eyes = "#2A1E3A");
-
-/// <summary>One drawn pose of the shared body.</summary>
-public record struct Pose(float Lean = 0, float Squash = 0, float ArmL = 20, float ArmR = 20, float Tilt = 0,
-    int Mouth = 0, int EyesKind = 0, bool Miss = false, float LookX = 0, float LookY = 0, float Jump = 0);
-
 /// <summary>Draws the game's stylised singers: a big head, a small body, a microphone, a thick ink line.</summary>
 public static class CharacterArt
 {
@@ -336,76 +325,76 @@ public static class CharacterArt
         switch (look.Extra)
         {
             case Extra.Cap:
-            {
-                using var p = new SKPath();
-                p.MoveTo(x - 44, y - 16);
-                p.QuadTo(x - 44, y - 58, x, y - 56);
-                p.QuadTo(x + 44, y - 58, x + 44, y - 16);
-                p.Close();
-                Draw.Inked(c, p, trim, 4);
-                using var brim = new SKPath();
-                brim.AddRoundRect(new SKRoundRect(new SKRect(x + 20, y - 24, x + 66, y - 12), 6));
-                Draw.Inked(c, brim, Draw.Darker(trim, 0.2f), 4);
-                break;
-            }
+                {
+                    using var p = new SKPath();
+                    p.MoveTo(x - 44, y - 16);
+                    p.QuadTo(x - 44, y - 58, x, y - 56);
+                    p.QuadTo(x + 44, y - 58, x + 44, y - 16);
+                    p.Close();
+                    Draw.Inked(c, p, trim, 4);
+                    using var brim = new SKPath();
+                    brim.AddRoundRect(new SKRoundRect(new SKRect(x + 20, y - 24, x + 66, y - 12), 6));
+                    Draw.Inked(c, brim, Draw.Darker(trim, 0.2f), 4);
+                    break;
+                }
             case Extra.Bow:
-            {
-                using var p = new SKPath();
-                p.MoveTo(x + 22, y - 44); p.LineTo(x + 2, y - 62); p.LineTo(x + 4, y - 30); p.Close();
-                p.MoveTo(x + 22, y - 44); p.LineTo(x + 44, y - 62); p.LineTo(x + 42, y - 28); p.Close();
-                Draw.Inked(c, p, trim, 3.5f);
-                break;
-            }
+                {
+                    using var p = new SKPath();
+                    p.MoveTo(x + 22, y - 44); p.LineTo(x + 2, y - 62); p.LineTo(x + 4, y - 30); p.Close();
+                    p.MoveTo(x + 22, y - 44); p.LineTo(x + 44, y - 62); p.LineTo(x + 42, y - 28); p.Close();
+                    Draw.Inked(c, p, trim, 3.5f);
+                    break;
+                }
             case Extra.Shades:
-            {
-                using var p = new SKPath();
-                p.AddRoundRect(new SKRoundRect(new SKRect(x - 32, y - 12, x - 4, y + 6), 6));
-                p.AddRoundRect(new SKRoundRect(new SKRect(x + 4, y - 12, x + 32, y + 6), 6));
-                Draw.Inked(c, p, new SKColor(30, 24, 40), 3);
-                using var bar = Draw.Stroke(Draw.Ink, 4);
-                c.DrawLine(x - 4, y - 6, x + 4, y - 6, bar);
-                using var shine = Draw.Stroke(new SKColor(255, 255, 255, 140), 2.5f);
-                c.DrawLine(x - 26, y - 6, x - 18, y - 10, shine);
-                c.DrawLine(x + 10, y - 6, x + 18, y - 10, shine);
-                break;
-            }
+                {
+                    using var p = new SKPath();
+                    p.AddRoundRect(new SKRoundRect(new SKRect(x - 32, y - 12, x - 4, y + 6), 6));
+                    p.AddRoundRect(new SKRoundRect(new SKRect(x + 4, y - 12, x + 32, y + 6), 6));
+                    Draw.Inked(c, p, new SKColor(30, 24, 40), 3);
+                    using var bar = Draw.Stroke(Draw.Ink, 4);
+                    c.DrawLine(x - 4, y - 6, x + 4, y - 6, bar);
+                    using var shine = Draw.Stroke(new SKColor(255, 255, 255, 140), 2.5f);
+                    c.DrawLine(x - 26, y - 6, x - 18, y - 10, shine);
+                    c.DrawLine(x + 10, y - 6, x + 18, y - 10, shine);
+                    break;
+                }
             case Extra.Antenna:
-            {
-                using var stick = Draw.Stroke(Draw.Ink, 4);
-                c.DrawLine(x, y - 40, x + 6, y - 66, stick);
-                using var ball = new SKPath();
-                ball.AddCircle(x + 6, y - 70, 8);
-                Draw.Inked(c, ball, trim, 3);
-                break;
-            }
+                {
+                    using var stick = Draw.Stroke(Draw.Ink, 4);
+                    c.DrawLine(x, y - 40, x + 6, y - 66, stick);
+                    using var ball = new SKPath();
+                    ball.AddCircle(x + 6, y - 70, 8);
+                    Draw.Inked(c, ball, trim, 3);
+                    break;
+                }
             case Extra.Headphones:
-            {
-                using var band = Draw.Stroke(Draw.Ink, 9);
-                using var arc = new SKPath();
-                arc.AddArc(new SKRect(x - 50, y - 56, x + 50, y + 30), 190, 160);
-                c.DrawPath(arc, band);
-                using var cups = new SKPath();
-                cups.AddRoundRect(new SKRoundRect(new SKRect(x - 56, y - 16, x - 38, y + 16), 7));
-                cups.AddRoundRect(new SKRoundRect(new SKRect(x + 38, y - 16, x + 56, y + 16), 7));
-                Draw.Inked(c, cups, trim, 3.5f);
-                break;
-            }
+                {
+                    using var band = Draw.Stroke(Draw.Ink, 9);
+                    using var arc = new SKPath();
+                    arc.AddArc(new SKRect(x - 50, y - 56, x + 50, y + 30), 190, 160);
+                    c.DrawPath(arc, band);
+                    using var cups = new SKPath();
+                    cups.AddRoundRect(new SKRoundRect(new SKRect(x - 56, y - 16, x - 38, y + 16), 7));
+                    cups.AddRoundRect(new SKRoundRect(new SKRect(x + 38, y - 16, x + 56, y + 16), 7));
+                    Draw.Inked(c, cups, trim, 3.5f);
+                    break;
+                }
             case Extra.Star:
-            {
-                using var p = StarPath(x + 30, y - 40, 13, 6);
-                Draw.Inked(c, p, trim, 3);
-                break;
-            }
+                {
+                    using var p = StarPath(x + 30, y - 40, 13, 6);
+                    Draw.Inked(c, p, trim, 3);
+                    break;
+                }
             case Extra.Whistle:
-            {
-                using var cord = Draw.Stroke(trim, 3);
-                c.DrawLine(x - 16, y + 40, x, y + 58, cord);
-                c.DrawLine(x + 16, y + 40, x, y + 58, cord);
-                using var w = new SKPath();
-                w.AddRoundRect(new SKRoundRect(new SKRect(x - 8, y + 54, x + 10, y + 66), 5));
-                Draw.Inked(c, w, new SKColor(230, 200, 60), 2.5f);
-                break;
-            }
+                {
+                    using var cord = Draw.Stroke(trim, 3);
+                    c.DrawLine(x - 16, y + 40, x, y + 58, cord);
+                    c.DrawLine(x + 16, y + 40, x, y + 58, cord);
+                    using var w = new SKPath();
+                    w.AddRoundRect(new SKRoundRect(new SKRect(x - 8, y + 54, x + 10, y + 66), 5));
+                    Draw.Inked(c, w, new SKColor(230, 200, 60), 2.5f);
+                    break;
+                }
         }
     }
 

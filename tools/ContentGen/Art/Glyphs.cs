@@ -92,11 +92,26 @@ public static class Glyphs
     {
         float w = Measure(text) * unit;
         using var path = PathOf(text, centerX - w / 2, topY, unit, slant);
-        using var border = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round, StrokeWidth = unit * (weight + 1.0f), Color = outline };
+        using var border = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeWidth = unit * (weight + 1.0f),
+            Color = outline
+        };
         canvas.DrawPath(path, border);
-        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round, StrokeWidth = unit * weight, Color = fill, Shader = shader };
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeWidth = unit * weight,
+            Color = fill,
+            Shader = shader
+        };
         canvas.DrawPath(path, paint);
     }
 }

@@ -2,9 +2,6 @@ using SkiaSharp;
 
 namespace Stagebeat.ContentGen.Art;
 
-/// <summary>A note skin's colours and shape style.</summary>
-public sealed record NoteSkin(string Id, string[] Lane, string[] OpLane, bool Rounded, string Ring);
-
 /// <summary>Draws arrow heads, hold bodies and ends, receptors with press frames and the hit splash.</summary>
 public static class NoteArt
 {

@@ -263,45 +263,45 @@ public static class StageArt
         switch (kind)
         {
             case "start":
-            {
-                // The curtain opens.
-                float open = t * (AnimW / 2f + 10);
-                using var red = Draw.Fill(Draw.Hex("#B0173E"));
-                using var fold = Draw.Stroke(Draw.Hex("#7A0E2A"), 4);
-                foreach (int side in new[] { -1, 1 })
                 {
-                    float edge = AnimW / 2f + side * open;
-                    var r = side < 0 ? new SKRect(-10, 0, edge, AnimH) : new SKRect(edge, 0, AnimW + 10, AnimH);
-                    c.DrawRect(r, red);
-                    for (float x = r.Left + 12; x < r.Right; x += 22) c.DrawLine(x, 0, x, AnimH, fold);
+                    // The curtain opens.
+                    float open = t * (AnimW / 2f + 10);
+                    using var red = Draw.Fill(Draw.Hex("#B0173E"));
+                    using var fold = Draw.Stroke(Draw.Hex("#7A0E2A"), 4);
+                    foreach (int side in new[] { -1, 1 })
+                    {
+                        float edge = AnimW / 2f + side * open;
+                        var r = side < 0 ? new SKRect(-10, 0, edge, AnimH) : new SKRect(edge, 0, AnimW + 10, AnimH);
+                        c.DrawRect(r, red);
+                        for (float x = r.Left + 12; x < r.Right; x += 22) c.DrawLine(x, 0, x, AnimH, fold);
+                    }
+                    if (t < 0.5f) Glyphs.DrawText(c, "SHOWTIME", AnimW / 2f, 70, 5, Draw.Hex("#FFD23F"), Draw.Ink, 1.2f);
+                    break;
                 }
-                if (t < 0.5f) Glyphs.DrawText(c, "SHOWTIME", AnimW / 2f, 70, 5, Draw.Hex("#FFD23F"), Draw.Ink, 1.2f);
-                break;
-            }
             case "end":
-            {
-                var rng = Rng.For("confetti");
-                string[] cols = { "#FF4FB8", "#55F0E8", "#FFD23F", "#7CE35B", "#7A5CFF" };
-                for (int i = 0; i < 60; i++)
                 {
-                    float x = rng.Range(0, AnimW), y0 = rng.Range(-180, 0), speed = rng.Range(150, 260);
-                    using var p = Draw.Fill(Draw.Hex(cols[i % cols.Length]));
-                    c.Save();
-                    c.RotateDegrees(rng.Range(0, 360) + t * 300, x, y0 + speed * t * 1.4f);
-                    c.DrawRect(x - 4, y0 + speed * t * 1.4f - 2, 8, 4, p);
-                    c.Restore();
+                    var rng = Rng.For("confetti");
+                    string[] cols = { "#FF4FB8", "#55F0E8", "#FFD23F", "#7CE35B", "#7A5CFF" };
+                    for (int i = 0; i < 60; i++)
+                    {
+                        float x = rng.Range(0, AnimW), y0 = rng.Range(-180, 0), speed = rng.Range(150, 260);
+                        using var p = Draw.Fill(Draw.Hex(cols[i % cols.Length]));
+                        c.Save();
+                        c.RotateDegrees(rng.Range(0, 360) + t * 300, x, y0 + speed * t * 1.4f);
+                        c.DrawRect(x - 4, y0 + speed * t * 1.4f - 2, 8, 4, p);
+                        c.Restore();
+                    }
+                    float s = 3 + 3.5f * Math.Min(1, t * 2);
+                    Glyphs.DrawText(c, "ENCORE!", AnimW / 2f, 90 - s * 3, s, Draw.Hex("#FFD23F"), Draw.Ink, 1.2f);
+                    break;
                 }
-                float s = 3 + 3.5f * Math.Min(1, t * 2);
-                Glyphs.DrawText(c, "ENCORE!", AnimW / 2f, 90 - s * 3, s, Draw.Hex("#FFD23F"), Draw.Ink, 1.2f);
-                break;
-            }
             default:
-            {
-                using var dim = Draw.Fill(new SKColor(10, 6, 20, (byte)(200 * t)));
-                c.DrawRect(0, 0, AnimW, AnimH, dim);
-                Glyphs.DrawText(c, "SHOW'S OVER", AnimW / 2f, 60 + 20 * (1 - t), 4.2f, Draw.Hex("#8FA0C8").WithAlpha((byte)(255 * t)), Draw.Ink.WithAlpha((byte)(255 * t)), 1.1f);
-                break;
-            }
+                {
+                    using var dim = Draw.Fill(new SKColor(10, 6, 20, (byte)(200 * t)));
+                    c.DrawRect(0, 0, AnimW, AnimH, dim);
+                    Glyphs.DrawText(c, "SHOW'S OVER", AnimW / 2f, 60 + 20 * (1 - t), 4.2f, Draw.Hex("#8FA0C8").WithAlpha((byte)(255 * t)), Draw.Ink.WithAlpha((byte)(255 * t)), 1.1f);
+                    break;
+                }
         }
         return bmp;
     }

@@ -1,11 +1,10 @@
 using System.Security.Cryptography;
 using System.Text;
-using Stagebeat.ContentGen.Audio;
 using Stagebeat.ContentGen.Data;
 using Stagebeat.ContentGen.Music;
 using Stagebeat.ContentGen.Util;
 
-namespace Stagebeat.ContentGen;
+namespace Stagebeat.ContentGen.Audio;
 
 /// <summary>Song audio (rendered into MusicData, not committed), menu music and the small committed sound effects.</summary>
 public static class Sound
@@ -87,8 +86,18 @@ public static class Sound
     {
         var def = new SongDef
         {
-            Id = "menu", FileId = "menu", Name = "Menu", Singer = "", Bpm = 110, Root = 50, Minor = false, Progression = new[] { 0, 5, 3, 4 },
-            Pairs = 1, Density = 1, Style = BandStyle.Pop, Opponent = "companion",
+            Id = "menu",
+            FileId = "menu",
+            Name = "Menu",
+            Singer = "",
+            Bpm = 110,
+            Root = 50,
+            Minor = false,
+            Progression = new[] { 0, 5, 3, 4 },
+            Pairs = 1,
+            Density = 1,
+            Style = BandStyle.Pop,
+            Opponent = "companion",
         };
         var score = Composer.Compose(def);
         // Loop the band of bars 2..9 (the sung pair) without the vocal lead; the chords carry the tune.
@@ -141,22 +150,22 @@ public static class Sound
             case "confirmMenu": return Chime(new double[] { 72, 76, 79, 84 }, 0.06, 0.25, 1, 0.6);
             case "clickText": { var b = Buf(0.06); Synth.Hat(b, 0, 1, false, 99); Synth.Keys(b, 0, 0.02, 96, 2, 0.3); return Normalize(b, 0.6); }
             case "cheeringppl":
-            {
-                var b = Buf(2.2);
-                var rng = Rng.For("crowd");
-                for (int i = 0; i < 28; i++) Synth.Clap(b, rng.NextDouble() * 1.8, 0.3 + rng.NextDouble() * 0.4, (uint)(i + 1));
-                var noise = new Synth.Noise(5);
-                var bp = new Synth.BandPass(900, 0.6);
-                for (int i = 0; i < b.Length; i++)
                 {
-                    double t = i * Synth.Dt;
-                    double env = Math.Min(1, t * 4) * Math.Min(1, (2.2 - t) * 1.5) * (0.7 + 0.3 * Math.Sin(t * 9));
-                    b[i] += (float)(bp.Step(noise.Next()) * 0.9 * env);
+                    var b = Buf(2.2);
+                    var rng = Rng.For("crowd");
+                    for (int i = 0; i < 28; i++) Synth.Clap(b, rng.NextDouble() * 1.8, 0.3 + rng.NextDouble() * 0.4, (uint)(i + 1));
+                    var noise = new Synth.Noise(5);
+                    var bp = new Synth.BandPass(900, 0.6);
+                    for (int i = 0; i < b.Length; i++)
+                    {
+                        double t = i * Synth.Dt;
+                        double env = Math.Min(1, t * 4) * Math.Min(1, (2.2 - t) * 1.5) * (0.7 + 0.3 * Math.Sin(t * 9));
+                        b[i] += (float)(bp.Step(noise.Next()) * 0.9 * env);
+                    }
+                    for (int v = 0; v < 6; v++)
+                        Synth.Voice(b, 0.1 + v * 0.22, 0.6, 64 + v * 3 % 9, 0, 0.6, 0.5, 1.1, v % 5, 0.12, (uint)(40 + v));
+                    return Normalize(b, 0.75);
                 }
-                for (int v = 0; v < 6; v++)
-                    Synth.Voice(b, 0.1 + v * 0.22, 0.6, 64 + v * 3 % 9, 0, 0.6, 0.5, 1.1, v % 5, 0.12, (uint)(40 + v));
-                return Normalize(b, 0.75);
-            }
             case "gameOverEnd": return Chime(new double[] { 67, 63, 60, 55 }, 0.28, 0.5, 0, 1.8);
             case "missnote1": { var b = Buf(0.3); Synth.Bass(b, 0, 0.18, 40, 3, 0.8); Synth.Snare(b, 0, 0.4, 3); return Normalize(b, 0.8); }
             case "intro1": case "intro2": case "intro3": return Chime(new double[] { 69 }, 0, 0.12, 2, 0.35);

@@ -30,14 +30,14 @@ public static class Synth
             case 0: return 2 * phase - 1 - PolyBlep(phase, dt);
             case 1:
             case 2:
-            {
-                double w = wave == 2 ? 0.5 : width;
-                double v = phase < w ? 1 : -1;
-                v += PolyBlep(phase, dt);
-                double p2 = phase - w; if (p2 < 0) p2 += 1;
-                v -= PolyBlep(p2, dt);
-                return v;
-            }
+                {
+                    double w = wave == 2 ? 0.5 : width;
+                    double v = phase < w ? 1 : -1;
+                    v += PolyBlep(phase, dt);
+                    double p2 = phase - w; if (p2 < 0) p2 += 1;
+                    v -= PolyBlep(p2, dt);
+                    return v;
+                }
             case 3: return 1 - 4 * Math.Abs(phase - 0.5);
             default: return Math.Sin(2 * Math.PI * phase);
         }

@@ -44,7 +44,10 @@ public static class Catalogue
 
     private static JsonObject EmptyEvent() => new()
     {
-        ["eventId"] = "", ["eventName"] = "", ["listEventReward"] = new JsonArray(), ["listWeekSetting"] = new JsonArray(),
+        ["eventId"] = "",
+        ["eventName"] = "",
+        ["listEventReward"] = new JsonArray(),
+        ["listWeekSetting"] = new JsonArray(),
     };
 
     public static JsonObject MainSongData()
@@ -99,8 +102,12 @@ public static class Catalogue
 
     private static JsonObject Reward(int week, int type, string id, string name) => new()
     {
-        ["weekIndex"] = week, ["rewardType"] = type, ["rewardId"] = id, ["rewardName"] = name,
-        ["rewardIcon"] = type == 3 ? "notes/neon/notes#arrow2" : Characters.Icon(id), ["number"] = 1,
+        ["weekIndex"] = week,
+        ["rewardType"] = type,
+        ["rewardId"] = id,
+        ["rewardName"] = name,
+        ["rewardIcon"] = type == 3 ? "notes/neon/notes#arrow2" : Characters.Icon(id),
+        ["number"] = 1,
     };
 
     public static readonly string[] CharacterTestSongs = { "rooftop-breeze", "pixel-panic", "neon-nights" };
@@ -150,7 +157,10 @@ public static class Catalogue
 
     private static JsonObject Resource(string id) => new()
     {
-        ["id"] = id, ["iconSprite"] = Characters.Icon(id), ["assetBundleFilePath"] = "", ["templateFolder"] = "chars",
+        ["id"] = id,
+        ["iconSprite"] = Characters.Icon(id),
+        ["assetBundleFilePath"] = "",
+        ["templateFolder"] = "chars",
     };
 
     public static JsonObject ResourceManager()

@@ -61,7 +61,12 @@ public static class Characters
 
         JsonObject Clip(string name, string[] frames, int fps, bool loop) => new()
         {
-            ["name"] = name, ["atlas"] = atlas, ["frames"] = JsonOut.Strings(frames), ["fps"] = fps, ["loop"] = loop, ["pivot"] = "bottom",
+            ["name"] = name,
+            ["atlas"] = atlas,
+            ["frames"] = JsonOut.Strings(frames),
+            ["fps"] = fps,
+            ["loop"] = loop,
+            ["pivot"] = "bottom",
         };
         var clips = new JsonArray { Clip("idle", new[] { "idle0000", "idle0001", "idle0002", "idle0003" }, 12, false) };
         foreach (var d in CharacterArt.Directions)
@@ -101,7 +106,10 @@ public static class Characters
             ["clips"] = clips,
             ["layers"] = new JsonArray(new JsonObject
             {
-                ["name"] = "Base Layer", ["defaultState"] = "Idle", ["states"] = states, ["transitions"] = transitions,
+                ["name"] = "Base Layer",
+                ["defaultState"] = "Idle",
+                ["states"] = states,
+                ["transitions"] = transitions,
             }),
         };
     }

@@ -11,7 +11,11 @@ public static class Maps
 {
     public static string StageOf(SongDef s) => s.Week switch
     {
-        0 => "stage-tutorial", 1 => "stage-rooftop", 2 => "stage-arcade", 3 => "stage-neon", _ => "stage-harbor",
+        0 => "stage-tutorial",
+        1 => "stage-rooftop",
+        2 => "stage-arcade",
+        3 => "stage-neon",
+        _ => "stage-harbor",
     };
 
     public static readonly string[] AnimKinds = { "start", "end", "lose" };
@@ -121,11 +125,16 @@ public static class Maps
             ["parameters"] = new JsonArray(),
             ["clips"] = new JsonArray(new JsonObject
             {
-                ["name"] = kind, ["atlas"] = $"stages/{stage}/anims", ["frames"] = JsonOut.Strings(frames), ["fps"] = 12, ["loop"] = false,
+                ["name"] = kind,
+                ["atlas"] = $"stages/{stage}/anims",
+                ["frames"] = JsonOut.Strings(frames),
+                ["fps"] = 12,
+                ["loop"] = false,
             }),
             ["layers"] = new JsonArray(new JsonObject
             {
-                ["name"] = "Base Layer", ["defaultState"] = kind,
+                ["name"] = "Base Layer",
+                ["defaultState"] = kind,
                 ["states"] = new JsonArray(new JsonObject { ["name"] = kind, ["clip"] = kind, ["speed"] = 1 }),
                 ["transitions"] = new JsonArray(),
             }),
@@ -139,7 +148,11 @@ public static class Maps
         ["scale"] = JsonOut.Vec(scale, scale, 1),
         ["components"] = new JsonArray(new JsonObject
         {
-            ["type"] = "SpriteRenderer", ["sprite"] = sprite, ["color"] = "#FFFFFFFF", ["sortingLayer"] = "Default", ["sortingOrder"] = order,
+            ["type"] = "SpriteRenderer",
+            ["sprite"] = sprite,
+            ["color"] = "#FFFFFFFF",
+            ["sortingLayer"] = "Default",
+            ["sortingOrder"] = order,
         }),
     };
 
@@ -153,7 +166,10 @@ public static class Maps
         };
         ((JsonArray)((JsonObject)children[1])["components"]).Add(new JsonObject
         {
-            ["type"] = "ImageScaleTick", ["scale"] = JsonOut.Vec(1.04, 1.08), ["time"] = 0.25, ["baseScale"] = JsonOut.Vec(1, 1),
+            ["type"] = "ImageScaleTick",
+            ["scale"] = JsonOut.Vec(1.04, 1.08),
+            ["time"] = 0.25,
+            ["baseScale"] = JsonOut.Vec(1, 1),
         });
         if (animated)
         {

@@ -66,7 +66,11 @@ public static class Notes
         string a = Atlas(skin);
         JsonObject Renderer(string sprite, int order) => new()
         {
-            ["type"] = "SpriteRenderer", ["sprite"] = sprite, ["color"] = "#FFFFFFFF", ["sortingLayer"] = "Default", ["sortingOrder"] = order,
+            ["type"] = "SpriteRenderer",
+            ["sprite"] = sprite,
+            ["color"] = "#FFFFFFFF",
+            ["sortingLayer"] = "Default",
+            ["sortingOrder"] = order,
         };
         // Short notes are scaled to the lane width by the game; long notes keep scale 1, so their head is drawn at lane size here.
         double headScale = isLong ? LaneSpacing : 1;

@@ -89,8 +89,11 @@ public static class Ui
                 new JsonObject { ["type"] = "Animator", ["controller"] = $"chars/{ch}/portrait" },
                 new JsonObject
                 {
-                    ["type"] = "ImageAnimate", ["spriteList"] = JsonOut.Strings(new[] { Characters.IconsPath(ch) + "#talk", Characters.Icon(ch) }),
-                    ["timeChange"] = 0.12, ["isLoop"] = true, ["autoPlay"] = false,
+                    ["type"] = "ImageAnimate",
+                    ["spriteList"] = JsonOut.Strings(new[] { Characters.IconsPath(ch) + "#talk", Characters.Icon(ch) }),
+                    ["timeChange"] = 0.12,
+                    ["isLoop"] = true,
+                    ["autoPlay"] = false,
                 }),
         };
         return new JsonObject
@@ -124,7 +127,8 @@ public static class Ui
     {
         JsonObject Word(string w) => new()
         {
-            ["name"] = w, ["active"] = false,
+            ["name"] = w,
+            ["active"] = false,
             ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "ui/grades#" + w, ["sortingLayer"] = "Default", ["sortingOrder"] = 120 }),
         };
         var slots = new JsonArray();
@@ -133,7 +137,10 @@ public static class Ui
         {
             slots.Add(new JsonObject
             {
-                ["name"] = "Digit" + i, ["position"] = JsonOut.Vec((i - 1) * 0.42, 0, 0), ["scale"] = JsonOut.Vec(0.8, 0.8, 1), ["active"] = false,
+                ["name"] = "Digit" + i,
+                ["position"] = JsonOut.Vec((i - 1) * 0.42, 0, 0),
+                ["scale"] = JsonOut.Vec(0.8, 0.8, 1),
+                ["active"] = false,
                 ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "ui/digits#num0", ["sortingLayer"] = "Default", ["sortingOrder"] = 120 }),
             });
             slotRefs.Add(JsonOut.Ref("Container/Combo/Digit" + i, "SpriteRenderer"));
@@ -144,7 +151,10 @@ public static class Ui
             ["components"] = new JsonArray(new JsonObject
             {
                 ["type"] = "TextScoreBonusEffect",
-                ["colorEffectBad"] = "#D8C8FFFF", ["colorEffectCool"] = "#8AE8FFFF", ["colorEffectGood"] = "#9BFF8AFF", ["colorEffectPerfect"] = "#FFF27AFF",
+                ["colorEffectBad"] = "#D8C8FFFF",
+                ["colorEffectCool"] = "#8AE8FFFF",
+                ["colorEffectGood"] = "#9BFF8AFF",
+                ["colorEffectPerfect"] = "#FFF27AFF",
                 ["gTextBad"] = JsonOut.Ref("Container/Rating/BAD"),
                 ["gTextCool"] = JsonOut.Ref("Container/Rating/COOL"),
                 ["gTextGood"] = JsonOut.Ref("Container/Rating/GOOD"),

@@ -206,8 +206,16 @@ public static class Composer
                 int lane = FreeLane(deg % 4, t0, busyUntil);
                 var n = new MelodyNote
                 {
-                    Beat = beat, Len = len, Pitch = PitchOf(d, deg, voice.Octave), Lane = lane, Player = player,
-                    Tag = tag, Level = level, Hold = hold, HoldSeconds = hold ? Math.Round(holdSec, 3) : 0, Singer = singer,
+                    Beat = beat,
+                    Len = len,
+                    Pitch = PitchOf(d, deg, voice.Octave),
+                    Lane = lane,
+                    Player = player,
+                    Tag = tag,
+                    Level = level,
+                    Hold = hold,
+                    HoldSeconds = hold ? Math.Round(holdSec, 3) : 0,
+                    Singer = singer,
                     Phrase = phrase,
                 };
                 if (hold) busyUntil[lane] = t0 + holdSec + 0.05;
@@ -222,8 +230,17 @@ public static class Composer
                     {
                         var hn = new MelodyNote
                         {
-                            Beat = beat, Len = len, Pitch = PitchOf(d, deg - 2, voice.Octave), Lane = hl, Player = player,
-                            Tag = tag, Level = 2, Hold = hold, HoldSeconds = n.HoldSeconds, Singer = singer, Phrase = phrase,
+                            Beat = beat,
+                            Len = len,
+                            Pitch = PitchOf(d, deg - 2, voice.Octave),
+                            Lane = hl,
+                            Player = player,
+                            Tag = tag,
+                            Level = 2,
+                            Hold = hold,
+                            HoldSeconds = n.HoldSeconds,
+                            Singer = singer,
+                            Phrase = phrase,
                         };
                         if (hold) busyUntil[hl] = t0 + holdSec + 0.05;
                         phraseNotes.Add(hn);
@@ -326,10 +343,4 @@ public static class Composer
         }
         _ = rng;
     }
-}
-
-/// <summary>The game plays a note at its chart time plus this lead; the music is written on a grid that starts this far into the track.</summary>
-public static class Timing
-{
-    public const double Lead = 0.225;
 }

@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.Core;
+
+public enum LogLevel { Debug, Info, Warning, Error }

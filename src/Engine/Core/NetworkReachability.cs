@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.Core;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.InputHandling;
+
+public enum RawInputKind { KeyDown, KeyUp, MouseDown, MouseUp, MouseMove, TouchDown, TouchMove, TouchUp, TouchCancel, Character, Scroll }

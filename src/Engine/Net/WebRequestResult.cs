@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.Net;
+
+public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }

@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.Rendering;
+
+public enum DrawKind { Texture, Quad, FillRoundedRect, StrokeRoundedRect, Circle, Line, Text, PushClip, PopClip }

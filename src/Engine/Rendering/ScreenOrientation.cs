@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.Rendering;
+
+public enum ScreenOrientation { Portrait, LandscapeLeft }

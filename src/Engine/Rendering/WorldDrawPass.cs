@@ -1,0 +1,107 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Rendering;
+
+/// <summary>
+/// Draws the world: for each enabled camera in depth order, its background, then every visible
+/// renderer in sorting order, clipped to the camera's viewport. Allocates nothing per frame.
+/// </summary>
+public sealed class WorldDrawPass : IDrawPass
+{
+    public const int DrawOrder = 0;
+    public int Order => DrawOrder;
+
+    static readonly List<Renderer> renderers = new(1024);
+    static bool orderDirty;
+
+    /// <summary>Renderers drawn in the last frame (all cameras).</summary>
+    public static int DrawnLastFrame { get; private set; }
+    public static int EnabledRenderers => renderers.Count;
+
+    internal static void Add(Renderer r)
+    {
+        if (r.sortIndex >= 0) return;
+        r.sortIndex = renderers.Count;
+        renderers.Add(r);
+        orderDirty = true;
+    }
+
+    internal static void Remove(Renderer r)
+    {
+        int i = r.sortIndex;
+        if (i < 0) return;
+        if (i < renderers.Count && ReferenceEquals(renderers[i], r))
+        {
+            renderers.RemoveAt(i);
+            for (int k = i; k < renderers.Count; k++) renderers[k].sortIndex = k;
+        }
+        else renderers.Remove(r);
+        r.sortIndex = -1;
+    }
+
+    internal static void ResetAll()
+    {
+        foreach (var r in renderers) r.sortIndex = -1;
+        renderers.Clear();
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        SortRenderers();
+        Camera.SortCameras(); // depths may have changed since the cameras were enabled
+        int drawn = 0;
+        int sw = renderer.Width, sh = renderer.Height;
+        var cameras = Camera.allCameras;
+        for (int ci = 0; ci < cameras.Count; ci++)
+        {
+            Camera cam = cameras[ci];
+            if (cam == null || !cam.isActiveAndEnabled) continue;
+            WorldView view = cam.MakeView(sw, sh);
+            if (view.viewport.width <= 0 || view.viewport.height <= 0) continue;
+            if (cam.clearFlags == CameraClearFlags.SolidColor) renderer.FillRect(view.viewport, cam.backgroundColor);
+            renderer.PushClip(view.viewport);
+            int mask = cam.cullingMask;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                Renderer r = renderers[i];
+                if (!r.isVisible || !r.isActiveAndEnabled) continue;
+                int layer = r.gameObject.layer;
+                if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
+                if (!r.bounds.Intersects2D(view.bounds)) continue;
+                SpriteClipRect clip = SpriteClipRect.enabledCount > 0 ? r.GetComponentInParent<SpriteClipRect>() : null;
+                if (clip != null) renderer.PushClip(clip.PixelRect(view));
+                r.DrawWorld(view, renderer);
+                if (clip != null) renderer.PopClip();
+                drawn++;
+            }
+            renderer.PopClip();
+        }
+        DrawnLastFrame = drawn;
+    }
+
+    /// <summary>Keeps the list sorted; an insertion sort is quick on the nearly sorted list of the last frame.</summary>
+    static void SortRenderers()
+    {
+        bool moved = false;
+        for (int i = 0; i < renderers.Count; i++) renderers[i].sortLayerValue = renderers[i].sortingLayerID;
+        for (int i = 1; i < renderers.Count; i++)
+        {
+            Renderer r = renderers[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(renderers[j], r) > 0) { renderers[j + 1] = renderers[j]; j--; moved = true; }
+            renderers[j + 1] = r;
+        }
+        if (moved || orderDirty)
+            for (int i = 0; i < renderers.Count; i++) renderers[i].sortIndex = i;
+        orderDirty = false;
+    }
+
+    static int Compare(Renderer a, Renderer b)
+    {
+        if (a.sortLayerValue != b.sortLayerValue) return a.sortLayerValue < b.sortLayerValue ? -1 : 1;
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder ? -1 : 1;
+        float za = a.transform.position.Z, zb = b.transform.position.Z;
+        if (za != zb) return za > zb ? -1 : 1; // farther (larger z) first
+        return a.enableSeq.CompareTo(b.enableSeq);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.UI;
+
+public enum CanvasScaleMode { ConstantPixelSize = 0, ScaleWithScreenSize = 1 }

@@ -1,0 +1,6 @@
+namespace Stagebeat.Engine.UI;
+
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int MainAxis => 1;
+}

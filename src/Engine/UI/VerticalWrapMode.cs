@@ -1,0 +1,3 @@
+namespace Stagebeat.Engine.UI;
+
+public enum VerticalWrapMode { Truncate, Overflow }

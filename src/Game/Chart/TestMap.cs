@@ -1,0 +1,39 @@
+using Stagebeat.Core;
+using Stagebeat.Engine.Audio;
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Chart;
+
+/// <summary>Developer scene component: plays one map straight away as a free-play song named after the map.</summary>
+public class TestMap : MonoBehaviour
+{
+    public static TestMap ins;
+
+    public MapData mapData;
+    /// <summary>Music for a map that has no instrumental clip of its own.</summary>
+    public AudioClip testMapInst;
+
+    protected override void Awake()
+    {
+        ins = this;
+    }
+
+    protected override void Start()
+    {
+        if (mapData == null) return;
+        var level = LevelController.ins;
+        if (level == null)
+        {
+            Log.Warning("TestMap: no level state in the scene");
+            return;
+        }
+        if (mapData.musicInst == null) level.customAudioClip = testMapInst;
+        level.StartGame(GameMode.FreePlay, mapData.gameObject.name, false);
+        SceneManager.LoadScene(LevelController.GetSceneGameName());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+}

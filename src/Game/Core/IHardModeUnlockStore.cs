@@ -1,0 +1,7 @@
+namespace Stagebeat.Core;
+
+public interface IHardModeUnlockStore : ITypedPrefsStore
+{
+    void SetHardModeUnlocked(string key, bool unlocked);
+    bool IsHardModeUnlocked(string key);
+}

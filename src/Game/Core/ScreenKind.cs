@@ -1,0 +1,7 @@
+namespace Stagebeat.Core;
+
+public enum ScreenKind
+{
+    MAIN_MENU_SCREEN = 0,
+    GAME_SCREEN = 1,
+}

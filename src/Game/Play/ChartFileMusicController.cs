@@ -1,0 +1,47 @@
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Audio;
+
+namespace Stagebeat.Play;
+
+/// <summary>
+/// A timeline that plays a given chart on a silent track lasting until the last note's end + 2 s
+/// (the replay runner's --chart).
+/// </summary>
+public class ChartFileMusicController : MusicController
+{
+    [NonSerialized] public LevelFileData chart;
+    [NonSerialized] AudioClip _silence;
+
+    public override void LoadLevelData(Song song) => levelData = chart ?? new LevelFileData();
+
+    public override void LoadMusic(Song song)
+    {
+        if (musicPlayer == null) return;
+        float end = LastNoteEnd(chart) + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + 2f;
+        int rate = 44100;
+        _silence ??= AudioClip.Create("silence", Math.Max(rate, (int)(end * rate)), 1, rate);
+        musicPlayer.onLoadMusicCompleted -= OnMusicLoaded;
+        musicPlayer.onLoadMusicCompleted += OnMusicLoaded;
+        musicPlayer.LoadSongAudio(song, _silence);
+    }
+
+    /// <summary>The latest start + length of any section of the chart (0 for none).</summary>
+    public static float LastNoteEnd(LevelFileData data)
+    {
+        float end = 0f;
+        if (data?.segments == null) return end;
+        foreach (var segment in data.segments)
+        {
+            var groups = segment?.Get<List<List<ChartRecord>>>("notes");
+            if (groups == null) continue;
+            foreach (var group in groups)
+            {
+                if (group == null) continue;
+                foreach (var section in group)
+                    if (section != null) end = MathF.Max(end, section.GetFloat("start_time") + section.GetFloat("length"));
+            }
+        }
+        return end;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+
+namespace Stagebeat.Play;
+
+/// <summary>What a replay run plays and how it presses.</summary>
+public sealed class ReplayOptions
+{
+    public string songId;
+    public Difficulty difficulty = Difficulty.normal;
+    public GameMode mode = GameMode.FreePlay;
+    /// <summary>Autoplay: press every note meant to be hit, this many seconds from its due time (positive is late).</summary>
+    public bool autoplay;
+    public float autoplayOffset;
+    /// <summary>Scripted presses in song time.</summary>
+    public List<ReplayPress> presses;
+    /// <summary>A chart to play instead of the song's (on a silent track).</summary>
+    public LevelFileData chart;
+    /// <summary>Take the free revive when one is offered (otherwise every revive offer is declined).</summary>
+    public bool revive;
+    /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
+    public float quitAfterResult = -1f;
+
+    /// <summary>Reads "easy", "normal" or "hard".</summary>
+    public static bool TryParseDifficulty(string s, out Difficulty d) => Enum.TryParse(s, false, out d) && Enum.IsDefined(d);
+
+    /// <summary>Reads a game mode by its name (FreePlay, StoryMode, ...).</summary>
+    public static bool TryParseMode(string s, out GameMode m) =>
+        Enum.TryParse(s, false, out m) && Enum.IsDefined(m) && !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+
+    /// <summary>"perfect" or "offset:MS".</summary>
+    public static bool TryParseAutoplay(string s, out float offsetSeconds)
+    {
+        offsetSeconds = 0f;
+        if (s == "perfect") return true;
+        if (s == null || !s.StartsWith("offset:", StringComparison.Ordinal)) return false;
+        if (!float.TryParse(s.AsSpan(7), NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) || !float.IsFinite(ms)) return false;
+        offsetSeconds = ms / 1000f;
+        return true;
+    }
+
+    /// <summary>
+    /// Lines "time_ms lane down|up" (song time, lane 0-3). Blank lines and lines starting with '#'
+    /// are skipped; a bad line is reported in <paramref name="error"/> with its number.
+    /// </summary>
+    public static List<ReplayPress> ParsePresses(string text, out string error)
+    {
+        error = null;
+        var list = new List<ReplayPress>();
+        var lines = (text ?? "").Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 3
+                || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !double.IsFinite(ms) || ms < 0
+                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) || lane < 0 || lane > 3
+                || (parts[2] != "down" && parts[2] != "up"))
+            {
+                error = "line " + (n + 1) + ": expected \"time_ms lane down|up\" with lane 0-3, got \"" + line + "\"";
+                return null;
+            }
+            list.Add(new ReplayPress { songTime = ms / 1000.0, lane = lane, down = parts[2] == "down" });
+        }
+        return list;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Stagebeat.Services;
+
+public enum ProgressionStatus { Start, Complete, Fail }

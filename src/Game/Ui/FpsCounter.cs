@@ -1,0 +1,46 @@
+using System.Globalization;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+
+namespace Stagebeat.Ui;
+
+/// <summary>Shows the frame rate, refreshed every <see cref="_hudRefreshRate"/> seconds, when the setting asks for it.</summary>
+public class FpsCounter : MonoBehaviour
+{
+    public static FpsCounter ins;
+    public Text _fpsText;
+    public float _hudRefreshRate = 1f;
+    public float nextRefreshTime;
+
+    static readonly string[] texts = new string[1000];
+
+    protected override void Awake() => ins = this;
+
+    protected override void Start() => ShowFPS(SettingController.IsShowFPSStatus);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
+    public void ShowFPS(bool show)
+    {
+        if (_fpsText != null) _fpsText.gameObject.SetActive(show);
+    }
+
+    protected override void Update()
+    {
+        if (Time.unscaledTime <= nextRefreshTime) return;
+        float dt = Time.unscaledDeltaTime;
+        int fps = dt > 0f ? (int)(1f / dt) : 0;
+        if (_fpsText != null) _fpsText.text = FpsText(fps);
+        nextRefreshTime = Time.unscaledTime + _hudRefreshRate;
+    }
+
+    // Made once per value, so the counter allocates nothing while a song plays.
+    static string FpsText(int fps)
+    {
+        if (fps < 0 || fps >= texts.Length) return "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
+        return texts[fps] ??= "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
+    }
+}

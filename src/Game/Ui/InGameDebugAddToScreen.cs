@@ -1,0 +1,5 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Ui;
+
+public class InGameDebugAddToScreen : MonoBehaviour { }

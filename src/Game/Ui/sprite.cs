@@ -1,0 +1,6 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Ui;
+
+/// <summary>Markers placed in scenes; no behaviour of their own.</summary>
+public class sprite : MonoBehaviour { }

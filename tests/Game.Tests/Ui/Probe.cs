@@ -1,0 +1,6 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Game.Tests.Ui;
+
+/// <summary>A bare component to run routines on.</summary>
+public class Probe : MonoBehaviour { }

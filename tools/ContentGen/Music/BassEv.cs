@@ -1,0 +1,3 @@
+namespace Stagebeat.ContentGen.Music;
+
+public readonly record struct BassEv(double Beat, double Len, int Pitch);
