@@ -9,12 +9,9 @@ internal static class BuiltGame
         // The test binaries sit in tests/<project>/bin/<configuration>/<framework>.
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = dir.Name, configuration = dir.Parent?.Name;
-        for (var d = dir; d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Stagebeat.slnx"))) continue;
-            string exe = Path.Combine(d.FullName, "src", "Game.Desktop", "bin", configuration ?? "Debug", framework, "Stagebeat.dll");
-            return File.Exists(exe) ? exe : null;
-        }
-        return null;
+        string root = Repository.Root();
+        if (root == null) return null;
+        string exe = Path.Combine(root, "src", "Game.Desktop", "bin", configuration ?? "Debug", framework, "Stagebeat.dll");
+        return File.Exists(exe) ? exe : null;
     }
 }

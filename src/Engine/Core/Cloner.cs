@@ -100,6 +100,9 @@ internal static class Cloner
         if (dst is ICopyCallback cb) cb.OnCopied(src);
     }
 
+    // Templates follow the serialisation marks ([Serializable] types, [NonSerialized] fields) to
+    // decide what a copy carries; no formatter is involved, so the obsolete flags are read on purpose.
+#pragma warning disable SYSLIB0050
     internal static FieldInfo[] Plan(Type type) => plans.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
@@ -153,4 +156,5 @@ internal static class Cloner
         // Shared assets and other references (sprites, clips, textures) stay shared.
         return v;
     }
+#pragma warning restore SYSLIB0050
 }

@@ -51,7 +51,7 @@ public sealed class ParticleEmitter : Renderer
     Particle[] pool;
     int count;
     float cycleTime, emitAccumulator;
-    bool playing, emitting, burstDone;
+    bool playing, emitting;
     uint rng;
     Bounds cachedBounds;
 
@@ -91,8 +91,7 @@ public sealed class ParticleEmitter : Renderer
         emitting = true;
         cycleTime = 0;
         emitAccumulator = 0;
-        burstDone = false;
-        if (burstCount > 0) { Emit(burstCount); burstDone = true; }
+        if (burstCount > 0) Emit(burstCount);
     }
 
     /// <summary>Stops emitting; live particles finish unless <paramref name="clear"/>.</summary>

@@ -7,7 +7,11 @@ namespace Stagebeat.Engine.Rendering;
 /// <summary>Loaders for pictures, sprites and sprite-sheet atlases by resource path.</summary>
 public static class RenderingResources
 {
+    // The headless host must find a renderer however the engine is first touched (a test, a tool),
+    // so the default is set when the engine assembly loads.
+#pragma warning disable CA2255
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Init()
     {
         HeadlessDefaults.CreateRenderer ??= () => new RecordingRenderer();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
@@ -82,7 +83,7 @@ public class AssetPackSource : AssetSourceBase, BundleAssetSource
         yield return new AssetLoadSucceeded(asset);
     }
 
-    void Fail() => Log.Error(string.Format("Couldn't load pack {0} : {1}", bundlePath, assetId));
+    void Fail() => Log.Error(string.Format(CultureInfo.InvariantCulture, "Couldn't load pack {0} : {1}", bundlePath, assetId));
 
     /// <summary>Only a clear yes lets the download go on over mobile data.</summary>
     static bool Accepted(CellularConfirmationOperation op)

@@ -160,20 +160,26 @@ public class MusicPlayer : MonoBehaviour
         // Headless runs wait here, so a replay starts on the same frame however busy the machine is.
         if (Application.isHeadless)
         {
+#pragma warning disable RS0030 // the headless host has no frame to lose: this load is meant to block
             try { decode.Wait(); } catch (AggregateException) { }
+#pragma warning restore RS0030
         }
         while (!decode.IsCompleted) yield return null;
         if (version != _loadVersion)
         {
             // Another song was loaded meanwhile: this clip is nobody's.
+#pragma warning disable RS0030 // the task has completed: reading its result does not block
             if (decode.IsCompletedSuccessfully && decode.Result.clip != null) DestroyImmediate(decode.Result.clip);
+#pragma warning restore RS0030
             yield break;
         }
 
         AudioClip loaded = null;
         string why = null;
         if (decode.IsFaulted) why = decode.Exception?.GetBaseException().Message;
+#pragma warning disable RS0030 // the task has completed: reading its result does not block
         else (loaded, why) = decode.Result;
+#pragma warning restore RS0030
         if (loaded != null && !IsPlayable(loaded))
         {
             why = "the clip is empty";

@@ -158,7 +158,9 @@ public partial class GameController
         r.goodCount = goodCount;
         r.perfectCount = perfectCount;
         r.topPercent = GetTopPercent();
+#pragma warning disable RS0030 // the play date is the player's own calendar day, as the filters show it
         r.playedAt = DateTime.Now;
+#pragma warning restore RS0030
     }
 
     public void PushGameLostActivity()

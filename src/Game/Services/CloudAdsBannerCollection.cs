@@ -12,7 +12,7 @@ public class CloudAdsBannerCollection
     public List<RawCloudAdsBanner> banners;
     public List<string> bannerOrders = new();
     /// <summary>When the copy was made, as an ISO 8601 round-trip text.</summary>
-    public string savedDate = DateTime.Now.ToString("o", CultureInfo.InvariantCulture);
+    public string savedDate = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture);
 
     /// <summary>Whether the list must be fetched again: its whole age in hours has reached the cache time.</summary>
     [JsonIgnore]
@@ -26,8 +26,9 @@ public class CloudAdsBannerCollection
                 Log.Error("Invalid parse date");
                 return true;
             }
-            if (saved.Kind == DateTimeKind.Utc) saved = saved.ToLocalTime();
-            return (DateTime.Now - saved).TotalHours >= GameConstants.cloudBannerCacheHours;
+            // Copies saved by older builds carry a local time with its offset: compare in UTC.
+            if (saved.Kind != DateTimeKind.Utc) saved = saved.ToUniversalTime();
+            return (DateTime.UtcNow - saved).TotalHours >= GameConstants.cloudBannerCacheHours;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
@@ -35,7 +36,7 @@ public class ImageButtonController : MonoBehaviour
     {
         var sprite = buttonImage != null ? buttonImage.sprite : null;
         if (targetImage != null) targetImage.sprite = sprite;
-        if (targetText != null) targetText.text = string.Format(DemoCaption, CompressionFamily(FormatRGBA32));
+        if (targetText != null) targetText.text = string.Format(CultureInfo.InvariantCulture, DemoCaption, CompressionFamily(FormatRGBA32));
     }
 
     /// <summary>"ETC2" for codes 45 to 47, "ASTC" for the block sizes without alpha (48 to 53), else empty.</summary>

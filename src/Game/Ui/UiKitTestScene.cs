@@ -20,7 +20,10 @@ public static class UiKitTestScene
     public enum Show { Popup, Loading, List }
 
     // Every run of the engine starts with no scenes; the kit's test scenes join each one.
+    // A library initialiser on purpose: the kit's scenes must join runs that the game's own start never made (tests, tools).
+#pragma warning disable CA2255
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void RegisterWithTheGame()
     {
         EngineRuntime.Installing += _ => Register();

@@ -94,7 +94,7 @@ public class LifecycleTests
         Assert.NotSame(ha.values, hb.values);
         ha.values.Add(9);
         Assert.Single(hb.values);
-        Assert.True(ha.awoken);
+        Assert.True(ha.woke);
         Assert.Equal(new Vector3(1, 2, 0), ha.target.transform.localPosition);
     }
 
@@ -103,8 +103,8 @@ public class LifecycleTests
         public GameObject target;
         public List<int> values = new();
         public int count;
-        [NonSerialized] public bool awoken;
-        protected override void Awake() => awoken = true;
+        [NonSerialized] public bool woke;
+        protected override void Awake() => woke = true;
     }
 
     internal sealed class Restarter : MonoBehaviour

@@ -6,6 +6,8 @@ namespace Stagebeat.Engine.Tests.Core;
 
 public class TemplateTests
 {
+    // The fields are filled from template files by reflection, which the compiler cannot see.
+#pragma warning disable CS0649
     internal sealed class Stats : MonoBehaviour
     {
         public int maxHealth;
@@ -21,6 +23,7 @@ public class TemplateTests
 
     [Serializable]
     internal sealed class Entry { public string id; public int n; }
+#pragma warning restore CS0649
 
     [Fact]
     public void FieldsReferencesAndNestedDataAreRead()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -65,7 +66,7 @@ public sealed class WebRequestTests : IDisposable
             {
                 case "/echo":
                     string sent = new StreamReader(req.InputStream, Encoding.UTF8).ReadToEnd();
-                    res.StatusCode = int.Parse(req.QueryString["status"] ?? "200");
+                    res.StatusCode = int.Parse(req.QueryString["status"] ?? "200", CultureInfo.InvariantCulture);
                     res.Headers["X-Echo"] = req.Headers["X-Token"] ?? "";
                     body = Encoding.UTF8.GetBytes($"{req.HttpMethod}|{req.ContentType}|{sent}");
                     break;

@@ -37,7 +37,9 @@ public class ScreenshotTests
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
             Assert.True(p.WaitForExit(60000), "the game did not stop after its frames");
+#pragma warning disable RS0030 // the process has exited: its output tasks are done
             Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result + stdout.Result);
+#pragma warning restore RS0030
 
             Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out int w, out int h, out byte[] px, out string error), error);
             Assert.Equal((270, 480), (w, h));

@@ -162,7 +162,7 @@ public class StoreTests : IDisposable
         var c = new CloudAdsBannerCollection
         {
             banners = new List<RawCloudAdsBanner> { new() { id = "b1", adsId = "home-banner" } },
-            savedDate = DateTime.Now.AddHours(-hoursAgo).ToString("o", CultureInfo.InvariantCulture),
+            savedDate = DateTime.UtcNow.AddHours(-hoursAgo).ToString("o", CultureInfo.InvariantCulture),
         };
         store.SaveBannerCache(c);
         var back = store.LoadBannerCache();

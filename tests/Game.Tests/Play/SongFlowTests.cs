@@ -272,7 +272,9 @@ public class SongFlowTests
         if (filled)
         {
             Assert.Equal(mode, c.playRecord.gameMode);
+#pragma warning disable RS0030 // the record keeps the local date
             Assert.True((DateTime.Now - c.playRecord.playedAt).TotalMinutes < 1);
+#pragma warning restore RS0030
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
@@ -7,7 +8,7 @@ namespace Stagebeat.Game.Tests.Ui;
 
 public class LoadingTests
 {
-    static int Percent(Text t) => int.Parse(t.text.TrimEnd('%'));
+    static int Percent(Text t) => int.Parse(t.text.TrimEnd('%'), CultureInfo.InvariantCulture);
 
     [Fact]
     public void TheSceneCoverCountsTo99ByStepsAndShows100AfterItsEnd()

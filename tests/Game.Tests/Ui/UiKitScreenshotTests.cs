@@ -25,7 +25,9 @@ public class UiKitScreenshotTests
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
             Assert.True(p.WaitForExit(60000), "the game did not stop after its frames");
+#pragma warning disable RS0030 // the process has exited: its output tasks are done
             Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result + stdout.Result);
+#pragma warning restore RS0030
         }
         finally
         {
