@@ -232,7 +232,7 @@ public sealed class RaylibWindowHost : IDisposable
             byte[] px = Renderer.CaptureFrame(out int w, out int h);
             string dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, PngCodec.Encode(w, h, px));
+            File.WriteAllBytes(path, ImageCodec.EncodePng(w, h, px));
             Log.Info("Screenshot written: " + path);
             return true;
         }

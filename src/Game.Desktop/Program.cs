@@ -237,7 +237,7 @@ public static class Program
             byte[] px = renderer.CaptureFrame(out int w, out int h);
             string dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, PngCodec.Encode(w, h, px));
+            File.WriteAllBytes(path, ImageCodec.EncodePng(w, h, px));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

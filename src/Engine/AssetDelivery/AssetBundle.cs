@@ -52,7 +52,7 @@ public sealed class AssetBundle : EngineObject
         object result = null;
         if (type == typeof(GameObject)) result = Read(assetName, TemplateExtensions, f => TemplateLoader.Build(f));
         else if (type == typeof(TextAsset)) result = Read(assetName, TextExtensions, f => new TextAsset(LastName(assetName), f.Bytes));
-        else if (type == typeof(Texture2D)) result = Read(assetName, PictureExtensions, f => Texture2D.FromPng(f.Bytes, LastName(assetName)));
+        else if (type == typeof(Texture2D)) result = Read(assetName, PictureExtensions, f => Texture2D.Decode(f.Bytes, LastName(assetName)));
         if (result != null) loaded[(assetName, type)] = result;
         return result;
     }

@@ -309,7 +309,7 @@ public sealed class WebRequest : IDisposable
         switch (kind)
         {
             case WebRequestKind.Texture:
-                var tex = Texture2D.FromPng(outcome.body, NameFromUrl());
+                var tex = Texture2D.Decode(outcome.body, NameFromUrl());
                 if (tex.decoded) outcome.texture = tex;
                 else { outcome.result = WebRequestResult.DataProcessingError; outcome.error = "The picture could not be decoded"; }
                 break;

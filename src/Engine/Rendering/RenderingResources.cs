@@ -19,7 +19,7 @@ public static class RenderingResources
 
     public static void Register()
     {
-        Resources.RegisterLoader<Texture2D>(new[] { ".png" }, f => Texture2D.FromPng(f.Bytes, LastName(f.ResourcePath)));
+        Resources.RegisterLoader<Texture2D>(new[] { ".png" }, f => Texture2D.Decode(f.Bytes, LastName(f.ResourcePath)));
         Resources.RegisterLoader<SpriteAtlas>(new[] { ".xml" }, f =>
         {
             string picture = StripFragment(f.ResourcePath);

@@ -38,15 +38,15 @@ public sealed class Texture2D : EngineObject
         return t;
     }
 
-    /// <summary>Decodes PNG bytes. Never throws: on failure logs the reason and answers a placeholder with decoded false.</summary>
-    public static Texture2D FromPng(byte[] data, string name = "")
+    /// <summary>Decodes PNG or JPEG bytes. Never throws: on failure logs the reason and answers a placeholder with decoded false.</summary>
+    public static Texture2D Decode(byte[] data, string name = "")
     {
         var t = new Texture2D(2, 2) { name = name ?? "" };
         t.LoadImage(data);
         return t;
     }
 
-    /// <summary>Reads and decodes a PNG file; null (with a log line) when it cannot be read.</summary>
+    /// <summary>Reads and decodes a PNG or JPEG file; null (with a log line) when it cannot be read.</summary>
     public static Texture2D FromFile(string path)
     {
         byte[] data;
@@ -56,22 +56,18 @@ public sealed class Texture2D : EngineObject
             Log.Warning("Picture not read: " + path + " (" + e.Message + ")");
             return null;
         }
-        return FromPng(data, Path.GetFileNameWithoutExtension(path));
+        return Decode(data, Path.GetFileNameWithoutExtension(path));
     }
 
-    /// <summary>Replaces the picture with decoded PNG bytes; false (picture unchanged) on bad data.</summary>
+    /// <summary>Replaces the picture with decoded PNG or JPEG bytes; false (picture unchanged, with a log line) on bad data.</summary>
     public bool LoadImage(byte[] data)
     {
-        string error = "no data";
-        int w = 0, h = 0;
-        byte[] rgba = null;
-        if (data == null || !PngCodec.TryDecode(data, out w, out h, out rgba, out error))
+        if (!ImageCodec.TryDecode(data, out int w, out int h, out byte[] rgba, out string error))
         {
             Log.Warning("Picture '" + name + "' not decoded: " + error);
             decoded = false;
             return false;
         }
-        if (error != null) Log.Warning("Picture '" + name + "': " + error);
         width = w;
         height = h;
         pixels = rgba;
@@ -81,7 +77,7 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>The picture as PNG file bytes.</summary>
-    public byte[] EncodeToPNG() => PngCodec.Encode(width, height, pixels);
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, pixels);
 
     /// <summary>The pixel array itself (RGBA8, top row first). Call <see cref="Apply"/> after changing it.</summary>
     public byte[] GetRawTextureData() => pixels;

@@ -162,7 +162,7 @@ public class PngTests
         Assert.Null(px);
         Assert.False(string.IsNullOrEmpty(error));
 
-        var texture = Texture2D.FromPng(data, what);
+        var texture = Texture2D.Decode(data, what);
         Assert.False(texture.decoded);
         Assert.True(texture.width > 0 && texture.height > 0); // a usable placeholder
     }
@@ -171,7 +171,7 @@ public class PngTests
     public void AFailedReloadKeepsThePreviousPicture()
     {
         var px = RandomPixels(4, 2, 9);
-        var texture = Texture2D.FromPng(PngCodec.Encode(4, 2, px));
+        var texture = Texture2D.Decode(PngCodec.Encode(4, 2, px));
         Assert.True(texture.decoded);
         Assert.False(texture.LoadImage(new byte[] { 1, 2, 3 }));
         Assert.False(texture.decoded);
