@@ -40,7 +40,6 @@ public static class ImageCodec
             : data.StartsWith(PngSignature) ? CheckPng(data, out w, out h)
             : data.StartsWith(JpegStart) ? CheckJpeg(data, out w, out h)
             : "not a PNG or JPEG picture";
-        error ??= CheckSize(w, h);
         if (error != null) return false;
 
         ImageResult picture;
@@ -93,6 +92,7 @@ public static class ImageCodec
                 if (!type.SequenceEqual("IHDR"u8) || length < 13) return "damaged picture data (no header chunk)";
                 width = BinaryPrimitives.ReadInt32BigEndian(typeAndBody[4..]);
                 height = BinaryPrimitives.ReadInt32BigEndian(typeAndBody[8..]);
+                if (CheckSize(width, height) is string refused) return refused;
                 first = false;
             }
             if (type.SequenceEqual("IEND"u8)) return null;
@@ -100,7 +100,7 @@ public static class ImageCodec
         }
     }
 
-    /// <summary>A JPEG must reach its end marker (a cut file would decode to a part-grey picture) and declare its size.</summary>
+    /// <summary>A JPEG must reach its end marker (a cut file would decode to a part-grey picture) and hold data enough for its size.</summary>
     static string CheckJpeg(ReadOnlySpan<byte> data, out int width, out int height)
     {
         width = height = 0;
@@ -117,6 +117,11 @@ public static class ImageCodec
         if (info == null) return "damaged picture data (no readable frame header)";
         width = info.Value.Width;
         height = info.Value.Height;
+        if (CheckSize(width, height) is string refused) return refused;
+        // Every 8x8 block costs at least one bit, but the decoder fills a short scan with grey
+        // rather than failing: without this a damaged size field turns a few hundred bytes
+        // into hundreds of megabytes of pixels.
+        if ((long)width * height / (64 * 8) > data.Length) return "damaged picture data (too little data for " + width + "x" + height + ")";
         return null;
     }
 

@@ -21,7 +21,7 @@ public class AtlasTests
         Directory.CreateDirectory(Path.Combine(content, "Resources", "chars"));
         try
         {
-            File.WriteAllBytes(Path.Combine(content, "Resources", "chars", "hero.png"), PngCodec.Encode(40, 30, new byte[40 * 30 * 4]));
+            File.WriteAllBytes(Path.Combine(content, "Resources", "chars", "hero.png"), ImageCodec.EncodePng(40, 30, new byte[40 * 30 * 4]));
             File.WriteAllText(Path.Combine(content, "Resources", "chars", "hero.xml"), Atlas);
             using var host = new HeadlessHost(contentDir: content);
             Resources.ClearCache();

@@ -41,7 +41,7 @@ public class ScreenshotTests
             Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result + stdout.Result);
 #pragma warning restore RS0030
 
-            Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out int w, out int h, out byte[] px, out string error), error);
+            Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(shot), out int w, out int h, out byte[] px, out string error), error);
             Assert.Equal((270, 480), (w, h));
             AssertNotBlank(px, w, h, 8); // text edges and gradients give many
         }

@@ -3,6 +3,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
+using StbImageWriteSharp;
 
 namespace Stagebeat.Game.Tests.Core;
 
@@ -99,6 +100,30 @@ public class FileTests : IDisposable
         Assert.False(ImageDownloader.loadImage(image, "/none.png"));
         Assert.Equal(2, ImageDownloader.loadSprite("pic.png").texture.height);
         Assert.Null(ImageDownloader.loadSprite("bad.png"));
+    }
+
+    [Fact]
+    public void ADownloadedJpegIsStoredAsAPngThatShows()
+    {
+        // A picture as sites mostly send them: a JPEG (made here, from flat orange).
+        const int w = 24, h = 16;
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 200; rgba[i + 1] = 120; rgba[i + 2] = 40; rgba[i + 3] = 255; }
+        var jpeg = new MemoryStream();
+        new ImageWriter().WriteJpg(rgba, w, h, ColorComponents.RedGreenBlueAlpha, jpeg, 90);
+        using var server = new TestServer(path => (200, jpeg.ToArray()));
+        bool? saved = null;
+        ImageDownloader.download(server.Prefix + "cover.jpg", "/dl/cover.png", "image", ok => saved = ok);
+        Assert.True(world.RunUntilReal(() => saved != null));
+
+        Assert.True(saved);
+        Assert.Equal(new byte[] { 137, 80, 78, 71 }, File.ReadAllBytes(DataFile("dl/cover.png"))[..4]);
+        var texture = ImageDownloader.loadSprite("dl/cover.png").texture;
+        Assert.Equal((w, h), (texture.width, texture.height));
+        var c = texture.GetPixel(w / 2, h / 2);
+        Assert.InRange(c.r * 255, 190, 210);
+        Assert.InRange(c.g * 255, 110, 130);
+        Assert.InRange(c.b * 255, 30, 50);
     }
 
     [Fact]

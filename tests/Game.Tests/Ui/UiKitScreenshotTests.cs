@@ -33,7 +33,7 @@ public class UiKitScreenshotTests
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out w, out h, out byte[] px, out string error), error);
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(shot), out w, out h, out byte[] px, out string error), error);
         return px;
     }
 
