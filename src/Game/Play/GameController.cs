@@ -30,10 +30,10 @@ public partial class GameController : SceneController
     public const float DEFAULT_BOX_SIZE_OF_NOTE_SINGLE = 2.8f;
     public const float TIME_CHECK_GEN_NOTE = 0.2f;
     public const float TIME_RESET_DELAY = 0.25f;
-    /// <summary>Shares of the judge window for PERFECT, GOOD and COOL.</summary>
-    public const float JUDGE_PERFECT_RATIO = 0.5f;
-    public const float JUDGE_GOOD_RATIO = 0.75f;
-    public const float JUDGE_COOL_RATIO = 0.9f;
+    /// <summary>Shares of the judge window for PERFECT, GOOD and COOL (kept in <see cref="ScoringRules"/>).</summary>
+    public const float JUDGE_PERFECT_RATIO = ScoringRules.PerfectRatio;
+    public const float JUDGE_GOOD_RATIO = ScoringRules.GoodRatio;
+    public const float JUDGE_COOL_RATIO = ScoringRules.CoolRatio;
 
     /// <summary>When true, health is never reduced.</summary>
     public static bool notDie = false;
