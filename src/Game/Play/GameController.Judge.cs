@@ -47,17 +47,6 @@ public partial class GameController
         return grade;
     }
 
-    /// <summary>Seconds from the note's due time to the instant of the touch (positive when late).</summary>
-    [NonSerialized] public float lastTimingError;
-
-    /// <summary>The timing error of a touch on <paramref name="note"/>: song time at the touch − the note's due time.</summary>
-    public float TimingError(BoxBase note)
-    {
-        float songTime = musicController != null ? musicController.GetCurrentTimePlay() : 0f;
-        // The song runs at the game speed, like the scaled clock the lag was measured on.
-        return songTime - touchTimeLag - DueTime(note.noteStartTime);
-    }
-
     /// <summary>Counts and shows a grade decided elsewhere (the ball-hopping mode).</summary>
     public virtual void PlayBoxTouchedEffectTextByState(JudgeGrade grade)
     {

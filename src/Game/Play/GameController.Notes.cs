@@ -12,10 +12,6 @@ public partial class GameController
 {
     [NonSerialized] readonly List<BoxBase> _stepNotes = new(8);
 
-    /// <summary>The note's due time: chart start + the game's offsets + the player's note delay.</summary>
-    public static float DueTime(float chartStart) =>
-        chartStart + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + SettingController.timeNoteDelay / 1000f;
-
     /// <summary>One spawn step: the next note group within the horizon, at most one per frame.</summary>
     public virtual void GenerateNote()
     {
@@ -403,29 +399,6 @@ public partial class GameController
             note.transform.localPosition = new Vector3(p.X, NoteHeight(note.noteStartTime, note.sizeY, note.isNoteDownToUp), p.Z);
         }
     }
-
-    /// <summary>Moves the song by <paramref name="seconds"/>: seeks the audio, clears the notes and moves the container on.</summary>
-    public virtual void SkipTime(float seconds)
-    {
-        float to = (musicController != null ? musicController.GetCurrentTimePlay() : 0f) + seconds;
-        musicController?.SetTimePlayMusic(to);
-        ReleaseAllNotes();
-        float step = timeMoving + seconds;
-        SetMovedTime(_movedClock + step);
-        if (boxsContainer != null)
-        {
-            var t = boxsContainer.transform;
-            var p = t.localPosition;
-            float dir = isNoteDownToUp ? 1f : -1f;
-            t.localPosition = new Vector3(p.X, p.Y + dir * boxSpeed * step, p.Z);
-        }
-        musicController?.SkipNoteToTime(to);
-    }
-
-    /// <summary>The same skip (the timed stage triggers of this build have nothing to fire on the way).</summary>
-    public virtual void DebugSkipTime(float seconds) => SkipTime(seconds);
-
-    public static void DebugSkipTimeStatic(float seconds) => THIS?.DebugSkipTime(seconds);
 
     void ReleaseAllNotes()
     {

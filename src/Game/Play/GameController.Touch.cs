@@ -11,7 +11,8 @@ namespace Stagebeat.Play;
 
 // Touches and lanes: every finger of the frame becomes a hit, a hold, a release or a wrong press.
 // Each touch is judged at its own instant (its timestamp), not at the frame that noticed it: the
-// notes are looked at where they were then, so the judgement does not depend on the frame rate.
+// notes are looked at where they were then, so the judgement does not depend on the frame rate
+// (the instant and its lag are kept with the song's other clocks, in GameController.Time.cs).
 public partial class GameController
 {
     const float LaneHalfWidth = 0.79f;
@@ -22,47 +23,6 @@ public partial class GameController
     [NonSerialized] readonly List<BoxBase> _found = new(8);
     [NonSerialized] readonly List<BoxBase> _releaseList = new(8);
     [NonSerialized] int[] _touchOrder = new int[16];
-
-    /// <summary>
-    /// How far the notes have moved (world units, along their path) between the instant being
-    /// judged and this frame; 0 outside touch handling.
-    /// </summary>
-    [NonSerialized] public float touchTimeShift;
-
-    /// <summary>Seconds of song between the instant being judged and this frame (0 outside touch handling).</summary>
-    [NonSerialized] public float touchTimeLag;
-
-    /// <summary>A note's world y at the instant being judged (its y at the frame, moved back along its path).</summary>
-    public float GetNoteY(BoxBase note)
-    {
-        float y = note.transform.position.Y;
-        return note.isNoteDownToUp ? y - touchTimeShift : y + touchTimeShift;
-    }
-
-    /// <summary>Judges the coming work at the unscaled clock's <paramref name="timestamp"/> (clamped to this frame).</summary>
-    protected void SetTouchInstant(double timestamp)
-    {
-        if (gameState != GameState.PLAYING)
-        {
-            // The notes stand still in the tutorial pause.
-            touchTimeShift = 0f;
-            touchTimeLag = 0f;
-            return;
-        }
-        double lag = (Time.unscaledTimeAsDouble - timestamp) * Time.timeScale;
-        if (!(lag > 0)) lag = 0;
-        if (lag > Time.maximumDeltaTime) lag = Time.maximumDeltaTime;
-        // The notes only move after the lead-in; before it nothing has moved.
-        if (lag > _movedClock) lag = _movedClock;
-        touchTimeLag = (float)lag;
-        touchTimeShift = (float)(boxSpeed * lag);
-    }
-
-    protected void ClearTouchInstant()
-    {
-        touchTimeShift = 0f;
-        touchTimeLag = 0f;
-    }
 
     /// <summary>Reads every touch of the frame, in the order they happened.</summary>
     public virtual void HandleTouch()

@@ -169,10 +169,6 @@ public partial class GameController : SceneController
     public bool introZoomPlayed;
     public float slowMotionTime;
 
-    // The moved time in double precision: the notes' place is computed from it, so thousands of
-    // frames of rounding never add up (the float field follows it).
-    [NonSerialized] double _movedClock;
-
     /// <summary>Raised with the note when a touch hits a note.</summary>
     public event BoxEventHandler onTouchBox
     {
@@ -226,16 +222,6 @@ public partial class GameController : SceneController
     public void ToggleTestGroupNoteStatus() => testGroupNotes = !testGroupNotes;
 
     public virtual bool IsOpNoteSameWithPlayer() => opNoteSameWithPlayer;
-
-    /// <summary>Sets the moved time (and its precise twin).</summary>
-    public void SetMovedTime(double seconds)
-    {
-        _movedClock = seconds;
-        movedTime = (float)seconds;
-    }
-
-    /// <summary>The moved time in double precision.</summary>
-    public double movedClock => _movedClock;
 
     // ---- the frame loop ----
 
