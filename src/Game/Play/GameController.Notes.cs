@@ -285,6 +285,13 @@ public partial class GameController
         return go;
     }
 
+    /// <summary>
+    /// The note pools in the order every walk over the live notes takes (plain, each special, long;
+    /// see <see cref="NotePoolWalk"/>); a walk may leave out the plain, the special or the long pool.
+    /// </summary>
+    public NotePoolWalk NotePools(bool plainPool = true, bool specialPools = true, bool longPool = true) =>
+        new(this, plainPool, specialPools, longPool);
+
     /// <summary>The pool of special notes under <paramref name="key"/>, made when missing.</summary>
     public SceneObjectPool GetPoolGameObject(string key)
     {
@@ -381,9 +388,7 @@ public partial class GameController
             var t = boxsContainer.transform;
             t.localPosition = new Vector3(0f, (float)(-boxSpeed * _movedClock), 0f);
         }
-        RepositionPool(boxSquarePool);
-        foreach (var pair in specialBoxPoolHash) RepositionPool(pair.Value);
-        RepositionPool(boxSquareLongPool);
+        foreach (var pool in NotePools()) RepositionPool(pool);
     }
 
     void RepositionPool(SceneObjectPool pool)
@@ -402,13 +407,9 @@ public partial class GameController
 
     void ReleaseAllNotes()
     {
-        ReleaseUsed(boxSquarePool);
-        ReleaseUsed(boxSquareLongPool);
-        ReleaseUsed(boxNumPool);
-        foreach (var pair in specialBoxPoolHash) ReleaseUsed(pair.Value);
+        foreach (var pool in NotePools()) pool.ReleaseAll();
+        boxNumPool.ReleaseAll();
     }
-
-    static void ReleaseUsed(SceneObjectPool pool) => pool.ReleaseAll();
 
     // ---- pools and resets ----
 
@@ -417,10 +418,8 @@ public partial class GameController
     {
         if (destroy)
         {
-            boxSquarePool.DestroyAll();
-            boxSquareLongPool.DestroyAll();
+            foreach (var pool in NotePools()) pool.DestroyAll();
             boxNumPool.DestroyAll();
-            foreach (var pair in specialBoxPoolHash) pair.Value.DestroyAll();
         }
         else ReleaseAllNotes();
         currentTimeMusic = 0f;

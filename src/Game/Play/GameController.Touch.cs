@@ -237,9 +237,7 @@ public partial class GameController
     /// <summary>The misses of notes that had left the touch band by the instant being judged.</summary>
     protected void MissPassedNotes()
     {
-        MissPassed(boxSquarePool);
-        foreach (var pair in specialBoxPoolHash) MissPassed(pair.Value);
-        MissPassed(boxSquareLongPool);
+        foreach (var pool in NotePools()) MissPassed(pool);
     }
 
     void MissPassed(SceneObjectPool pool)
@@ -276,20 +274,13 @@ public partial class GameController
         _found.Clear();
         float lineY = tTapArea != null ? tTapArea.position.Y : 0f;
         var p = new Vector3(point.X, lineY, point.Z);
-        if (!longPass)
-        {
-            Collect(boxSquarePool, p, false, includeTouched, false);
-            foreach (var pair in specialBoxPoolHash) Collect(pair.Value, p, false, includeTouched, false);
-        }
-        Collect(boxSquareLongPool, p, true, includeTouched, false);
+        // A hold in progress is looked for only among the long notes.
+        foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
+            Collect(pool, p, pool == boxSquareLongPool, includeTouched, false);
         if (!includeTouched && _found.Count == 0)
         {
-            if (!longPass)
-            {
-                Collect(boxSquarePool, p, false, false, true);
-                foreach (var pair in specialBoxPoolHash) Collect(pair.Value, p, false, false, true);
-            }
-            Collect(boxSquareLongPool, p, true, false, true);
+            foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
+                Collect(pool, p, pool == boxSquareLongPool, false, true);
         }
         SortFound();
         return _found;
@@ -414,14 +405,12 @@ public partial class GameController
     /// <summary>An untouched player note already past the band: its miss is on its way, so the press is not punished.</summary>
     public virtual bool HasPassedUntouchedNote(Vector3 point)
     {
-        var found = FirstPassed(boxSquarePool);
-        if (found == null)
-            foreach (var pair in specialBoxPoolHash)
-            {
-                found = FirstPassed(pair.Value);
-                if (found != null) break;
-            }
-        found ??= FirstPassed(boxSquareLongPool);
+        BoxBase found = null;
+        foreach (var pool in NotePools())
+        {
+            found = FirstPassed(pool);
+            if (found != null) break;
+        }
         if (found == null) return false;
         Log.Info("have box miss press " + found.gameObject.name);
         return true;
@@ -588,8 +577,8 @@ public partial class GameController
         var group = TapAreaGroupButton.ins;
         if (group == null) return;
         bool left = false, right = false;
-        ScanPairs(boxSquarePool, ref left, ref right);
-        ScanPairs(boxSquareLongPool, ref left, ref right);
+        // The group buttons follow the untagged short and long notes only, not the special pools.
+        foreach (var pool in NotePools(specialPools: false)) ScanPairs(pool, ref left, ref right);
         group.SetGroupLeftActive(left);
         group.SetGroupRightActive(right);
     }

@@ -264,9 +264,7 @@ public partial class GameController : SceneController
     /// </summary>
     protected virtual void UpdateNoteChecks()
     {
-        CheckPool(boxSquarePool);
-        foreach (var pair in specialBoxPoolHash) CheckPool(pair.Value);
-        CheckPool(boxSquareLongPool);
+        foreach (var pool in NotePools()) CheckPool(pool);
     }
 
     // Back to front: a note that ends its move leaves the list.
