@@ -6,15 +6,11 @@ using Stagebeat.Menus;
 
 namespace Stagebeat.Play;
 
-// Judgement, score, combo and accuracy; health changes of hits and misses.
+// Judgement, score, combo and accuracy (their rules are ScoringRules); health changes of hits and misses.
 public partial class GameController
 {
     /// <summary>The judge window in world units: 1 at the base speed, growing with the note speed up to the cap.</summary>
-    public float GetJudgeWindow()
-    {
-        float ratio = baseSpeed != 0f ? boxSpeed / baseSpeed : 1f;
-        return MathF.Min(GameConstants.judgeWindowCap, ratio);
-    }
+    public float GetJudgeWindow() => ScoringRules.JudgeWindow(GetSpeedRate());
 
     /// <summary>The grade of a note by its distance from the perfect line (inclusive bounds; early and late alike).</summary>
     public virtual JudgeGrade JudgeNote(BoxBase note)
@@ -27,20 +23,8 @@ public partial class GameController
     /// <summary>The grade of a note <paramref name="offset"/> world units from the line with judge window <paramref name="window"/>.</summary>
     public static JudgeGrade GradeOf(float offset, float window) => GradeOf(offset, 0f, window);
 
-    /// <summary>
-    /// The grade of a note at world y <paramref name="y"/> against the line at <paramref name="line"/>:
-    /// each band is compared as line − ratio × window ≤ y ≤ line + ratio × window, so a note placed
-    /// exactly on a band's edge is inside it (a difference y − line would round it out of the band).
-    /// </summary>
-    public static JudgeGrade GradeOf(float y, float line, float window)
-    {
-        if (InBand(y, line, JUDGE_PERFECT_RATIO * window)) return JudgeGrade.PERFECT;
-        if (InBand(y, line, JUDGE_GOOD_RATIO * window)) return JudgeGrade.GOOD;
-        if (InBand(y, line, JUDGE_COOL_RATIO * window)) return JudgeGrade.COOL;
-        return JudgeGrade.BAD;
-    }
-
-    static bool InBand(float y, float line, float half) => line - half <= y && y <= line + half;
+    /// <summary>The grade of a note at world y <paramref name="y"/> against the line at <paramref name="line"/> (see <see cref="ScoringRules.GradeOf"/>).</summary>
+    public static JudgeGrade GradeOf(float y, float line, float window) => ScoringRules.GradeOf(y, line, window);
 
     /// <summary>Judges a touched player note, counts it, raises the combo and shows the grade with the timing error.</summary>
     public virtual JudgeGrade PlayBoxTouchedEffectText(BoxBase note)
@@ -61,17 +45,6 @@ public partial class GameController
         scoreTextOrder++;
         if (text != null) text.PlayEffectByState(grade, ComboText(combo), MillisecondsText(lastTimingError), scoreTextOrder);
         return grade;
-    }
-
-    /// <summary>Seconds from the note's due time to the instant of the touch (positive when late).</summary>
-    [NonSerialized] public float lastTimingError;
-
-    /// <summary>The timing error of a touch on <paramref name="note"/>: song time at the touch − the note's due time.</summary>
-    public float TimingError(BoxBase note)
-    {
-        float songTime = musicController != null ? musicController.GetCurrentTimePlay() : 0f;
-        // The song runs at the game speed, like the scaled clock the lag was measured on.
-        return songTime - touchTimeLag - DueTime(note.noteStartTime);
     }
 
     /// <summary>Counts and shows a grade decided elsewhere (the ball-hopping mode).</summary>
@@ -143,13 +116,7 @@ public partial class GameController
     }
 
     /// <summary>Bonus points of a grade; a PERFECT is worth more the longer the combo (counted with this note).</summary>
-    public int GetScoreTouchedBonus(JudgeGrade grade) => grade switch
-    {
-        JudgeGrade.PERFECT => combo + SCORE_TOUCHED_PERFECT - 1,
-        JudgeGrade.GOOD => SCORE_TOUCHED_GOOD,
-        JudgeGrade.COOL => SCORE_TOUCHED_COOL,
-        _ => 0,
-    };
+    public int GetScoreTouchedBonus(JudgeGrade grade) => ScoringRules.Points(grade, combo);
 
     public virtual void AddScore(int points) => updateScore(score + points);
 
@@ -166,27 +133,13 @@ public partial class GameController
     public int GetScoreBonusByGameSpeed() => (int)((gameSpeed - 1f) * 10f);
 
     /// <summary>Accuracy in percent with two decimals (truncated); 100 with no judged note.</summary>
-    public float GetAccuracy()
-    {
-        int n = perfectCount + goodCount + coolCount + badCount + missCount;
-        if (n == 0) return 100f;
-        double weighted = perfectCount + 0.75 * goodCount + 0.5 * coolCount + 0.25 * badCount;
-        return (float)(Math.Truncate(weighted / n * 10000.0) / 100.0);
-    }
+    public float GetAccuracy() => ScoringRules.Accuracy(perfectCount, goodCount, coolCount, badCount, missCount);
 
     /// <summary>Perfect hits per passed player note, in percent with two decimals (0 before any passed).</summary>
-    public float GetPerfectPercent()
-    {
-        if (passedPlayerNoteCount == 0) return 0f;
-        return (float)(Math.Truncate((double)perfectCount / passedPlayerNoteCount * 10000.0) / 100.0);
-    }
+    public float GetPerfectPercent() => ScoringRules.PerfectPercent(perfectCount, passedPlayerNoteCount);
 
     /// <summary>The rank as a top percentage, 1 (best) to 99.</summary>
-    public int GetTopPercent()
-    {
-        double v = 200.0 - 2.0 * GetAccuracy() - 0.5 * GetPerfectPercent();
-        return Math.Clamp((int)Math.Truncate(v), 1, 99);
-    }
+    public int GetTopPercent() => ScoringRules.TopPercent(GetAccuracy(), GetPerfectPercent());
 
     /// <summary>A missed player note.</summary>
     public virtual void MissNote(int lane, int damage)

@@ -12,10 +12,6 @@ public partial class GameController
 {
     [NonSerialized] readonly List<BoxBase> _stepNotes = new(8);
 
-    /// <summary>The note's due time: chart start + the game's offsets + the player's note delay.</summary>
-    public static float DueTime(float chartStart) =>
-        chartStart + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + SettingController.timeNoteDelay / 1000f;
-
     /// <summary>One spawn step: the next note group within the horizon, at most one per frame.</summary>
     public virtual void GenerateNote()
     {
@@ -289,6 +285,13 @@ public partial class GameController
         return go;
     }
 
+    /// <summary>
+    /// The note pools in the order every walk over the live notes takes (plain, each special, long;
+    /// see <see cref="NotePoolWalk"/>); a walk may leave out the plain, the special or the long pool.
+    /// </summary>
+    public NotePoolWalk NotePools(bool plainPool = true, bool specialPools = true, bool longPool = true) =>
+        new(this, plainPool, specialPools, longPool);
+
     /// <summary>The pool of special notes under <paramref name="key"/>, made when missing.</summary>
     public SceneObjectPool GetPoolGameObject(string key)
     {
@@ -385,9 +388,7 @@ public partial class GameController
             var t = boxsContainer.transform;
             t.localPosition = new Vector3(0f, (float)(-boxSpeed * _movedClock), 0f);
         }
-        RepositionPool(boxSquarePool);
-        foreach (var pair in specialBoxPoolHash) RepositionPool(pair.Value);
-        RepositionPool(boxSquareLongPool);
+        foreach (var pool in NotePools()) RepositionPool(pool);
     }
 
     void RepositionPool(SceneObjectPool pool)
@@ -404,38 +405,11 @@ public partial class GameController
         }
     }
 
-    /// <summary>Moves the song by <paramref name="seconds"/>: seeks the audio, clears the notes and moves the container on.</summary>
-    public virtual void SkipTime(float seconds)
-    {
-        float to = (musicController != null ? musicController.GetCurrentTimePlay() : 0f) + seconds;
-        musicController?.SetTimePlayMusic(to);
-        ReleaseAllNotes();
-        float step = timeMoving + seconds;
-        SetMovedTime(_movedClock + step);
-        if (boxsContainer != null)
-        {
-            var t = boxsContainer.transform;
-            var p = t.localPosition;
-            float dir = isNoteDownToUp ? 1f : -1f;
-            t.localPosition = new Vector3(p.X, p.Y + dir * boxSpeed * step, p.Z);
-        }
-        musicController?.SkipNoteToTime(to);
-    }
-
-    /// <summary>The same skip (the timed stage triggers of this build have nothing to fire on the way).</summary>
-    public virtual void DebugSkipTime(float seconds) => SkipTime(seconds);
-
-    public static void DebugSkipTimeStatic(float seconds) => THIS?.DebugSkipTime(seconds);
-
     void ReleaseAllNotes()
     {
-        ReleaseUsed(boxSquarePool);
-        ReleaseUsed(boxSquareLongPool);
-        ReleaseUsed(boxNumPool);
-        foreach (var pair in specialBoxPoolHash) ReleaseUsed(pair.Value);
+        foreach (var pool in NotePools()) pool.ReleaseAll();
+        boxNumPool.ReleaseAll();
     }
-
-    static void ReleaseUsed(SceneObjectPool pool) => pool.ReleaseAll();
 
     // ---- pools and resets ----
 
@@ -444,10 +418,8 @@ public partial class GameController
     {
         if (destroy)
         {
-            boxSquarePool.DestroyAll();
-            boxSquareLongPool.DestroyAll();
+            foreach (var pool in NotePools()) pool.DestroyAll();
             boxNumPool.DestroyAll();
-            foreach (var pair in specialBoxPoolHash) pair.Value.DestroyAll();
         }
         else ReleaseAllNotes();
         currentTimeMusic = 0f;

@@ -12,19 +12,6 @@ public partial class GameController
     [NonSerialized] bool pausedByFocus;
     /// <summary>The running start or resume countdown (a pause stops it).</summary>
     [NonSerialized] protected Coroutine countdownRoutine;
-    /// <summary>The notes move ahead of the still music until the moved clock reaches <see cref="leadInEnd"/>.</summary>
-    [NonSerialized] protected bool leadInPending;
-    [NonSerialized] protected double leadInEnd;
-    /// <summary>The song time the music starts from at the end of the lead-in.</summary>
-    [NonSerialized] protected float leadInMusicTime;
-
-    /// <summary>A start (first, or after a revive): the notes move one travel time before the music plays from where it stands.</summary>
-    protected void BeginLeadIn()
-    {
-        leadInPending = true;
-        leadInEnd = movedClock + timeMoving;
-        leadInMusicTime = musicController != null ? musicController.GetCurrentTimePlay() : 0f;
-    }
 
     void StartBeginPlay(bool resume) => StartCoroutine(BeginPlayRoutine(resume));
 

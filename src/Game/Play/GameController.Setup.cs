@@ -411,20 +411,6 @@ public partial class GameController
         SpawnPendingLuckyStarItem();
     }
 
-    /// <summary>
-    /// Starts the music where the lead-in found it: a start that falls inside a frame begins that
-    /// much further into the song, keeping the notes on the beat.
-    /// </summary>
-    protected void StartMusicInStep()
-    {
-        leadInPending = false;
-        countdownRoutine = null;
-        if (musicController == null) return;
-        double into = _movedClock - leadInEnd;
-        if (into > 0) musicController.SetTimePlayMusic((float)(leadInMusicTime + into));
-        musicController.PlayMusic();
-    }
-
     /// <summary>The lucky-star boost item (lucky items are not in this build; the flag waits).</summary>
     public virtual void SpawnPendingLuckyStarItem() { }
 

@@ -11,7 +11,8 @@ namespace Stagebeat.Play;
 
 // Touches and lanes: every finger of the frame becomes a hit, a hold, a release or a wrong press.
 // Each touch is judged at its own instant (its timestamp), not at the frame that noticed it: the
-// notes are looked at where they were then, so the judgement does not depend on the frame rate.
+// notes are looked at where they were then, so the judgement does not depend on the frame rate
+// (the instant and its lag are kept with the song's other clocks, in GameController.Time.cs).
 public partial class GameController
 {
     const float LaneHalfWidth = 0.79f;
@@ -22,47 +23,6 @@ public partial class GameController
     [NonSerialized] readonly List<BoxBase> _found = new(8);
     [NonSerialized] readonly List<BoxBase> _releaseList = new(8);
     [NonSerialized] int[] _touchOrder = new int[16];
-
-    /// <summary>
-    /// How far the notes have moved (world units, along their path) between the instant being
-    /// judged and this frame; 0 outside touch handling.
-    /// </summary>
-    [NonSerialized] public float touchTimeShift;
-
-    /// <summary>Seconds of song between the instant being judged and this frame (0 outside touch handling).</summary>
-    [NonSerialized] public float touchTimeLag;
-
-    /// <summary>A note's world y at the instant being judged (its y at the frame, moved back along its path).</summary>
-    public float GetNoteY(BoxBase note)
-    {
-        float y = note.transform.position.Y;
-        return note.isNoteDownToUp ? y - touchTimeShift : y + touchTimeShift;
-    }
-
-    /// <summary>Judges the coming work at the unscaled clock's <paramref name="timestamp"/> (clamped to this frame).</summary>
-    protected void SetTouchInstant(double timestamp)
-    {
-        if (gameState != GameState.PLAYING)
-        {
-            // The notes stand still in the tutorial pause.
-            touchTimeShift = 0f;
-            touchTimeLag = 0f;
-            return;
-        }
-        double lag = (Time.unscaledTimeAsDouble - timestamp) * Time.timeScale;
-        if (!(lag > 0)) lag = 0;
-        if (lag > Time.maximumDeltaTime) lag = Time.maximumDeltaTime;
-        // The notes only move after the lead-in; before it nothing has moved.
-        if (lag > _movedClock) lag = _movedClock;
-        touchTimeLag = (float)lag;
-        touchTimeShift = (float)(boxSpeed * lag);
-    }
-
-    protected void ClearTouchInstant()
-    {
-        touchTimeShift = 0f;
-        touchTimeLag = 0f;
-    }
 
     /// <summary>Reads every touch of the frame, in the order they happened.</summary>
     public virtual void HandleTouch()
@@ -277,9 +237,7 @@ public partial class GameController
     /// <summary>The misses of notes that had left the touch band by the instant being judged.</summary>
     protected void MissPassedNotes()
     {
-        MissPassed(boxSquarePool);
-        foreach (var pair in specialBoxPoolHash) MissPassed(pair.Value);
-        MissPassed(boxSquareLongPool);
+        foreach (var pool in NotePools()) MissPassed(pool);
     }
 
     void MissPassed(SceneObjectPool pool)
@@ -316,20 +274,13 @@ public partial class GameController
         _found.Clear();
         float lineY = tTapArea != null ? tTapArea.position.Y : 0f;
         var p = new Vector3(point.X, lineY, point.Z);
-        if (!longPass)
-        {
-            Collect(boxSquarePool, p, false, includeTouched, false);
-            foreach (var pair in specialBoxPoolHash) Collect(pair.Value, p, false, includeTouched, false);
-        }
-        Collect(boxSquareLongPool, p, true, includeTouched, false);
+        // A hold in progress is looked for only among the long notes.
+        foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
+            Collect(pool, p, pool == boxSquareLongPool, includeTouched, false);
         if (!includeTouched && _found.Count == 0)
         {
-            if (!longPass)
-            {
-                Collect(boxSquarePool, p, false, false, true);
-                foreach (var pair in specialBoxPoolHash) Collect(pair.Value, p, false, false, true);
-            }
-            Collect(boxSquareLongPool, p, true, false, true);
+            foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
+                Collect(pool, p, pool == boxSquareLongPool, false, true);
         }
         SortFound();
         return _found;
@@ -454,14 +405,12 @@ public partial class GameController
     /// <summary>An untouched player note already past the band: its miss is on its way, so the press is not punished.</summary>
     public virtual bool HasPassedUntouchedNote(Vector3 point)
     {
-        var found = FirstPassed(boxSquarePool);
-        if (found == null)
-            foreach (var pair in specialBoxPoolHash)
-            {
-                found = FirstPassed(pair.Value);
-                if (found != null) break;
-            }
-        found ??= FirstPassed(boxSquareLongPool);
+        BoxBase found = null;
+        foreach (var pool in NotePools())
+        {
+            found = FirstPassed(pool);
+            if (found != null) break;
+        }
         if (found == null) return false;
         Log.Info("have box miss press " + found.gameObject.name);
         return true;
@@ -628,8 +577,8 @@ public partial class GameController
         var group = TapAreaGroupButton.ins;
         if (group == null) return;
         bool left = false, right = false;
-        ScanPairs(boxSquarePool, ref left, ref right);
-        ScanPairs(boxSquareLongPool, ref left, ref right);
+        // The group buttons follow the untagged short and long notes only, not the special pools.
+        foreach (var pool in NotePools(specialPools: false)) ScanPairs(pool, ref left, ref right);
         group.SetGroupLeftActive(left);
         group.SetGroupRightActive(right);
     }

@@ -30,10 +30,10 @@ public partial class GameController : SceneController
     public const float DEFAULT_BOX_SIZE_OF_NOTE_SINGLE = 2.8f;
     public const float TIME_CHECK_GEN_NOTE = 0.2f;
     public const float TIME_RESET_DELAY = 0.25f;
-    /// <summary>Shares of the judge window for PERFECT, GOOD and COOL.</summary>
-    public const float JUDGE_PERFECT_RATIO = 0.5f;
-    public const float JUDGE_GOOD_RATIO = 0.75f;
-    public const float JUDGE_COOL_RATIO = 0.9f;
+    /// <summary>Shares of the judge window for PERFECT, GOOD and COOL (kept in <see cref="ScoringRules"/>).</summary>
+    public const float JUDGE_PERFECT_RATIO = ScoringRules.PerfectRatio;
+    public const float JUDGE_GOOD_RATIO = ScoringRules.GoodRatio;
+    public const float JUDGE_COOL_RATIO = ScoringRules.CoolRatio;
 
     /// <summary>When true, health is never reduced.</summary>
     public static bool notDie = false;
@@ -169,10 +169,6 @@ public partial class GameController : SceneController
     public bool introZoomPlayed;
     public float slowMotionTime;
 
-    // The moved time in double precision: the notes' place is computed from it, so thousands of
-    // frames of rounding never add up (the float field follows it).
-    [NonSerialized] double _movedClock;
-
     /// <summary>Raised with the note when a touch hits a note.</summary>
     public event BoxEventHandler onTouchBox
     {
@@ -227,16 +223,6 @@ public partial class GameController : SceneController
 
     public virtual bool IsOpNoteSameWithPlayer() => opNoteSameWithPlayer;
 
-    /// <summary>Sets the moved time (and its precise twin).</summary>
-    public void SetMovedTime(double seconds)
-    {
-        _movedClock = seconds;
-        movedTime = (float)seconds;
-    }
-
-    /// <summary>The moved time in double precision.</summary>
-    public double movedClock => _movedClock;
-
     // ---- the frame loop ----
 
     protected override void Update()
@@ -278,9 +264,7 @@ public partial class GameController : SceneController
     /// </summary>
     protected virtual void UpdateNoteChecks()
     {
-        CheckPool(boxSquarePool);
-        foreach (var pair in specialBoxPoolHash) CheckPool(pair.Value);
-        CheckPool(boxSquareLongPool);
+        foreach (var pool in NotePools()) CheckPool(pool);
     }
 
     // Back to front: a note that ends its move leaves the list.

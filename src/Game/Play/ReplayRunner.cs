@@ -172,9 +172,7 @@ public class ReplayRunner : MonoBehaviour
             _lastScheduledBoxId = 0;
         }
         int newest = _lastScheduledBoxId;
-        newest = Math.Max(newest, SchedulePool(gc, gc.boxSquarePool));
-        newest = Math.Max(newest, SchedulePool(gc, gc.boxSquareLongPool));
-        foreach (var pair in gc.specialBoxPoolHash) newest = Math.Max(newest, SchedulePool(gc, pair.Value));
+        foreach (var pool in gc.NotePools()) newest = Math.Max(newest, SchedulePool(gc, pool));
         _lastScheduledBoxId = newest;
     }
 

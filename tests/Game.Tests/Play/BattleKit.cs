@@ -122,7 +122,7 @@ public sealed class BattleKit : IDisposable
     public List<BoxBase> LiveNotes()
     {
         var list = new List<BoxBase>();
-        foreach (var pool in new[] { Gc.boxSquarePool, Gc.boxSquareLongPool })
+        foreach (var pool in Gc.NotePools())
             foreach (var go in pool.usedObjects)
                 if (go != null && go.activeSelf) list.Add(go.GetComponent<BoxBase>());
         return list;
