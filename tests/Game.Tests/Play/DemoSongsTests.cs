@@ -32,7 +32,9 @@ public class DemoSongsTests
             using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
-            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = songId, difficulty = difficulty, autoplay = true });
+            var options = new ReplayOptions { songId = songId, difficulty = difficulty, autoplay = true };
+            BattleReplay.Record(options, 1.0 / 60);
+            var runner = ReplayRunner.Setup(host.Runtime, options);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
             Assert.True(host.RunUntil(() => runner.IsFinished, 60 * 60 * 4), songId + " did not end");
 

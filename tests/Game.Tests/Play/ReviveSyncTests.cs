@@ -21,7 +21,9 @@ public class ReviveSyncTests
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             LevelController.ins.numRevival = 1;   // the runner starts every run afresh
-            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", revive = true });
+            var options = new ReplayOptions { songId = "rooftop-breeze", revive = true };
+            BattleReplay.Record(options, step);
+            var runner = ReplayRunner.Setup(host.Runtime, options);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
             Assert.Equal(0, LevelController.ins.numRevival);
 
@@ -78,7 +80,9 @@ public class ReviveSyncTests
             host.RunFrame();
             // Far past the first death (no other presses: the song is lost on misses), on an empty moment.
             var presses = new List<ReplayPress> { new() { songTime = 40.0, lane = 0, down = true }, new() { songTime = 40.05, lane = 0, down = false } };
-            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", revive = true, presses = presses });
+            var options = new ReplayOptions { songId = "rooftop-breeze", revive = true, presses = presses };
+            BattleReplay.Record(options, 1.0 / 60);
+            var runner = ReplayRunner.Setup(host.Runtime, options);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
             int pending = runner.input.Pending;
             var firedAt = new List<float>();
