@@ -29,7 +29,7 @@ public class DemoSongsTests
         string data = Path.Combine(Path.GetTempPath(), "sb-demo-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             var options = new ReplayOptions { songId = songId, difficulty = difficulty, autoplay = true };

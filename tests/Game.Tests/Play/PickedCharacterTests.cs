@@ -20,7 +20,7 @@ public class PickedCharacterTests
         var (hero, companion, opponent) = (SelectedCharacterResource.Hero, SelectedCharacterResource.Companion, SelectedCharacterResource.Opponent);
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
             PlayerPrefs.SetString("InUseCharacter", picked);
             SelectedCharacterResource.Hero = null;
             SelectedCharacterResource.Companion = null;

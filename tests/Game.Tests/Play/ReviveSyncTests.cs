@@ -17,7 +17,7 @@ public class ReviveSyncTests
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(step, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(step, null, data, ShippedContent.WithSongAudio());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             LevelController.ins.numRevival = 1;   // the runner starts every run afresh
@@ -75,7 +75,7 @@ public class ReviveSyncTests
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             // Far past the first death (no other presses: the song is lost on misses), on an empty moment.
