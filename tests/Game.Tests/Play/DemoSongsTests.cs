@@ -24,7 +24,7 @@ public class DemoSongsTests
 
     [Theory]
     [MemberData(nameof(SongsInTheBuild))]
-    public void Autoplay_hits_every_note_perfectly_and_wins(string songId, Difficulty difficulty)
+    public void AutoplayHitsEveryNotePerfectlyAndWins(string songId, Difficulty difficulty)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-demo-" + Guid.NewGuid().ToString("N"));
         try

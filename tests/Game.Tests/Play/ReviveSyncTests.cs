@@ -12,7 +12,7 @@ public class ReviveSyncTests
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 144)]
-    public void After_a_free_revive_the_notes_meet_the_music_where_they_did_before(double step)
+    public void AfterAFreeReviveTheNotesMeetTheMusicWhereTheyDidBefore(double step)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
@@ -70,7 +70,7 @@ public class ReviveSyncTests
     }
 
     [Fact]
-    public void After_a_revive_a_scripted_press_fires_when_the_song_clock_first_reaches_it()
+    public void AfterAReviveAScriptedPressFiresWhenTheSongClockFirstReachesIt()
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
