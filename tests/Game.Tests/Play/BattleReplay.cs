@@ -20,23 +20,13 @@ internal static class BattleReplay
     static readonly List<Run> runs = new();
     static int played;
 
-    /// <summary>Notes a song about to be played. The presses are copied; the chart is the text the test wrote.</summary>
+    /// <summary>Notes a song about to be played (the options as given to the runner, which keeps them as they are); the chart is the text the test wrote.</summary>
     public static void Record(ReplayOptions options, double step, string chartJson = null, bool setUpInCode = false)
     {
-        var copy = new ReplayOptions
-        {
-            songId = options.songId,
-            difficulty = options.difficulty,
-            mode = options.mode,
-            autoplay = options.autoplay,
-            autoplayOffset = options.autoplayOffset,
-            presses = options.presses?.ToList(),
-            revive = options.revive,
-        };
         lock (runs)
         {
             played++;
-            runs.Add(new Run(copy, chartJson, step, setUpInCode));
+            runs.Add(new Run(options, chartJson, step, setUpInCode));
             if (runs.Count > Shown) runs.RemoveAt(0);
         }
     }
@@ -69,15 +59,14 @@ internal static class BattleReplay
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         Directory.CreateDirectory(folder);
 
-        var sb = new StringBuilder();
-        sb.Append(last.Length == 1 ? "Replay the song in a window" : "Replay its last " + last.Length + " songs (of " + total + " played) in a window")
-          .Append(", from the repository root:");
+        var sb = new StringBuilder(last.Length == 1 ? "Replay the song" : "Replay its last " + last.Length + " songs");
+        if (total > last.Length) sb.Append(" (of " + total + " played)");
+        sb.Append(" in a window, from the repository root:");
         for (int i = 0; i < last.Length; i++)
         {
-            string name = last.Length == 1 ? "" : "-" + (total - last.Length + i + 1).ToString(CultureInfo.InvariantCulture);
-            sb.Append('\n');
-            if (last.Length > 1) sb.Append("  song ").Append(total - last.Length + i + 1).Append(":\n");
-            sb.Append("  ").Append(Command(last[i], folder, name));
+            string number = (total - last.Length + i + 1).ToString(CultureInfo.InvariantCulture);
+            if (last.Length > 1) sb.Append("\n  song ").Append(number).Append(':');
+            sb.Append("\n  ").Append(Command(last[i], folder, last.Length > 1 ? "-" + number : ""));
             if (last[i].setUpInCode) sb.Append("\n  (the test also set the game up in code before this song: the command does not repeat that)");
             if (last[i].options.autoplay && last[i].options.presses?.Count > 0) sb.Append("\n  (its scripted presses are left out: the game takes --autoplay or --input, not both)");
         }
@@ -149,8 +138,17 @@ internal static class BattleReplay
     static string Quote(string arg) =>
         arg.All(c => char.IsAsciiLetterOrDigit(c) || "-_./:=".Contains(c)) ? arg : "'" + arg.Replace("'", "'\\''") + "'";
 
+    static readonly string failedRuns = Path.Combine(AppContext.BaseDirectory, "failed-runs");
+
     /// <summary>Where the files of a failed test go: "failed-runs" beside the test binaries, a folder per test.</summary>
-    public static string FolderFor(string testName) => Path.Combine(AppContext.BaseDirectory, "failed-runs", FolderName(testName));
+    public static string FolderFor(string testName) => Path.Combine(failedRuns, FolderName(testName));
+
+    /// <summary>Removes the files of an earlier test run, so that "failed-runs" holds this run's failures only.</summary>
+    public static void ForgetEarlierFailures()
+    {
+        try { if (Directory.Exists(failedRuns)) Directory.Delete(failedRuns, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // kept open elsewhere: the next failure overwrites its own
+    }
 
     // "Stagebeat.Game.Tests.Play.BattleTests.Name(offset: 0.1)" → "BattleTests.Name-offset-0.1"
     static string FolderName(string testName)
