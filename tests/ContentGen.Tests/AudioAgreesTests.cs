@@ -50,7 +50,7 @@ public class AudioAgreesTests
 
     [Theory]
     [MemberData(nameof(Fresh.AllSongs), MemberType = typeof(Fresh))]
-    public void Every_chart_note_falls_on_a_sung_onset_and_the_audio_covers_the_chart(string id)
+    public void EveryChartNoteFallsOnASungOnsetAndTheAudioCoversTheChart(string id)
     {
         var song = Songs.Get(id);
         var (inst, voices) = Render(song);
@@ -81,7 +81,7 @@ public class AudioAgreesTests
 
     [Theory]
     [MemberData(nameof(Fresh.AllSongs), MemberType = typeof(Fresh))]
-    public void Tracks_are_loud_without_clipping_and_the_band_keeps_the_beat(string id)
+    public void TracksAreLoudWithoutClippingAndTheBandKeepsTheBeat(string id)
     {
         var song = Songs.Get(id);
         var (inst, voices) = Render(song);

@@ -11,7 +11,7 @@ public class ChartRulesTests
 
     [Theory]
     [MemberData(nameof(Fresh.SongsAndDifficulties), MemberType = typeof(Fresh))]
-    public void Chart_follows_the_reader_and_spawner_rules(string id, Difficulty diff)
+    public void ChartFollowsTheReaderAndSpawnerRules(string id, Difficulty diff)
     {
         var song = Songs.Get(id);
         var c = Chart(song, diff);
@@ -53,7 +53,7 @@ public class ChartRulesTests
 
     [Theory]
     [MemberData(nameof(Fresh.SongsAndDifficulties), MemberType = typeof(Fresh))]
-    public void No_player_note_is_dropped_by_the_spawner_gap_rules(string id, Difficulty diff)
+    public void NoPlayerNoteIsDroppedByTheSpawnerGapRules(string id, Difficulty diff)
     {
         var song = Songs.Get(id);
         var c = Chart(song, diff);
@@ -79,7 +79,7 @@ public class ChartRulesTests
 
     [Theory]
     [MemberData(nameof(Fresh.AllSongs), MemberType = typeof(Fresh))]
-    public void Easier_charts_are_subsets_of_harder_ones_and_sides_alternate(string id)
+    public void EasierChartsAreSubsetsOfHarderOnesAndSidesAlternate(string id)
     {
         var song = Songs.Get(id);
         static HashSet<(double, int, bool)> Keys(ReadChart c) => c.All.Select(s => (s.Start, s.NoteId, s.Player)).ToHashSet();
@@ -103,7 +103,7 @@ public class ChartRulesTests
     }
 
     [Fact]
-    public void Tempo_changes_once_in_one_song_on_a_shared_grid_and_bpm_is_written_only_there()
+    public void TempoChangesOnceInOneSongOnASharedGridAndBpmIsWrittenOnlyThere()
     {
         int changed = 0;
         foreach (var song in Songs.All)
@@ -129,7 +129,7 @@ public class ChartRulesTests
     }
 
     [Fact]
-    public void Short_keys_and_tags_appear_where_intended()
+    public void ShortKeysAndTagsAppearWhereIntended()
     {
         foreach (var song in Songs.All)
             foreach (var diff in new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard })

@@ -8,7 +8,7 @@ namespace Stagebeat.ContentGen.Tests;
 public class ContentTests
 {
     [Fact]
-    public void Committed_content_equals_a_fresh_generation()
+    public void CommittedContentEqualsAFreshGeneration()
     {
         string content = Generator.FindContentFolder();
         var differing = new List<string>();
@@ -68,7 +68,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Same_content_tolerates_only_last_bit_differences()
+    public void SameContentToleratesOnlyLastBitDifferences()
     {
         var wav = Stagebeat.ContentGen.Audio.Wav.Encode(new[] { 0f, 0.5f, -0.25f });
         var near = Stagebeat.ContentGen.Audio.Wav.Encode(new[] { 1f / 32767f, 0.5f, -0.25f });
@@ -83,7 +83,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Generation_is_deterministic_and_every_file_is_small()
+    public void GenerationIsDeterministicAndEveryFileIsSmall()
     {
         var again = Generator.BuildData();
         Assert.Equal(Fresh.Tree.Files.Keys, again.Files.Keys);
@@ -158,7 +158,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Every_resource_path_in_templates_and_catalogues_resolves()
+    public void EveryResourcePathInTemplatesAndCataloguesResolves()
     {
         var broken = new List<string>();
         foreach (var (rel, _) in Fresh.Tree.Files)
@@ -171,7 +171,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Every_song_has_its_map_charts_and_catalogue_entry()
+    public void EverySongHasItsMapChartsAndCatalogueEntry()
     {
         var catalogue = JsonDocument.Parse(Fresh.Text("Resources/Data/SongData.json")).RootElement;
         var list = catalogue.GetProperty("listSong").EnumerateArray().ToList();
@@ -206,7 +206,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Character_animators_follow_the_naming_contract_and_their_frames_exist()
+    public void CharacterAnimatorsFollowTheNamingContractAndTheirFramesExist()
     {
         var controllers = Fresh.Tree.Files.Keys.Where(k => k.StartsWith("Resources/chars/") && k.EndsWith(".controller.json") && !k.EndsWith("portrait.controller.json")).ToList();
         Assert.True(controllers.Count >= 8);
@@ -246,7 +246,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void Dialogues_exist_for_story_songs_and_tutorial_tips_and_use_known_expressions()
+    public void DialoguesExistForStorySongsAndTutorialTipsAndUseKnownExpressions()
     {
         foreach (var s in Songs.All.Where(s => s.InBuild))
         {

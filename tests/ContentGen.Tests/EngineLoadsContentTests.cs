@@ -20,7 +20,7 @@ public class EngineLoadsContentTests
     };
 
     [Fact]
-    public void Maps_characters_notes_and_ui_load_through_the_engine()
+    public void MapsCharactersNotesAndUiLoadThroughTheEngine()
     {
         var complaints = new List<string>();
         void Sink(LogLevel level, string message)

@@ -26,7 +26,7 @@ public class StageFramingTests
 
     [Theory]
     [MemberData(nameof(Fresh.AllSongs), MemberType = typeof(Fresh))]
-    public void Stage_fills_the_view_at_every_focus_and_the_singers_stand_whole_in_it(string id)
+    public void StageFillsTheViewAtEveryFocusAndTheSingersStandWholeInIt(string id)
     {
         var song = Songs.Get(id);
         string root = song.InBuild ? "Resources/" : $"AssetPacks/{song.WeekId}/";

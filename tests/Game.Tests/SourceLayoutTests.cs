@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 namespace Stagebeat.Game.Tests;
 
 /// <summary>
-/// Keeps the tree readable: a public type lives in a file named after it, and a file's namespace is
-/// its folder's (the project's root namespace plus the folders below the project).
+/// Keeps the tree readable: a public type lives in a file named after it, a file's namespace is
+/// its folder's (the project's root namespace plus the folders below the project), and every test
+/// is named the same way (tests/README.md).
 /// </summary>
 public partial class SourceLayoutTests
 {
@@ -32,6 +33,10 @@ public partial class SourceLayoutTests
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
+
+    // A test attribute ([Fact], [Theory], [WindowFact], ...), then the method after any other attributes and comments.
+    [GeneratedRegex(@"^[ \t]*\[\w*(?:Fact|Theory)\b.*\n(?:[ \t]*(?:\[.*|//.*)?\n)*[ \t]*public\s+(?:async\s+)?\w+\s+(\w+)\s*\(", RegexOptions.Multiline)]
+    private static partial Regex TestMethod();
 
     [GeneratedRegex(@"^public\s+(?:(?:static|sealed|abstract|partial|readonly|unsafe|ref)\s+)*(?:record\s+struct|record\s+class|class|struct|interface|enum|record|delegate\s+[\w<>\[\],\s]+?)\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex TopLevelPublicType();
@@ -64,7 +69,7 @@ public partial class SourceLayoutTests
     }
 
     [Fact]
-    public void Every_file_sits_in_its_folders_namespace()
+    public void EveryFileSitsInItsFoldersNamespace()
     {
         var wrong = new List<string>();
         foreach (var (rel, text) in SourceFiles())
@@ -84,7 +89,7 @@ public partial class SourceLayoutTests
     }
 
     [Fact]
-    public void Every_public_type_is_in_a_file_named_after_it()
+    public void EveryPublicTypeIsInAFileNamedAfterIt()
     {
         var wrong = new List<string>();
         foreach (var (rel, text) in SourceFiles())
@@ -98,6 +103,25 @@ public partial class SourceLayoutTests
         Assert.True(wrong.Count == 0, "public types in a file named otherwise:\n" + string.Join("\n", wrong));
     }
 
+    [Fact]
+    public void EveryTestIsNamedInPascalCase()
+    {
+        var wrong = new List<string>();
+        int tests = 0;
+        foreach (var (rel, text) in SourceFiles())
+        {
+            if (!rel.StartsWith("tests/", StringComparison.Ordinal)) continue;
+            foreach (Match m in TestMethod().Matches(text.Replace("\r\n", "\n")))
+            {
+                tests++;
+                string name = m.Groups[1].Value;
+                if (name.Contains('_') || !char.IsUpper(name[0])) wrong.Add(rel + ": " + name);
+            }
+        }
+        Assert.True(tests > 400, "only " + tests + " tests found: the scan no longer sees them");
+        Assert.True(wrong.Count == 0, "tests not named in PascalCase (tests/README.md):\n" + string.Join("\n", wrong));
+    }
+
     [Theory]
     [InlineData("src/Engine/Audio/SongClock.cs", "Stagebeat.Engine.Audio")]
     [InlineData("src/Game/GameSetup.cs", "Stagebeat")]
@@ -105,6 +129,6 @@ public partial class SourceLayoutTests
     [InlineData("src/Engine.Raylib/Audio/RaylibAudioBackend.cs", "Stagebeat.Engine.RaylibHost.Audio")]
     [InlineData("tests/Shared/BuiltGame.cs", "Stagebeat.TestSupport")]
     [InlineData("docs/notes.cs", null)]
-    public void The_expected_namespace_follows_the_project_and_folders(string rel, string expected) =>
+    public void TheExpectedNamespaceFollowsTheProjectAndFolders(string rel, string expected) =>
         Assert.Equal(expected, ExpectedNamespace(rel));
 }

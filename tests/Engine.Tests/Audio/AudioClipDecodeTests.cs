@@ -16,7 +16,7 @@ public class AudioClipDecodeTests
     [InlineData(24, false, 1f / 4000000f)]
     [InlineData(32, false, 1f / 1000000f)]
     [InlineData(32, true, 0f)]
-    public void Wav_decodes_to_the_same_samples(int bits, bool isFloat, float tolerance)
+    public void WavDecodesToTheSameSamples(int bits, bool isFloat, float tolerance)
     {
         byte[] file = WavFiles.Make(Stereo, channels: 2, rate: 22050, bits, isFloat);
 
@@ -34,7 +34,7 @@ public class AudioClipDecodeTests
     }
 
     [Fact]
-    public void GetData_reads_from_an_offset_and_wraps_past_the_end()
+    public void GetDataReadsFromAnOffsetAndWrapsPastTheEnd()
     {
         var mono = new float[] { 0.1f, 0.2f, 0.3f, 0.4f };
         var clip = AudioClip.FromBytes(WavFiles.Make(mono, 1, 8000, 32, true), "m");
@@ -51,7 +51,7 @@ public class AudioClipDecodeTests
     [Theory]
     [InlineData("tone.ogg", 2)]
     [InlineData("tone.mp3", 1)]
-    public void Ogg_and_mp3_decode_to_the_tone_they_hold(string file, int channels)
+    public void OggAndMp3DecodeToTheToneTheyHold(string file, int channels)
     {
         // A quarter second of 440 Hz at half volume, made with sox for these tests.
         AudioClip clip = AudioClip.FromFile(Fixture(file));
@@ -97,7 +97,7 @@ public class AudioClipDecodeTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void Broken_files_give_no_clip_and_a_reason_never_a_throw(string what, byte[] bytes)
+    public void BrokenFilesGiveNoClipAndAReasonNeverAThrow(string what, byte[] bytes)
     {
         AudioClip clip = AudioClip.FromBytes(bytes, what, out string error);
 
@@ -106,7 +106,7 @@ public class AudioClipDecodeTests
     }
 
     [Fact]
-    public void Resources_load_clips_by_path_and_a_damaged_file_answers_null_with_a_log_line()
+    public void ResourcesLoadClipsByPathAndADamagedFileAnswersNullWithALogLine()
     {
         string content = Path.Combine(Path.GetTempPath(), "stagebeat-audio-res-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(content, "Resources", "Audio"));

@@ -35,7 +35,7 @@ public class AudioSourceTests
     [InlineData(1f, -6.0206f, -6.0206f, false, 0.125f)] // the bus and the master above it
     [InlineData(1f, -80f, 0f, false, 0f)]
     [InlineData(1f, 0f, 0f, true, 0f)]               // muted
-    public void Volume_bus_decibels_and_mute_scale_the_output(float volume, float busDb, float masterDb, bool mute, float expected)
+    public void VolumeBusDecibelsAndMuteScaleTheOutput(float volume, float busDb, float masterDb, bool mute, float expected)
     {
         using var host = new HeadlessHost();
         var mixer = AudioMixer.Create("Game");
@@ -58,7 +58,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void One_shots_overlap_the_clip_and_stop_with_the_source()
+    public void OneShotsOverlapTheClipAndStopWithTheSource()
     {
         using var host = new HeadlessHost();
         var source = new GameObject("Src").AddComponent<AudioSource>();
@@ -76,7 +76,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_clip_plays_to_its_end_pause_resumes_and_loop_wraps()
+    public void AClipPlaysToItsEndPauseResumesAndLoopWraps()
     {
         using var host = new HeadlessHost();
         var source = new GameObject("Src").AddComponent<AudioSource>();
@@ -104,7 +104,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_on_awake_starts_when_the_object_is_activated_and_deactivation_stops()
+    public void PlayOnAwakeStartsWhenTheObjectIsActivatedAndDeactivationStops()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Music");

@@ -20,7 +20,7 @@ public class NoAudioDeviceTests
     }
 
     [Fact]
-    public void Without_a_device_one_warning_is_logged_and_song_time_still_advances()
+    public void WithoutADeviceOneWarningIsLoggedAndSongTimeStillAdvances()
     {
         using var host = new HeadlessHost();
         var warnings = new List<string>();

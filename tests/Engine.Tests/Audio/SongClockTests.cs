@@ -64,7 +64,7 @@ public class SongClockTests
     [InlineData(1.0 / 30, 0.0015, 1.0)]
     [InlineData(1.0 / 60, 0.0015, 0.5)]
     [InlineData(1.0 / 60, 0.0015, 1.5)]
-    public void Steady_play_stays_within_2_ms_and_never_goes_back(double frame, double jitter, double rate)
+    public void SteadyPlayStaysWithin2MsAndNeverGoesBack(double frame, double jitter, double rate)
     {
         var output = new SimulatedOutput { jitter = jitter, rate = rate };
         var clock = new SongClock();
@@ -82,7 +82,7 @@ public class SongClockTests
     }
 
     [Fact]
-    public void Steps_of_the_raw_reports_are_hidden_between_frames()
+    public void StepsOfTheRawReportsAreHiddenBetweenFrames()
     {
         // Between two reports the raw position stands still; the clock must keep moving each frame.
         var output = new SimulatedOutput();
@@ -97,7 +97,7 @@ public class SongClockTests
     }
 
     [Fact]
-    public void A_seek_snaps_at_once_backward_or_forward_and_play_goes_on_from_there()
+    public void ASeekSnapsAtOnceBackwardOrForwardAndPlayGoesOnFromThere()
     {
         var output = new SimulatedOutput { jitter = 0.001 };
         var clock = new SongClock();
@@ -125,7 +125,7 @@ public class SongClockTests
     }
 
     [Fact]
-    public void Paused_reads_the_exact_position_and_resume_continues_from_it()
+    public void PausedReadsTheExactPositionAndResumeContinuesFromIt()
     {
         var output = new SimulatedOutput { jitter = 0.001 };
         var clock = new SongClock();
@@ -149,7 +149,7 @@ public class SongClockTests
     }
 
     [Fact]
-    public void A_rate_change_settles_back_within_2_ms()
+    public void ARateChangeSettlesBackWithin2Ms()
     {
         var output = new SimulatedOutput { jitter = 0.001 };
         var clock = new SongClock();

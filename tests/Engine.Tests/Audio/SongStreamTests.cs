@@ -27,7 +27,7 @@ public class SongStreamTests
     private static VirtualAudioBackend Virtual => Assert.IsType<VirtualAudioBackend>(AudioSystem.current.backend);
 
     [Fact]
-    public void Tracks_stay_sample_aligned_through_pause_seek_and_rate_change()
+    public void TracksStaySampleAlignedThroughPauseSeekAndRateChange()
     {
         using var host = new HeadlessHost();
         var song = new GameObject("Song").AddComponent<SongStream>();
@@ -76,7 +76,7 @@ public class SongStreamTests
     }
 
     [Fact]
-    public void A_muted_track_stays_silent_and_the_song_time_goes_on()
+    public void AMutedTrackStaysSilentAndTheSongTimeGoesOn()
     {
         using var host = new HeadlessHost();
         var song = new GameObject("Song").AddComponent<SongStream>();
@@ -121,7 +121,7 @@ public class SongStreamTests
     }
 
     [Fact]
-    public void Virtual_audio_advances_by_frame_time_times_pitch_stops_on_pause_jumps_on_seek_and_repeats_exactly()
+    public void VirtualAudioAdvancesByFrameTimeTimesPitchStopsOnPauseJumpsOnSeekAndRepeatsExactly()
     {
         const double dt = 1.0 / 60, sample = 1.0 / Rate;
         List<double> run = VirtualScript();
@@ -139,7 +139,7 @@ public class SongStreamTests
     }
 
     [Fact]
-    public void Song_time_holds_at_the_end_when_the_tracks_run_out()
+    public void SongTimeHoldsAtTheEndWhenTheTracksRunOut()
     {
         using var host = new HeadlessHost();
         var song = new GameObject("Song").AddComponent<SongStream>();

@@ -14,7 +14,7 @@ public class PlatformServicesTests
     [InlineData("example.com", false)]
     [InlineData("https://example.com/\nrm -rf ~", false)]
     [InlineData("", false)]
-    public void Only_absolute_web_addresses_open_and_as_one_argument_without_a_shell(string url, bool opens)
+    public void OnlyAbsoluteWebAddressesOpenAndAsOneArgumentWithoutAShell(string url, bool opens)
     {
         var launched = new List<ProcessStartInfo>();
         var saved = PlatformServices.Launcher;

@@ -112,7 +112,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("GET", 404, WebRequestResult.ProtocolError)]
     [InlineData("POST", 201, WebRequestResult.Success)]
     [InlineData("POST", 500, WebRequestResult.ProtocolError)]
-    public void Status_headers_and_body_arrive_on_the_main_thread_whatever_the_status(string method, int status, WebRequestResult expected)
+    public void StatusHeadersAndBodyArriveOnTheMainThreadWhateverTheStatus(string method, int status, WebRequestResult expected)
     {
         string url = _base + "echo?status=" + status;
         var request = method == "GET" ? WebRequest.Get(url) : WebRequest.Post(url, "{\"score\":12}", "application/json");
@@ -137,7 +137,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_timeout_ends_the_request_without_blocking_frames()
+    public void ATimeoutEndsTheRequestWithoutBlockingFrames()
     {
         var request = WebRequest.Get(_base + "slow");
         request.timeout = 1;
@@ -163,7 +163,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_yields_the_request_and_an_audio_download_decodes_off_the_main_thread()
+    public void ARoutineYieldsTheRequestAndAnAudioDownloadDecodesOffTheMainThread()
     {
         var fetcher = new GameObject("Fetcher").AddComponent<Fetcher>();
         fetcher.request = WebRequest.GetAudioClip(_base + "clip");
@@ -176,7 +176,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Undecodable_pictures_refused_connections_and_refused_addresses_fail_softly()
+    public void UndecodablePicturesRefusedConnectionsAndRefusedAddressesFailSoftly()
     {
         var picture = WebRequest.GetTexture(_base + "pic");
         picture.Send();
@@ -203,7 +203,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_file_address_inside_the_data_folder_reads_the_file()
+    public void AFileAddressInsideTheDataFolderReadsTheFile()
     {
         Directory.CreateDirectory(Path.Combine(_host.DataDir, "MusicData"));
         string path = Path.Combine(_host.DataDir, "MusicData", "song_Inst.wav");

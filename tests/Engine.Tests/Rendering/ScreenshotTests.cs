@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Rendering;
@@ -30,16 +29,8 @@ public class ScreenshotTests
         try
         {
             string shot = Path.Combine(dir, "frame.png");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { BuiltGame.Executable(), "--frames", "12", "--window", "270x480", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi);
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(60000), "the game did not stop after its frames");
-#pragma warning disable RS0030 // the process has exited: its output tasks are done
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result + stdout.Result);
-#pragma warning restore RS0030
+            var (exit, output) = BuiltGame.Run("dotnet", new[] { BuiltGame.Executable(), "--frames", "12", "--window", "270x480", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
+            Assert.True(exit == 0, "exit code " + exit + ": " + output);
 
             Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(shot), out int w, out int h, out byte[] px, out string error), error);
             Assert.Equal((270, 480), (w, h));

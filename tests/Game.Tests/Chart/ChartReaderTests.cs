@@ -70,13 +70,13 @@ public class ChartReaderTests
 
     [Theory]
     [MemberData(nameof(ValueRules))]
-    public void Values_follow_the_chart_rules(string rootMembers, string sectionMembers, string what, object expected)
+    public void ValuesFollowTheChartRules(string rootMembers, string sectionMembers, string what, object expected)
     {
         Assert.Equal(expected, Read(rootMembers, sectionMembers, what));
     }
 
     [Fact]
-    public void Section_keeps_key_order_segment_speed_and_note_entries()
+    public void SectionKeepsKeyOrderSegmentSpeedAndNoteEntries()
     {
         string section = "{ \"num\": 2, \"note_id\": 6, \"mustHitSection\": true, \"length\": 0.5, \"size_y\": 1, \"start_time\": 3.25,"
                          + " \"notes\": [ { \"note_id\": 6, \"start_time\": 3.25, \"vol\": 0.8, \"length\": 0.5, \"sub_size_y\": 2, \"offset_time\": 9 } ],"
@@ -97,7 +97,7 @@ public class ChartReaderTests
     }
 
     [Fact]
-    public void Root_fields_and_star_note_counts()
+    public void RootFieldsAndStarNoteCounts()
     {
         var data = LevelFileData.FromText("id-1", "{ \"songName\": \"DJ a1\", \"\\u0061\\u0031\": \"Vex\", \"num_note\": 7, \"bpm\": 150.9, \"speed_offset\": 0.25, \"c1\": 2, \"d1\": 9 }");
         Assert.Equal(("id-1", "DJ a1", "Vex"), (data.songId, data.songName, data.singer));
@@ -108,7 +108,7 @@ public class ChartReaderTests
     }
 
     [Fact]
-    public void A_compact_chart_reads_the_same_as_its_full_key_twin()
+    public void ACompactChartReadsTheSameAsItsFullKeyTwin()
     {
         string full = ChartText(", \"songName\": \"Ha1b1 o1\", \"singer\": \"q1\", \"min_length\": 1, \"max_length\": 3",
             new[] { Section(1f, true, ", \"num\": 1, \"size_y\": 2, \"note_tag\": \"a1\", \"extra_notes\": [ { \"note_id\": 3, \"start_time\": 1e1, \"sub_size_y\": 1, \"offset_time\": 5 } ]"),
@@ -132,7 +132,7 @@ public class ChartReaderTests
     [InlineData("")]
     [InlineData("{ \"bpm\": 120, ")]
     [InlineData("[1, 2]")]
-    public void Unreadable_text_gives_an_empty_chart_and_an_error(string text)
+    public void UnreadableTextGivesAnEmptyChartAndAnError(string text)
     {
         using var log = new LogCapture();
         var data = LevelFileData.FromText("s", text);
@@ -141,7 +141,7 @@ public class ChartReaderTests
     }
 
     [Fact]
-    public void A_failure_in_the_walk_keeps_what_was_read_before_it()
+    public void AFailureInTheWalkKeepsWhatWasReadBeforeIt()
     {
         string text = "{ \"songName\": \"Part\", \"bpm\": 100, \"track_1\": ["
                       + "{ \"speed\": 1, \"notes\": [ [" + Section(1f) + "] ] },"
@@ -156,7 +156,7 @@ public class ChartReaderTests
     }
 
     [Fact]
-    public void Empty_segments_and_groups_are_accepted_by_the_reader()
+    public void EmptySegmentsAndGroupsAreAcceptedByTheReader()
     {
         var data = LevelFileData.FromText("s", "{ \"track_1\": [ { \"notes\": [] }, { \"notes\": [ [] ] }, { } ] }");
         Assert.Equal(3, data.segments.Count);

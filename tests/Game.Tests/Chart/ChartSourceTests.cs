@@ -50,7 +50,7 @@ public sealed class ChartSourceTests : IDisposable
     [InlineData(true, true, true, "downloaded")]
     [InlineData(false, true, true, "shipped")]
     [InlineData(false, false, true, "tutorial")]
-    public void Downloaded_then_shipped_then_tutorial(bool downloaded, bool shipped, bool tutorial, string expected)
+    public void DownloadedThenShippedThenTutorial(bool downloaded, bool shipped, bool tutorial, string expected)
     {
         if (downloaded) Download("song-hard", "downloaded");
         if (shipped) Ship("Level/song-hard", "shipped");
@@ -65,7 +65,7 @@ public sealed class ChartSourceTests : IDisposable
     }
 
     [Fact]
-    public void The_map_record_chart_of_the_difficulty_wins()
+    public void TheMapRecordChartOfTheDifficultyWins()
     {
         Download("song", "downloaded");
         Ship("Level/song", "shipped");
@@ -75,7 +75,7 @@ public sealed class ChartSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_difficulty_the_map_has_no_chart_for_is_an_error_without_fallback()
+    public void ADifficultyTheMapHasNoChartForIsAnErrorWithoutFallback()
     {
         Download("song", "downloaded");
         _level.gameDifficultMode = Difficulty.hard;
@@ -89,7 +89,7 @@ public sealed class ChartSourceTests : IDisposable
     }
 
     [Fact]
-    public void The_character_test_reads_its_own_folder_and_falls_back_to_the_tutorial()
+    public void TheCharacterTestReadsItsOwnFolderAndFallsBackToTheTutorial()
     {
         _level.gameMode = GameMode.CharacterTest;
         Ship("Level/song", "normal-folder");
@@ -101,7 +101,7 @@ public sealed class ChartSourceTests : IDisposable
     }
 
     [Fact]
-    public void No_chart_at_all_sends_a_running_game_home()
+    public void NoChartAtAllSendsARunningGameHome()
     {
         SceneManager.Register("Home", _ => new GameObject("HomeRoot"));
         var controller = new GameObject("Game").AddComponent<GameController>();
@@ -117,7 +117,7 @@ public sealed class ChartSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_chart_name_that_leaves_the_data_folder_is_refused()
+    public void AChartNameThatLeavesTheDataFolderIsRefused()
     {
         string outside = Path.Combine(Path.GetDirectoryName(_host.DataDir)!, "outside-chart-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(outside + ".json", Named("outside"));

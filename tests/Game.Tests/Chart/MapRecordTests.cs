@@ -29,7 +29,7 @@ public sealed class MapRecordTests : IDisposable
     }
 
     [Fact]
-    public void Role_lookups_match_active_characters_by_tag_else_give_the_main_one()
+    public void RoleLookupsMatchActiveCharactersByTagElseGiveTheMainOne()
     {
         _map.opPlayer = Actor("op");
         var untagged = Actor("op-untagged");
@@ -51,7 +51,7 @@ public sealed class MapRecordTests : IDisposable
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void Swapping_exchanges_roles_and_places_only_when_the_map_allows(bool allowPosition, bool levelSwapped)
+    public void SwappingExchangesRolesAndPlacesOnlyWhenTheMapAllows(bool allowPosition, bool levelSwapped)
     {
         var level = new GameObject("Level").AddComponent<LevelController>();
         level.isSwapCharacter = levelSwapped;
@@ -75,7 +75,7 @@ public sealed class MapRecordTests : IDisposable
     }
 
     [Fact]
-    public void Swapping_with_selection_scale_takes_the_other_scale_times_the_ratio()
+    public void SwappingWithSelectionScaleTakesTheOtherScaleTimesTheRatio()
     {
         var a = Actor("a");
         var b = Actor("b");
@@ -94,7 +94,7 @@ public sealed class MapRecordTests : IDisposable
     [Theory]
     [InlineData(false, "my")]
     [InlineData(true, "op")]
-    public void Changing_the_player_in_the_map_follows_the_swap_and_joins_the_beat(bool swapped, string role)
+    public void ChangingThePlayerInTheMapFollowsTheSwapAndJoinsTheBeat(bool swapped, string role)
     {
         var level = new GameObject("Level").AddComponent<LevelController>();
         level.isSwapCharacter = swapped;
@@ -115,7 +115,7 @@ public sealed class MapRecordTests : IDisposable
     }
 
     [Fact]
-    public void Changes_without_a_running_game_do_nothing()
+    public void ChangesWithoutARunningGameDoNothing()
     {
         _map.ChangeOpPlayerInMap(Actor("x").gameObject);
         _map.ChangeOpPlayerInMap(null);
@@ -123,7 +123,7 @@ public sealed class MapRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_new_tuning_record_starts_with_its_defaults()
+    public void ANewTuningRecordStartsWithItsDefaults()
     {
         var c = new MapDataConfig();
         Assert.Equal((0f, 1f, 1f), (c.bfDamageReceivedRatioEasy, c.bfDamageReceivedRatioNormal, c.bfDamageReceivedRatioHard));
@@ -136,7 +136,7 @@ public sealed class MapRecordTests : IDisposable
     [InlineData("week1-stage", "Week1_Inst", true)]
     [InlineData("week1-stage", "stage", true)]
     [InlineData("week1-stage", "week2_Inst", false)]
-    public void Map_music_must_be_named_after_the_map(string map, string clip, bool ok)
+    public void MapMusicMustBeNamedAfterTheMap(string map, string clip, bool ok)
     {
         Assert.Equal(ok, MapDataUnitTest.NamedAfter(map, AudioClip.Create(clip, 1, 1, 44100)));
     }

@@ -68,7 +68,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Both_tracks_start_pause_seek_and_change_speed_together()
+    public void BothTracksStartPauseSeekAndChangeSpeedTogether()
     {
         var song = new Song { id = "duet", hasVocal = true };
         _player.LoadSongAudio(song, Map(OneSided("inst", true), OneSided("voice", false)));
@@ -95,7 +95,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Muting_the_vocals_leaves_the_instrumental_and_the_song_time()
+    public void MutingTheVocalsLeavesTheInstrumentalAndTheSongTime()
     {
         _player.LoadSongAudio(new Song { id = "duet", hasVocal = true }, Map(OneSided("inst", true), OneSided("voice", false)));
         Assert.True(_host.RunUntil(() => _player.isLoadCompleted, 10));
@@ -109,7 +109,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_vocal_song_from_files_completes_once_and_the_data_folder_wins()
+    public void AVocalSongFromFilesCompletesOnceAndTheDataFolderWins()
     {
         WriteFile(_content, "MusicData/pair_Inst.wav", MonoWav(1f));
         WriteFile(_host.DataDir, "MusicData/pair_Inst.wav", MonoWav(2f));
@@ -132,7 +132,7 @@ public sealed class MusicPlayerTests : IDisposable
     [Theory]
     [InlineData(".ogg", ".wav", ".ogg")]
     [InlineData(".wav", ".mp3", ".mp3")]
-    public void Audio_files_are_tried_as_mp3_then_ogg_then_wav(string a, string b, string expected)
+    public void AudioFilesAreTriedAsMp3ThenOggThenWav(string a, string b, string expected)
     {
         WriteFile(_content, "MusicData/t" + a, new byte[] { 0 });
         WriteFile(_content, "MusicData/t" + b, new byte[] { 0 });
@@ -149,7 +149,7 @@ public sealed class MusicPlayerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_cannot_give_a_playable_clip_is_an_error_not_a_load(byte[] bytes)
+    public void AFileThatCannotGiveAPlayableClipIsAnErrorNotALoad(byte[] bytes)
     {
         if (bytes != null) WriteFile(_content, "MusicData/solo.wav", bytes);
         using var log = new LogCapture();
@@ -163,7 +163,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_map_without_a_vocal_clip_plays_the_instrumental_alone()
+    public void AMapWithoutAVocalClipPlaysTheInstrumentalAlone()
     {
         var song = new Song { id = "v", hasVocal = true };
         _player.LoadSongAudio(song, Map(OneSided("inst", true), null));
@@ -175,7 +175,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_ready_clip_loads_at_once_and_leaves_the_catalogue_record_alone()
+    public void AReadyClipLoadsAtOnceAndLeavesTheCatalogueRecordAlone()
     {
         var song = new Song { id = "mine", hasVocal = true };
         var clip = OneSided("own", true, 1f);
@@ -191,7 +191,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_releases_clips_loaded_from_files()
+    public void DisposeReleasesClipsLoadedFromFiles()
     {
         WriteFile(_content, "MusicData/f.wav", MonoWav(1f));
         _player.LoadSongAudio(new Song { id = "f", hasVocal = false }, (MapData)null);
@@ -205,7 +205,7 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_scene_releases_clips_loaded_from_files()
+    public void LeavingTheSceneReleasesClipsLoadedFromFiles()
     {
         WriteFile(_content, "MusicData/f.wav", MonoWav(1f));
         _player.LoadSongAudio(new Song { id = "f", hasVocal = false }, (MapData)null);

@@ -16,14 +16,14 @@ public class NoteMappingTests
     [InlineData(1, "", 1, 1, "", true, false)]        // an opponent-only rule passes a player section over
     [InlineData(1, "", 2, 1, "", true, true)]
     [InlineData(1, "", 0, 2, "", true, false)]
-    public void A_rule_matches_by_id_tag_and_side(int id, string tag, int side, int noteId, string noteTag, bool player, bool matches)
+    public void ARuleMatchesByIdTagAndSide(int id, string tag, int side, int noteId, string noteTag, bool player, bool matches)
     {
         var mapping = new NoteMappingData { list = { Rule(id, side, tag) } };
         Assert.Equal(matches, mapping.FindMappingItem(noteId, noteTag, player) != null);
     }
 
     [Fact]
-    public void The_first_rule_of_the_side_wins_and_run_time_rules_come_first()
+    public void TheFirstRuleOfTheSideWinsAndRunTimeRulesComeFirst()
     {
         var opponentRule = Rule(1, 1, mappingId: 10);
         var playerRule = Rule(1, 2, mappingId: 20);
@@ -43,7 +43,7 @@ public class NoteMappingTests
     [InlineData(6, false, false, true, 1, 2)]
     [InlineData(3, true, true, true, 0, 0)]   // only ids 4 to 7 convert
     [InlineData(5, true, false, true, 0, 0)]  // the player-to-opponent switch is off
-    public void Ids_4_to_7_convert_sides_when_no_rule_matches(int noteId, bool player, bool heroToOp, bool opToHero, int noteType, int mappingNoteType)
+    public void Ids4To7ConvertSidesWhenNoRuleMatches(int noteId, bool player, bool heroToOp, bool opToHero, int noteType, int mappingNoteType)
     {
         var mapping = new NoteMappingData { isConvertHeroToOpId4_7 = heroToOp, isConvertOpToHeroId4_7 = opToHero };
         var rule = mapping.FindMappingItem(noteId, "t", player);
@@ -61,7 +61,7 @@ public class NoteMappingTests
     [InlineData(true, false, "short")]
     [InlineData(true, true, "short")]    // a short-only look is short even for a hold note
     [InlineData(false, true, "long")]
-    public void Note_looks_give_the_short_or_long_template(bool shortOnly, bool isLong, string expected)
+    public void NoteLooksGiveTheShortOrLongTemplate(bool shortOnly, bool isLong, string expected)
     {
         var shortLook = new GameObject("short");
         var longLook = new GameObject("long");

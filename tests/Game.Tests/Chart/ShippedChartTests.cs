@@ -6,7 +6,7 @@ namespace Stagebeat.Game.Tests.Chart;
 public class ShippedChartTests
 {
     [Fact]
-    public void Every_shipped_chart_reads_without_errors()
+    public void EveryShippedChartReadsWithoutErrors()
     {
         Stagebeat.Engine.Core.Application.contentPath = null; // the game's own content folder
         using var host = new Stagebeat.Engine.Hosting.HeadlessHost();

@@ -44,7 +44,7 @@ public sealed class TimelineAudioTests : IDisposable
     }
 
     [Fact]
-    public void A_song_with_a_start_time_skips_there_once_loaded_then_starts()
+    public void ASongWithAStartTimeSkipsThereOnceLoadedThenStarts()
     {
         var clip = AudioClip.Create("inst", 44100 * 5, 1, 44100);
         var (music, game) = Scene(clip);
@@ -65,7 +65,7 @@ public sealed class TimelineAudioTests : IDisposable
     }
 
     [Fact]
-    public void Audio_that_fails_to_load_never_starts_the_game()
+    public void AudioThatFailsToLoadNeverStartsTheGame()
     {
         var (music, game) = Scene(null);
         var song = new Song { id = "nothing-here", hasVocal = false };

@@ -36,7 +36,7 @@ public sealed class TimelineTests : IDisposable
         + "{ \"notes\": [ [" + Section(6f) + "] ] } ] }";
 
     [Fact]
-    public void Groups_come_out_one_per_call_once_their_time_has_come()
+    public void GroupsComeOutOnePerCallOnceTheirTimeHasCome()
     {
         Load(TwoSegments());
 
@@ -56,7 +56,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void The_test_walk_keeps_its_own_cursor()
+    public void TheTestWalkKeepsItsOwnCursor()
     {
         Load(TwoSegments());
         Assert.NotNull(_music.getNextNotes(1f));
@@ -67,7 +67,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Skipping_marks_the_groups_up_to_the_time_and_stops_at_the_segment_end()
+    public void SkippingMarksTheGroupsUpToTheTimeAndStopsAtTheSegmentEnd()
     {
         Load(TwoSegments());
         _music.SkipNoteToTime(2f);
@@ -87,7 +87,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Empty_segments_groups_and_sections_are_skipped_with_a_log_line()
+    public void EmptySegmentsGroupsAndSectionsAreSkippedWithALogLine()
     {
         string noEntries = "{ \"start_time\": 1, \"notes\": [] }";
         Load("{ \"track_1\": [ { \"notes\": [] }, { }, { \"notes\": [ [], [" + noEntries + "], [" + Section(2f) + "] ] }, { \"notes\": [ [] ] } ] }");
@@ -107,7 +107,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Revival_rewinds_and_counts_the_sections_passed()
+    public void RevivalRewindsAndCountsTheSectionsPassed()
     {
         Load(TwoSegments());
         _host.RunFrame();
@@ -121,7 +121,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Revival_far_past_the_end_counts_the_whole_chart_and_returns()
+    public void RevivalFarPastTheEndCountsTheWholeChartAndReturns()
     {
         Load(TwoSegments());
         _host.RunFrame();
@@ -137,7 +137,7 @@ public sealed class TimelineTests : IDisposable
     [Theory]
     [InlineData(30f, 100f, 29.8f)]   // the song's end time wins over the audio length
     [InlineData(0f, 12f, 11.8f)]     // without one, the audio length
-    public void The_song_ends_two_frames_and_a_tenth_before_its_end(float endTime, float length, float threshold)
+    public void TheSongEndsTwoFramesAndATenthBeforeItsEnd(float endTime, float length, float threshold)
     {
         _host.Step = 0.05;
         _host.RunFrame();
@@ -160,7 +160,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Beats_follow_the_audio_clock_with_the_note_lead()
+    public void BeatsFollowTheAudioClockWithTheNoteLead()
     {
         _music.bpm = 120;
         _music.SetCanStartGame(true);
@@ -175,7 +175,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Beats_run_on_the_scene_clock_before_the_audio_and_at_its_very_end()
+    public void BeatsRunOnTheSceneClockBeforeTheAudioAndAtItsVeryEnd()
     {
         _music.bpm = 120;
         _player.length = 2f;
@@ -193,7 +193,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void A_tempo_change_ticks_at_once_then_at_the_new_tempo()
+    public void ATempoChangeTicksAtOnceThenAtTheNewTempo()
     {
         _music.bpm = 120;
         _music.SetCanStartGame(true);
@@ -217,7 +217,7 @@ public sealed class TimelineTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-60)]
-    public void No_tempo_gives_no_ticks(int bpm)
+    public void NoTempoGivesNoTicks(int bpm)
     {
         _music.bpm = bpm;
         _music.SetCanStartGame(true);
@@ -227,7 +227,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void A_ticker_on_its_own_ticks_on_the_first_frame_and_once_per_long_frame()
+    public void ATickerOnItsOwnTicksOnTheFirstFrameAndOncePerLongFrame()
     {
         var ticker = new GameObject("Ticker").AddComponent<BPMTick>();
         ticker.bpm = 600;               // a beat every 0.1 s
@@ -241,7 +241,7 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Fact]
-    public void Song_detail_counts_untagged_sections_and_hold_ticks_per_side()
+    public void SongDetailCountsUntaggedSectionsAndHoldTicksPerSide()
     {
         Load(ChartText("", new[]
         {
@@ -264,7 +264,7 @@ public sealed class TimelineTests : IDisposable
     [InlineData(Difficulty.normal, "", "song1")]
     [InlineData(Difficulty.easy, "", "song1-easy")]
     [InlineData(Difficulty.hard, "file7", "file7-hard")]
-    public void Chart_names_follow_the_difficulty(Difficulty difficulty, string fileId, string expected)
+    public void ChartNamesFollowTheDifficulty(Difficulty difficulty, string fileId, string expected)
     {
         Assert.Equal(expected, MusicController.ChartName(new Song { id = "song1", fileId = fileId }, difficulty));
     }

@@ -12,7 +12,7 @@ public class ResultSceneTests
     [Theory]
     [InlineData(GameResult.WIN, "SONG CLEARED", "Score 1,500", "Accuracy 97.50%", true)]
     [InlineData(GameResult.LOSE, "GAME OVER", "Score 300", "Accuracy 42.00%", false)]
-    public void The_result_scene_shows_the_outcome_and_a_lost_song_reads_the_play_record(GameResult result, string title, string score, string accuracy, bool next)
+    public void TheResultSceneShowsTheOutcomeAndALostSongReadsThePlayRecord(GameResult result, string title, string score, string accuracy, bool next)
     {
         using var world = new TestWorld();
         world.Boot();
@@ -45,7 +45,7 @@ public class ResultSceneTests
     [InlineData(GameMode.FreePlay, "summer-stage", "summer-stage", "summer-stage")]   // the event's own scene
     [InlineData(GameMode.FreePlay, "shotting-", "LevelSelect2", null)]                // a key prefix, not a scene
     [InlineData(GameMode.StoryModeNoteUp, "note-up", "ModeSelect2", null)]            // the default event id
-    public void Home_goes_to_the_mode_menu_or_a_registered_event_scene(GameMode mode, string eventId, string expected, string registerEvent)
+    public void HomeGoesToTheModeMenuOrARegisteredEventScene(GameMode mode, string eventId, string expected, string registerEvent)
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -57,7 +57,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void Without_the_menus_home_falls_back_to_the_first_scene_with_a_log_line()
+    public void WithoutTheMenusHomeFallsBackToTheFirstSceneWithALogLine()
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -70,7 +70,7 @@ public class ResultSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Next_and_replay_load_the_game_scene_with_the_song_to_play(bool next)
+    public void NextAndReplayLoadTheGameSceneWithTheSongToPlay(bool next)
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -93,7 +93,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void A_maps_own_game_over_animation_shows_in_the_result_scene_and_not_after_it()
+    public void AMapsOwnGameOverAnimationShowsInTheResultSceneAndNotAfterIt()
     {
         using var world = new TestWorld();
         world.Boot();

@@ -46,6 +46,7 @@ public sealed class BattleKit : IDisposable
             autoplay = autoplay,
             autoplayOffset = autoplayOffset,
         };
+        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
         SceneManager.LoadScene(SceneController.SCENE_GAME);

@@ -10,7 +10,7 @@ namespace Stagebeat.Game.Tests.Play;
 public class BattleTests
 {
     [Fact]
-    public void A_note_reaches_the_perfect_line_exactly_at_its_due_time_at_any_frame_rate()
+    public void ANoteReachesThePerfectLineExactlyAtItsDueTimeAtAnyFrameRate()
     {
         foreach (double step in new[] { 1.0 / 30, 1.0 / 144 })
         {
@@ -37,7 +37,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void Autoplay_hits_every_note_perfectly_and_the_hero_wins()
+    public void AutoplayHitsEveryNotePerfectlyAndTheHeroWins()
     {
         var notes = new[] { new Note(0.5, 0), new Note(1.0, 1), new Note(1.5, 2, length: 0.8), new Note(2.6, 3), new Note(3.0, 4, player: false) };
         using var kit = new BattleKit(ChartOf(notes), autoplay: true);
@@ -62,7 +62,7 @@ public class BattleTests
     [InlineData(0.135, "COOL")]
     [InlineData(0.200, "BAD")]      // found by the strict pass (the note's body still on the line)
     [InlineData(-0.200, "BAD")]     // only the loose pass reaches this far early
-    public void A_touch_is_graded_by_where_the_note_was_at_the_touch(double offset, string grade)
+    public void ATouchIsGradedByWhereTheNoteWasAtTheTouch(double offset, string grade)
     {
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(3.0, 1) }), 1.0 / 30, Tap(Due(1.0) + offset, 1));
         kit.RunToSongTime(2.0);
@@ -75,7 +75,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void A_press_too_early_for_the_loose_pass_is_a_wrong_press_and_the_note_is_then_missed()
+    public void APressTooEarlyForTheLoosePassIsAWrongPressAndTheNoteIsThenMissed()
     {
         var presses = Tap(Due(1.0) - 0.30, 1);
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(2.0, 2) }), presses: presses, autoplay: false);
@@ -89,7 +89,7 @@ public class BattleTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void A_wrong_press_with_ghost_tapping_costs_nothing_and_keeps_the_combo(bool ghost, int misses)
+    public void AWrongPressWithGhostTappingCostsNothingAndKeepsTheCombo(bool ghost, int misses)
     {
         var presses = Tap(Due(1.0), 0).Concat(Tap(Due(1.0) + 0.3, 3));
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(3.0, 0) }), presses: presses,
@@ -104,7 +104,7 @@ public class BattleTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void The_frame_hit_list_is_shared_by_the_touches_in_their_order(bool emptyFirst, int misses)
+    public void TheFrameHitListIsSharedByTheTouchesInTheirOrder(bool emptyFirst, int misses)
     {
         double t = Due(1.0);
         var empty = new ReplayPress { songTime = t, lane = 3, down = true };
@@ -118,7 +118,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void A_press_after_an_untouched_note_left_the_band_is_not_punished()
+    public void APressAfterAnUntouchedNoteLeftTheBandIsNotPunished()
     {
         // The lane-0 note passes the band 368 ms after its due time; the empty press on lane 2 comes after that.
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(3.0, 2) }), presses: Tap(Due(1.0) + 0.45, 2));
@@ -134,7 +134,7 @@ public class BattleTests
     // A passed note forgives wrong presses only until it leaves through the far edge, judged at the
     // press's own instant: a press just after the note left counts as wrong at every frame rate.
     [Fact]
-    public void A_press_just_after_the_passed_note_left_the_field_is_wrong_at_any_frame_rate()
+    public void APressJustAfterThePassedNoteLeftTheFieldIsWrongAtAnyFrameRate()
     {
         var chart = ChartOf(new[] { new Note(1.0, 0), new Note(5.0, 2) });
         double exit;
@@ -157,7 +157,7 @@ public class BattleTests
     // A hold kept down until its tail slides out from under the finger ends at that instant, so a
     // tap on another lane just after it does not yet count in the combo the hold is scored with.
     [Fact]
-    public void A_hold_ending_under_the_finger_is_scored_before_a_later_tap_at_any_frame_rate()
+    public void AHoldEndingUnderTheFingerIsScoredBeforeALaterTapAtAnyFrameRate()
     {
         const double holdStart = 1.0, holdLength = 0.8;
         float speed;
@@ -191,7 +191,7 @@ public class BattleTests
     // The miss that empties the health bar ends the play at that instant: a tap made just after it
     // in the same frame is not counted, at any frame rate.
     [Fact]
-    public void A_tap_just_after_the_fatal_miss_does_not_count_at_any_frame_rate()
+    public void ATapJustAfterTheFatalMissDoesNotCountAtAnyFrameRate()
     {
         float speed, window;
         using (var probe = new BattleKit(ChartOf(new[] { new Note(1.0, 0), new Note(4.0, 2) })))
@@ -220,7 +220,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void A_tap_above_the_middle_neither_hits_nor_is_wrong_but_its_lane_is_recorded()
+    public void ATapAboveTheMiddleNeitherHitsNorIsWrongButItsLaneIsRecorded()
     {
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(3.0, 2) }));
         kit.RunToSongTime(Due(1.0) - 0.02);
@@ -234,7 +234,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void Of_two_notes_in_a_lane_a_press_hits_the_one_nearest_the_line()
+    public void OfTwoNotesInALaneAPressHitsTheOneNearestTheLine()
     {
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 2), new Note(1.12, 2) }), presses: Tap(Due(1.0), 2));
         kit.RunToSongTime(1.3);
@@ -245,7 +245,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void A_hold_counts_to_its_release_and_never_beyond_its_length()
+    public void AHoldCountsToItsReleaseAndNeverBeyondItsLength()
     {
         // Held to the end: the hold units of its whole length (less the half note where it leaves the finger's band).
         const double len = 1.0;
@@ -268,7 +268,7 @@ public class BattleTests
     }
 
     [Fact]
-    public void The_same_input_gives_the_same_result_at_every_frame_rate()
+    public void TheSameInputGivesTheSameResultAtEveryFrameRate()
     {
         // Taps in and out of every window, holds released early and late, chords, a wrong press
         // and a note left to pass; presses on different lanes are together or at least 34 ms apart.

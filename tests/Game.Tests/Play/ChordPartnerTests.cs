@@ -8,7 +8,7 @@ namespace Stagebeat.Game.Tests.Play;
 public class ChordPartnerTests
 {
     [Fact]
-    public void A_partner_that_came_back_from_its_pool_as_another_note_is_no_partner()
+    public void APartnerThatCameBackFromItsPoolAsAnotherNoteIsNoPartner()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a").AddComponent<BoxBase>();

@@ -24,15 +24,17 @@ public class DemoSongsTests
 
     [Theory]
     [MemberData(nameof(SongsInTheBuild))]
-    public void Autoplay_hits_every_note_perfectly_and_wins(string songId, Difficulty difficulty)
+    public void AutoplayHitsEveryNotePerfectlyAndWins(string songId, Difficulty difficulty)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-demo-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
-            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = songId, difficulty = difficulty, autoplay = true });
+            var options = new ReplayOptions { songId = songId, difficulty = difficulty, autoplay = true };
+            BattleReplay.Record(options, 1.0 / 60);
+            var runner = ReplayRunner.Setup(host.Runtime, options);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
             Assert.True(host.RunUntil(() => runner.IsFinished, 60 * 60 * 4), songId + " did not end");
 

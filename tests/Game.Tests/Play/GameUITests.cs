@@ -49,7 +49,7 @@ public class GameUITests
     }
 
     [Fact]
-    public void The_start_count_shows_three_two_one_go_at_half_seconds_with_the_five_intro_sounds()
+    public void TheStartCountShowsThreeTwoOneGoAtHalfSecondsWithTheFiveIntroSounds()
     {
         using var world = new TestWorld();
         for (int n = 1; n <= 5; n++) WriteSound(world, "intro" + n);
@@ -82,7 +82,7 @@ public class GameUITests
     [InlineData(1, 1, true, true, true)]
     [InlineData(0, 1, false, false, false)]   // no HUD: health bar, time bar and line all hidden
     [InlineData(1, 0, true, false, true)]     // no song length: only the time bar goes
-    public void The_hud_follows_the_display_settings(int hud, int songLength, bool healthShown, bool timeShown, bool infoShown)
+    public void TheHudFollowsTheDisplaySettings(int hud, int songLength, bool healthShown, bool timeShown, bool infoShown)
     {
         using var world = new TestWorld();
         world.Boot();
@@ -104,7 +104,7 @@ public class GameUITests
     }
 
     [Fact]
-    public void The_song_line_adds_the_run_score_and_rounds_the_speed_to_one_decimal()
+    public void TheSongLineAddsTheRunScoreAndRoundsTheSpeedToOneDecimal()
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -132,7 +132,7 @@ public class GameUITests
     [InlineData(true, 9, 10.1f, 0, true, false, true)]   // later, with a ready advert and dialog type 0: the advert screen
     [InlineData(true, 9, 10.1f, 1, true, true, true)]    // dialog type 1 keeps the plain screen
     [InlineData(false, 4, 30f, 0, false, true, false)]   // no advert ready: plain, and the flag is left as it was
-    public void The_revive_screen_is_chosen_by_games_played_and_song_time(bool shownBefore, int games, float songTime, int dialogType, bool adReady, bool plain, bool flagAfter)
+    public void TheReviveScreenIsChosenByGamesPlayedAndSongTime(bool shownBefore, int games, float songTime, int dialogType, bool adReady, bool plain, bool flagAfter)
     {
         using var world = new TestWorld();
         world.Boot();
@@ -150,7 +150,7 @@ public class GameUITests
     }
 
     [Fact]
-    public void The_song_line_and_the_time_left_allocate_nothing_once_their_lengths_were_seen()
+    public void TheSongLineAndTheTimeLeftAllocateNothingOnceTheirLengthsWereSeen()
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -185,7 +185,7 @@ public class GameUITests
     [InlineData(3725, "1:02:05")]
     [InlineData(90061, "1:01:01:01")]
     [InlineData(-3, "00")]
-    public void The_time_left_reads_as_a_clock(int seconds, string expected)
+    public void TheTimeLeftReadsAsAClock(int seconds, string expected)
     {
         Assert.Equal(expected, MusicTimeBar.ClockText(new ReusedText(), seconds));
         Assert.Equal(AnimatorUtil.FormatClock(seconds), expected);

@@ -44,7 +44,7 @@ public class HealthTests : IDisposable
     [InlineData(0f, 0, true, 60f)]      // the health boost doubles it
     [InlineData(40f, 20, false, 40f)]   // the difficulty's value wins over the map's
     [InlineData(0f, 26, false, 26f)]
-    public void Every_song_starts_at_half_of_its_full_health(float difficultyMax, int mapMax, bool boost, float full)
+    public void EverySongStartsAtHalfOfItsFullHealth(float difficultyMax, int mapMax, bool boost, float full)
     {
         gc.maxHealth = difficultyMax;
         SessionFlags.healthBoost = boost;
@@ -58,7 +58,7 @@ public class HealthTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
-    public void A_game_maximum_below_one_counts_as_the_default_thirty(int remoteMax)
+    public void AGameMaximumBelowOneCountsAsTheDefaultThirty(int remoteMax)
     {
         GameConstants.maxHealth = remoteMax;
         bar.Reset(null);
@@ -72,7 +72,7 @@ public class HealthTests : IDisposable
     [InlineData(3f, 3f, -1, 0f, 1)]
     [InlineData(20f, 4f, 6, 16f, 0)]
     [InlineData(3f, 10f, 5, 3f, 0)]    // already below the floor: the hit hurts no more, and never heals
-    public void Damage_with_a_floor(float start, float damage, int floor, float after, int died)
+    public void DamageWithAFloor(float start, float damage, int floor, float after, int died)
     {
         bar.Reset(null);
         bar.SetPlayerHealth(start);
@@ -82,7 +82,7 @@ public class HealthTests : IDisposable
     }
 
     [Fact]
-    public void Health_stays_within_the_bar_and_a_death_is_raised_each_time_it_hits_zero()
+    public void HealthStaysWithinTheBarAndADeathIsRaisedEachTimeItHitsZero()
     {
         bar.Reset(null);
         GameConstants.healthGainScale = 2;
@@ -102,7 +102,7 @@ public class HealthTests : IDisposable
     [InlineData(7.5f, "heroDie", "opIcon")]   // exactly a quarter: the hero is losing
     [InlineData(22.5f, "heroIcon", "opDie")]  // exactly three quarters: the opponent is
     [InlineData(15f, "heroIcon", "opIcon")]
-    public void The_icons_change_at_a_quarter_and_three_quarters(float health, string mine, string theirs)
+    public void TheIconsChangeAtAQuarterAndThreeQuarters(float health, string mine, string theirs)
     {
         var map = new GameObject("Map").AddComponent<MapData>();
         map.myPlayer = new GameObject("Hero").AddComponent<Character>();
@@ -119,7 +119,7 @@ public class HealthTests : IDisposable
     }
 
     [Fact]
-    public void A_character_without_a_losing_picture_keeps_its_icon()
+    public void ACharacterWithoutALosingPictureKeepsItsIcon()
     {
         var map = new GameObject("Map").AddComponent<MapData>();
         map.myPlayer = new GameObject("Hero").AddComponent<Character>();
@@ -131,7 +131,7 @@ public class HealthTests : IDisposable
     }
 
     [Fact]
-    public void Health_running_out_ends_the_song_except_on_the_first_story_song()
+    public void HealthRunningOutEndsTheSongExceptOnTheFirstStorySong()
     {
         bar.onDie += gc.PreGameOver;
         bar.Reset(null);
@@ -148,7 +148,7 @@ public class HealthTests : IDisposable
     }
 
     [Fact]
-    public void No_damage_while_nothing_dies_or_right_after_a_revival()
+    public void NoDamageWhileNothingDiesOrRightAfterARevival()
     {
         bar.Reset(null);
         GameController.notDie = true;
@@ -163,7 +163,7 @@ public class HealthTests : IDisposable
     [InlineData(Difficulty.easy, 1f)]
     [InlineData(Difficulty.normal, 2f)]   // -1 is the game's miss damage
     [InlineData(Difficulty.hard, -2f)]    // other values are used as they are
-    public void The_difficulty_takes_its_column_of_the_map_tuning(Difficulty d, float missDamage)
+    public void TheDifficultyTakesItsColumnOfTheMapTuning(Difficulty d, float missDamage)
     {
         LevelController.ins = new GameObject("Level").AddComponent<LevelController>();
         LevelController.ins.gameDifficultMode = d;

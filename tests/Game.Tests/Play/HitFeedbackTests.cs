@@ -38,7 +38,7 @@ public class HitFeedbackTests : IDisposable
     [InlineData("123", "123")]
     [InlineData("0", "---")]
     [InlineData("", "---")]
-    public void The_combo_shows_in_three_digit_slots(string combo, string shown)
+    public void TheComboShowsInThreeDigitSlots(string combo, string shown)
     {
         var fx = Popup();
         fx.PlayEffectByState(JudgeGrade.GOOD, combo, "1.5ms", 121);
@@ -49,7 +49,7 @@ public class HitFeedbackTests : IDisposable
     [InlineData(1, 1, true, true, true)]
     [InlineData(0, 1, false, true, true)]    // no combo: the grade word and the timing still show
     [InlineData(1, 0, false, false, false)]  // no HUD: grade, combo and timing all hidden
-    public void The_display_settings_pick_the_parts(int combo, int hud, bool comboShown, bool ratingShown, bool timingShown)
+    public void TheDisplaySettingsPickTheParts(int combo, int hud, bool comboShown, bool ratingShown, bool timingShown)
     {
         PlayerPrefs.SetInt("is_show_combo", combo);
         PlayerPrefs.SetInt("is_show_hud", hud);
@@ -63,7 +63,7 @@ public class HitFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_fades_and_is_free_again_after_a_second_with_every_alpha_back()
+    public void APopupFadesAndIsFreeAgainAfterASecondWithEveryAlphaBack()
     {
         var fx = Popup();
         float wordY = fx.gTextGood.transform.localPosition.Y;
@@ -84,7 +84,7 @@ public class HitFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void Receptor_layers_take_their_draw_order()
+    public void ReceptorLayersTakeTheirDrawOrder()
     {
         var row = EngineObject.Instantiate(Resources.Load<GameObject>("notes/default/tapArea"));
         var layers = row.GetComponent<TapAreaController>();
@@ -95,7 +95,7 @@ public class HitFeedbackTests : IDisposable
     [Theory]
     [InlineData(2, false, 1f)]
     [InlineData(0, true, -1f)]
-    public void A_spark_takes_its_lane_colour_and_turns_for_rising_notes(int lane, bool upward, float yScale)
+    public void ASparkTakesItsLaneColourAndTurnsForRisingNotes(int lane, bool upward, float yScale)
     {
         var fx = EngineObject.Instantiate(Resources.Load<GameObject>("notes/default/hitEffect")).GetComponent<TouchEffect>();
         fx.SetEffectDirection(upward);

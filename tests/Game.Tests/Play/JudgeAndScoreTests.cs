@@ -36,7 +36,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(2.0, 2.0)]      // the cap
     [InlineData(3.0, 2.0)]
     [InlineData(0.8, 0.8)]
-    public void The_judge_window_grows_with_the_note_speed_up_to_the_cap(float speedRatio, float window)
+    public void TheJudgeWindowGrowsWithTheNoteSpeedUpToTheCap(float speedRatio, float window)
     {
         gc.boxSpeed = gc.baseSpeed * speedRatio;
         Assert.Equal(window, gc.GetJudgeWindow(), 5);
@@ -55,7 +55,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(1.0f, 2f, JudgeGrade.PERFECT)]   // a doubled window doubles every band
     [InlineData(1.8f, 2f, JudgeGrade.COOL)]
     [InlineData(1.81f, 2f, JudgeGrade.BAD)]
-    public void Grades_by_distance_from_the_line(float offset, float window, JudgeGrade grade)
+    public void GradesByDistanceFromTheLine(float offset, float window, JudgeGrade grade)
     {
         Assert.Equal(grade, GameController.GradeOf(offset, window));
     }
@@ -71,7 +71,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(-2.85f, 1.3f, 0.5f, JudgeGrade.PERFECT)]
     [InlineData(-2.85f, 1.6f, -0.75f, JudgeGrade.GOOD)]
     [InlineData(-2.9f, 1.8f, -0.5f, JudgeGrade.PERFECT)]
-    public void A_note_exactly_on_a_band_edge_gets_that_band(float lineY, float window, float ratioOfWindow, JudgeGrade grade)
+    public void ANoteExactlyOnABandEdgeGetsThatBand(float lineY, float window, float ratioOfWindow, JudgeGrade grade)
     {
         var line = new GameObject("PerfectLine").transform;
         line.position = new Vector3(0f, lineY, 0f);
@@ -89,7 +89,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(JudgeGrade.GOOD, 9, 2)]
     [InlineData(JudgeGrade.COOL, 9, 1)]
     [InlineData(JudgeGrade.BAD, 9, 0)]
-    public void The_bonus_of_a_grade_counts_the_combo_with_the_note_itself(JudgeGrade grade, int comboBefore, int bonus)
+    public void TheBonusOfAGradeCountsTheComboWithTheNoteItself(JudgeGrade grade, int comboBefore, int bonus)
     {
         gc.combo = comboBefore;
         gc.PlayBoxTouchedEffectTextByState(grade);
@@ -112,7 +112,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(Difficulty.easy, 1, JudgeGrade.GOOD, 1f, 3)]
     [InlineData(Difficulty.hard, 1, JudgeGrade.BAD, 1f, 3)]
     [InlineData(Difficulty.normal, 1, JudgeGrade.PERFECT, 1.5f, 7)]  // 1.5 × (3 + 1 + 1) = 7.5, truncated
-    public void A_tap_earns_its_bonus_plus_the_difficulty_plus_one_times_the_speed_boost(Difficulty d, int combo, JudgeGrade grade, float multiplier, int points)
+    public void ATapEarnsItsBonusPlusTheDifficultyPlusOneTimesTheSpeedBoost(Difficulty d, int combo, JudgeGrade grade, float multiplier, int points)
     {
         LevelController.ins = new GameObject("Level").AddComponent<LevelController>();
         LevelController.ins.gameDifficultMode = d;
@@ -129,7 +129,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(4.0f, Difficulty.hard, JudgeGrade.COOL, 3 + 1 + 2)]    // ceil(4 / 1.6) = 3 hold units
     [InlineData(4.0f, Difficulty.easy, JudgeGrade.BAD, 3)]
     [InlineData(1.6f, Difficulty.normal, JudgeGrade.GOOD, 1 + 2 + 1)]
-    public void A_hold_earns_its_hold_units_plus_bonus_plus_difficulty(float held, Difficulty d, JudgeGrade grade, int points)
+    public void AHoldEarnsItsHoldUnitsPlusBonusPlusDifficulty(float held, Difficulty d, JudgeGrade grade, int points)
     {
         LevelController.ins = new GameObject("Level").AddComponent<LevelController>();
         LevelController.ins.gameDifficultMode = d;
@@ -139,7 +139,7 @@ public class JudgeAndScoreTests : IDisposable
     [Theory]
     [InlineData(2.8f, true)]
     [InlineData(2.79f, false)]
-    public void A_note_of_2_8_or_more_is_a_hold(float size, bool isLong)
+    public void ANoteOf28OrMoreIsAHold(float size, bool isLong)
     {
         Assert.Equal(isLong, BoxBase.IsLongNote(0, size));
         var note = new GameObject("Note").AddComponent<BoxBase>();
@@ -153,7 +153,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(4.0f, 3, 2)]     // TotalTouchedNotes ceil(4/1.6) = 3; hold length units ceil(1.25) = 2
     [InlineData(8.0f, 5, 3)]     // 2.5 → 3, at the cap
     [InlineData(20f, 13, 3)]
-    public void Hold_units_and_hold_length(float held, int touched, int lengthUnits)
+    public void HoldUnitsAndHoldLength(float held, int touched, int lengthUnits)
     {
         Assert.Equal(touched, Note(gc, 10f, JudgeGrade.PERFECT, held).TotalTouchedNotes());
         Assert.Equal(1, Note(gc, 1f, JudgeGrade.PERFECT, held).TotalTouchedNotes());
@@ -166,7 +166,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(8, 0, 0, 0, 0, 8, 100f, 1)]
     [InlineData(1, 0, 2, 0, 0, 3, 66.66f, 50)]         // 2 / 3 truncated to hundredths; 200 - 133.32 - 16.665
     [InlineData(2, 0, 0, 1, 1, 4, 56.25f, 62)]
-    public void Accuracy_and_rank(int perfect, int good, int cool, int bad, int miss, int passed, float accuracy, int top)
+    public void AccuracyAndRank(int perfect, int good, int cool, int bad, int miss, int passed, float accuracy, int top)
     {
         gc.perfectCount = perfect;
         gc.goodCount = good;
@@ -179,7 +179,7 @@ public class JudgeAndScoreTests : IDisposable
     }
 
     [Fact]
-    public void A_miss_or_a_wrong_press_breaks_the_combo_and_is_counted()
+    public void AMissOrAWrongPressBreaksTheComboAndIsCounted()
     {
         int raised = 0;
         gc.onMissOrWrongTapBox += n => { Assert.Null(n); raised++; };
@@ -195,7 +195,7 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(0.125f, "125ms")]
     [InlineData(-0.0625f, "-62.5ms")]
     [InlineData(0.001953125f, "1.95ms")]   // hundredths of a millisecond, truncated
-    public void The_timing_error_is_shown_in_milliseconds_with_two_decimals(float seconds, string text)
+    public void TheTimingErrorIsShownInMillisecondsWithTwoDecimals(float seconds, string text)
     {
         Assert.Equal(text, gc.MillisecondsText(seconds));
     }

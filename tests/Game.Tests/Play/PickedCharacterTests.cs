@@ -14,13 +14,13 @@ public class PickedCharacterTests
     [Theory]
     [InlineData("luna", "luna")]
     [InlineData("default-hero", "Hero")] // nothing picked: the map's own singer stays
-    public void The_picked_hero_replaces_the_maps_hero(string picked, string expected)
+    public void ThePickedHeroReplacesTheMapsHero(string picked, string expected)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-pick-" + Guid.NewGuid().ToString("N"));
         var (hero, companion, opponent) = (SelectedCharacterResource.Hero, SelectedCharacterResource.Companion, SelectedCharacterResource.Opponent);
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
             PlayerPrefs.SetString("InUseCharacter", picked);
             SelectedCharacterResource.Hero = null;
             SelectedCharacterResource.Companion = null;

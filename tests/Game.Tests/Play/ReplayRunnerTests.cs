@@ -14,7 +14,7 @@ public class ReplayRunnerTests
     [InlineData("offset:", false, 0f)]
     [InlineData("offset:NaN", false, 0f)]
     [InlineData("late", false, 0f)]
-    public void Autoplay_is_perfect_or_an_offset_in_milliseconds(string text, bool ok, float seconds)
+    public void AutoplayIsPerfectOrAnOffsetInMilliseconds(string text, bool ok, float seconds)
     {
         Assert.Equal(ok, ReplayOptions.TryParseAutoplay(text, out float offset));
         Assert.Equal(seconds, offset, 5);
@@ -26,10 +26,10 @@ public class ReplayRunnerTests
     [InlineData("1", false)]      // names only
     [InlineData("freeplay", false)]
     [InlineData("Nothing", false)]
-    public void Modes_are_given_by_name(string text, bool ok) => Assert.Equal(ok, ReplayOptions.TryParseMode(text, out _));
+    public void ModesAreGivenByName(string text, bool ok) => Assert.Equal(ok, ReplayOptions.TryParseMode(text, out _));
 
     [Fact]
-    public void Input_lines_are_song_time_lane_and_direction()
+    public void InputLinesAreSongTimeLaneAndDirection()
     {
         var presses = ReplayOptions.ParsePresses("# taps\n1225 0 down\n\n1265.5 0 up\r\n2000 3 down\n", out string error);
         Assert.Null(error);
@@ -44,14 +44,14 @@ public class ReplayRunnerTests
     [InlineData("1 0 down\n100 0 press", "line 2")]
     [InlineData("-5 0 down", "line 1")]
     [InlineData("abc 0 up", "line 1")]
-    public void A_bad_input_line_is_reported_with_its_number(string text, string where)
+    public void ABadInputLineIsReportedWithItsNumber(string text, string where)
     {
         Assert.Null(ReplayOptions.ParsePresses(text, out string error));
         Assert.StartsWith(where, error);
     }
 
     [Fact]
-    public void Scripted_input_plays_and_the_report_has_every_figure()
+    public void ScriptedInputPlaysAndTheReportHasEveryFigure()
     {
         var presses = ReplayOptions.ParsePresses("1225 1 down\n1265 1 up\n2400 2 down\n2440 2 up\n", out _);
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(2.0, 2), new Note(3.0, 3) }), presses: presses);
@@ -69,7 +69,7 @@ public class ReplayRunnerTests
     }
 
     [Fact]
-    public void A_song_whose_health_runs_out_is_lost()
+    public void ASongWhoseHealthRunsOutIsLost()
     {
         // Nothing pressed: 30 notes missed at 2 each empty the bar from 15.
         var notes = Enumerable.Range(0, 30).Select(i => new Note(0.5 + i * 0.3, i % 4)).ToArray();

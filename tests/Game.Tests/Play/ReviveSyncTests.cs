@@ -12,16 +12,18 @@ public class ReviveSyncTests
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 144)]
-    public void After_a_free_revive_the_notes_meet_the_music_where_they_did_before(double step)
+    public void AfterAFreeReviveTheNotesMeetTheMusicWhereTheyDidBefore(double step)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(step, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(step, null, data, ShippedContent.WithSongAudio());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             LevelController.ins.numRevival = 1;   // the runner starts every run afresh
-            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", revive = true });
+            var options = new ReplayOptions { songId = "rooftop-breeze", revive = true };
+            BattleReplay.Record(options, step);
+            var runner = ReplayRunner.Setup(host.Runtime, options);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
             Assert.Equal(0, LevelController.ins.numRevival);
 
@@ -68,17 +70,19 @@ public class ReviveSyncTests
     }
 
     [Fact]
-    public void After_a_revive_a_scripted_press_fires_when_the_song_clock_first_reaches_it()
+    public void AfterAReviveAScriptedPressFiresWhenTheSongClockFirstReachesIt()
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-revive-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.Folder());
+            using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
             GameBoot.CreatePersistentSingletons();
             host.RunFrame();
             // Far past the first death (no other presses: the song is lost on misses), on an empty moment.
             var presses = new List<ReplayPress> { new() { songTime = 40.0, lane = 0, down = true }, new() { songTime = 40.05, lane = 0, down = false } };
-            var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "rooftop-breeze", revive = true, presses = presses });
+            var options = new ReplayOptions { songId = "rooftop-breeze", revive = true, presses = presses };
+            BattleReplay.Record(options, 1.0 / 60);
+            var runner = ReplayRunner.Setup(host.Runtime, options);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
             int pending = runner.input.Pending;
             var firedAt = new List<float>();

@@ -70,7 +70,7 @@ public class SongFlowTests
     [InlineData(GameState.PAUSE_TUTORIAL, GameState.PAUSE_TUTORIAL)]
     [InlineData(GameState.GAME_OVER, GameState.GAME_OVER)]      // the revive countdown runs here
     [InlineData(GameState.PRE_GAME_OVER, GameState.PRE_GAME_OVER)]
-    public void Pause_takes_hold_only_over_play_and_its_countdowns_and_the_panel_follows(GameState before, GameState after)
+    public void PauseTakesHoldOnlyOverPlayAndItsCountdownsAndThePanelFollows(GameState before, GameState after)
     {
         using var rig = new Rig();
         rig.c.gameState = before;
@@ -84,7 +84,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void A_resume_counts_three_seconds_and_a_pause_during_it_stops_it()
+    public void AResumeCountsThreeSecondsAndAPauseDuringItStopsIt()
     {
         using var rig = new Rig();
         var c = rig.c;
@@ -111,7 +111,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void A_resume_inside_the_lead_in_starts_the_music_where_the_notes_meet_it()
+    public void AResumeInsideTheLeadInStartsTheMusicWhereTheNotesMeetIt()
     {
         using var rig = new Rig(songTime: 0f);
         var c = rig.c;
@@ -130,7 +130,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void Losing_the_focus_pauses_and_its_return_lifts_only_that_pause()
+    public void LosingTheFocusPausesAndItsReturnLiftsOnlyThatPause()
     {
         using var rig = new Rig();
         var c = rig.c;
@@ -151,7 +151,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void The_timed_slow_motion_ends_after_twice_its_seconds_of_real_time()
+    public void TheTimedSlowMotionEndsAfterTwiceItsSecondsOfRealTime()
     {
         using var rig = new Rig();
         rig.c.SetSlowMotionInTime(2);
@@ -166,7 +166,7 @@ public class SongFlowTests
     [InlineData(0, true)]
     [InlineData(1, true)]
     [InlineData(2, false)]   // two revives used: straight to the game over
-    public void A_death_offers_a_revive_while_revives_remain(int used, bool offered)
+    public void ADeathOffersAReviveWhileRevivesRemain(int used, bool offered)
     {
         using var rig = new Rig();
         rig.level.numRevival = used;
@@ -189,7 +189,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void The_first_song_of_a_story_week_cannot_be_lost()
+    public void TheFirstSongOfAStoryWeekCannotBeLost()
     {
         using var rig = new Rig(GameMode.StoryMode);
         rig.level.currentSongId = 0;
@@ -201,7 +201,7 @@ public class SongFlowTests
     [Theory]
     [InlineData(10f, true)]    // 10.0 s still counts as early: half health
     [InlineData(10.5f, false)]
-    public void A_free_revive_gives_half_health_only_early_and_rewinds_two_seconds(float songTime, bool half)
+    public void AFreeReviveGivesHalfHealthOnlyEarlyAndRewindsTwoSeconds(float songTime, bool half)
     {
         using var rig = new Rig(songTime: songTime);
         var c = rig.c;
@@ -219,7 +219,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void After_a_revive_misses_cost_no_health_for_three_seconds_of_music_but_still_count()
+    public void AfterAReviveMissesCostNoHealthForThreeSecondsOfMusicButStillCount()
     {
         using var rig = new Rig(songTime: 40f);
         var c = rig.c;
@@ -253,7 +253,7 @@ public class SongFlowTests
     [InlineData(GameMode.Challenge, false)]
     [InlineData(GameMode.CharacterTest, false)]
     [InlineData(GameMode.FreePlayNoteUp, false)]
-    public void A_lost_song_fills_its_record_only_in_the_modes_that_keep_one_and_passes_no_counts(GameMode mode, bool filled)
+    public void ALostSongFillsItsRecordOnlyInTheModesThatKeepOneAndPassesNoCounts(GameMode mode, bool filled)
     {
         using var rig = new Rig(mode);
         var data = DataTransaction.Instance;
@@ -279,7 +279,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void A_won_song_passes_its_counts_accuracy_and_rank()
+    public void AWonSongPassesItsCountsAccuracyAndRank()
     {
         using var rig = new Rig();
         var c = rig.c;
@@ -306,7 +306,7 @@ public class SongFlowTests
 
     [Theory]
     [MemberData(nameof(Leaving))]
-    public void Ending_and_leaving_store_their_states(string step, GameState expected)
+    public void EndingAndLeavingStoreTheirStates(string step, GameState expected)
     {
         using var rig = new Rig();
         var c = rig.c;
@@ -316,7 +316,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void A_played_song_ends_in_the_result_scene_with_its_high_score_stored()
+    public void APlayedSongEndsInTheResultSceneWithItsHighScoreStored()
     {
         using var rig = new Rig();
         var c = rig.c;
@@ -333,7 +333,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void An_audio_load_error_shows_the_load_failure_popup_once_and_its_button_goes_home()
+    public void AnAudioLoadErrorShowsTheLoadFailurePopupOnceAndItsButtonGoesHome()
     {
         using var rig = new Rig();
         rig.world.Host.RunFrame();
@@ -357,7 +357,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void A_song_whose_audio_file_is_missing_ends_its_loading_in_the_failure_popup()
+    public void ASongWhoseAudioFileIsMissingEndsItsLoadingInTheFailurePopup()
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -382,7 +382,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void Replay_from_the_pause_menu_ends_the_boosts_and_loads_the_song_again()
+    public void ReplayFromThePauseMenuEndsTheBoostsAndLoadsTheSongAgain()
     {
         using var rig = new Rig();
         SceneManager.Register(SceneController.SCENE_GAME, _ => new GameObject("song again"));
@@ -413,7 +413,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void Start_animations_play_in_turn_before_the_count_and_a_skip_keeps_the_ones_that_cannot_be_skipped()
+    public void StartAnimationsPlayInTurnBeforeTheCountAndASkipKeepsTheOnesThatCannotBeSkipped()
     {
         using var rig = new Rig(songTime: 0f);
         rig.world.Host.RunFrame();   // the controller's own loading finds no map and stops
@@ -448,7 +448,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void Home_from_the_pause_menu_without_the_menus_lands_on_the_first_scene_with_the_cover_lifted()
+    public void HomeFromThePauseMenuWithoutTheMenusLandsOnTheFirstSceneWithTheCoverLifted()
     {
         using var rig = new Rig();
         SceneManager.Register(GameSetup.FirstScene, _ => new GameObject("first"));
@@ -466,7 +466,7 @@ public class SongFlowTests
     [InlineData(GameMode.FreePlay, false, false, GameMode.FreePlay, Difficulty.normal)]
     [InlineData(GameMode.FreePlayNoteUp, true, false, GameMode.FreePlay, Difficulty.hard)]      // no notes-upward unlock: plain free play
     [InlineData(GameMode.FreePlayNoteUp, true, true, GameMode.FreePlayNoteUp, Difficulty.hard)]
-    public void The_next_song_keeps_hard_and_the_notes_upward_mode_only_where_unlocked(GameMode mode, bool hardUnlocked, bool noteUpUnlocked, GameMode startsIn, Difficulty difficulty)
+    public void TheNextSongKeepsHardAndTheNotesUpwardModeOnlyWhereUnlocked(GameMode mode, bool hardUnlocked, bool noteUpUnlocked, GameMode startsIn, Difficulty difficulty)
     {
         using var rig = new Rig(mode);
         foreach (var scene in new[] { SceneController.SCENE_GAME, SceneController.SCENE_GAME_NOTE_UP })
@@ -493,7 +493,7 @@ public class SongFlowTests
     [Theory]
     [InlineData(GameMode.FreePlay, false)]     // a trial left over from a story week does not follow into free play
     [InlineData(GameMode.StoryMode, true)]     // a week on trial stays on trial
-    public void The_next_song_is_a_trial_only_in_a_story_week_on_trial(GameMode mode, bool trial)
+    public void TheNextSongIsATrialOnlyInAStoryWeekOnTrial(GameMode mode, bool trial)
     {
         using var rig = new Rig(mode);
         foreach (var scene in new[] { SceneController.SCENE_GAME, SceneController.SCENE_GAME_NOTE_UP })
@@ -511,7 +511,7 @@ public class SongFlowTests
     }
 
     [Fact]
-    public void A_lost_song_hands_over_only_its_own_maps_game_over_animation()
+    public void ALostSongHandsOverOnlyItsOwnMapsGameOverAnimation()
     {
         using var rig = new Rig();
         var c = rig.c;

@@ -53,7 +53,7 @@ public class SongLoadingTests
     [Theory]
     [InlineData("neon-nights", true)]                 // the preload of this very song is used
     [InlineData("night-" + Song, false)]              // an id that merely ends with the song's is not
-    public void A_preloaded_map_is_used_only_when_it_is_this_songs(string preloadId, bool used)
+    public void APreloadedMapIsUsedOnlyWhenItIsThisSongs(string preloadId, bool used)
     {
         using var scene = new Scene();
         var gc = scene.Load(level =>
@@ -67,7 +67,7 @@ public class SongLoadingTests
     }
 
     [Fact]
-    public void A_picked_map_takes_the_stage_with_the_songs_own_singers_and_the_pick_is_forgotten()
+    public void APickedMapTakesTheStageWithTheSongsOwnSingersAndThePickIsForgotten()
     {
         using var scene = new Scene();
         var own = Resources.Load<GameObject>("maps/" + Song).GetComponent<MapData>();
@@ -84,7 +84,7 @@ public class SongLoadingTests
     [Theory]
     [InlineData("neon", false)]
     [InlineData("no-such-skin", true)]   // logged, and the map's own look is kept
-    public void A_picked_note_skin_gives_the_receptor_row_or_the_map_keeps_its_own(string skin, bool missing)
+    public void APickedNoteSkinGivesTheReceptorRowOrTheMapKeepsItsOwn(string skin, bool missing)
     {
         using var scene = new Scene();
         PlayerPrefs.SetString("NOTE-InUseCharacter", skin);

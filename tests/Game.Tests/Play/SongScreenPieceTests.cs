@@ -18,7 +18,7 @@ public class SongScreenPieceTests
     }
 
     [Fact]
-    public void A_counter_fires_only_the_first_listed_range_that_holds_the_new_count()
+    public void ACounterFiresOnlyTheFirstListedRangeThatHoldsTheNewCount()
     {
         using var host = new HeadlessHost();
         var go = GameObject.CreateUI("counter");
@@ -46,7 +46,7 @@ public class SongScreenPieceTests
     }
 
     [Fact]
-    public void The_advert_front_answers_every_request_through_exactly_one_callback()
+    public void TheAdvertFrontAnswersEveryRequestThroughExactlyOneCallback()
     {
         using var host = new HeadlessHost();
         var ads = AdsManager.ins;
@@ -65,7 +65,7 @@ public class SongScreenPieceTests
     [InlineData(BoostType.Health, "x2")]
     [InlineData(BoostType.SpeedDown, "x0.8")]
     [InlineData(BoostType.SpeedUp, "x2")]
-    public void A_boost_button_shows_its_factor_and_stays_off_when_no_advert_pays(BoostType kind, string info)
+    public void ABoostButtonShowsItsFactorAndStaysOffWhenNoAdvertPays(BoostType kind, string info)
     {
         using var world = new TestWorld();
         world.Boot();
@@ -95,7 +95,7 @@ public class SongScreenPieceTests
     [Theory]
     [InlineData(GameMode.FreePlay, true)]
     [InlineData(GameMode.CharacterTest, false)]
-    public void The_boost_panel_hides_in_the_character_test(GameMode mode, bool visible)
+    public void TheBoostPanelHidesInTheCharacterTest(GameMode mode, bool visible)
     {
         using var world = new TestWorld();
         world.Boot().gameMode = mode;

@@ -16,7 +16,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void A_note_right_after_another_in_its_lane_is_dropped_but_still_counted()
+    public void ANoteRightAfterAnotherInItsLaneIsDroppedButStillCounted()
     {
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(1.005, 1), new Note(1.3, 2) }));
         var notes = Spawned(kit);
@@ -28,7 +28,7 @@ public class SpawnTests
     [Theory]
     [InlineData(Difficulty.easy, 1)]
     [InlineData(Difficulty.normal, 3)]
-    public void A_chord_keeps_only_its_first_player_section_when_the_map_wants_a_gap(Difficulty d, int kept)
+    public void AChordKeepsOnlyItsFirstPlayerSectionWhenTheMapWantsAGap(Difficulty d, int kept)
     {
         var chart = ChartOf(new[] { new Note(1.0, 0), new Note(1.0, 2), new Note(1.0, 3) });
         using var kit = new BattleKit(chart, difficulty: d);
@@ -38,7 +38,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void An_opponent_note_close_after_the_players_is_spawned_hidden()
+    public void AnOpponentNoteCloseAfterThePlayersIsSpawnedHidden()
     {
         var chart = ChartOf(new[] { new Note(1.0, 0), new Note(1.3, 1, player: false), new Note(1.8, 2, player: false) });
         using var kit = new BattleKit(chart);
@@ -48,7 +48,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void A_hold_overlapped_by_a_later_hold_in_its_lane_is_cut_where_that_one_starts()
+    public void AHoldOverlappedByALaterHoldInItsLaneIsCutWhereThatOneStarts()
     {
         var chart = ChartOf(new[] { new Note(1.0, 3, length: 1.0), new Note(1.5, 3, length: 0.8), new Note(3.0, 3, length: 0.8), new Note(3.2, 3) });
         using var kit = new BattleKit(chart);
@@ -62,7 +62,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void Three_notes_of_a_step_pair_lane_0_with_1_and_leave_3_alone()
+    public void ThreeNotesOfAStepPairLane0With1AndLeave3Alone()
     {
         var chart = ChartOf(new[] { new Note(1.0, 0), new Note(1.0, 1), new Note(1.0, 3) });
         using var kit = new BattleKit(chart);
@@ -74,7 +74,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void A_paired_press_hits_both_notes_of_the_pair()
+    public void APairedPressHitsBothNotesOfThePair()
     {
         var chart = ChartOf(new[] { new Note(1.0, 0), new Note(1.0, 1), new Note(1.0, 3), new Note(3.0, 2) });
         using var kit = new BattleKit(chart, presses: Tap(Due(1.0), 0).Concat(Tap(Due(1.0), 3)));
@@ -84,7 +84,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void A_reset_starts_the_song_clean_lane_memories_included()
+    public void AResetStartsTheSongCleanLaneMemoriesIncluded()
     {
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0, length: 0.5), new Note(1.2, 2) }));
         Spawned(kit);
@@ -101,7 +101,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void Without_a_tempo_the_camera_never_switches_and_the_intro_zoom_takes_no_time()
+    public void WithoutATempoTheCameraNeverSwitchesAndTheIntroZoomTakesNoTime()
     {
         var chart = ChartOf(new[] { new Note(1.0, 0) }, bpm: 0);
         using var kit = new BattleKit(chart);
@@ -118,7 +118,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void The_speed_follows_the_song_and_the_speed_boosts()
+    public void TheSpeedFollowsTheSongAndTheSpeedBoosts()
     {
         float plain, boosted;
         using (var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0) }), difficulty: Difficulty.hard))

@@ -35,7 +35,7 @@ public class TimeCountDownTests
     [InlineData(1.0f)]
     [InlineData(0.5f)]   // slow motion does not stretch it
     [InlineData(0f)]     // nor does a full stop of the game clock
-    public void Three_seconds_step_on_real_time_and_end_on_the_frame_after_the_last_step(float timeScale)
+    public void ThreeSecondsStepOnRealTimeAndEndOnTheFrameAfterTheLastStep(float timeScale)
     {
         using var host = new HeadlessHost(0.016);
         host.RunFrame();
@@ -64,7 +64,7 @@ public class TimeCountDownTests
     }
 
     [Fact]
-    public void A_stall_drops_the_time_at_once_and_reports_only_the_new_whole_second()
+    public void AStallDropsTheTimeAtOnceAndReportsOnlyTheNewWholeSecond()
     {
         using var host = new HeadlessHost(0.016);
         var (cd, label) = Make();
@@ -79,7 +79,7 @@ public class TimeCountDownTests
     }
 
     [Fact]
-    public void Stop_is_silent_and_an_end_action_may_start_a_new_run()
+    public void StopIsSilentAndAnEndActionMayStartANewRun()
     {
         using var host = new HeadlessHost(0.1);
         var (cd, label) = Make();
@@ -113,7 +113,7 @@ public class TimeCountDownTests
     [InlineData(3725f, true, "1h 2m 5sec")]
     [InlineData(45f, true, "45sec")]
     [InlineData(2.7f, false, "2")]     // a scene value starts a whole-second run on its own
-    public void A_scene_time_starts_by_itself_with_the_chosen_text(float sceneTime, bool timeFormat, string expected)
+    public void ASceneTimeStartsByItselfWithTheChosenText(float sceneTime, bool timeFormat, string expected)
     {
         using var host = new HeadlessHost(0.016);
         var go = GameObject.CreateUI("count");

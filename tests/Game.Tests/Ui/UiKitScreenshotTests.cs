@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Ui;
 
@@ -18,16 +17,8 @@ public class UiKitScreenshotTests
         string data = Path.Combine(Path.GetTempPath(), "stagebeat-uikit-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { BuiltGame.Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi);
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(60000), "the game did not stop after its frames");
-#pragma warning disable RS0030 // the process has exited: its output tasks are done
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + stderr.Result + stdout.Result);
-#pragma warning restore RS0030
+            var (exit, output) = BuiltGame.Run("dotnet", new[] { BuiltGame.Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data });
+            Assert.True(exit == 0, "exit code " + exit + ": " + output);
         }
         finally
         {
