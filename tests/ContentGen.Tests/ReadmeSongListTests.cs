@@ -11,7 +11,7 @@ namespace Stagebeat.ContentGen.Tests;
 public partial class ReadmeSongListTests
 {
     [Fact]
-    public void Readme_names_the_songs_of_the_build_catalogue()
+    public void ReadmeNamesTheSongsOfTheBuildCatalogue()
     {
         string content = Generator.FindContentFolder();
         var (inBuild, pack) = CatalogueSongs(File.ReadAllText(Path.Combine(content, "Resources", "Data", "SongData.json")));
@@ -32,7 +32,7 @@ public partial class ReadmeSongListTests
     [InlineData("Songs: `a`, `b`.", "pack songs missing from the README: `c`")]
     [InlineData("Songs: `a`, `b` (`c` and `b` come in a local asset pack).", "listed as pack songs but are not: `b`")]
     [InlineData("The songs are `a`, `b` and `c`.", "no line starting with \"Songs:\"")]
-    public void A_song_list_unlike_the_catalogue_is_reported_with_the_right_line(string readme, string expected)
+    public void ASongListUnlikeTheCatalogueIsReportedWithTheRightLine(string readme, string expected)
     {
         string problem = SongListProblem(readme, new[] { "a", "b" }, new[] { "c" });
         if (expected == null)

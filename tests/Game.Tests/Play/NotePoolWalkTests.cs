@@ -30,7 +30,7 @@ public class NotePoolWalkTests : IDisposable
     [InlineData(false, true, true, "star bomb star-long long")]
     [InlineData(true, true, false, "plain star bomb star-long")]
     [InlineData(false, false, false, "")]
-    public void Plain_then_each_special_then_long_leaving_out_what_a_walk_asks(bool plain, bool special, bool isLong, string order)
+    public void PlainThenEachSpecialThenLongLeavingOutWhatAWalkAsks(bool plain, bool special, bool isLong, string order)
     {
         var seen = new List<string>();
         foreach (var pool in gc.NotePools(plain, special, isLong)) seen.Add(names[pool]);
@@ -38,7 +38,7 @@ public class NotePoolWalkTests : IDisposable
     }
 
     [Fact]
-    public void Without_special_pools_the_walk_is_plain_then_long()
+    public void WithoutSpecialPoolsTheWalkIsPlainThenLong()
     {
         gc.specialBoxPoolHash.Clear();
         var seen = new List<string>();
@@ -47,7 +47,7 @@ public class NotePoolWalkTests : IDisposable
     }
 
     [Fact]
-    public void A_walk_allocates_nothing()
+    public void AWalkAllocatesNothing()
     {
         int Walk()
         {

@@ -29,7 +29,7 @@ public class ScoringRulesTests
 
     [Theory]
     [MemberData(nameof(BandEdges))]
-    public void A_note_on_a_band_edge_is_in_the_band_and_one_step_further_out_is_not(float line, float window, float signedRatio, JudgeGrade inside, JudgeGrade beyond)
+    public void ANoteOnABandEdgeIsInTheBandAndOneStepFurtherOutIsNot(float line, float window, float signedRatio, JudgeGrade inside, JudgeGrade beyond)
     {
         float half = MathF.Abs(signedRatio) * window;
         float edge = signedRatio > 0 ? line + half : line - half;
@@ -39,7 +39,7 @@ public class ScoringRulesTests
     }
 
     [Fact]
-    public void The_controller_band_constants_are_the_table_ratios()
+    public void TheControllerBandConstantsAreTheTableRatios()
     {
         Assert.Equal(ScoringRules.PerfectRatio, GameController.JUDGE_PERFECT_RATIO);
         Assert.Equal(ScoringRules.GoodRatio, GameController.JUDGE_GOOD_RATIO);
@@ -54,7 +54,7 @@ public class ScoringRulesTests
     [InlineData(2f, 3f, 2f)]
     [InlineData(1.5f, 3f, 1.5f)]    // a cap from remote configuration
     [InlineData(1.5f, 1.2f, 1.2f)]
-    public void The_judge_window_follows_the_speed_up_to_the_cap_in_force(float cap, float speedRatio, float window)
+    public void TheJudgeWindowFollowsTheSpeedUpToTheCapInForce(float cap, float speedRatio, float window)
     {
         float before = GameConstants.judgeWindowCap;
         try
@@ -76,7 +76,7 @@ public class ScoringRulesTests
     [InlineData(JudgeGrade.GOOD, 5, 3, 2)]
     [InlineData(JudgeGrade.COOL, 5, 3, 1)]
     [InlineData(JudgeGrade.BAD, 5, 3, 0)]
-    public void Points_of_a_grade(JudgeGrade grade, int combo, int perfectPoints, int points)
+    public void PointsOfAGrade(JudgeGrade grade, int combo, int perfectPoints, int points)
     {
         int before = GameController.SCORE_TOUCHED_PERFECT;
         try
@@ -98,7 +98,7 @@ public class ScoringRulesTests
     [InlineData(0, 1, 0, 0, 2, 25f)]
     [InlineData(2, 0, 0, 0, 1, 66.66f)]     // truncated, not rounded to 66.67
     [InlineData(1, 0, 0, 0, 6, 14.28f)]
-    public void Accuracy_in_percent_with_two_truncated_decimals(int perfect, int good, int cool, int bad, int miss, float accuracy)
+    public void AccuracyInPercentWithTwoTruncatedDecimals(int perfect, int good, int cool, int bad, int miss, float accuracy)
     {
         Assert.Equal(accuracy, ScoringRules.Accuracy(perfect, good, cool, bad, miss));
     }
@@ -108,7 +108,7 @@ public class ScoringRulesTests
     [InlineData(1, 3, 33.33f)]
     [InlineData(2, 3, 66.66f)]
     [InlineData(5, 5, 100f)]
-    public void Perfect_percent_of_the_passed_notes(int perfect, int passed, float percent)
+    public void PerfectPercentOfThePassedNotes(int perfect, int passed, float percent)
     {
         Assert.Equal(percent, ScoringRules.PerfectPercent(perfect, passed));
     }
@@ -121,7 +121,7 @@ public class ScoringRulesTests
     [InlineData(66.66f, 33.33f, 50)]  // 50.015
     [InlineData(60.6f, 0f, 78)]       // 78.8, truncated
     [InlineData(60.4f, 10f, 74)]      // 74.2
-    public void Top_percent_from_accuracy_and_perfect_percent(float accuracy, float perfectPercent, int top)
+    public void TopPercentFromAccuracyAndPerfectPercent(float accuracy, float perfectPercent, int top)
     {
         Assert.Equal(top, ScoringRules.TopPercent(accuracy, perfectPercent));
     }
