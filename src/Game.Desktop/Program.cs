@@ -190,30 +190,22 @@ public static class Program
         {
             // Until the song is won or lost, or --frames; a song never runs past half an hour.
             int limit = o.Frames > 0 ? o.Frames : (int)Math.Ceiling(1800.0 / step);
-            frames = 0;
-            while (frames < limit && !runner.IsFinished)
-            {
-                host.RunFrame();
-                frames++;
-            }
+            frames = host.Run(limit, () => runner.IsFinished);
             if (!WriteReport(o, runner)) return 1;
             Console.WriteLine("Song '" + replay.songId + "' (" + replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
         }
         else host.RunFrames(frames);
-        if (o.Screenshot != null && !WriteScreenshot(host.Renderer, o.Screenshot)) return 1;
+        if (o.Screenshot != null && !host.WriteScreenshot(o.Screenshot)) return 1;
         Console.WriteLine("Ran " + frames + " headless frames of " + step.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
         return Application.exitCode;
     }
 
     static int RunWindow(Options o)
     {
-        Stagebeat.Engine.Storage.PlayerPrefs.Reopen();
         var options = new RaylibHostOptions
         {
             Width = o.Width,
             Height = o.Height,
-            MaxFrames = o.Frames,
-            ScreenshotPath = o.Screenshot,
             FrameInterval = o.FixedStep,
         };
         using var host = new RaylibWindowHost(options);
@@ -224,27 +216,10 @@ public static class Program
         var runner = StartReplay(host.Runtime, replay);
         if (replay != null && runner == null) return 2;
         if (!LoadStart(o)) return 2;
-        host.Run();
+        host.Run(o.Frames);
         if (!WriteReport(o, runner)) return 1;
-        if (o.Screenshot != null && !File.Exists(o.Screenshot)) return 1;
+        if (o.Screenshot != null && !host.WriteScreenshot(o.Screenshot)) return 1;
         return Application.exitCode;
-    }
-
-    static bool WriteScreenshot(IRenderer renderer, string path)
-    {
-        try
-        {
-            byte[] px = renderer.CaptureFrame(out int w, out int h);
-            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, PngCodec.Encode(w, h, px));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine("Stagebeat: screenshot not written to " + path + ": " + e.Message);
-            return false;
-        }
     }
 
     static bool TryParse(string[] args, out Options o, out string error)
