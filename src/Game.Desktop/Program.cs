@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
@@ -54,7 +53,7 @@ public static class Program
 
     static RootCommand CommandLine()
     {
-        var root = new RootCommand(Application.productName + ", a four-lane arrow rhythm game. Without options it opens the game's window.\n"
+        var root = new RootCommand(GameIdentity.ProductName + ", a four-lane arrow rhythm game. Without options it opens the game's window.\n"
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stagebeat.Chart;
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Menus;
@@ -29,7 +30,7 @@ public static class GameStart
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(Application.productName + " stopped on an error: " + e);
+            Console.Error.WriteLine(GameIdentity.ProductName + " stopped on an error: " + e);
             return 1;
         }
         finally
@@ -39,15 +40,16 @@ public static class GameStart
     }
 
     /// <summary>Tells the player of a bad start, the one way the game does: its name, then what is wrong.</summary>
-    public static void Error(string message) => Console.Error.WriteLine(Application.productName + ": " + message);
+    public static void Error(string message) => Console.Error.WriteLine(GameIdentity.ProductName + ": " + message);
 
     static int Start(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost)
     {
+        GameIdentity.Apply();
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
         if (!UseFolders(launch)) return 2;
         // The engine log goes to stderr and to a file in the data folder (a headless run without
         // a data folder works in a throw-away one and keeps no file).
-        if (!launch.Headless || launch.DataDir != null) Log.OpenFile(Path.Combine(Application.persistentDataPath, "stagebeat.log"));
+        if (!launch.Headless || launch.DataDir != null) Log.OpenFile(Path.Combine(Application.persistentDataPath, GameIdentity.LogFileName));
         if (!PrepareReplay(launch)) return 2;
 
         using EngineHost host = openHost(launch);

@@ -27,7 +27,7 @@ public sealed class HeadlessHost : EngineHost
         Step = step;
         if (dataDir == null)
         {
-            dataDir = Path.Combine(Path.GetTempPath(), "stagebeat-headless-" + Guid.NewGuid().ToString("N"));
+            dataDir = Path.Combine(Path.GetTempPath(), Application.dataFolderName + "-headless-" + Guid.NewGuid().ToString("N"));
             ownsDataDir = true;
         }
         DataDir = dataDir;
