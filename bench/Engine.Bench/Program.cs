@@ -61,7 +61,7 @@ public static class Program
 
     static void RunWindowed(int frames, int warmup)
     {
-        var options = new RaylibHostOptions { Width = 540, Height = 960, MaxFrames = warmup + frames, OpenAudio = false, Title = "Stagebeat bench" };
+        var options = new RaylibHostOptions { Width = 540, Height = 960, OpenAudio = false, Title = "Stagebeat bench" };
         using var host = new RaylibWindowHost(options);
         if (!host.Open()) { Console.WriteLine("windowed: the window could not be opened"); return; }
         host.Runtime.AddDrawPass(new LabelPass());
@@ -79,7 +79,7 @@ public static class Program
             allocated += bytes;
         };
         var clock = Stopwatch.StartNew();
-        host.Run();
+        host.Run(warmup + frames);
         double seconds = clock.Elapsed.TotalSeconds;
         if (work.Count == 0) { Console.WriteLine("windowed: no frames measured"); return; }
         Report("windowed frame", work.ToArray(), allocated / (double)work.Count, GC.CollectionCount(0) - gc0, "engine frame: updates and drawing into the view picture, GL submission included");

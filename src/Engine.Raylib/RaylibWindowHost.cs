@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.RaylibHost.Audio;
-using Stagebeat.Engine.Rendering;
 using RL = Raylib_cs;
 
 namespace Stagebeat.Engine.RaylibHost;
@@ -14,7 +14,7 @@ namespace Stagebeat.Engine.RaylibHost;
 /// clock. raylib moves its "previous key" state on every poll, so edges are found here by
 /// comparing with what this host saw last.
 /// </summary>
-public sealed class RaylibWindowHost : IDisposable
+public sealed class RaylibWindowHost : EngineHost
 {
     readonly RaylibHostOptions options;
     readonly Stopwatch clock = Stopwatch.StartNew();
@@ -24,11 +24,12 @@ public sealed class RaylibWindowHost : IDisposable
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool focused = true;
     RaylibAudioBackend audio;
+    RaylibRenderer view;
     float viewScale = 1f, viewX, viewY;
+    // The frame being run: when it started and what the main thread had allocated by then.
+    double frameStart, nextFrame;
+    long allocatedBefore;
 
-    public EngineRuntime Runtime { get; private set; }
-    public RaylibRenderer Renderer { get; private set; }
-    public int FramesRun { get; private set; }
     /// <summary>Input polls made between frames (for checking the polling rate).</summary>
     public long Polls { get; private set; }
 
@@ -44,7 +45,7 @@ public sealed class RaylibWindowHost : IDisposable
         keyWasDown = new bool[RaylibKeys.Map.Length];
     }
 
-    double Now => clock.Elapsed.TotalSeconds;
+    public override double Now => clock.Elapsed.TotalSeconds;
 
     /// <summary>Opens the window and the engine. False (with a log line) when no window can be opened.</summary>
     public bool Open()
@@ -56,7 +57,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.AlwaysRunWindow);
-        RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RL.Raylib.InitWindow(options.Width, options.Height, options.Title ?? Application.productName);
         if (!RL.Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
@@ -64,8 +65,8 @@ public sealed class RaylibWindowHost : IDisposable
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key
         RL.Raylib.SetWindowMinSize(135, 240);
-        Renderer = new RaylibRenderer(options.Width, options.Height);
-        Runtime = EngineRuntime.Create(Renderer, () => Now, Now);
+        view = new RaylibRenderer(options.Width, options.Height);
+        StartRuntime(view, Now, headless: false);
         Runtime.GetSystem<InputSystem>()?.AddSource(queue);
         if (options.OpenAudio)
         {
@@ -73,69 +74,74 @@ public sealed class RaylibWindowHost : IDisposable
             try { audio.Init(); }
             catch (Exception e) { Log.Warning("Audio could not start: " + e.Message); }
         }
-        Log.Info("Window " + options.Width + "x" + options.Height + ", font " + Renderer.FontSource + ".");
+        Log.Info("Window " + options.Width + "x" + options.Height + ", font " + view.FontSource + ".");
         return true;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
-    public void Run()
+    protected override bool CloseRequested => RL.Raylib.WindowShouldClose();
+
+    protected override void BeginRun()
     {
-        if (Runtime == null) return;
-        double next = Now;
+        nextFrame = Now;
         Sample(Now);
-        while (!RL.Raylib.WindowShouldClose() && !Application.quitRequested)
+    }
+
+    protected override double BeginFrame()
+    {
+        frameStart = Now;
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        return frameStart;
+    }
+
+    protected override void EndFrame()
+    {
+        audio?.Update();
+        double framed = Now;
+        // Look at the input once more before the (possibly slow) hand-over to the window, so a
+        // press made during the frame is stamped close to when it happened.
+        RL.Raylib.PollInputEvents();
+        Polls++;
+        Sample(Now);
+        double presented = Now;
+        Present();
+        if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - presented, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        Sample(Now);
+        CheckFocus();
+    }
+
+    /// <summary>Until the next frame is due: input polled about every millisecond.</summary>
+    protected override void WaitForNextFrame()
+    {
+        // The game may change its frame rate while it runs.
+        double interval = options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
+        nextFrame += interval;
+        double now = Now;
+        if (now - nextFrame > interval * 4) nextFrame = now; // fell far behind: don't rush to catch up
+        double lastPoll = Now;
+        while ((now = Now) < nextFrame)
         {
-            double frameStart = Now;
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            Runtime.Frame(frameStart);
-            audio?.Update();
-            double framed = Now;
-            // Look at the input once more before the (possibly slow) hand-over to the window, so a
-            // press made during the frame is stamped close to when it happened.
+            double left = nextFrame - now;
+            if (left > 0.0011) Thread.Sleep(1);
+            else Thread.Yield();
+            if (Now - lastPoll < 0.0008 && Now < nextFrame) continue; // no busier than about once a millisecond
             RL.Raylib.PollInputEvents();
             Polls++;
-            Sample(Now);
-            double presented = Now;
-            Present();
-            if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - presented, GC.GetAllocatedBytesForCurrentThread() - allocated);
-            FramesRun++;
-            Sample(Now);
-            CheckFocus();
-            if (options.MaxFrames > 0 && FramesRun >= options.MaxFrames) break;
-
-            // The game may change its frame rate while it runs.
-            double interval = options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
-            next += interval;
-            double now = Now;
-            if (now - next > interval * 4) next = now; // fell far behind: don't rush to catch up
-            // Until the next frame is due: poll input about every millisecond.
-            double lastPoll = Now;
-            while ((now = Now) < next)
-            {
-                double left = next - now;
-                if (left > 0.0011) Thread.Sleep(1);
-                else Thread.Yield();
-                if (Now - lastPoll < 0.0008 && Now < next) continue; // no busier than about once a millisecond
-                RL.Raylib.PollInputEvents();
-                Polls++;
-                lastPoll = Now;
-                Sample(lastPoll);
-            }
+            lastPoll = Now;
+            Sample(lastPoll);
         }
-        if (!string.IsNullOrEmpty(options.ScreenshotPath)) WriteScreenshot(options.ScreenshotPath);
     }
 
     void Present()
     {
         int ww = Math.Max(1, RL.Raylib.GetScreenWidth()), wh = Math.Max(1, RL.Raylib.GetScreenHeight());
-        viewScale = Math.Min((float)ww / Renderer.Width, (float)wh / Renderer.Height);
-        float dw = Renderer.Width * viewScale, dh = Renderer.Height * viewScale;
+        viewScale = Math.Min((float)ww / view.Width, (float)wh / view.Height);
+        float dw = view.Width * viewScale, dh = view.Height * viewScale;
         viewX = (ww - dw) * 0.5f;
         viewY = (wh - dh) * 0.5f;
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
         // Render textures are kept upside down: a negative source height turns them back.
-        RL.Raylib.DrawTexturePro(Renderer.Target, new RL.Rectangle(0, 0, Renderer.Width, -Renderer.Height),
+        RL.Raylib.DrawTexturePro(view.Target, new RL.Rectangle(0, 0, view.Width, -view.Height),
             new RL.Rectangle(viewX, viewY, dw, dh), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
         RL.Raylib.EndDrawing(); // swaps and polls input once
         Polls++;
@@ -145,7 +151,7 @@ public sealed class RaylibWindowHost : IDisposable
     Vector2 ToView(Vector2 window)
     {
         float x = (window.X - viewX) / viewScale, y = (window.Y - viewY) / viewScale;
-        return new Vector2(x, Renderer.Height - y);
+        return new Vector2(x, view.Height - y);
     }
 
     /// <summary>Compares the device state after a poll with what was seen before, and queues the changes stamped now.</summary>
@@ -224,34 +230,10 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
-    /// <summary>Writes the last frame as a PNG file; false (with a log line) on failure.</summary>
-    public bool WriteScreenshot(string path)
+    protected override void Close()
     {
-        try
-        {
-            byte[] px = Renderer.CaptureFrame(out int w, out int h);
-            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, ImageCodec.EncodePng(w, h, px));
-            Log.Info("Screenshot written: " + path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error("Screenshot not written to " + path + ": " + e.Message);
-            return false;
-        }
-    }
-
-    public void Dispose()
-    {
-        if (Runtime != null)
-        {
-            Runtime.Shutdown();
-            try { audio?.Shutdown(); } catch (Exception e) { Log.Warning("Audio shutdown: " + e.Message); }
-            Renderer?.Dispose();
-            RL.Raylib.CloseWindow();
-            Runtime = null;
-        }
+        try { audio?.Shutdown(); } catch (Exception e) { Log.Warning("Audio shutdown: " + e.Message); }
+        view?.Dispose();
+        RL.Raylib.CloseWindow();
     }
 }

@@ -1,325 +1,154 @@
+using System.CommandLine;
 using System.Globalization;
-using Stagebeat.Chart;
-using Stagebeat.Engine.Core;
+using Stagebeat.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Desktop;
 
-/// <summary>The game's executable: the window, or the headless host for checks and CI.</summary>
+/// <summary>
+/// The game's executable: reads the command line, picks the window or the headless host, and
+/// leaves the rest to <see cref="GameStart"/>. A bad option stops it with exit code 2 before
+/// anything opens.
+/// </summary>
 public static class Program
 {
-    sealed class Options
-    {
-        public string DataDir, ContentDir, Screenshot, Scene;
-        // The replay runner: a song played automatically or from a script, with a JSON report.
-        public string Song, Difficulty = "normal", Mode = "FreePlay", Autoplay, InputFile, ChartFile, ReportFile;
-        public bool Headless, Revive;
-        public int Frames;
-        public int Width = 540, Height = 960;
-        public double FixedStep;
-    }
+    delegate bool TryParse<T>(string text, out T value);
 
-    const string Usage =
-        "Usage: Stagebeat [--data-dir DIR] [--content-dir DIR] [--headless] [--frames N] [--screenshot FILE]\n" +
-        "                 [--scene NAME] [--window WxH] [--fixed-step SECONDS|1/N] [--remote-config URL]\n" +
-        "                 [--song ID [--difficulty easy|normal|hard] [--mode NAME] [--autoplay perfect|offset:MS | --input FILE]\n" +
-        "                  [--chart FILE] [--report FILE] [--revive]]";
+    static readonly Option<string> dataDir = Text("--data-dir", "DIR", "Where progress, settings and the log are kept (default: $XDG_DATA_HOME/stagebeat).");
+    static readonly Option<string> contentDir = Text("--content-dir", "DIR", "The game's content folder (default: the one beside the game).");
+    static readonly Option<(int, int)> window = Valued<(int, int)>("--window", "WxH", "The game's view in pixels (default: 540x960).", TryParseSize, "--window needs WIDTHxHEIGHT, such as 540x960");
+    static readonly Option<string> scene = Text("--scene", "NAME", "The scene to start in (default: the title, or the song scene with --song).");
+    static readonly Option<bool> headless = Flag("--headless", "Run without a window, on a virtual clock (for checks and CI).");
+    static readonly Option<int> frames = Valued<int>("--frames", "N", "Stop after N frames (default: when the window closes; headless 60, or when the song ends).", TryParseFrames, "--frames needs a whole number above 0");
+    static readonly Option<string> screenshot = Text("--screenshot", "FILE", "Write the last frame to FILE as PNG.");
+    static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds above 0 and at most 1, such as 0.016 or 1/144");
+    static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
+    // The replay runner: a song played automatically or from a script, with a JSON report.
+    static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
+    static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
+    static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
+    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0).", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
+    static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time.");
+    static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
+    static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
+    static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive };
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out Options o, out string error))
+        var parsed = CommandLine().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Errors.Count > 0)
         {
-            if (error == null) { Console.WriteLine(Usage); return 0; }
-            Console.Error.WriteLine("Stagebeat: " + error);
-            Console.Error.WriteLine(Usage);
+            foreach (var e in parsed.Errors) GameStart.Error(e.Message);
+            Console.Error.WriteLine("Run '" + RootCommand.ExecutableName + " --help' for the options.");
             return 2;
         }
-        try
-        {
-            return Run(o);
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine("Stagebeat stopped on an error: " + e);
-            return 1;
-        }
-        finally
-        {
-            Log.CloseFile();
-        }
+        if (parsed.Action != null) return parsed.Invoke(); // --help
+        return GameStart.Run(Read(parsed), OpenHost);
     }
 
-    static int Run(Options o)
+    static RootCommand CommandLine()
     {
-        if (o.ContentDir != null)
+        var root = new RootCommand(GameIdentity.ProductName + ", a four-lane arrow rhythm game. Without options it opens the game's window.\n"
+            + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened.");
+        // The game's version is not the executable's: no --version.
+        root.Options.Remove(root.Options.Single(o => o is VersionOption));
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig,
+            song, difficulty, mode, autoplay, input, chart, report, revive })
+            root.Options.Add(o);
+        root.Validators.Add(r =>
         {
-            if (!Directory.Exists(o.ContentDir)) { Console.Error.WriteLine("Stagebeat: content folder not found: " + o.ContentDir); return 2; }
-            Application.contentPath = o.ContentDir;
-        }
-        if (o.DataDir != null)
-        {
-            try { Directory.CreateDirectory(o.DataDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine("Stagebeat: data folder cannot be used: " + o.DataDir + " (" + e.Message + ")");
-                return 2;
-            }
-            Application.persistentDataPath = o.DataDir;
-        }
-        // The engine log goes to stderr and to a file in the data folder (a headless run without
-        // --data-dir works in a throw-away folder and keeps no file).
-        if (!o.Headless || o.DataDir != null) Log.OpenFile(Path.Combine(Application.persistentDataPath, "stagebeat.log"));
-        return o.Headless ? RunHeadless(o) : RunWindow(o);
+            if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--autoplay, --input, --chart, --report and --revive need --song");
+            else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
+                r.AddError("give either --autoplay or --input, not both");
+        });
+        return root;
     }
 
-    static void RegisterScenes()
+    static LaunchOptions Read(ParseResult p)
     {
-        // The placeholder title first; the game's own registration replaces it once it has a title scene.
-        TitlePlaceholder.Register();
-        GameSetup.Register();
-        BattleScene.Register();
-    }
-
-    static string StartScene(Options o) =>
-        o.Scene ?? (o.Song != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
-
-    // ---- the replay runner ----
-
-    /// <summary>Reads the replay options into what the game's runner takes; false (with a message) on a bad option or file.</summary>
-    static bool BuildReplay(Options o, out ReplayOptions replay)
-    {
-        replay = null;
-        if (o.Song == null) return true;
-        var r = new ReplayOptions { songId = o.Song, revive = o.Revive };
-        if (!ReplayOptions.TryParseDifficulty(o.Difficulty, out r.difficulty)) return Fail("--difficulty needs easy, normal or hard");
-        if (!ReplayOptions.TryParseMode(o.Mode, out r.mode)) return Fail("--mode needs a game mode name such as FreePlay or StoryMode");
-        if (o.Autoplay != null)
+        var launch = new LaunchOptions
         {
-            if (!ReplayOptions.TryParseAutoplay(o.Autoplay, out r.autoplayOffset)) return Fail("--autoplay needs perfect or offset:MS");
-            r.autoplay = true;
-        }
-        if (o.InputFile != null)
-        {
-            string text;
-            try { text = File.ReadAllText(o.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Fail("input file cannot be read: " + o.InputFile + " (" + e.Message + ")");
-            }
-            r.presses = ReplayOptions.ParsePresses(text, out string why);
-            if (r.presses == null) return Fail("input file " + o.InputFile + ": " + why);
-        }
-        if (o.ChartFile != null)
-        {
-            byte[] bytes;
-            try { bytes = File.ReadAllBytes(o.ChartFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return Fail("chart file cannot be read: " + o.ChartFile + " (" + e.Message + ")");
-            }
-            r.chart = LevelFileData.FromBytes(o.Song, bytes);
-        }
-        if (o.ReportFile != null && !o.Headless) r.quitAfterResult = 2f;
-        replay = r;
-        return true;
-    }
-
-    static bool Fail(string message)
-    {
-        Console.Error.WriteLine("Stagebeat: " + message);
-        return false;
-    }
-
-    static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
-    {
-        if (replay == null) return null;
-        var runner = ReplayRunner.Setup(runtime, replay);
-        if (!ReplayRunner.SongExists(replay.songId))
-        {
-            Console.Error.WriteLine("Stagebeat: no song with id '" + replay.songId + "'");
-            return null;
-        }
-        return runner;
-    }
-
-    static bool WriteReport(Options o, ReplayRunner runner)
-    {
-        if (o.ReportFile == null || runner == null) return true;
-        try
-        {
-            string dir = Path.GetDirectoryName(Path.GetFullPath(o.ReportFile));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(o.ReportFile, runner.ReportJson());
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine("Stagebeat: report not written to " + o.ReportFile + ": " + e.Message);
-            return false;
-        }
-    }
-
-    static bool LoadStart(Options o)
-    {
-        string scene = StartScene(o);
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Console.Error.WriteLine("Stagebeat: no scene named '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.RegisteredScenes));
-            return false;
-        }
-        SceneManager.LoadScene(scene);
-        return true;
-    }
-
-    static int RunHeadless(Options o)
-    {
-        double step = o.FixedStep > 0 ? o.FixedStep : 1.0 / 60.0;
-        using var host = new HeadlessHost(step, new RecordingRenderer(o.Width, o.Height), o.DataDir, o.ContentDir);
-        TitlePlaceholder.Install(host.Runtime);
-        RegisterScenes();
-        if (!BuildReplay(o, out var replay)) return 2;
-        var runner = StartReplay(host.Runtime, replay);
-        if (replay != null && runner == null) return 2;
-        if (!LoadStart(o)) return 2;
-        int frames = o.Frames > 0 ? o.Frames : 60;
-        if (runner != null)
-        {
-            // Until the song is won or lost, or --frames; a song never runs past half an hour.
-            int limit = o.Frames > 0 ? o.Frames : (int)Math.Ceiling(1800.0 / step);
-            frames = 0;
-            while (frames < limit && !runner.IsFinished)
-            {
-                host.RunFrame();
-                frames++;
-            }
-            if (!WriteReport(o, runner)) return 1;
-            Console.WriteLine("Song '" + replay.songId + "' (" + replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
-        }
-        else host.RunFrames(frames);
-        if (o.Screenshot != null && !WriteScreenshot(host.Renderer, o.Screenshot)) return 1;
-        Console.WriteLine("Ran " + frames + " headless frames of " + step.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
-        return Application.exitCode;
-    }
-
-    static int RunWindow(Options o)
-    {
-        Stagebeat.Engine.Storage.PlayerPrefs.Reopen();
-        var options = new RaylibHostOptions
-        {
-            Width = o.Width,
-            Height = o.Height,
-            MaxFrames = o.Frames,
-            ScreenshotPath = o.Screenshot,
-            FrameInterval = o.FixedStep,
+            DataDir = p.GetValue(dataDir),
+            ContentDir = p.GetValue(contentDir),
+            Scene = p.GetValue(scene),
+            RemoteConfigUrl = p.GetValue(remoteConfig),
+            Headless = p.GetValue(headless),
+            Frames = p.GetValue(frames),
+            Screenshot = p.GetValue(screenshot),
+            FixedStep = p.GetValue(fixedStep),
+            InputFile = p.GetValue(input),
+            ChartFile = p.GetValue(chart),
+            ReportFile = p.GetValue(report),
         };
-        using var host = new RaylibWindowHost(options);
-        if (!host.Open()) { Console.Error.WriteLine("Stagebeat: the window could not be opened (try --headless)."); return 3; }
-        TitlePlaceholder.Install(host.Runtime);
-        RegisterScenes();
-        if (!BuildReplay(o, out var replay)) return 2;
-        var runner = StartReplay(host.Runtime, replay);
-        if (replay != null && runner == null) return 2;
-        if (!LoadStart(o)) return 2;
-        host.Run();
-        if (!WriteReport(o, runner)) return 1;
-        if (o.Screenshot != null && !File.Exists(o.Screenshot)) return 1;
-        return Application.exitCode;
+        if (p.GetResult(window) != null) (launch.Width, launch.Height) = p.GetValue(window);
+        string songId = p.GetValue(song);
+        if (songId != null)
+        {
+            launch.Replay = new ReplayOptions
+            {
+                songId = songId,
+                difficulty = p.GetResult(difficulty) != null ? p.GetValue(difficulty) : Difficulty.normal,
+                mode = p.GetResult(mode) != null ? p.GetValue(mode) : GameMode.FreePlay,
+                autoplay = p.GetResult(autoplay) != null,
+                autoplayOffset = p.GetValue(autoplay),
+                revive = p.GetValue(revive),
+            };
+        }
+        return launch;
     }
 
-    static bool WriteScreenshot(IRenderer renderer, string path)
+    static EngineHost OpenHost(LaunchOptions launch)
     {
-        try
-        {
-            byte[] px = renderer.CaptureFrame(out int w, out int h);
-            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, ImageCodec.EncodePng(w, h, px));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine("Stagebeat: screenshot not written to " + path + ": " + e.Message);
-            return false;
-        }
+        if (launch.Headless)
+            return new HeadlessHost(launch.HeadlessStep, new RecordingRenderer(launch.Width, launch.Height), launch.DataDir, launch.ContentDir);
+        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep });
+        if (host.Open()) return host;
+        host.Dispose();
+        GameStart.Error("the window could not be opened (try --headless).");
+        return null;
     }
 
-    static bool TryParse(string[] args, out Options o, out string error)
+    // ---- the options ----
+
+    /// <summary>An option with one value, read by <paramref name="parse"/>; given twice, the last one counts.</summary>
+    static Option<T> Valued<T>(string name, string valueName, string description, TryParse<T> parse, string error) => new(name)
     {
-        o = new Options();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        HelpName = valueName,
+        Description = description,
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        CustomParser = r =>
         {
-            string a = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Length) throw new FormatException(a + " needs a value");
-                return args[++i];
-            }
-            try
-            {
-                switch (a)
-                {
-                    case "--help": case "-h": return false;
-                    case "--data-dir": o.DataDir = Value(); break;
-                    case "--content-dir": o.ContentDir = Value(); break;
-                    case "--headless": o.Headless = true; break;
-                    case "--screenshot": o.Screenshot = Value(); break;
-                    case "--scene": o.Scene = Value(); break;
-                    case "--remote-config": Stagebeat.Services.RemoteValues.configUrl = Value(); break;
-                    case "--song": o.Song = Value(); break;
-                    case "--difficulty": o.Difficulty = Value(); break;
-                    case "--mode": o.Mode = Value(); break;
-                    case "--autoplay": o.Autoplay = Value(); break;
-                    case "--input": o.InputFile = Value(); break;
-                    case "--chart": o.ChartFile = Value(); break;
-                    case "--report": o.ReportFile = Value(); break;
-                    case "--revive": o.Revive = true; break;
-                    case "--frames":
-                        if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames <= 0)
-                            throw new FormatException("--frames needs a whole number above 0");
-                        break;
-                    case "--window":
-                        {
-                            string v = Value();
-                            int x = v.IndexOfAny(new[] { 'x', 'X' });
-                            if (x <= 0 || !int.TryParse(v[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Width)
-                                || !int.TryParse(v[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Height)
-                                || o.Width < 16 || o.Height < 16 || o.Width > 8192 || o.Height > 8192)
-                                throw new FormatException("--window needs WIDTHxHEIGHT, such as 540x960");
-                            break;
-                        }
-                    case "--fixed-step":
-                        if (!TryParseSeconds(Value(), out o.FixedStep)) throw new FormatException("--fixed-step needs seconds above 0 and at most 1, such as 0.016 or 1/144");
-                        break;
-                    default:
-                        throw new FormatException("unknown option " + a);
-                }
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return false;
-            }
-        }
-        if (o.Song == null && (o.Autoplay != null || o.InputFile != null || o.ChartFile != null || o.ReportFile != null || o.Revive))
-        {
-            error = "--autoplay, --input, --chart, --report and --revive need --song";
-            return false;
-        }
-        if (o.Autoplay != null && o.InputFile != null)
-        {
-            error = "give either --autoplay or --input, not both";
-            return false;
-        }
-        return true;
+            if (r.Tokens.Count > 0 && parse(r.Tokens[^1].Value, out T value)) return value;
+            r.AddError(error);
+            return default;
+        },
+    };
+
+    static Option<string> Text(string name, string valueName, string description) =>
+        Valued(name, valueName, description, (string s, out string v) => { v = s; return true; }, name + " needs a value");
+
+    static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;
+
+    static bool TryParseSize(string s, out (int w, int h) size)
+    {
+        size = default;
+        int x = s.IndexOfAny(new[] { 'x', 'X' });
+        return x > 0 && int.TryParse(s[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out size.w)
+            && int.TryParse(s[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out size.h)
+            && size.w >= 16 && size.h >= 16 && size.w <= 8192 && size.h <= 8192;
     }
 
     /// <summary>Seconds as a number ("0.01") or a fraction ("1/144").</summary>
-    internal static bool TryParseSeconds(string s, out double seconds)
+    static bool TryParseSeconds(string s, out double seconds)
     {
         seconds = 0;
         if (string.IsNullOrWhiteSpace(s)) return false;

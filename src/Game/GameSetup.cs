@@ -6,7 +6,7 @@ using Stagebeat.Play;
 
 namespace Stagebeat;
 
-/// <summary>Registers the game's scenes with the engine. The executable calls this once at start.</summary>
+/// <summary>Registers the game's scenes with the engine (GameStart calls this at start).</summary>
 public static class GameSetup
 {
     /// <summary>The scene the game starts in.</summary>

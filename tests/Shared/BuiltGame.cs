@@ -18,8 +18,18 @@ internal static class BuiltGame
     /// <summary>The configuration the tests were built in (Debug or Release).</summary>
     public static string Configuration() => new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
 
-    /// <summary>Runs a program to its end (a minute at most) and gives its exit code and what it wrote to stdout and stderr.</summary>
+    /// <summary>Runs the built game with these arguments until it stops (a minute at most).</summary>
+    public static (int exitCode, string stdout, string stderr) Run(params string[] args) =>
+        RunProgram("dotnet", args.Prepend(Executable()), null);
+
+    /// <summary>Runs a program to its end (a minute at most) and gives its exit code and what it wrote to stderr and stdout.</summary>
     public static (int exitCode, string output) Run(string program, IEnumerable<string> args, string workingDirectory = null)
+    {
+        var (code, stdout, stderr) = RunProgram(program, args, workingDirectory);
+        return (code, stderr + stdout);
+    }
+
+    static (int exitCode, string stdout, string stderr) RunProgram(string program, IEnumerable<string> args, string workingDirectory)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
@@ -27,9 +37,13 @@ internal static class BuiltGame
         using var p = Process.Start(psi);
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60000), program + " did not stop within a minute");
+        if (!p.WaitForExit(60000))
+        {
+            p.Kill(true);
+            Assert.Fail(program + " did not stop within a minute: " + string.Join(" ", args));
+        }
 #pragma warning disable RS0030 // the process has exited: its output tasks are done
-        return (p.ExitCode, stderr.Result + stdout.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
 #pragma warning restore RS0030
     }
 }

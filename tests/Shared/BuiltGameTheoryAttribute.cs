@@ -1,6 +1,6 @@
 namespace Stagebeat.TestSupport;
 
-/// <summary>A table of cases that runs the built game (headless); skipped cleanly when it is not built.</summary>
+/// <summary>A theory that runs the built game (no window needed); skipped cleanly when it isn't built.</summary>
 public sealed class BuiltGameTheoryAttribute : Xunit.TheoryAttribute
 {
     public BuiltGameTheoryAttribute()

@@ -6,7 +6,7 @@ public static class Application
     static string dataPath;
     static string contentRoot;
 
-    /// <summary>The writable data folder (--data-dir, else the user's XDG data folder for the game).</summary>
+    /// <summary>The writable data folder (set by the host, else the user's XDG data folder named <see cref="dataFolderName"/>).</summary>
     public static string persistentDataPath
     {
         get => dataPath ??= DefaultDataPath();
@@ -30,9 +30,12 @@ public static class Application
     public static string streamingAssetsPath => Path.Combine(contentPath, "StreamingAssets");
     public static string resourcesPath => Path.Combine(contentPath, "Resources");
 
-    public static string productName = "Stagebeat";
-    public static string version = "0.1.0";
-    public static string identifier = "studio.stagebeat";
+    // The game says who it is at start; the engine only keeps neutral names until then.
+    public static string productName = "Game";
+    public static string version = "0.0.0";
+    public static string identifier = "local.game";
+    /// <summary>The name of the game's folder under the user's data folder.</summary>
+    public static string dataFolderName = "game";
     public static RuntimePlatform platform = RuntimePlatform.LinuxPlayer;
     public static bool isHeadless { get; internal set; }
     public static bool isPlaying => EngineRuntime.Current != null;
@@ -78,7 +81,7 @@ public static class Application
         string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "stagebeat");
+        return Path.Combine(xdg, dataFolderName);
     }
 
     /// <summary>Walks up from a folder to the first one holding content/Resources.</summary>

@@ -9,16 +9,14 @@ namespace Stagebeat.Engine.Hosting;
 /// position and whatever renderer is given (a recording one in tests). Every run with the same
 /// inputs gives the same frames.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : EngineHost
 {
     double now;
     readonly bool ownsDataDir;
 
-    public EngineRuntime Runtime { get; }
-    public IRenderer Renderer { get; }
     /// <summary>Seconds a frame (1/60 by default).</summary>
     public double Step { get; set; }
-    public double Now => now;
+    public override double Now => now;
     public string DataDir { get; }
 
     /// <summary>Raised at the start of every frame with the frame's start time (scripted input hooks in here).</summary>
@@ -29,47 +27,28 @@ public sealed class HeadlessHost : IDisposable
         Step = step;
         if (dataDir == null)
         {
-            dataDir = Path.Combine(Path.GetTempPath(), "stagebeat-headless-" + Guid.NewGuid().ToString("N"));
+            dataDir = Path.Combine(Path.GetTempPath(), Application.dataFolderName + "-headless-" + Guid.NewGuid().ToString("N"));
             ownsDataDir = true;
         }
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
         Application.persistentDataPath = dataDir;
         if (contentDir != null) Application.contentPath = contentDir;
-        PlayerPrefs.Reopen();
-        Renderer = renderer ?? HeadlessDefaults.CreateRenderer?.Invoke();
-        Runtime = EngineRuntime.Create(Renderer, () => now, 0, headless: true);
+        StartRuntime(renderer ?? HeadlessDefaults.CreateRenderer?.Invoke(), 0, headless: true);
         Time.fixedDeltaTime = (float)Math.Min(0.02, step);
     }
 
-    /// <summary>Runs one frame of <see cref="Step"/> seconds.</summary>
-    public void RunFrame()
+    /// <summary>A frame of <see cref="Step"/> seconds: the clock moves to the frame's end.</summary>
+    protected override double BeginFrame()
     {
         double start = now;
         double end = now + Step;
         BeforeFrame?.Invoke(start, end);
         now = end;
-        Runtime.Frame(now);
-    }
-
-    public void RunFrames(int count)
-    {
-        for (int i = 0; i < count && !Application.quitRequested; i++) RunFrame();
+        return now;
     }
 
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / Step - 1e-9));
-
-    /// <summary>Runs frames until the condition holds (checked after each frame); false if it never did.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 100000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            if (Application.quitRequested) return condition();
-            RunFrame();
-        }
-        return condition();
-    }
 
     /// <summary>
     /// Runs frames until the condition holds or <paramref name="timeout"/> of wall time has passed,
@@ -87,9 +66,8 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void Dispose()
+    protected override void Close()
     {
-        Runtime.Shutdown();
         PlayerPrefs.Reopen();
         if (ownsDataDir)
         {

@@ -88,7 +88,7 @@ public static class GameConstants
     public static int useBackupServer = 0;             // ISUSEBSER
     public static int requireNetworkToPlay = 0;
     public static string contactNoticeCountries = "CN"; // COUNTRYNCA
-    public static string storeUrl = "https://play.google.com/store/apps/details?id=" + Application.identifier;
+    public static string storeUrl = "https://play.google.com/store/apps/details?id=" + GameIdentity.Identifier;
     // The support links are deployment data; these defaults point at the studio's own pages.
     public static string supportDiscordUrl = "https://community.stagebeat.example/invite"; // CSDISU
     public static string supportFacebookUrl = "https://social.stagebeat.example/page";     // CSFBU

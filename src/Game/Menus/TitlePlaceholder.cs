@@ -2,7 +2,7 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
 
-namespace Stagebeat.Desktop;
+namespace Stagebeat.Menus;
 
 /// <summary>
 /// The start screen until the game's own title scene exists: the game's name and a
@@ -11,7 +11,7 @@ namespace Stagebeat.Desktop;
 public sealed class TitlePlaceholder : MonoBehaviour
 {
     public const string SceneName = "Title";
-    static TitlePlaceholder current;
+    Overlay overlay;
     float pulse;
     int taps;
 
@@ -34,11 +34,9 @@ public sealed class TitlePlaceholder : MonoBehaviour
         new GameObject("Title").AddComponent<TitlePlaceholder>();
     });
 
-    /// <summary>Adds the screen overlay that draws the placeholder (once per runtime).</summary>
-    public static void Install(EngineRuntime runtime) => runtime.AddDrawPass(new Overlay());
-
-    protected override void OnEnable() => current = this;
-    protected override void OnDisable() { if (current == this) current = null; }
+    // The screen overlay draws the placeholder while it is enabled.
+    protected override void OnEnable() => EngineRuntime.Current?.AddDrawPass(overlay ??= new Overlay(this));
+    protected override void OnDisable() { if (overlay != null) EngineRuntime.Current?.RemoveDrawPass(overlay); }
 
     protected override void Update()
     {
@@ -53,14 +51,13 @@ public sealed class TitlePlaceholder : MonoBehaviour
 
     static readonly Color[] lanes = { new(0.76f, 0.29f, 0.6f), new(0f, 1f, 1f), new(0.07f, 0.98f, 0.02f), new(0.98f, 0.22f, 0.25f) };
 
-    sealed class Overlay : IDrawPass
+    sealed class Overlay(TitlePlaceholder t) : IDrawPass
     {
         public int Order => 900;
 
         public void Draw(IRenderer r)
         {
-            var t = current;
-            if (t == null || !t.isActiveAndEnabled) return;
+            if (!t.isActiveAndEnabled) return;
             float w = r.Width, h = r.Height;
             r.FillGradientVertical(new Rect(0, 0, w, h * 0.55f), new Color(0.22f, 0.1f, 0.38f, 0.9f), new Color(0.09f, 0.06f, 0.16f, 0f));
             // Four lane arrows as a logo strip.

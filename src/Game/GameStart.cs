@@ -1,0 +1,184 @@
+using System.Globalization;
+using Stagebeat.Chart;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Hosting;
+using Stagebeat.Menus;
+using Stagebeat.Play;
+using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
+
+namespace Stagebeat;
+
+/// <summary>
+/// Starts the game on a host, the window and the headless one alike: the game's names and
+/// folders, its scenes and the first one, the replay runner with its report, and the last
+/// frame's screenshot. The executable only reads its command line and picks the host.
+/// </summary>
+public static class GameStart
+{
+    /// <summary>
+    /// Runs the game on the host <paramref name="openHost"/> gives (null when it cannot open) and
+    /// returns the exit code: the game's own, 1 on a failure, 2 on a bad option or file, 3 when no
+    /// host opened.
+    /// </summary>
+    public static int Run(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost)
+    {
+        try
+        {
+            return Start(launch, openHost);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(GameIdentity.ProductName + " stopped on an error: " + e);
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Tells the player of a bad start, the one way the game does: its name, then what is wrong.</summary>
+    public static void Error(string message) => Console.Error.WriteLine(GameIdentity.ProductName + ": " + message);
+
+    static int Start(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost)
+    {
+        GameIdentity.Apply();
+        if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        if (!UseFolders(launch)) return 2;
+        // The engine log goes to stderr and to a file in the data folder (a headless run without
+        // a data folder works in a throw-away one and keeps no file).
+        if (!launch.Headless || launch.DataDir != null) Log.OpenFile(Path.Combine(Application.persistentDataPath, GameIdentity.LogFileName));
+        if (!PrepareReplay(launch)) return 2;
+
+        using EngineHost host = openHost(launch);
+        if (host == null) return 3;
+        RegisterScenes();
+        ReplayRunner runner = null;
+        if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
+        if (!LoadFirstScene(launch)) return 2;
+
+        // A window runs until it closes or the game quits; a headless run has an end: its frames,
+        // or the replayed song won or lost (a song never runs past half an hour).
+        int limit = launch.Frames > 0 ? launch.Frames
+            : !launch.Headless ? 0
+            : runner != null ? (int)Math.Ceiling(1800.0 / launch.HeadlessStep) : 60;
+        int ran = host.Run(limit, launch.Headless && runner != null ? () => runner.IsFinished : null);
+
+        if (!WriteReport(launch.ReportFile, runner)) return 1;
+        if (launch.Headless && runner != null)
+            Console.WriteLine("Song '" + launch.Replay.songId + "' (" + launch.Replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
+        if (launch.Screenshot != null && !host.WriteScreenshot(launch.Screenshot)) return 1;
+        if (launch.Headless)
+            Console.WriteLine("Ran " + ran + " headless frames of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
+        return Application.exitCode;
+    }
+
+    /// <summary>Points the engine at the content and data folders asked for; false (with a message) when one cannot be used.</summary>
+    static bool UseFolders(LaunchOptions launch)
+    {
+        if (launch.ContentDir != null)
+        {
+            if (!Directory.Exists(launch.ContentDir)) { Error("content folder not found: " + launch.ContentDir); return false; }
+            Application.contentPath = launch.ContentDir;
+        }
+        if (launch.DataDir != null)
+        {
+            try { Directory.CreateDirectory(launch.DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Error("data folder cannot be used: " + launch.DataDir + " (" + e.Message + ")");
+                return false;
+            }
+            Application.persistentDataPath = launch.DataDir;
+        }
+        return true;
+    }
+
+    static void RegisterScenes()
+    {
+        // The placeholder title first; the game's own registration replaces it once it has a title scene.
+        TitlePlaceholder.Register();
+        GameSetup.Register();
+        BattleScene.Register();
+    }
+
+    static string FirstScene(LaunchOptions launch) =>
+        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
+
+    static bool LoadFirstScene(LaunchOptions launch)
+    {
+        string scene = FirstScene(launch);
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Error("no scene named '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.RegisteredScenes));
+            return false;
+        }
+        SceneManager.LoadScene(scene);
+        return true;
+    }
+
+    // ---- the replay runner ----
+
+    /// <summary>Completes the replay: its presses and chart from their files, and when to end; false (with a message) when a file cannot be read.</summary>
+    static bool PrepareReplay(LaunchOptions launch)
+    {
+        var replay = launch.Replay;
+        if (replay == null) return true;
+        if (launch.InputFile != null)
+        {
+            if (!TryRead(launch.InputFile, "input", File.ReadAllText, out string text)) return false;
+            replay.presses = ReplayOptions.ParsePresses(text, out string why);
+            if (replay.presses == null) { Error("input file " + launch.InputFile + ": " + why); return false; }
+        }
+        if (launch.ChartFile != null)
+        {
+            if (!TryRead(launch.ChartFile, "chart", File.ReadAllBytes, out byte[] bytes)) return false;
+            replay.chart = LevelFileData.FromBytes(replay.songId, bytes);
+        }
+        // In a window the result shows for a moment; then the game ends so the report is written.
+        if (launch.ReportFile != null && !launch.Headless) replay.quitAfterResult = 2f;
+        return true;
+    }
+
+    static bool TryRead<T>(string path, string what, Func<string, T> read, out T value)
+    {
+        try
+        {
+            value = read(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error(what + " file cannot be read: " + path + " (" + e.Message + ")");
+            value = default;
+            return false;
+        }
+    }
+
+    static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
+    {
+        var runner = ReplayRunner.Setup(runtime, replay);
+        if (ReplayRunner.SongExists(replay.songId)) return runner;
+        Error("no song with id '" + replay.songId + "'");
+        return null;
+    }
+
+    static bool WriteReport(string path, ReplayRunner runner)
+    {
+        if (path == null || runner == null) return true;
+        try
+        {
+            string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, runner.ReportJson());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error("report not written to " + path + ": " + e.Message);
+            return false;
+        }
+    }
+}

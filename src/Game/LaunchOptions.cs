@@ -1,0 +1,34 @@
+using Stagebeat.Play;
+
+namespace Stagebeat;
+
+/// <summary>What a start of the game asks for: the executable's command line, read.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The writable data folder (null: the user's data folder).</summary>
+    public string DataDir;
+    /// <summary>The content folder (null: the one found beside the executable).</summary>
+    public string ContentDir;
+    /// <summary>The scene to start in (null: the song scene for a replay, else the title).</summary>
+    public string Scene;
+    public string RemoteConfigUrl;
+    /// <summary>Run without a window, on a virtual clock.</summary>
+    public bool Headless;
+    /// <summary>Frames to run (0: until the window closes; headless 60, or until a replayed song ends).</summary>
+    public int Frames;
+    /// <summary>Where the last frame is written as PNG (null: nowhere).</summary>
+    public string Screenshot;
+    /// <summary>The game's view in pixels.</summary>
+    public int Width = 540, Height = 960;
+    /// <summary>Seconds a frame (0: 1/60 headless, the game's frame rate in a window).</summary>
+    public double FixedStep;
+
+    /// <summary>The song to replay (null: the game starts as usual); its presses and chart come from the files below.</summary>
+    public ReplayOptions Replay;
+    public string InputFile, ChartFile;
+    /// <summary>Where the replay's JSON report goes (null: nowhere).</summary>
+    public string ReportFile;
+
+    /// <summary>Seconds a headless frame.</summary>
+    public double HeadlessStep => FixedStep > 0 ? FixedStep : 1.0 / 60.0;
+}

@@ -1,0 +1,74 @@
+namespace Stagebeat.Game.Tests;
+
+/// <summary>The executable's command line, read by the built game itself (headless, so no window is needed).</summary>
+public class CommandLineTests
+{
+    // Every option with the value it takes, as the help shows it.
+    static readonly (string option, string value)[] options =
+    {
+        ("--data-dir", "<DIR>"), ("--content-dir", "<DIR>"), ("--window", "<WxH>"), ("--scene", "<NAME>"), ("--headless", ""),
+        ("--frames", "<N>"), ("--screenshot", "<FILE>"), ("--fixed-step", "<SECONDS|1/N>"), ("--remote-config", "<URL>"),
+        ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
+        ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
+    };
+
+    static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
+        BuiltGame.Run(args.Split(' ').Prepend("--headless").ToArray());
+
+    [BuiltGameTheory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpListsEveryOptionWithItsValue(string help)
+    {
+        var (code, stdout, stderr) = BuiltGame.Run(help);
+        Assert.True(code == 0, "exit code " + code + ": " + stderr);
+        var rows = stdout.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("Stagebeat [options]", rows);
+        foreach (var (option, value) in options)
+        {
+            string row = option + (value.Length > 0 ? " " + value : "") + " ";
+            Assert.True(rows.Any(r => r.StartsWith(row, StringComparison.Ordinal)), "no help row for " + row + "in:\n" + stdout);
+        }
+    }
+
+    [BuiltGameTheory]
+    // What the parser itself refuses.
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("extra", "'extra'")]
+    [InlineData("--frames", "'--frames'")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0")]
+    [InlineData("--window 540", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 8x8", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--fixed-step 1/0", "--fixed-step needs seconds above 0 and at most 1")]
+    [InlineData("--fixed-step 2", "--fixed-step needs seconds above 0 and at most 1")]
+    [InlineData("--song tutorial --difficulty insane", "--difficulty needs easy, normal or hard")]
+    [InlineData("--song tutorial --mode freeplay", "--mode needs a game mode name")]
+    [InlineData("--song tutorial --autoplay late", "--autoplay needs perfect or offset:MS")]
+    [InlineData("--revive", "need --song")]
+    [InlineData("--report result.json", "need --song")]
+    [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
+    // What only the game can tell, in the same form.
+    [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
+    [InlineData("--song tutorial --input no-such-presses.txt", "input file cannot be read: no-such-presses.txt")]
+    [InlineData("--song no-such-song", "no song with id 'no-such-song'")]
+    [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
+    public void ABadOptionStopsWithExitCode2AndSaysWhy(string args, string why)
+    {
+        var (code, stdout, stderr) = RunHeadless(args);
+        Assert.True(code == 2, "exit code " + code + " for " + args + ":\n" + stderr + stdout);
+        Assert.Contains(stderr.Split('\n'), l => l.StartsWith("Stagebeat: ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        Assert.DoesNotContain("headless frames", stdout);
+    }
+
+    [BuiltGameTheory]
+    [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Title'.")]
+    [InlineData("--frames=2 --fixed-step 0.01", "Ran 2 headless frames of 0.01 s")]
+    [InlineData("--frames 2 --fixed-step 1/144 --frames 4", "Ran 4 headless frames of 0.006944 s")] // the last one given counts
+    [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
+    public void GoodOptionsRunTheGame(string args, string ran)
+    {
+        var (code, stdout, stderr) = RunHeadless(args);
+        Assert.True(code == 0, "exit code " + code + " for " + args + ":\n" + stderr);
+        Assert.Contains(ran, stdout);
+    }
+}
