@@ -1,6 +1,5 @@
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
-using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Engine.Hosting;
 
@@ -36,7 +35,6 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(dataDir);
         Application.persistentDataPath = dataDir;
         if (contentDir != null) Application.contentPath = contentDir;
-        PlayerPrefs.Reopen();
         Renderer = renderer ?? HeadlessDefaults.CreateRenderer?.Invoke();
         Runtime = EngineRuntime.Create(Renderer, () => now, 0, headless: true);
         Time.fixedDeltaTime = (float)Math.Min(0.02, step);
@@ -87,10 +85,11 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
+    /// <summary>Ends the run and, unless a newer runtime has started meanwhile, leaves no run state behind.</summary>
     public void Dispose()
     {
         Runtime.Shutdown();
-        PlayerPrefs.Reopen();
+        if (EngineRuntime.Current == null) RuntimeReset.Run();
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
