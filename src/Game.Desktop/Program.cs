@@ -17,6 +17,7 @@ public static class Program
         public string DataDir, ContentDir, Screenshot, Scene;
         // The replay runner: a song played automatically or from a script, with a JSON report.
         public string Song, Difficulty = "normal", Mode = "FreePlay", Autoplay, InputFile, ChartFile, ReportFile;
+        public string RemoteConfig;
         public bool Headless, Revive;
         public int Frames;
         public int Width = 540, Height = 960;
@@ -76,8 +77,10 @@ public static class Program
         return o.Headless ? RunHeadless(o) : RunWindow(o);
     }
 
-    static void RegisterScenes()
+    // Called once the runtime is up: a new runtime starts the game's static state from its built-in values.
+    static void StartGame(Options o)
     {
+        Stagebeat.Services.RemoteValues.configUrl = o.RemoteConfig;
         // The placeholder title first; the game's own registration replaces it once it has a title scene.
         TitlePlaceholder.Register();
         GameSetup.Register();
@@ -180,7 +183,7 @@ public static class Program
         double step = o.FixedStep > 0 ? o.FixedStep : 1.0 / 60.0;
         using var host = new HeadlessHost(step, new RecordingRenderer(o.Width, o.Height), o.DataDir, o.ContentDir);
         TitlePlaceholder.Install(host.Runtime);
-        RegisterScenes();
+        StartGame(o);
         if (!BuildReplay(o, out var replay)) return 2;
         var runner = StartReplay(host.Runtime, replay);
         if (replay != null && runner == null) return 2;
@@ -219,7 +222,7 @@ public static class Program
         using var host = new RaylibWindowHost(options);
         if (!host.Open()) { Console.Error.WriteLine("Stagebeat: the window could not be opened (try --headless)."); return 3; }
         TitlePlaceholder.Install(host.Runtime);
-        RegisterScenes();
+        StartGame(o);
         if (!BuildReplay(o, out var replay)) return 2;
         var runner = StartReplay(host.Runtime, replay);
         if (replay != null && runner == null) return 2;
@@ -269,7 +272,7 @@ public static class Program
                     case "--headless": o.Headless = true; break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--scene": o.Scene = Value(); break;
-                    case "--remote-config": Stagebeat.Services.RemoteValues.configUrl = Value(); break;
+                    case "--remote-config": o.RemoteConfig = Value(); break;
                     case "--song": o.Song = Value(); break;
                     case "--difficulty": o.Difficulty = Value(); break;
                     case "--mode": o.Mode = Value(); break;

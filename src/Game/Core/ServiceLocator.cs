@@ -1,9 +1,13 @@
+using Stagebeat.Engine.Core;
+
 namespace Stagebeat.Core;
 
 /// <summary>Hands out the progress stores and the file storage, each made on first request and shared for the run.</summary>
 public class ServiceLocator
 {
     public static readonly ServiceLocator Instance = new();
+
+    static ServiceLocator() => RuntimeReset.Register(static () => Instance.Forget());
 
     IChallengeProgressStore challengeProgress;
     IAchievementStore achievements;
@@ -12,6 +16,18 @@ public class ServiceLocator
     FileStorage fileStorage;
     GameIntroProgressStore gameIntros;
     HardModeUnlockStore hardModeUnlocks;
+
+    // A new run makes its own stores (on the data folder it runs on).
+    void Forget()
+    {
+        challengeProgress = null;
+        achievements = null;
+        adsBanners = null;
+        playerProfile = null;
+        fileStorage = null;
+        gameIntros = null;
+        hardModeUnlocks = null;
+    }
 
     public IChallengeProgressStore GetChallengeProgressStore() => challengeProgress ??= new ChallengeProgressStore();
     public IAchievementStore GetAchievementStore() => achievements ??= new AchievementStore();
