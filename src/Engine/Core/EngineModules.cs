@@ -26,6 +26,7 @@ internal static class EngineModules
         Storage.PlayerPrefs.Reopen();
         AssetPacks.Reset();
         InputModule.Reset();
+        AudioModule.Reset();
         RenderingModule.Reset();
         AnimationModule.Reset();
         TweenModule.Reset();
