@@ -12,6 +12,8 @@ public sealed class TitlePlaceholder : MonoBehaviour
 {
     public const string SceneName = "Title";
     static TitlePlaceholder current;
+
+    static TitlePlaceholder() => RuntimeReset.Register(static () => current = null);
     float pulse;
     int taps;
 

@@ -5,9 +5,10 @@ namespace Stagebeat.Core;
 /// <summary>Hands out the progress stores and the file storage, each made on first request and shared for the run.</summary>
 public class ServiceLocator
 {
-    public static readonly ServiceLocator Instance = new();
+    public static ServiceLocator Instance { get; private set; } = new();
 
-    static ServiceLocator() => RuntimeReset.Register(static () => Instance.Forget());
+    // A new run makes its own stores (on the data folder it runs on).
+    static ServiceLocator() => RuntimeReset.Register(static () => Instance = new ServiceLocator());
 
     IChallengeProgressStore challengeProgress;
     IAchievementStore achievements;
@@ -16,18 +17,6 @@ public class ServiceLocator
     FileStorage fileStorage;
     GameIntroProgressStore gameIntros;
     HardModeUnlockStore hardModeUnlocks;
-
-    // A new run makes its own stores (on the data folder it runs on).
-    void Forget()
-    {
-        challengeProgress = null;
-        achievements = null;
-        adsBanners = null;
-        playerProfile = null;
-        fileStorage = null;
-        gameIntros = null;
-        hardModeUnlocks = null;
-    }
 
     public IChallengeProgressStore GetChallengeProgressStore() => challengeProgress ??= new ChallengeProgressStore();
     public IAchievementStore GetAchievementStore() => achievements ??= new AchievementStore();
