@@ -12,6 +12,8 @@ public static class GameSetup
     /// <summary>The scene the game starts in.</summary>
     public static string FirstScene = "Title";
 
+    static GameSetup() => RuntimeReset.RegisterFieldDefaults(typeof(GameSetup));
+
     public static void Register()
     {
         // The objects that live for the whole run come first: remote configuration, then the level state.

@@ -45,7 +45,6 @@ public static class GameStart
     static int Start(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost)
     {
         GameIdentity.Apply();
-        if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
         if (!UseFolders(launch)) return 2;
         // The engine log goes to stderr and to a file in the data folder (a headless run without
         // a data folder works in a throw-away one and keeps no file).
@@ -54,6 +53,8 @@ public static class GameStart
 
         using EngineHost host = openHost(launch);
         if (host == null) return 3;
+        // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
+        if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;

@@ -95,13 +95,26 @@ public static class AssetPacks
         }
         if (!ReferenceEquals(attachedTo, rt))
         {
-            // A new runtime starts with no pending work and no open bundles.
-            requests.Clear();
-            dialogs.Clear();
-            bundles.Clear();
+            ForgetWork();
             attachedTo = rt;
         }
         rt.AddSystem(system);
+    }
+
+    // A new runtime starts with no pending work and no open bundles.
+    static void ForgetWork()
+    {
+        requests.Clear();
+        dialogs.Clear();
+        bundles.Clear();
+    }
+
+    /// <summary>The start of a run: no work, no open bundles, the ordinary behaviour.</summary>
+    internal static void Reset()
+    {
+        ForgetWork();
+        attachedTo = null;
+        ResetSimulation();
     }
 
     static void Advance()

@@ -120,6 +120,15 @@ public sealed class AudioSystem : IFrameSystem
 
     public void LateFrame() { }
 
+    /// <summary>
+    /// The output outlives a run (a device is opened once); a new run listens to it afresh. The
+    /// voices stop when the new runtime installs it.
+    /// </summary>
+    internal static void Reset()
+    {
+        if (_current?._backend is VirtualAudioBackend vb) vb.capture = null;
+    }
+
     internal static void Install(EngineRuntime rt)
     {
         var sys = current;

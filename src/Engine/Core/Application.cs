@@ -36,19 +36,20 @@ public static class Application
     public static string identifier = "local.game";
     /// <summary>The name of the game's folder under the user's data folder.</summary>
     public static string dataFolderName = "game";
-    public static RuntimePlatform platform = RuntimePlatform.LinuxPlayer;
+    public static RuntimePlatform platform;
     public static bool isHeadless { get; internal set; }
     public static bool isPlaying => EngineRuntime.Current != null;
-    public static int targetFrameRate = 60;
-    public static bool runInBackground = true;
+    /// <summary>Frames a second the window aims at (60 at the start of a run).</summary>
+    public static int targetFrameRate;
+    public static bool runInBackground;
 
-    public static bool isFocused { get; internal set; } = true;
+    public static bool isFocused { get; internal set; }
     public static bool isQuitting { get; internal set; }
     public static bool quitRequested { get; internal set; }
     public static int exitCode { get; internal set; }
 
     /// <summary>Reachability as the platform reports it (set by the host; the desktop assumes a network).</summary>
-    public static NetworkReachability internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public static NetworkReachability internetReachability;
 
     /// <summary>Raised once when the game is about to quit (before components get OnApplicationQuit).</summary>
     public static event Action quitting;
@@ -95,8 +96,18 @@ public static class Application
         return null;
     }
 
+    static Application() => Reset();
+
+    /// <summary>
+    /// The start of a run: focused, not quitting, the desktop's platform and frame rate. The
+    /// folders stay: the host chooses them before a runtime starts.
+    /// </summary>
     internal static void Reset()
     {
+        platform = RuntimePlatform.LinuxPlayer;
+        targetFrameRate = 60;
+        runInBackground = true;
+        internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         isFocused = true;
         isQuitting = false;
         quitRequested = false;

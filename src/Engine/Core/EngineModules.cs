@@ -1,4 +1,5 @@
 using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
@@ -7,9 +8,31 @@ using Stagebeat.Engine.UI;
 
 namespace Stagebeat.Engine.Core;
 
-/// <summary>Where the engine's own modules hook their frame systems and draw passes into a new runtime.</summary>
+/// <summary>
+/// Where the engine's own modules hook their frame systems and draw passes into a new runtime,
+/// and where the engine's static state goes back to the start of a run.
+/// </summary>
 internal static class EngineModules
 {
+    /// <summary>The engine's part of <see cref="RuntimeReset.Run"/>: the core first (the main thread is the one that resets), then each module.</summary>
+    internal static void Reset()
+    {
+        EngineRuntime.FixedStepRanThisFrame = false;
+        Time.Reset();
+        SceneManager.Reset();
+        MainThread.Reset();
+        Application.Reset();
+        TemplateLoader.Reset();
+        Storage.PlayerPrefs.Reopen();
+        AssetPacks.Reset();
+        InputModule.Reset();
+        AudioModule.Reset();
+        RenderingModule.Reset();
+        AnimationModule.Reset();
+        TweenModule.Reset();
+        UIModule.Reset();
+    }
+
     internal static void Install(EngineRuntime rt)
     {
         InputModule.Install(rt);

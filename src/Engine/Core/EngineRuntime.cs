@@ -13,7 +13,11 @@ public sealed class EngineRuntime
 {
     public static EngineRuntime Current { get; private set; }
 
-    /// <summary>Engine modules (input, audio, tweens, UI) install their systems here when a runtime is created.</summary>
+    /// <summary>
+    /// Raised when a runtime is created, after the engine's own modules installed their systems:
+    /// the game hooks in what a new runtime needs (scenes, tools). Putting static state back goes
+    /// to <see cref="RuntimeReset"/> instead.
+    /// </summary>
     public static event Action<EngineRuntime> Installing;
 
     public IRenderer Renderer { get; }
@@ -34,6 +38,12 @@ public sealed class EngineRuntime
 
     internal static bool FixedStepRanThisFrame;
 
+    static EngineRuntime()
+    {
+        // The engine's own state comes first in every reset, from the first runtime on.
+        RuntimeReset.Register(EngineModules.Reset);
+    }
+
     EngineRuntime(IRenderer renderer, Func<double> clock, double startTime)
     {
         Renderer = renderer;
@@ -41,14 +51,13 @@ public sealed class EngineRuntime
         lastNow = startTime;
     }
 
-    /// <summary>Starts a fresh runtime: every engine-wide state (time, scenes, objects, queues) starts anew.</summary>
+    /// <summary>
+    /// Starts a fresh runtime: the last one ends and every run-wide state (time, scenes, objects,
+    /// queues, the game's holders) starts anew through <see cref="RuntimeReset.Run"/>.
+    /// </summary>
     public static EngineRuntime Create(IRenderer renderer, Func<double> clock, double startTime = 0, bool headless = false)
     {
-        Current?.Shutdown();
-        Time.Reset();
-        SceneManager.Reset();
-        MainThread.Reset();
-        Application.Reset();
+        RuntimeReset.Run();
         Application.isHeadless = headless;
         Application.platform = headless ? RuntimePlatform.Headless : RuntimePlatform.LinuxPlayer;
         var rt = new EngineRuntime(renderer, clock, startTime);

@@ -15,6 +15,9 @@ public static class TemplateLoader
     // Templates being read right now (a template that includes itself, directly or not, is refused).
     [ThreadStatic] static HashSet<string> reading;
 
+    /// <summary>A new run warns afresh.</summary>
+    internal static void Reset() => warned.Clear();
+
     public static GameObject Build(ResourceFile file)
     {
         string key = Resources.Normalize(file.ResourcePath ?? "");

@@ -1,6 +1,5 @@
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
-using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Engine.Hosting;
 
@@ -66,9 +65,10 @@ public sealed class HeadlessHost : EngineHost
         return true;
     }
 
+    /// <summary>Ends the run and, unless a newer runtime has started meanwhile, leaves no run state behind.</summary>
     protected override void Close()
     {
-        PlayerPrefs.Reopen();
+        if (EngineRuntime.Current == null) RuntimeReset.Run();
         if (ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -164,10 +164,12 @@ public static class Input
         mousePos = default;
         scrollDelta = default;
         typed.Clear();
+        typedCache = "";
         typedFrame = -1;
         bindings.Clear();
         anyKeyDownNow = false;
         uiHitTest = null;
         mouseAsTouch = true;
+        multiTouchEnabled = true;
     }
 }

@@ -11,7 +11,7 @@ namespace Stagebeat.Engine.InputHandling;
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
-    public static InputSystem Current { get; private set; }
+    public static InputSystem Current { get; internal set; }
 
     public int Order => -100;
 

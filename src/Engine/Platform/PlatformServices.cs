@@ -10,6 +10,9 @@ namespace Stagebeat.Engine.Platform;
 /// </summary>
 public static class PlatformServices
 {
+    // The test seams, the override and the cached probe start each run as built.
+    static PlatformServices() => RuntimeReset.RegisterFieldDefaults(typeof(PlatformServices));
+
     /// <summary>Starts a process; replaced in tests so no browser opens.</summary>
     internal static Func<ProcessStartInfo, bool> Launcher = DefaultLaunch;
 

@@ -47,5 +47,9 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    internal static void ResetAll() => enabledColliders.Clear();
+    internal static void ResetAll()
+    {
+        enabledColliders.Clear();
+        seqCounter = 0;
+    }
 }

@@ -14,6 +14,8 @@ public abstract class Renderer : Behaviour
     internal int sortIndex = -1;
     static int seqCounter;
 
+    internal static void ResetAll() => seqCounter = 0;
+
     public string sortingLayerName
     {
         get => layerName;

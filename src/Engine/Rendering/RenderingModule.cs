@@ -2,15 +2,21 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.Rendering;
 
-/// <summary>Hooks this module's frame systems and draw passes into a new runtime.</summary>
+/// <summary>Hooks this module's frame systems and draw passes into a new runtime; resets its static state.</summary>
 internal static class RenderingModule
 {
-    internal static void Install(EngineRuntime rt)
+    internal static void Reset()
     {
         Camera.ResetAll();
         WorldDrawPass.ResetAll();
+        Renderer.ResetAll();
         Collider2D.ResetAll();
+        SpriteClipRect.enabledCount = 0;
         SortingLayer.Reset();
+    }
+
+    internal static void Install(EngineRuntime rt)
+    {
         RenderingResources.Register();
         rt.AddDrawPass(new WorldDrawPass());
     }

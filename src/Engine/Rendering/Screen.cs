@@ -8,6 +8,9 @@ namespace Stagebeat.Engine.Rendering;
 /// </summary>
 public static class Screen
 {
+    // A run starts with the built-in density and no simulated insets.
+    static Screen() => RuntimeReset.RegisterFieldDefaults(typeof(Screen));
+
     static int fallbackWidth = 540, fallbackHeight = 960;
 
     public static int width => EngineRuntime.Current?.Renderer?.Width ?? fallbackWidth;

@@ -43,6 +43,8 @@ public sealed class WorldDrawPass : IDrawPass
     {
         foreach (var r in renderers) r.sortIndex = -1;
         renderers.Clear();
+        orderDirty = false;
+        DrawnLastFrame = 0;
     }
 
     public void Draw(IRenderer renderer)

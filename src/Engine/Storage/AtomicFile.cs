@@ -1,4 +1,5 @@
 using System.Text;
+using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.Storage;
 
@@ -6,6 +7,8 @@ namespace Stagebeat.Engine.Storage;
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp-write";
+
+    static AtomicFile() => RuntimeReset.RegisterFieldDefaults(typeof(AtomicFile));
 
     /// <summary>Writes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
     public static void Write(string path, byte[] bytes)

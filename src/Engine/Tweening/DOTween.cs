@@ -27,6 +27,8 @@ public static class DOTween
         foreach (var t in activeTweens) t.active = false;
         activeTweens.Clear();
         despawned.Clear();
+        tweenerPool.Clear();
+        sequencePool.Clear();
         deadCount = 0;
         random = new Random(0x5EED);
         defaultEaseType = Ease.OutQuad;

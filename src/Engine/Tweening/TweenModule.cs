@@ -2,12 +2,10 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.Tweening;
 
-/// <summary>Hooks this module's frame systems and draw passes into a new runtime.</summary>
+/// <summary>Hooks this module's frame systems and draw passes into a new runtime; resets its static state.</summary>
 internal static class TweenModule
 {
-    internal static void Install(EngineRuntime rt)
-    {
-        DOTween.ResetAll();
-        rt.AddSystem(new TweenSystem());
-    }
+    internal static void Reset() => DOTween.ResetAll();
+
+    internal static void Install(EngineRuntime rt) => rt.AddSystem(new TweenSystem());
 }

@@ -129,5 +129,6 @@ public sealed class Canvas : Behaviour
     {
         enabledCanvases.Clear();
         drawList.Clear();
+        serialCounter = 0;
     }
 }

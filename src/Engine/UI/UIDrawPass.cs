@@ -18,7 +18,7 @@ public sealed class UIDrawPass : IDrawPass
     int clipDepth;
 
     /// <summary>Graphics drawn in the last frame.</summary>
-    public static int DrawnLastFrame { get; private set; }
+    public static int DrawnLastFrame { get; internal set; }
     int drawn;
 
     public void Draw(IRenderer renderer)

@@ -2,15 +2,21 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.UI;
 
-/// <summary>Hooks this module's frame systems and draw passes into a new runtime.</summary>
+/// <summary>Hooks this module's frame systems and draw passes into a new runtime; resets its static state.</summary>
 internal static class UIModule
 {
-    internal static void Install(EngineRuntime rt)
+    internal static void Reset()
     {
         Canvas.ResetAll();
         LayoutController.ResetAll();
         RecycledScrollList.ResetAll();
         Selectable.ResetAll();
+        UISystem.Current = null;
+        UIDrawPass.DrawnLastFrame = 0;
+    }
+
+    internal static void Install(EngineRuntime rt)
+    {
         var ui = new UISystem();
         ui.Install();
         rt.AddSystem(ui);

@@ -14,7 +14,7 @@ public sealed class UISystem : IFrameSystem
     public const int SystemOrder = -90;
     public int Order => SystemOrder;
 
-    public static UISystem Current { get; private set; }
+    public static UISystem Current { get; internal set; }
 
     /// <summary>Screen pixels a finger must move before a press becomes a drag.</summary>
     public float dragThreshold = 10f;

@@ -14,6 +14,8 @@ public static class CharacterTestScene
     /// <summary>The character put on stage ("chars/" + id).</summary>
     public static string characterId = "hero";
 
+    static CharacterTestScene() => RuntimeReset.RegisterFieldDefaults(typeof(CharacterTestScene));
+
     public static void Register()
     {
         if (!SceneManager.IsRegistered(SCENE_NAME)) SceneManager.Register(SCENE_NAME, _ => Build());

@@ -14,6 +14,8 @@ public class SelectedCharacterResource : MonoBehaviour
     public static CharacterSlot Companion { get; set; }
     public static CharacterSlot Opponent { get; set; }
 
+    static SelectedCharacterResource() => RuntimeReset.Register(static () => Hero = Companion = Opponent = null);
+
     protected override void Awake() => FillSlots();
 
     /// <summary>

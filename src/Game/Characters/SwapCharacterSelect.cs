@@ -6,5 +6,7 @@ namespace Stagebeat.Characters;
 public class SwapCharacterSelect : MonoBehaviour
 {
     /// <summary>Songs whose second character is unlocked without any stored value.</summary>
-    public static List<string> defaultUnlockSongIds = new();
+    public static readonly List<string> defaultUnlockSongIds = new();
+
+    static SwapCharacterSelect() => RuntimeReset.Register(static () => defaultUnlockSongIds.Clear());
 }

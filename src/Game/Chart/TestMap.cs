@@ -9,6 +9,8 @@ public class TestMap : MonoBehaviour
 {
     public static TestMap ins;
 
+    static TestMap() => RuntimeReset.Register(static () => ins = null);
+
     public MapData mapData;
     /// <summary>Music for a map that has no instrumental clip of its own.</summary>
     public AudioClip testMapInst;

@@ -10,6 +10,9 @@ namespace Stagebeat.Core;
 /// </summary>
 public static class GameConstants
 {
+    // Remote configuration overwrites these during a run; each new run starts from the values written here.
+    static GameConstants() => RuntimeReset.RegisterFieldDefaults(typeof(GameConstants));
+
     // ---- note geometry and timing (world units, seconds) ----
     public static float baseBoxSpeed = 6.25f;          // DBSPEED
     public static float boxSize = 1.6f;                // DBSIZE

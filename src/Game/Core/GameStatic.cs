@@ -23,6 +23,8 @@ public class GameStatic : MonoBehaviour
     /// <summary>The instance made most recently; a later scene's replaces it.</summary>
     public static GameStatic ins;
 
+    static GameStatic() => RuntimeReset.Register(static () => ins = null);
+
     public ScreenKind currentScreen;
     public ListSongController listSongController;
     public GameController gameController;

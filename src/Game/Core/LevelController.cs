@@ -18,6 +18,8 @@ public partial class LevelController : MonoBehaviour
 
     public static LevelController ins;
 
+    static LevelController() => RuntimeReset.Register(static () => ins = null);
+
     public SongData songData;
     public SongData songDataCharacterTest;
     public SongData eventSongData;

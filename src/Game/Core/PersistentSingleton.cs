@@ -10,6 +10,8 @@ public abstract class PersistentSingleton<T> : MonoBehaviour where T : Persisten
 {
     static T instance;
 
+    static PersistentSingleton() => RuntimeReset.Register(static () => instance = null);
+
     public static T Instance
     {
         get

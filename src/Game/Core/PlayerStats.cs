@@ -1,3 +1,4 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Core;
@@ -9,9 +10,17 @@ public static class PlayerStats
     public static bool replayOfferShown = false;
     /// <summary>The home scene has not yet been left in this run.</summary>
     public static bool isFirstHomeVisit = true;
-    public static string playerExpKey = "player_exp";
-    /// <summary>The gun chosen for the shooting mode (read once; the gun screen assigns it).</summary>
-    public static string currentGunId = ReadCurrentGunId();
+    public static readonly string playerExpKey = "player_exp";
+    static string currentGun;
+
+    static PlayerStats() => RuntimeReset.RegisterFieldDefaults(typeof(PlayerStats));
+
+    /// <summary>The gun chosen for the shooting mode (read once a run; the gun screen assigns it).</summary>
+    public static string currentGunId
+    {
+        get => currentGun ??= ReadCurrentGunId();
+        set => currentGun = value;
+    }
 
     public static bool IsCharacterUnlocked(string characterId) => PlayerPrefs.GetInt("unlock_char_" + characterId, 0) > 0;
 

@@ -1,9 +1,14 @@
+using Stagebeat.Engine.Core;
+
 namespace Stagebeat.Core;
 
 /// <summary>Hands out the progress stores and the file storage, each made on first request and shared for the run.</summary>
 public class ServiceLocator
 {
-    public static readonly ServiceLocator Instance = new();
+    public static ServiceLocator Instance { get; private set; } = new();
+
+    // A new run makes its own stores (on the data folder it runs on).
+    static ServiceLocator() => RuntimeReset.Register(static () => Instance = new ServiceLocator());
 
     IChallengeProgressStore challengeProgress;
     IAchievementStore achievements;

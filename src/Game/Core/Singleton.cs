@@ -15,8 +15,8 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>, new()
 
     static Singleton()
     {
-        // A new engine runtime is a new run of the game: nothing of the last run is held.
-        EngineRuntime.Installing += _ => { isShuttingDown = false; instance = null; };
+        // A new run of the game holds nothing of the last run.
+        RuntimeReset.Register(static () => { isShuttingDown = false; instance = null; });
     }
 
     static string TypeName => typeof(T).Name;

@@ -11,7 +11,7 @@ namespace Stagebeat.Core;
 public class Song
 {
     /// <summary>The id of the tutorial song, which the song scene and the achievements treat specially.</summary>
-    public static string TutorialId = "tutorial";
+    public static readonly string TutorialId = "tutorial";
 
     public string songName;
     public string singer;

@@ -19,6 +19,8 @@ public class GameResultSceneController : SceneController
 {
     public new static GameResultSceneController ins;
 
+    static GameResultSceneController() => RuntimeReset.Register(static () => ins = null);
+
     public GameObject gGameResult;
     public GameObject gGameOver;
     public GameObject gWeekClear;

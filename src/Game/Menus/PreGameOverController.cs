@@ -9,6 +9,8 @@ public class PreGameOverController : MonoBehaviour
 {
     public static PreGameOverController ins;
 
+    static PreGameOverController() => RuntimeReset.Register(static () => ins = null);
+
     public GameOverReason gameOverReason = GameOverReason.NONE;
     public int wrongTouchedLane = -1;
     public BoxBase missNoteTarget;

@@ -7,6 +7,8 @@ public class GunController : MonoBehaviour
 {
     public static GunController ins;
 
+    static GunController() => RuntimeReset.Register(static () => ins = null);
+
     protected override void Awake() => ins = this;
 
     protected override void OnDestroy()

@@ -7,6 +7,8 @@ public class PlayerHealth2 : MonoBehaviour
 {
     public static PlayerHealth2 ins;
 
+    static PlayerHealth2() => RuntimeReset.Register(static () => ins = null);
+
     public int maxHealth = 3;
     public int health = 3;
 

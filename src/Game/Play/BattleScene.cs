@@ -16,6 +16,9 @@ namespace Stagebeat.Play;
 /// </summary>
 public static class BattleScene
 {
+    // A run starts with the game's own makers (the replay runner and tests swap theirs in).
+    static BattleScene() => RuntimeReset.RegisterFieldDefaults(typeof(BattleScene));
+
     /// <summary>Lane x positions (world units), left to right.</summary>
     public static readonly float[] LaneX = { -2.4f, -0.8f, 0.8f, 2.4f };
     /// <summary>Height of the spawn row: just above the top of the view.</summary>

@@ -43,6 +43,9 @@ public partial class GameController : SceneController
     /// <summary>The live battle controller.</summary>
     public static GameController THIS;
 
+    // Every static field of the controller (its partials too) starts each run as declared.
+    static GameController() => RuntimeReset.RegisterFieldDefaults(typeof(GameController));
+
     [NonSerialized] public SceneObjectPool boxSquarePool = new();
     [NonSerialized] public SceneObjectPool boxSquareLongPool = new();
     [NonSerialized] public SceneObjectPool boxNumPool = new();

@@ -18,6 +18,8 @@ public class ReplayRunner : MonoBehaviour
 {
     public static ReplayRunner ins;
 
+    static ReplayRunner() => RuntimeReset.Register(static () => ins = null);
+
     [NonSerialized] public ReplayOptions options;
     [NonSerialized] public SongTimeInput input;
     [NonSerialized] public int framesRun;

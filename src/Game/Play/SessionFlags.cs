@@ -1,13 +1,16 @@
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Play;
 
 /// <summary>
 /// The boosts switched on for one play. Static, so a boost bought before a song is still on when
-/// the song scene starts; cleared when the play ends.
+/// the song scene starts; cleared when the play ends, and when a new run starts.
 /// </summary>
 public static class SessionFlags
 {
+    static SessionFlags() => RuntimeReset.Register(Reset);
+
     /// <summary>The health bar's full value is multiplied by <see cref="GameConstants.healthBoostFactor"/>.</summary>
     public static bool healthBoost;
     /// <summary>Note speed and short-note score are multiplied by <see cref="GameConstants.speedDownFactor"/>.</summary>

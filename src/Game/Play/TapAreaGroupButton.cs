@@ -6,6 +6,8 @@ namespace Stagebeat.Play;
 public class TapAreaGroupButton : MonoBehaviour
 {
     public static TapAreaGroupButton ins;
+
+    static TapAreaGroupButton() => RuntimeReset.Register(static () => ins = null);
     public GameObject groupButtonLeft;
     public GameObject groupButtonRight;
 

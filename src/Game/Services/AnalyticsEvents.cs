@@ -5,10 +5,10 @@ public class AnalyticsEvents
 {
     public static readonly AnalyticsEvents Instance = new();
 
-    public ICustomGameEvent CustomGameEvents { get; set; }
-    public IAdsEvent AdsEvents { get; set; }
-    public IChallengeEvent ChallengeEvents { get; set; }
-    public INavigationMenu NavigationEvents { get; set; }
+    public ICustomGameEvent CustomGameEvents { get; }
+    public IAdsEvent AdsEvents { get; }
+    public IChallengeEvent ChallengeEvents { get; }
+    public INavigationMenu NavigationEvents { get; }
 
     public AnalyticsEvents()
     {

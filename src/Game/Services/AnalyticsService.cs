@@ -19,7 +19,7 @@ public static class AnalyticsService
 
     static AnalyticsService()
     {
-        EngineRuntime.Installing += _ => initialized = false;
+        RuntimeReset.Register(static () => initialized = false);
     }
 
     public static bool IsInitialized => initialized;

@@ -6,5 +6,7 @@ namespace Stagebeat.Services;
 public class BannerAds : MonoBehaviour
 {
     /// <summary>Advertised weeks that are not yet in the game.</summary>
-    public static List<BannerData> listWeekBanner = new();
+    public static readonly List<BannerData> listWeekBanner = new();
+
+    static BannerAds() => RuntimeReset.Register(static () => listWeekBanner.Clear());
 }

@@ -19,14 +19,16 @@ public class RemoteConfig : MonoBehaviour
 
     public static RemoteConfig ins;
 
+    static RemoteConfig() => RuntimeReset.Register(static () => ins = null);
+
     /// <summary>Set once the fill with fresh remote values has run.</summary>
     public bool isLoad;
 
     public event ConfigLoadedHandler onRemoteConfigLoad;
 
     /// <summary>Keys answered locally while the game runs inside an authoring editor (this build has none).</summary>
-    public static readonly List<string> editorOverrideKeys = new() { "OBOXT" };
-    public static readonly List<string> editorOverrideValues = new() { "2.5" };
+    public static readonly string[] editorOverrideKeys = { "OBOXT" };
+    public static readonly string[] editorOverrideValues = { "2.5" };
     static bool RunningInEditor => false;
 
     protected override void Awake()
@@ -66,8 +68,8 @@ public class RemoteConfig : MonoBehaviour
         if (key.Length > MaxKeyLength) Log.Error("ERROR : KEY IS NOT ALLOW THAN 12");
         if (RunningInEditor)
         {
-            int i = editorOverrideKeys.IndexOf(key);
-            if (i >= 0 && i < editorOverrideValues.Count) return editorOverrideValues[i];
+            int i = Array.IndexOf(editorOverrideKeys, key);
+            if (i >= 0 && i < editorOverrideValues.Length) return editorOverrideValues[i];
         }
         string cached = PlayerPrefs.GetString(key, defaultValue);
         if (!RemoteValues.IsReady) return cached;

@@ -15,7 +15,7 @@ public static class RemoteValues
 {
     public const string FileName = "remote_config.json";
 
-    /// <summary>Where to fetch the values from instead of the file (http or https); null for the file.</summary>
+    /// <summary>Where to fetch the values from instead of the file (http or https); null for the file. Set for a run once its runtime is up.</summary>
     public static string configUrl;
 
     static Dictionary<string, string> values;
@@ -23,7 +23,7 @@ public static class RemoteValues
 
     static RemoteValues()
     {
-        EngineRuntime.Installing += _ => { values = null; fetching = false; };
+        RuntimeReset.Register(static () => { configUrl = null; values = null; fetching = false; });
     }
 
     public static bool IsReady => values != null;

@@ -31,7 +31,7 @@ public class CanvasHelper : MonoBehaviour
 
     static CanvasHelper()
     {
-        EngineRuntime.Installing += _ => ResetShared();
+        RuntimeReset.Register(ResetShared);
     }
 
     /// <summary>Forgets the screen state of the last run (a new run starts afresh).</summary>
@@ -40,6 +40,7 @@ public class CanvasHelper : MonoBehaviour
         onOrientationChange = new UIEvent();
         onResolutionChange = new UIEvent();
         isLandscape = false;
+        isMobilePlatform = false;
         instances.Clear();
         screenStateRecorded = false;
         lastOrientation = ORIENTATION_PORTRAIT;

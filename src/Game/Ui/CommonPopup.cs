@@ -19,7 +19,7 @@ public class CommonPopup : MonoBehaviour
 
     static CommonPopup()
     {
-        EngineRuntime.Installing += _ => ins = null;
+        RuntimeReset.Register(static () => ins = null);
     }
 
     protected override void Awake() => ins = this;

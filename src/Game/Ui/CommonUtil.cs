@@ -14,7 +14,7 @@ public static class CommonUtil
     static CommonUtil()
     {
         // A new run of the engine loads its templates anew.
-        EngineRuntime.Installing += _ => templates.Clear();
+        RuntimeReset.Register(static () => templates.Clear());
     }
 
     /// <summary>Loads and keeps the template of that name unless one is kept; a missing one is kept as an empty entry.</summary>

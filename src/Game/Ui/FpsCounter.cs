@@ -8,6 +8,8 @@ namespace Stagebeat.Ui;
 public class FpsCounter : MonoBehaviour
 {
     public static FpsCounter ins;
+
+    static FpsCounter() => RuntimeReset.Register(static () => ins = null);
     public Text _fpsText;
     public float _hudRefreshRate = 1f;
     public float nextRefreshTime;

@@ -97,6 +97,8 @@ public class SettingController : MonoBehaviour
     /// <summary>Whether haptic pulses are sent (this desktop only logs them).</summary>
     public static bool hapticsEnabled { get; private set; } = true;
 
+    static SettingController() => RuntimeReset.RegisterFieldDefaults(typeof(SettingController));
+
     static void SetHaptics(bool on) => hapticsEnabled = on;
 
     /// <summary>The sensitivity one step (plus or minus 0.1) away, kept in [0.5, 10] and rounded to tenths (halfway to even).</summary>

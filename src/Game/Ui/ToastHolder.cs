@@ -9,7 +9,7 @@ public class ToastHolder : MonoBehaviour
 
     static ToastHolder()
     {
-        EngineRuntime.Installing += _ => Instance = null;
+        RuntimeReset.Register(static () => Instance = null);
     }
 
     protected override void Awake() => Instance = this;

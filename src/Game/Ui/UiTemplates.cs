@@ -13,7 +13,7 @@ public static class UiTemplates
 
     static UiTemplates()
     {
-        EngineRuntime.Installing += _ => registered = false;
+        RuntimeReset.Register(static () => registered = false);
     }
 
     public static void Register()

@@ -15,12 +15,10 @@ public class AssetPackTests : IDisposable
         data = Path.Combine(root, "data");
         Directory.CreateDirectory(Path.Combine(content, "Resources"));
         Directory.CreateDirectory(data);
-        AssetPacks.ResetSimulation();
     }
 
     public void Dispose()
     {
-        AssetPacks.ResetSimulation();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
 
 namespace Stagebeat.Engine.Tests.Net;
@@ -17,13 +18,12 @@ public class PlatformServicesTests
     public void OnlyAbsoluteWebAddressesOpenAndAsOneArgumentWithoutAShell(string url, bool opens)
     {
         var launched = new List<ProcessStartInfo>();
-        var saved = PlatformServices.Launcher;
         PlatformServices.Launcher = psi => { launched.Add(psi); return true; };
         try
         {
             Assert.Equal(opens, PlatformServices.OpenURL(url));
         }
-        finally { PlatformServices.Launcher = saved; }
+        finally { RuntimeReset.Run(); }
 
         if (!opens) { Assert.Empty(launched); return; }
         var started = Assert.Single(launched);

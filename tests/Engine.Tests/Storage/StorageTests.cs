@@ -12,7 +12,7 @@ public class StorageTests : IDisposable
 
     public void Dispose()
     {
-        AtomicFile.BeforeRename = null;
+        RuntimeReset.Run();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 

@@ -1,4 +1,3 @@
-using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 
@@ -16,7 +15,6 @@ internal sealed class CharacterFixture : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(root, "content", "Resources"));
         Directory.CreateDirectory(Path.Combine(root, "data"));
-        AssetPacks.ResetSimulation();
         Resources.ClearCache();
         sink = (_, m) => { lock (log) log.Add(m); };
         Log.Sink += sink;
@@ -55,7 +53,6 @@ internal sealed class CharacterFixture : IDisposable
     {
         Log.Sink -= sink;
         host?.Dispose();
-        AssetPacks.ResetSimulation();
         Resources.ClearCache();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }

@@ -19,14 +19,11 @@ public sealed class ChartSourceTests : IDisposable
         Resources.ClearCache();
         _host = new HeadlessHost(contentDir: _content);
         Resources.ClearCache();
-        LevelController.ins = null;
         _level = new GameObject("Level").AddComponent<LevelController>();
     }
 
     public void Dispose()
     {
-        LevelController.ins = null;
-        GameController.THIS = null;
         _host.Dispose();
         Resources.ClearCache();
         try { Directory.Delete(_content, true); } catch (IOException) { }

@@ -15,8 +15,6 @@ public sealed class MapRecordTests : IDisposable
 
     public void Dispose()
     {
-        GameController.THIS = null;
-        LevelController.ins = null;
         _host.Dispose();
     }
 

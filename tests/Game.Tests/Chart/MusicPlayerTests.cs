@@ -38,7 +38,6 @@ public sealed class MusicPlayerTests : IDisposable
 
     public void Dispose()
     {
-        if (AudioSystem.current.backend is VirtualAudioBackend vb) vb.capture = null;
         _host.Dispose();
         try { Directory.Delete(_content, true); } catch (IOException) { }
         Application.contentPath = null;

@@ -21,8 +21,6 @@ public sealed class TimelineAudioTests : IDisposable
 
     public void Dispose()
     {
-        GameController.THIS = null;
-        LevelController.ins = null;
         _host.Dispose();
     }
 

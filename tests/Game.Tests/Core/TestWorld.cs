@@ -1,6 +1,4 @@
-using System.Reflection;
 using System.Text.Json;
-using Stagebeat.Characters;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
@@ -10,14 +8,11 @@ namespace Stagebeat.Game.Tests.Core;
 
 /// <summary>
 /// A headless run on a temporary data folder and a small content folder holding a 7-song
-/// catalogue, an event catalogue and a character-test catalogue. Restores the game constants and
-/// the shared statics afterwards.
+/// catalogue, an event catalogue and a character-test catalogue. The run starts and ends with
+/// the game's static state at its built-in values (the host resets it).
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
-    static readonly Dictionary<FieldInfo, object> constantDefaults =
-        typeof(GameConstants).GetFields(BindingFlags.Public | BindingFlags.Static).ToDictionary(f => f, f => f.GetValue(null));
-
     public HeadlessHost Host { get; private set; }
     public string DataDir { get; }
     public string ContentDir { get; }
@@ -52,7 +47,6 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(string dataDir = null, object[] mainSongs = null)
     {
-        foreach (var kv in constantDefaults) kv.Key.SetValue(null, kv.Value);
         ownsData = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "sb-state-" + Guid.NewGuid().ToString("N"));
         ContentDir = Path.Combine(Path.GetTempPath(), "sb-content-" + Guid.NewGuid().ToString("N"));
@@ -124,11 +118,6 @@ public sealed class TestWorld : IDisposable
     {
         Host.Dispose();
         Log.Sink -= sink;
-        foreach (var kv in constantDefaults) kv.Key.SetValue(null, kv.Value);
-        BannerAds.listWeekBanner.Clear();
-        SwapCharacterSelect.defaultUnlockSongIds.Clear();
-        RemoteValues.configUrl = null;
-        PlayerStats.replayOfferShown = false;
         Resources.ClearCache();
         try { Directory.Delete(ContentDir, true); } catch (IOException) { }
         if (ownsData) { try { Directory.Delete(DataDir, true); } catch (IOException) { } }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using Stagebeat.Chart;
 using Stagebeat.Core;
@@ -16,10 +15,6 @@ namespace Stagebeat.Game.Tests.Play;
 /// </summary>
 public sealed class BattleKit : IDisposable
 {
-    static readonly Dictionary<FieldInfo, object> constantDefaults =
-        typeof(GameConstants).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => !f.IsInitOnly && !f.IsLiteral)
-            .ToDictionary(f => f, f => f.GetValue(null));
-
     public HeadlessHost Host { get; }
     public ReplayRunner Runner { get; }
     public GameController Gc => GameController.THIS;
@@ -31,9 +26,6 @@ public sealed class BattleKit : IDisposable
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
     {
-        foreach (var kv in constantDefaults) kv.Key.SetValue(null, kv.Value);
-        SessionFlags.Reset();
-        GameController.notDie = false;
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         Resources.ClearCache();
         Host = new HeadlessHost(step, null, dataDir, RepoContent());
@@ -64,10 +56,7 @@ public sealed class BattleKit : IDisposable
 
     public void Dispose()
     {
-        BattleScene.CreateMusicController = go => go.AddComponent<MusicController>();
-        SessionFlags.Reset();
         Host.Dispose();
-        foreach (var kv in constantDefaults) kv.Key.SetValue(null, kv.Value);
         Application.contentPath = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -19,8 +19,6 @@ public class HealthTests : IDisposable
 
     public HealthTests()
     {
-        SessionFlags.Reset();
-        GameController.notDie = false;
         var go = new GameObject("GameController");
         gc = go.AddComponent<GameController>();
         bar = GameObject.CreateUI("HealthBar").AddComponent<HealthBar>();
@@ -30,14 +28,7 @@ public class HealthTests : IDisposable
         bar.onDie += () => deaths++;
     }
 
-    public void Dispose()
-    {
-        SessionFlags.Reset();
-        GameConstants.maxHealth = 30;
-        GameConstants.healthGainScale = 1;
-        GameController.notDie = false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(0f, 0, false, 30f)]     // nothing set: the game's 30

@@ -14,7 +14,6 @@ public class JudgeAndScoreTests : IDisposable
 
     public JudgeAndScoreTests()
     {
-        SessionFlags.Reset();
         var go = new GameObject("GameController");
         go.SetActive(false);
         gc = go.AddComponent<GameController>();
@@ -23,13 +22,7 @@ public class JudgeAndScoreTests : IDisposable
         gc.boxSpeed = 6.25f;
     }
 
-    public void Dispose()
-    {
-        SessionFlags.Reset();
-        GameConstants.speedUpFactor = 2f;
-        GameController.SCORE_TOUCHED_PERFECT = 3;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(1.0, 1.0)]

@@ -57,11 +57,7 @@ public class SongFlowTests
             c.boxSpeed = 4f;
         }
 
-        public void Dispose()
-        {
-            SessionFlags.Reset();
-            world.Dispose();
-        }
+        public void Dispose() => world.Dispose();
     }
 
     [Theory]

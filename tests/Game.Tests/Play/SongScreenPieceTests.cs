@@ -69,7 +69,6 @@ public class SongScreenPieceTests
     {
         using var world = new TestWorld();
         world.Boot();
-        SessionFlags.Reset();
         var go = GameObject.CreateUI("boost");
         go.SetActive(false);
         var item = go.AddComponent<BoostItem>();
@@ -89,7 +88,6 @@ public class SongScreenPieceTests
         Assert.True(item.gInUse.activeSelf);
         Assert.True(kind switch { BoostType.Health => SessionFlags.healthBoost, BoostType.SpeedDown => SessionFlags.speedDownBoost, _ => SessionFlags.speedUpBoost });
         Assert.Contains(world.AnalyticsLines(), l => l.Contains("BoostItem:" + kind + ":"));
-        SessionFlags.Reset();
     }
 
     [Theory]

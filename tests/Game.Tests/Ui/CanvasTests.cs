@@ -35,34 +35,26 @@ public class CanvasTests
     {
         var renderer = new RecordingRenderer(1080, 2400);
         using var host = new HeadlessHost(1.0 / 60.0, renderer);
-        try
-        {
-            Screen.simulatedInsets = new Vector4(0, 0, 200, 100); // left, right, top, bottom: the safe area (0, 100, 1080, 2100)
-            var canvas = UiLook.Canvas("canvas", 0);
-            canvas.SetActive(false);
-            var safe = (RectTransform)GameObject.CreateUI("SafeArea", canvas.transform).transform;
-            safe.sizeDelta = Vector2.Zero;
-            var helper = canvas.AddComponent<CanvasHelper>();
-            canvas.SetActive(true);
-            host.RunFrame();
-            Assert.Same(safe, helper.safeAreaTransform);
-            Assert.Equal(0f, safe.anchorMin.X, 4);
-            Assert.Equal(0.0417f, safe.anchorMin.Y, 4);
-            Assert.Equal(1f, safe.anchorMax.X, 4);
-            Assert.Equal(0.9167f, safe.anchorMax.Y, 4);
-            Assert.Equal(2100f / canvas.GetComponent<Canvas>().scaleFactor, CanvasHelper.GetSafeAreaSize().Y, 1);
+        Screen.simulatedInsets = new Vector4(0, 0, 200, 100); // left, right, top, bottom: the safe area (0, 100, 1080, 2100)
+        var canvas = UiLook.Canvas("canvas", 0);
+        canvas.SetActive(false);
+        var safe = (RectTransform)GameObject.CreateUI("SafeArea", canvas.transform).transform;
+        safe.sizeDelta = Vector2.Zero;
+        var helper = canvas.AddComponent<CanvasHelper>();
+        canvas.SetActive(true);
+        host.RunFrame();
+        Assert.Same(safe, helper.safeAreaTransform);
+        Assert.Equal(0f, safe.anchorMin.X, 4);
+        Assert.Equal(0.0417f, safe.anchorMin.Y, 4);
+        Assert.Equal(1f, safe.anchorMax.X, 4);
+        Assert.Equal(0.9167f, safe.anchorMax.Y, 4);
+        Assert.Equal(2100f / canvas.GetComponent<Canvas>().scaleFactor, CanvasHelper.GetSafeAreaSize().Y, 1);
 
-            // On a phone a new safe area re-anchors every helper in the same frame.
-            CanvasHelper.isMobilePlatform = true;
-            Screen.simulatedInsets = new Vector4(0, 0, 0, 0);
-            host.RunFrame();
-            Assert.Equal(Vector2.One, safe.anchorMax);
-        }
-        finally
-        {
-            Screen.simulatedInsets = Vector4.Zero;
-            CanvasHelper.isMobilePlatform = false;
-        }
+        // On a phone a new safe area re-anchors every helper in the same frame.
+        CanvasHelper.isMobilePlatform = true;
+        Screen.simulatedInsets = new Vector4(0, 0, 0, 0);
+        host.RunFrame();
+        Assert.Equal(Vector2.One, safe.anchorMax);
     }
 
     [Fact]

@@ -50,7 +50,6 @@ public sealed class UiWorld : IDisposable
     {
         Host.Dispose();
         Log.Sink -= sink;
-        Time.timeScale = 1f;
         try { Directory.Delete(ContentDir, true); } catch (IOException) { }
     }
 }

@@ -30,7 +30,7 @@ public class AlphaLoading : MonoBehaviour
 
     static AlphaLoading()
     {
-        EngineRuntime.Installing += _ => instance = null;
+        RuntimeReset.Register(static () => instance = null);
     }
 
     /// <summary>The cover in use, made from its template (and kept across scene loads) when there is none.</summary>

@@ -32,7 +32,7 @@ public class SceneLoading : MonoBehaviour
 
     static SceneLoading()
     {
-        EngineRuntime.Installing += _ => instance = null;
+        RuntimeReset.Register(static () => instance = null);
     }
 
     /// <summary>The cover in use, made from its template on first use.</summary>

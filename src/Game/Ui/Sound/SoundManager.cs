@@ -21,7 +21,7 @@ public class SoundManager : PersistentSingleton<SoundManager>
 
     static SoundManager()
     {
-        EngineRuntime.Installing += _ => { defaultMixer = null; musicBus = null; };
+        RuntimeReset.Register(static () => { defaultMixer = null; musicBus = null; });
     }
 
     /// <summary>The game's own mixer with a "Music" bus whose volume is "Music Volume" (used when a scene sets none).</summary>
