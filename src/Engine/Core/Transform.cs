@@ -143,7 +143,7 @@ public class Transform : Component, IEnumerable<Transform>
 
         var go = gameObjectRef;
         bool wasActive = go.activeInHierarchyFlag;
-        if (parentRef != null) parentRef.children.Remove(this);
+        if (parentRef != null) parentRef.RemoveChild(this);
         else go.sceneRef?.RemoveRoot(go);
         parentRef = newParent;
         if (newParent != null)
@@ -174,6 +174,16 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>
+    /// Takes a child out of the list, looking from the end: a parent destroys its children last
+    /// first, so taking out thousands of them stays linear.
+    /// </summary>
+    internal void RemoveChild(Transform child)
+    {
+        int i = children.LastIndexOf(child);
+        if (i >= 0) children.RemoveAt(i);
+    }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
 
