@@ -97,6 +97,15 @@ public class MusicController : BPMTick
 
     protected virtual void OnMusicLoaded()
     {
+        // A chart that gives the player nothing to press, or audio that ends before the chart
+        // does, would be a song won without a press: the load fails instead.
+        string problem = CheckChartAgainstAudio(out bool logged);
+        if (problem != null)
+        {
+            canStartGame = false;
+            musicPlayer.ReportLoadError(problem, logged);
+            return;
+        }
         canStartGame = true;
         canGenerateNextNote = true;
         totalTimePlay = musicPlayer.GetLength();
@@ -117,6 +126,32 @@ public class MusicController : BPMTick
         if (gameController != null) gameController.startGame(1);
         audioBeatIndex = 0;
         clockBeatIndex = 0;
+    }
+
+    /// <summary>
+    /// Why the song cannot be played on its chart and loaded audio (naming the file), or null:
+    /// the chart has no note for the player, or the audio is shorter than the chart.
+    /// <paramref name="logged"/> tells that the reason is the chart reader's own, already logged.
+    /// </summary>
+    public virtual string CheckChartAgainstAudio(out bool logged)
+    {
+        logged = false;
+        if (levelData == null || musicPlayer == null) return null;
+        bool hasPlayerNote = gameController != null ? gameController.HasPlayerNote(levelData) : GameController.HasPlayerNote(levelData, false);
+        if (!hasPlayerNote)
+        {
+            if (levelData.readError != null)
+            {
+                logged = true;
+                return levelData.readError;
+            }
+            return "Chart \"" + levelData.source + "\" has no note for the player";
+        }
+        float audio = musicPlayer.GetLength();
+        float chart = levelData.LastNoteEnd();
+        if (audio < chart)
+            return "Song audio \"" + musicPlayer.instName + "\" is shorter than its chart: " + Format(audio) + " s of audio, notes until " + Format(chart) + " s";
+        return null;
     }
 
     protected virtual void OnMusicLoadError()

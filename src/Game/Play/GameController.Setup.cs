@@ -82,8 +82,9 @@ public partial class GameController
             }
             if (template == null)
             {
-                Log.Error("Map is not found from downloaded asset " + song.weekId);
-                ShowLoadFailure(LoadFailMessage);
+                string why = "Map is not found from downloaded asset " + song.weekId;
+                Log.Error(why);
+                ShowLoadFailure(LoadFailMessage, why);
                 yield break;
             }
             var map = Instantiate(template, background.transform);
