@@ -137,22 +137,20 @@ public class MusicController : BPMTick
     {
         logged = false;
         if (levelData == null || musicPlayer == null) return null;
-        bool hasPlayerNote = gameController != null ? gameController.HasPlayerNote(levelData) : GameController.HasPlayerNote(levelData, false);
-        if (!hasPlayerNote)
-        {
-            if (levelData.readError != null)
-            {
-                logged = true;
-                return levelData.readError;
-            }
-            return "Chart \"" + levelData.source + "\" has no note for the player";
-        }
         float audio = musicPlayer.GetLength();
         float chart = levelData.LastNoteEnd();
         if (audio < chart)
             return "Song audio \"" + musicPlayer.instName + "\" is shorter than its chart: " + Format(audio) + " s of audio, notes until " + Format(chart) + " s";
-        return null;
+        // No notes are handed out in the song's last second (CheckEndSong).
+        float lastSpawn = audio - LastSpawnMargin;
+        bool hasPlayerNote = gameController != null ? gameController.HasPlayerNote(levelData, lastSpawn) : GameController.HasPlayerNote(levelData, false, lastSpawn);
+        if (hasPlayerNote) return null;
+        logged = levelData.readError != null;
+        return levelData.readError ?? "Chart \"" + levelData.source + "\" has no note for the player";
     }
+
+    /// <summary>Seconds before the audio's end from which no note is handed out any more (with two frames to spare).</summary>
+    const float LastSpawnMargin = 1.2f;
 
     protected virtual void OnMusicLoadError()
     {

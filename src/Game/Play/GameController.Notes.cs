@@ -146,19 +146,26 @@ public partial class GameController
     /// <summary>Whether a section's note is the player's: its side, turned by the picked swap and by the song's own.</summary>
     static bool IsPlayerSide(bool mustHit, bool swapSides, bool songSwapsSides) => (mustHit != swapSides) != songSwapsSides;
 
-    /// <summary>Whether the chart gives the player at least one note to press, on this map and sides.</summary>
-    public bool HasPlayerNote(LevelFileData chart)
+    /// <summary>
+    /// Whether the chart gives the player at least one note to press, on this map and sides,
+    /// starting before <paramref name="before"/> seconds: among the notes the spawn hands out (no
+    /// more groups than its "num_note"), one that is the player's and is not dropped for starting
+    /// at the very beginning.
+    /// </summary>
+    public bool HasPlayerNote(LevelFileData chart, float before = float.PositiveInfinity)
     {
         bool swapSides = LevelController.ins != null && LevelController.ins.isSwapCharacter;
-        return HasPlayerNote(chart, mapData != null ? mapData.noteMappingData : null, swapSides != sideSwapData);
+        return HasPlayerNote(chart, mapData != null ? mapData.noteMappingData : null, swapSides != sideSwapData, before);
     }
 
     /// <summary>The same without a map: the sections' own sides, turned when <paramref name="swapped"/>.</summary>
-    public static bool HasPlayerNote(LevelFileData chart, bool swapped) => HasPlayerNote(chart, null, swapped);
+    public static bool HasPlayerNote(LevelFileData chart, bool swapped, float before = float.PositiveInfinity) =>
+        HasPlayerNote(chart, null, swapped, before);
 
-    static bool HasPlayerNote(LevelFileData chart, NoteMappingData mapping, bool swapped)
+    static bool HasPlayerNote(LevelFileData chart, NoteMappingData mapping, bool swapped, float before)
     {
         if (chart?.segments == null) return false;
+        int handedOut = 0;
         foreach (var segment in chart.segments)
         {
             var groups = segment?.Get<List<List<ChartRecord>>>("notes");
@@ -166,13 +173,18 @@ public partial class GameController
             foreach (var group in groups)
             {
                 if (group == null) continue;
+                // The spawn stops once it has made "num_note" notes, at the start of a group.
+                if (handedOut >= chart.numNote) return false;
                 foreach (var section in group)
                 {
                     if (section == null) continue;
                     int id = section.GetInt("note_id");
                     string tag = CleanTag(section.GetString("note_tag"));
                     bool mustHit = section.GetBool("mustHitSection");
-                    if (MapSection(mapping, ref id, ref tag, ref mustHit) && IsPlayerSide(mustHit, swapped, false)) return true;
+                    if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+                    handedOut++;
+                    float start = section.GetFloat("start_time");
+                    if (IsPlayerSide(mustHit, swapped, false) && start > GameConstants.minLaneNoteGap && start < before) return true;
                 }
             }
         }
