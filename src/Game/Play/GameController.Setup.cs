@@ -186,10 +186,12 @@ public partial class GameController
     public virtual IEnumerator LoadCompanionCharacter(MapData songMap) =>
         LoadRoleCharacter(Role.Companion, songMap, ServiceLocator.Instance.GetPlayerProfileStore().HasInUseCompanion, SelectedCharacterResource.Companion);
 
+    /// <summary>Puts the picked opponent in place of the map's own; the pick holds for this one song.</summary>
     public virtual IEnumerator LoadOpponentCharacter(MapData songMap)
     {
+        bool picked = ServiceLocator.Instance.GetPlayerProfileStore().HasInUseOpponent;
         PlayerPrefs.DeleteKey("OP-InUseCharacter");
-        return LoadRoleCharacter(Role.Opponent, songMap, ServiceLocator.Instance.GetPlayerProfileStore().HasInUseOpponent, SelectedCharacterResource.Opponent);
+        return LoadRoleCharacter(Role.Opponent, songMap, picked, SelectedCharacterResource.Opponent);
     }
 
     protected enum Role { Player, Companion, Opponent }
