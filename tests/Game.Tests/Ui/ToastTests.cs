@@ -83,4 +83,30 @@ public class ToastTests
         Assert.True(second != null);
         Assert.Same(ToastHolder.Instance.transform, second.transform.parent);
     }
+
+    [Fact]
+    public void AToastStillShowingWhenItsSceneUnloadsLeavesThePoolAndNeverCallsBack()
+    {
+        using var world = new UiWorld();
+        SceneManager.Register("ToastA", _ => Holder());
+        SceneManager.Register("ToastB", _ => Holder());
+        SceneManager.LoadScene("ToastA");
+        world.Frames(1);
+        int called = 0;
+        ToastManager.showToast("one", false, () => called++);
+        ToastManager.showToast("two", false, () => called++);
+        world.Frames(5);
+        var pool = ToastManager.Instance.pool;
+        Assert.Equal(2, pool.usedObjects.Count);
+
+        SceneManager.LoadScene("ToastB");
+        world.Frames(1);
+        Assert.Empty(pool.usedObjects);
+        world.Seconds(3);
+        Assert.Equal(0, called);
+
+        ToastManager.showToast("three");
+        Assert.True(pool.usedObjects.Single() != null);
+        Assert.Empty(pool.freeObjects);   // the dead ones are not kept either
+    }
 }
