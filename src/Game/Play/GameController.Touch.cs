@@ -536,7 +536,11 @@ public partial class GameController
 
     static ReceptorPress Press(ImageAnimate anim) => anim.GetComponent<ReceptorPress>() ?? anim.gameObject.AddComponent<ReceptorPress>();
 
-    /// <summary>A pooled hit effect at <paramref name="position"/>, back in its pool after its own time.</summary>
+    /// <summary>
+    /// A pooled hit effect at <paramref name="position"/>, back in its pool after its own time. The
+    /// spark takes the colour of the note's lane (note ids 4 and up share the four lanes); without
+    /// a note, of the lane of <paramref name="animIndex"/>.
+    /// </summary>
     public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect)
     {
         if (!SettingController.IsShowNoteSplash) return;
@@ -554,7 +558,7 @@ public partial class GameController
         var fx = go.GetComponent<TouchEffect>();
         if (fx == null) return;
         fx.SetEffectDirection(note != null && note.isNoteDownToUp);
-        fx.Play(animIndex);
+        fx.Play(note != null ? note.lane : (animIndex % 4 + 4) % 4);
         fx.ReturnAfter(pool, fx.time);
     }
 

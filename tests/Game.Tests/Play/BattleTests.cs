@@ -36,6 +36,17 @@ public class BattleTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]   // ids 4 and up play on the same four lanes, in the same colours
+    public void APerfectHitSparksInItsLanesColour(int noteId)
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(2.0, noteId) }), autoplay: true);
+        kit.RunToSongTime(Due(2.0) + 0.1);
+        var spark = Assert.Single(kit.Gc.touchEffectPoolHash.Values.SelectMany(p => p.usedObjects)).GetComponent<TouchEffect>();
+        Assert.Equal(spark.colorLane[2], spark.particle.startColor);
+    }
+
     [Fact]
     public void AutoplayHitsEveryNotePerfectlyAndTheHeroWins()
     {
