@@ -103,6 +103,57 @@ public class GameUITests
         Assert.False(ui.textInfo.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(null, null, true)]   // a fresh install shows it
+    [InlineData(0, 1, false)]
+    [InlineData(1, 0, false)]        // no HUD, no counter
+    public void TheSongHudCountsFramesWhileTheSettingsShowIt(int? fps, int? hud, bool shown)
+    {
+        using var world = new TestWorld();
+        world.Boot();
+        if (fps is { } f) PlayerPrefs.SetInt("is_show_fps", f);
+        if (hud is { } h) PlayerPrefs.SetInt("is_show_hud", h);
+        var ui = SongHud.Build(Controller());
+        world.Host.RunFrames(2);
+        var counter = FpsCounter.ins;
+        Assert.NotNull(counter);
+        Assert.True(counter.transform.IsChildOf(ui.transform));
+        Assert.Equal(shown, counter._fpsText.gameObject.activeInHierarchy);
+        Assert.Matches("^FPS: (59|60)$", counter._fpsText.text);
+
+        // The HUD's settings step shows or hides it again.
+        PlayerPrefs.SetInt("is_show_fps", shown ? 0 : 1);
+        PlayerPrefs.SetInt("is_show_hud", 1);
+        ui.ApplySetting();
+        Assert.Equal(!shown, counter._fpsText.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheFrameCounterMakesNoStringForARateItHasNotShownBefore()
+    {
+        using var world = new TestWorld();
+        world.Boot();
+        SongHud.Build(Controller());
+        var host = world.Host;
+        // Warm up on two-digit rates, then count every refresh over rates never shown yet.
+        for (int rate = 40; rate < 44; rate++) { host.Step = 1.0 / rate; host.RunFrames(rate + 2); }
+        long bytes = 0;
+        var seen = new HashSet<string>();
+        for (int rate = 50; rate < 90; rate += 3)
+        {
+            host.Step = 1.0 / rate;
+            for (int f = 0; f < rate + 2; f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            seen.Add(FpsCounter.ins._fpsText.text);
+        }
+        Assert.True(seen.Count >= 10, "the counter showed " + string.Join(", ", seen));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void TheSongLineAddsTheRunScoreAndRoundsTheSpeedToOneDecimal()
     {
