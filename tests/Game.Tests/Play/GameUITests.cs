@@ -214,7 +214,7 @@ public class GameUITests
             c.score = 100 + i;
             c.missCount = i;   // 100% and 0% accuracy: two lengths
             ui.ScoreInfoText(c, level);
-            MusicTimeBar.ClockText(clock, 70 + i);
+            AnimatorUtil.WriteClock(clock, 70 + i).Finish();
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         string last = null;
@@ -223,7 +223,7 @@ public class GameUITests
             c.score = 100 + i % 900;
             c.missCount = i % 10;
             last = ui.ScoreInfoText(c, level);
-            MusicTimeBar.ClockText(clock, 60 + i % 539);
+            AnimatorUtil.WriteClock(clock, 60 + i % 539).Finish();
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
@@ -236,9 +236,6 @@ public class GameUITests
     [InlineData(3725, "1:02:05")]
     [InlineData(90061, "1:01:01:01")]
     [InlineData(-3, "00")]
-    public void TheTimeLeftReadsAsAClock(int seconds, string expected)
-    {
-        Assert.Equal(expected, MusicTimeBar.ClockText(new ReusedText(), seconds));
-        Assert.Equal(AnimatorUtil.FormatClock(seconds), expected);
-    }
+    public void TheTimeLeftReadsAsAClock(int seconds, string expected) =>
+        Assert.Equal(expected, AnimatorUtil.WriteClock(new ReusedText(), seconds).Finish());
 }
