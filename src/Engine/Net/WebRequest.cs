@@ -135,7 +135,8 @@ public sealed class WebRequest : IDisposable
             FailAtOnce("Malformed URL: " + url);
             return _operation;
         }
-        int seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        // A timer holds at most about 24 days: a longer timeout waits that long instead of throwing.
+        int seconds = timeout > 0 ? Math.Min(timeout, int.MaxValue / 1000) : DefaultTimeoutSeconds;
         _cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         if (uri.Scheme == Uri.UriSchemeFile)
         {
@@ -262,6 +263,13 @@ public sealed class WebRequest : IDisposable
             outcome.result = WebRequestResult.ConnectionError;
             outcome.error = e.InnerException?.Message ?? e.Message;
         }
+        catch (Exception e)
+        {
+            // Whatever else the transfer throws (a redirect to an address it cannot follow, a
+            // decoder's fault), the request still ends: a caller waiting on it must hear back.
+            outcome.result = WebRequestResult.ConnectionError;
+            outcome.error = e.Message;
+        }
         Publish(outcome);
     }
 
@@ -295,8 +303,9 @@ public sealed class WebRequest : IDisposable
             outcome.result = WebRequestResult.ConnectionError;
             outcome.error = _aborted ? "Request aborted" : "Request timeout";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Unreadable files and anything else thrown end the request all the same.
             outcome.result = WebRequestResult.ConnectionError;
             outcome.error = e.Message;
         }
