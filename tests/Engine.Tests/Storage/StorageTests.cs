@@ -98,4 +98,49 @@ public class StorageTests : IDisposable
         Assert.True(DataFiles.WriteAllText(Path.Combine(dir, "in.txt"), "y"));
         Assert.Equal("y", DataFiles.ReadAllText(Application.persistentDataPath + "//in.txt"));
     }
+
+    [Fact]
+    public void OneGameAtATimeHoldsADataFolder()
+    {
+        string a = Path.Combine(dir, "a", "game.lock"), b = Path.Combine(dir, "b", "game.lock");
+        Directory.CreateDirectory(Path.GetDirectoryName(a)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(b)!);
+
+        var first = DataFolderLock.TryTake(a, out bool busy);
+        Assert.NotNull(first);
+        Assert.False(busy);
+        Assert.Null(DataFolderLock.TryTake(a, out busy));
+        Assert.True(busy);
+        using (var other = DataFolderLock.TryTake(b, out busy)) Assert.NotNull(other); // another folder is free
+
+        first.Dispose();
+        using var again = DataFolderLock.TryTake(a, out busy); // the file left behind locks nothing
+        Assert.NotNull(again);
+        Assert.False(busy);
+    }
+
+    [Theory]
+    [InlineData(FileMode.Append, true)]
+    [InlineData(FileMode.Append, false)]
+    [InlineData(FileMode.OpenOrCreate, true)]
+    [InlineData(FileMode.OpenOrCreate, false)]
+    public void AFileKeptInTheDataFolderIsNeverOpenedThroughALink(FileMode mode, bool targetExists)
+    {
+        string outside = Path.Combine(dir, "outside.txt");
+        if (targetExists) File.WriteAllText(outside, "keep me");
+        string inside = Path.Combine(dir, "data", "kept.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(inside)!);
+        File.CreateSymbolicLink(inside, outside);
+
+        var e = Assert.Throws<IOException>(() => NoFollowFile.Open(inside, mode).Dispose());
+        Assert.Contains("symbolic link", e.Message);
+        Assert.Equal(targetExists, File.Exists(outside));
+        if (targetExists) Assert.Equal("keep me", File.ReadAllText(outside));
+
+        // A plain file is kept and appended to.
+        File.Delete(inside);
+        File.WriteAllText(inside, "a");
+        using (var f = NoFollowFile.Open(inside, mode)) f.WriteByte((byte)'b');
+        Assert.Equal(mode == FileMode.Append ? "ab" : "b", File.ReadAllText(inside));
+    }
 }
