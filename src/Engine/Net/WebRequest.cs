@@ -132,7 +132,7 @@ public sealed class WebRequest : IDisposable
         _operation = new WebRequestOperation(this);
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri uri))
         {
-            FailAtOnce("Malformed URL: " + url);
+            FailAtOnce("Malformed URL: " + WebAddress.WithoutCredentials(url));
             return _operation;
         }
         // A timer holds at most about 24 days: a longer timeout waits that long instead of throwing.
@@ -142,7 +142,7 @@ public sealed class WebRequest : IDisposable
         {
             if (!DataFiles.TryResolve(uri.LocalPath, true, out string path))
             {
-                FailAtOnce("Refused file address: " + url);
+                FailAtOnce("Refused file address: " + WebAddress.WithoutCredentials(url));
                 return _operation;
             }
             var token = _cts.Token;
@@ -282,7 +282,7 @@ public sealed class WebRequest : IDisposable
             if (!info.Exists)
             {
                 outcome.result = WebRequestResult.ConnectionError;
-                outcome.error = "Cannot open the file: " + url;
+                outcome.error = "Cannot open the file: " + WebAddress.WithoutCredentials(url);
             }
             else if (info.Length > MaxBodyBytes)
             {

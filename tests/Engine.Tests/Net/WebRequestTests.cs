@@ -251,4 +251,34 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.Success, request.result);
         Assert.Equal(441, request.audioClip.samples);
     }
+
+    [Theory]
+    [InlineData("http://user:pw@host/path?q=1", "http://host/path?q=1")]
+    [InlineData("https://user@host:8443", "https://host:8443")]
+    [InlineData("http://a@b:c@host\\x", "http://host\\x")]
+    [InlineData("http://host/path@not-credentials", "http://host/path@not-credentials")]
+    [InlineData("//user:pw@host/", "//host/")]
+    [InlineData("mailto:someone@host", "mailto:someone@host")]
+    [InlineData("not a url", "not a url")]
+    [InlineData("", "")]
+    public void AnAddressIsShownWithoutItsCredentials(string address, string shown) =>
+        Assert.Equal(shown, WebAddress.WithoutCredentials(address));
+
+    [Fact]
+    public void ARefusedAddressIsLoggedWithoutItsCredentials()
+    {
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string line) => lines.Add(line);
+        Log.Sink += OnLog;
+        try
+        {
+            var request = WebRequest.Get("http://user:pw@[broken/");
+            request.Send();
+            Assert.True(request.isDone);
+            Assert.DoesNotContain("pw", request.error);
+        }
+        finally { Log.Sink -= OnLog; }
+        Assert.Contains(lines, l => l.Contains("http://[broken/", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("pw", StringComparison.Ordinal));
+    }
 }
