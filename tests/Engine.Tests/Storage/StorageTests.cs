@@ -54,22 +54,60 @@ public class StorageTests : IDisposable
         Assert.False(File.Exists(path + AtomicFile.TempSuffix));
     }
 
+    // A stored high score beside one value that cannot be read (or a file cut short after it).
+    const string Score = "\"high_score\": [\"i\", 9000]";
+
     [Theory]
-    [InlineData("{ \"values\": { \"a\": [\"i\", 1], ")]
-    [InlineData("\u0000\u0001garbage")]
-    [InlineData("{ \"values\": { \"a\": [\"q\", 1] } }")]
-    [InlineData("{ \"values\": { \"a\": [\"f\", null] } }")]
-    public void ADamagedFileIsSetAsideAndDefaultsStand(string content)
+    [InlineData("{ \"version\": 1, \"values\": { " + Score + ", \"volume\": [\"f\", 0.5] } }", "volume=0.5", 0, false)] // a float as a JSON number reads
+    [InlineData("{ \"values\": { " + Score + ", \"a\": [\"q\", 1] } }", "", 1, true)]
+    [InlineData("{ \"values\": { \"a\": [\"f\", null], " + Score + " } }", "", 1, true)]
+    [InlineData("{ \"values\": { " + Score + ", \"a\": [\"i\", 1.5], \"b\": [\"i\", 3000000000], \"c\": \"s\" } }", "", 3, true)]
+    [InlineData("{ \"values\": { " + Score + ", \"high_score\": [\"i\", 1] } }", "", 1, true)] // the first of two stays
+    [InlineData("{ \"values\": { " + Score + ", \"a\": [\"i\", ", "", 0, true)] // cut short
+    [InlineData("{ \"values\": { " + Score + " } } trailing", "", 0, true)]
+    public void ADamagedFileKeepsEveryReadableKeyAndSetsTheOriginalAside(string content, string alsoKept, int droppedKeys, bool setAside)
     {
         string path = Path.Combine(dir, "s.json");
         File.WriteAllText(path, content);
-        var s = new SettingsStore(path);
-        Assert.Equal(5, s.GetInt("a", 5));
-        Assert.False(File.Exists(path));
-        Assert.Single(Directory.GetFiles(dir, "s.json.damaged-*"));
-        s.SetInt("a", 1);
-        s.Save();
-        Assert.Equal(1, new SettingsStore(path).GetInt("a"));
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string line) { if (level >= LogLevel.Warning) warnings.Add(line); }
+        Log.Sink += OnLog;
+        SettingsStore s;
+        try { s = new SettingsStore(path); }
+        finally { Log.Sink -= OnLog; }
+
+        Assert.Equal(9000, s.GetInt("high_score"));
+        var kept = alsoKept.Length == 0 ? new string[0] : alsoKept.Split(',');
+        Assert.Equal(1 + kept.Length, s.Keys.Count);
+        foreach (var kv in kept.Select(k => k.Split('='))) Assert.Equal(float.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture), s.GetFloat(kv[0]));
+        Assert.Equal(droppedKeys, warnings.Count(w => w.StartsWith("Settings key ", StringComparison.Ordinal)));
+
+        string[] aside = Directory.GetFiles(dir, "s.json.damaged-*");
+        Assert.Equal(setAside ? 1 : 0, aside.Length);
+        if (setAside)
+        {
+            Assert.Equal(content, File.ReadAllText(aside[0])); // the original, whole
+            Assert.Contains(warnings, w => w.Contains("is damaged") && w.Contains(aside[0]));
+        }
+        // What was kept is on disk at once, and reads back whole without another copy.
+        var back = new SettingsStore(path);
+        Assert.Equal(s.Keys.OrderBy(k => k), back.Keys.OrderBy(k => k));
+        Assert.Equal(9000, back.GetInt("high_score"));
+        Assert.Equal(aside.Length, Directory.GetFiles(dir, "s.json.damaged-*").Length);
+    }
+
+    [Fact]
+    public void SetAsideCopiesNeverReplaceEachOther()
+    {
+        string path = Path.Combine(dir, "s.json");
+        for (int i = 0; i < 6; i++)
+        {
+            File.WriteAllText(path, "{ \"values\": { \"start\": [\"i\", " + i + "], \"bad\": [\"?\", 0] } }");
+            Assert.Equal(i, new SettingsStore(path).GetInt("start"));
+        }
+        var copies = Directory.GetFiles(dir, "s.json.damaged-*").Select(File.ReadAllText).OrderBy(t => t, StringComparer.Ordinal).ToArray();
+        Assert.Equal(6, copies.Length);
+        for (int i = 0; i < 6; i++) Assert.Contains("\"start\": [\"i\", " + i + "]", copies[i]);
     }
 
     [Theory]
