@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Engine.Tests.Storage;
@@ -115,48 +114,43 @@ public sealed class SettingsFuzzTests : IDisposable
         var entries = Entries(original);
         var random = new Random(Seed);
         var damaged = 0;
-        Log.MinimumLevel = LogLevel.Error + 1; // four hundred damaged starts say a lot
-        try
+        for (int m = 0; m < Mutants; m++)
         {
-            for (int m = 0; m < Mutants; m++)
+            byte[] mutant = Mutate(original, random);
+            string folder = Path.Combine(dir, "m" + m);
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, "settings.json");
+            File.WriteAllBytes(path, mutant);
+            string what = "mutant " + m + ": " + Encoding.UTF8.GetString(mutant);
+
+            var store = new SettingsStore(path);
+
+            int same = 0;
+            while (same < mutant.Length && same < original.Length && mutant[same] == original[same]) same++;
+            foreach (var (key, end) in entries.Where(e => e.end <= same))
+                Assert.True(SameValue(reference, store, key), key + " lost in " + what);
+
+            string[] aside = Directory.GetFiles(folder, "settings.json.damaged-*");
+            if (aside.Length > 0)
             {
-                byte[] mutant = Mutate(original, random);
-                string folder = Path.Combine(dir, "m" + m);
-                Directory.CreateDirectory(folder);
-                string path = Path.Combine(folder, "settings.json");
-                File.WriteAllBytes(path, mutant);
-                string what = "mutant " + m + ": " + Encoding.UTF8.GetString(mutant);
-
-                var store = new SettingsStore(path);
-
-                int same = 0;
-                while (same < mutant.Length && same < original.Length && mutant[same] == original[same]) same++;
-                foreach (var (key, end) in entries.Where(e => e.end <= same))
-                    Assert.True(SameValue(reference, store, key), key + " lost in " + what);
-
-                string[] aside = Directory.GetFiles(folder, "settings.json.damaged-*");
-                if (aside.Length > 0)
-                {
-                    damaged++;
-                    Assert.Single(aside);
-                    Assert.Equal(mutant, File.ReadAllBytes(aside[0]));
-                }
-                else
-                {
-                    // Nothing set aside: the whole file was read and every entry in it kept.
-                    using var doc = JsonDocument.Parse(mutant, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                    int count = doc.RootElement.TryGetProperty("values", out var values) ? values.EnumerateObject().Count() : 0;
-                    Assert.True(count == store.Keys.Count, "entries dropped without a copy in " + what);
-                }
-
-                // What was kept was written back whole: the next start reads the same and sets nothing aside.
-                var again = new SettingsStore(path);
-                Assert.Equal(store.Keys.OrderBy(k => k, StringComparer.Ordinal), again.Keys.OrderBy(k => k, StringComparer.Ordinal));
-                foreach (string key in store.Keys) Assert.True(SameValue(store, again, key), key + " changed on the second start of " + what);
-                Assert.Equal(aside.Length, Directory.GetFiles(folder, "settings.json.damaged-*").Length);
+                damaged++;
+                Assert.Single(aside);
+                Assert.Equal(mutant, File.ReadAllBytes(aside[0]));
             }
+            else
+            {
+                // Nothing set aside: the whole file was read and every entry in it kept.
+                using var doc = JsonDocument.Parse(mutant, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                int count = doc.RootElement.TryGetProperty("values", out var values) ? values.EnumerateObject().Count() : 0;
+                Assert.True(count == store.Keys.Count, "entries dropped without a copy in " + what);
+            }
+
+            // What was kept was written back whole: the next start reads the same and sets nothing aside.
+            var again = new SettingsStore(path);
+            Assert.Equal(store.Keys.OrderBy(k => k, StringComparer.Ordinal), again.Keys.OrderBy(k => k, StringComparer.Ordinal));
+            foreach (string key in store.Keys) Assert.True(SameValue(store, again, key), key + " changed on the second start of " + what);
+            Assert.Equal(aside.Length, Directory.GetFiles(folder, "settings.json.damaged-*").Length);
         }
-        finally { Log.MinimumLevel = LogLevel.Info; }
         Assert.InRange(damaged, Mutants / 2, Mutants); // the mutants do damage
     }
 
