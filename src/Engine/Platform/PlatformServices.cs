@@ -92,15 +92,19 @@ public static class PlatformServices
     /// <summary>The haptic patterns the game plays: a short pulse for a hit, a longer one for a lost song.</summary>
     public const string HapticMedium = "medium", HapticFailure = "failure";
 
+    /// <summary>Whether haptic pulses are given at all (the game matches it to the player's vibration option).</summary>
+    public static bool hapticsEnabled = true;
+
     private static string _hapticPattern;
     private static int _hapticRepeats;
 
     /// <summary>
-    /// A vibration; the desktop has none, so it is only logged: the first few of a row of one
-    /// pattern, and again whenever the pattern changes.
+    /// A vibration while haptics are on; the desktop has none, so it is only logged: the first few
+    /// of a row of one pattern, and again whenever the pattern changes.
     /// </summary>
     public static void Vibrate(string pattern = "default")
     {
+        if (!hapticsEnabled) return;
         pattern ??= "default";
         if (pattern != _hapticPattern)
         {

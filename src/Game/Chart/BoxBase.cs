@@ -315,7 +315,7 @@ public class BoxBase : MonoBehaviour
             lastHoldEffectLength = holdDistance;
             var container = gc.GetBoxsContainer(isNoteDownToUp);
             gc.addTouchEffect(this, new Vector3(transform.position.X, container != null ? container.transform.position.Y : 0f, 0f), animIndex, touchEffPrefab);
-            if (SettingController.isVibration) PlatformServices.Vibrate("medium");
+            PlatformServices.Vibrate(PlatformServices.HapticMedium);
         }
 
         if (cloneLineObj != null)

@@ -81,7 +81,7 @@ public partial class GameController
         gameState = GameState.GAME_OVER;
         musicController?.PauseMusic();
         LogSongFail();
-        if (SettingController.isVibration) PlatformServices.Vibrate(PlatformServices.HapticFailure);
+        PlatformServices.Vibrate(PlatformServices.HapticFailure);
         if (PreGameOverController.ins == null) PlayLoseAnimations();
         else StartCoroutine(DelayedAction.WaitThenInvoke(Time.deltaTime, StartPreGameOverSequence));
     }

@@ -151,6 +151,7 @@ public class HealthTests : IDisposable
         try
         {
             SettingController.isVibration = vibration;
+            SettingController.ApplySetting();
             bar.onDie += gc.PreGameOver;
             bar.Reset(null);
             gc.gameState = GameState.PLAYING;
