@@ -12,6 +12,15 @@ public class ToastTests
         return GameObject.CreateUI("holder", canvas.transform).AddComponent<ToastHolder>();
     }
 
+    /// <summary>Two scenes with a holder each ("ToastA", "ToastB"); the first is loaded.</summary>
+    static void InSceneA(UiWorld world)
+    {
+        SceneManager.Register("ToastA", _ => Holder());
+        SceneManager.Register("ToastB", _ => Holder());
+        SceneManager.LoadScene("ToastA");
+        world.Frames(1);
+    }
+
     [Fact]
     public void WithoutAHolderNothingIsShown()
     {
@@ -62,10 +71,7 @@ public class ToastTests
     public void TheBackgroundTakesTheLabelSizeAndAToastOfAnUnloadedSceneIsMadeAnew()
     {
         using var world = new UiWorld();
-        SceneManager.Register("ToastA", _ => Holder());
-        SceneManager.Register("ToastB", _ => Holder());
-        SceneManager.LoadScene("ToastA");
-        world.Frames(1);
+        InSceneA(world);
         ToastManager.showToast("Unlock song success!");
         world.Frames(5);
         var first = ToastManager.Instance.pool.usedObjects[0];
@@ -88,10 +94,7 @@ public class ToastTests
     public void AToastStillShowingWhenItsSceneUnloadsLeavesThePoolAndNeverCallsBack()
     {
         using var world = new UiWorld();
-        SceneManager.Register("ToastA", _ => Holder());
-        SceneManager.Register("ToastB", _ => Holder());
-        SceneManager.LoadScene("ToastA");
-        world.Frames(1);
+        InSceneA(world);
         int called = 0;
         ToastManager.showToast("one", false, () => called++);
         ToastManager.showToast("two", false, () => called++);
