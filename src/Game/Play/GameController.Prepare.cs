@@ -140,7 +140,7 @@ public partial class GameController
             if (mapData.perfectArea == null) mapData.perfectArea = mapData.tapArea;
             if (mapData.shortNote != null) boxSquarePrefab = mapData.shortNote;
             if (mapData.longNote != null) boxSquareLongPrefab = mapData.longNote;
-            tTapArea = mapData.tapArea != null ? PlaceRow(Instantiate(mapData.tapArea), tapAreaPosY) : null;
+            tTapArea = CopyRow(mapData.tapArea, tapAreaPosY);
         }
         else
         {
@@ -155,7 +155,7 @@ public partial class GameController
             tTapArea = PlaceRow(copy.tapArea, tapAreaPosY);
         }
         if ((isNoteDownToUp || isTwoRockletMode) && mapData.perfectArea != null)
-            tTapArea2 = PlaceRow(Instantiate(mapData.perfectArea), tapArea2PosY);
+            tTapArea2 = CopyRow(mapData.perfectArea, tapArea2PosY);
         if (ownRow != null && ownRow.transform.parent != null && ownRow != tTapArea?.gameObject) Destroy(ownRow);
         if (ownPerfect != null && ownPerfect != ownRow && ownPerfect.transform.parent != null) Destroy(ownPerfect);
     }
