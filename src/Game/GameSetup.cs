@@ -20,6 +20,8 @@ public static class GameSetup
         GameBoot.CreatePersistentSingletons();
         if (!SceneManager.IsRegistered("Title"))
             SceneManager.Register("Title", _ => new GameObject("Title"));
+        ModeSelectController.Register();
+        FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();

@@ -55,6 +55,7 @@ public static class Generator
         Maps.WriteMaps(o);
         Ui.Write(o, previews);
         Dialogue.Write(o);
+        WeekPages.Write(o);
         Pack.Write(o, previews);
         Sound.WriteEffects(o);
         return o;

@@ -418,20 +418,29 @@ public partial class LevelController : MonoBehaviour
         weekScoreWeek = -1;
     }
 
-    /// <summary>Preloads the map of the current week's first song; the callback says whether a map is ready.</summary>
+    /// <summary>
+    /// Preloads the map of the current week's first song; the callback says whether a map is ready.
+    /// With <paramref name="playMusic"/> the map's instrumental becomes the menu music once the map
+    /// is in, while the week picker is shown.
+    /// </summary>
     public void LoadMapData(bool playMusic, Action<bool> callback)
     {
         var week = GetWeekSong(currentWeek);
         if (week.Count == 0) { callback?.Invoke(true); return; }
         var song = week[0];
-        if (mapPreloadId == song.id && mapPreload != null) { callback?.Invoke(true); return; }
+        if (mapPreloadId == song.id && mapPreload != null)
+        {
+            if (playMusic) PlayMenuMusic(song, mapPreload);
+            callback?.Invoke(true);
+            return;
+        }
         if (mapPreloadRoutine != null) StopCoroutine(mapPreloadRoutine);
         mapPreload = null;
         mapPreloadId = null;
-        mapPreloadRoutine = StartCoroutine(MapPreloadRoutine(song, callback));
+        mapPreloadRoutine = StartCoroutine(MapPreloadRoutine(song, playMusic, callback));
     }
 
-    System.Collections.IEnumerator MapPreloadRoutine(Song song, Action<bool> callback)
+    System.Collections.IEnumerator MapPreloadRoutine(Song song, bool playMusic, Action<bool> callback)
     {
         yield return new WaitForSeconds(1f);
         if (!song.isIncludeInBuild) { mapPreloadRoutine = null; callback?.Invoke(false); yield break; }
@@ -442,8 +451,64 @@ public partial class LevelController : MonoBehaviour
         {
             mapPreload = map;
             mapPreloadId = song.id;
+            if (playMusic) PlayMenuMusic(song, map);
             callback?.Invoke(true);
         }
         else callback?.Invoke(false);
+    }
+
+    // ---------------- the week picker's music ----------------
+
+    [NonSerialized] AudioClip menuMusic;
+    [NonSerialized] string menuMusicSongId;
+    [NonSerialized] Coroutine menuMusicRoutine;
+
+    static bool WeekPickerShown => Menus.WeekSelect.ins != null && Menus.WeekSelect.ins.isActiveAndEnabled;
+
+    /// <summary>
+    /// The map's instrumental as the menu music, while the week picker is shown. A map of this
+    /// game keeps its music as the song's instrumental file; that one is read off the main thread.
+    /// </summary>
+    void PlayMenuMusic(Song song, GameObject map)
+    {
+        if (!WeekPickerShown) return;
+        var clip = map.GetComponent<Chart.MapData>()?.musicInst;
+        if (clip == null && menuMusicSongId == song.id) clip = menuMusic;
+        if (clip != null)
+        {
+            AudioManager2.Instance?.PlayBGMusic(clip, true);
+            return;
+        }
+        if (menuMusicRoutine != null) StopCoroutine(menuMusicRoutine);
+        menuMusicRoutine = StartCoroutine(MenuMusicRoutine(song));
+    }
+
+    System.Collections.IEnumerator MenuMusicRoutine(Song song)
+    {
+        string trackName = song.GetInstFileName();
+        string path = Chart.MusicPlayer.FindAudioFile(trackName);
+        if (path == null)
+        {
+            menuMusicRoutine = null;
+            Log.Warning("No menu music for week " + song.week.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": \"" + trackName + "\" was not found");
+            yield break;
+        }
+        var decode = System.Threading.Tasks.Task.Run(() =>
+        {
+            var bytes = Engine.Storage.DataFiles.ReadAllBytes(path);
+            return bytes == null ? null : AudioClip.FromBytes(bytes, trackName, out _);
+        });
+        while (!decode.IsCompleted) yield return null;
+        menuMusicRoutine = null;
+#pragma warning disable RS0030 // the task has completed: reading its result does not block
+        var clip = decode.IsCompletedSuccessfully ? decode.Result : null;
+#pragma warning restore RS0030
+        if (clip == null) yield break;
+        if (menuMusic != null && !ReferenceEquals(menuMusic, clip) && !ReferenceEquals(AudioManager2.Instance?.GetBgmClip(), menuMusic)) Destroy(menuMusic);
+        menuMusic = clip;
+        menuMusicSongId = song.id;
+        // Only while the picker still shows this week.
+        var shown = GetWeekSong(currentWeek);
+        if (WeekPickerShown && shown.Count > 0 && shown[0].id == song.id) AudioManager2.Instance?.PlayBGMusic(clip, true);
     }
 }

@@ -1,12 +1,13 @@
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Menus;
 
 /// <summary>
 /// The start screen until the game's own title scene exists: the game's name and a
-/// "tap to start" line over a soft backdrop, drawn with the engine.
+/// "tap to start" line over a soft backdrop, drawn with the engine; a tap opens the mode hub.
 /// </summary>
 public sealed class TitlePlaceholder : MonoBehaviour
 {
@@ -44,7 +45,7 @@ public sealed class TitlePlaceholder : MonoBehaviour
         for (int i = 0; i < Input.touchCount; i++)
         {
             Touch t = Input.GetTouch(i);
-            if (t.phase == TouchPhase.Began && !t.overUI) { taps++; Log.Info("Title tapped (" + taps + "); the game's title scene is not built yet."); }
+            if (t.phase == TouchPhase.Began && !t.overUI && taps++ == 0) SceneManager.LoadScene(SceneController.SCENE_MODE_SELECT);
         }
         if (Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
     }

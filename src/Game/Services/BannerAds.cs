@@ -9,4 +9,7 @@ public class BannerAds : MonoBehaviour
     public static readonly List<BannerData> listWeekBanner = new();
 
     static BannerAds() => RuntimeReset.Register(static () => listWeekBanner.Clear());
+
+    /// <summary>Shows a banner's pictures and text on the panel (the game's own banners have none to show yet).</summary>
+    public void SetData(BannerData banner) { }
 }

@@ -1,3 +1,4 @@
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
@@ -102,4 +103,50 @@ public static class UiLook
 
     /// <summary>A sprite of the game's icon sheet ("ui/icons#name"), or null.</summary>
     public static Sprite Icon(string name) => Resources.Load<Sprite>("ui/icons#" + name);
+
+    /// <summary>The scene's message box under <paramref name="root"/>: a shade that closes it, a card with an icon, title, message and four buttons; hidden.</summary>
+    public static CommonPopup Popup(Transform root)
+    {
+        var popupRoot = GameObject.CreateUI("CommonPopup", root);
+        UiLook.Fill(popupRoot.EnsureRectTransform());
+        var popup = popupRoot.AddComponent<CommonPopup>();
+
+        var container = GameObject.CreateUI("Container", popupRoot.transform);
+        UiLook.Fill(container.EnsureRectTransform());
+        var shade = UiLook.Box(container.transform, "Shade", UiLook.Shade);
+        UiLook.Fill(shade.rectTransform);
+        popup.buttonClose = shade.gameObject.AddComponent<Button>();
+        popup.buttonClose.transition = Selectable.Transition.None;
+
+        var card = UiLook.Card(container.transform, "Panel", new Vector2(0, 20), new Vector2(520, 640), 38f);
+        var panel = card.transform.parent.gameObject;
+        panel.SetActive(false);
+        var appear = panel.AddComponent<ShowAnimation>();
+        appear.showAnimType = ShowAnimType.ZOOM_OUT;
+        appear.timeAnim = 0.45f;
+
+        var icon = UiLook.Box(card.transform, "Icon", UiLook.TextMain);
+        icon.sprite = Resources.Load<Sprite>("ui/misc#warning");
+        icon.preserveAspect = true;
+        UiLook.Place(icon.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(72, 72));
+        popup.titleText = UiLook.Label(card.transform, "Title", "", 40, GameConstants.mainColor);
+        UiLook.Place(popup.titleText.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(460, 52));
+        popup.messageText = UiLook.Label(card.transform, "Message", "", 25, UiLook.TextSoft);
+        UiLook.Place(popup.messageText.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -214), new Vector2(440, 90));
+
+        var buttons = new Button[4];
+        var labels = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            buttons[i] = UiLook.PillButton(card.transform, "Button" + (i + 1), "", i == 0 ? UiLook.Button : UiLook.ButtonAlt,
+                new Vector2(0, -2 - i * 86), new Vector2(420, 70));
+            labels[i] = buttons[i].GetComponentInChildren<Text>(true);
+        }
+        (popup.button1, popup.button2, popup.button3, popup.button4) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        (popup.button1Text, popup.button2Text, popup.button3Text, popup.button4Text) = (labels[0], labels[1], labels[2], labels[3]);
+        popup.container = container;
+        container.SetActive(false);
+        panel.SetActive(true);
+        return popup;
+    }
 }

@@ -1,0 +1,157 @@
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
+
+namespace Stagebeat.Menus;
+
+/// <summary>The pieces the menu scenes are built from: camera, headers, buttons with their actions, icons, the difficulty stepper, the toast holder and the warning panel.</summary>
+public static class MenuLook
+{
+    public static readonly Color Header = new(0.12f, 0.10f, 0.23f, 1f);
+    public static readonly Color Locked = new(0.22f, 0.2f, 0.32f, 1f);
+    public static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>World units the menu camera shows from its centre to the top (the canvas is 1137.8 units high).</summary>
+    public const float CameraSize = 5f;
+
+    public static Camera Camera()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.backgroundColor = UiLook.Backdrop;
+        cam.orthographicSize = CameraSize;
+        cam.transform.position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    public static GameObject Canvas(string name, int order)
+    {
+        var canvas = UiLook.Canvas(name, order);
+        canvas.AddComponent<CanvasScaleMatchModifier>();
+        return canvas;
+    }
+
+    public static Text Label(Transform parent, string name, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 area, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = UiLook.Label(parent, name, text, size, color, align);
+        UiLook.Place(label.rectTransform, anchor, position, area);
+        return label;
+    }
+
+    public static Button Button(Transform parent, string name, string text, Color color, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, int fontSize = 28)
+    {
+        var button = UiLook.PillButton(parent, name, text, color, position, size);
+        var rt = button.GetComponent<RectTransform>();
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        if (button.GetComponentInChildren<Text>(true) is { } label) label.fontSize = fontSize;
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    public static Image Icon(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, Vector2 size, Color? tint = null)
+    {
+        var img = UiLook.Box(parent, name, tint ?? UiLook.TextMain);
+        img.sprite = UiLook.Icon(icon);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        UiLook.Place(img.rectTransform, anchor, position, size);
+        return img;
+    }
+
+    /// <summary>A header band with a back button and a title.</summary>
+    public static Text HeaderBar(Transform root, string title, Action onBack)
+    {
+        var band = UiLook.Box(root, "HeaderBand", Header);
+        UiLook.Place(band.rectTransform, Top, new Vector2(0, -50), new Vector2(2000, 100));
+        band.raycastTarget = false;
+        Button(root, "BtnBack", "<", UiLook.ButtonAlt, Top, new Vector2(-262, -50), new Vector2(76, 64), onBack, 34);
+        return Label(root, "Title", title, 40, UiLook.TextMain, Top, new Vector2(0, -50), new Vector2(420, 60));
+    }
+
+    /// <summary>A difficulty stepper: previous and next around the shown difficulty, with its lock; a tap on the difficulty is the stepper's own.</summary>
+    public static SelectMode Stepper(Transform parent, string name, Vector2 anchor, Vector2 position, float width)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        UiLook.Place(go.EnsureRectTransform(), anchor, position, new Vector2(width, 64));
+        var stepper = go.AddComponent<SelectMode>();
+        float side = 60, middle = width - 2 * side - 12;
+        Button(go.transform, "BtnPrev", "<", UiLook.ButtonAlt, new Vector2(0, 0.5f), new Vector2(side / 2, 0), new Vector2(side, 56), stepper.PreviousMode, 30);
+        Button(go.transform, "BtnNext", ">", UiLook.ButtonAlt, new Vector2(1, 0.5f), new Vector2(-side / 2, 0), new Vector2(side, 56), stepper.NextMode, 30);
+        var shown = UiLook.Box(go.transform, "Current", UiLook.Panel, 26f);
+        UiLook.Place(shown.rectTransform, Middle, Vector2.Zero, new Vector2(middle, 56));
+        var tap = shown.gameObject.AddComponent<Button>();
+        tap.targetGraphic = shown;
+        tap.onClick.AddListener(stepper.OnClickCurrentMode);
+        var names = new[] { ("Easy", "EASY", new Color(0.45f, 0.95f, 0.6f, 1f)), ("Normal", "NORMAL", GameConstants.mainColor), ("Hard", "HARD", new Color(1f, 0.45f, 0.45f, 1f)) };
+        stepper.listDifficultMode = new GameObject[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var label = UiLook.Label(shown.transform, names[i].Item1, names[i].Item2, 26, names[i].Item3);
+            UiLook.Fill(label.rectTransform);
+            stepper.listDifficultMode[i] = label.gameObject;
+        }
+        stepper.iconLock = Icon(shown.transform, "Lock", "lock", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(28, 28)).gameObject;
+        stepper.Refresh();
+        return stepper;
+    }
+
+    public static ToastHolder Toasts(Transform root)
+    {
+        var holder = GameObject.CreateUI("ToastHolder", root);
+        UiLook.Fill(holder.EnsureRectTransform());
+        return holder.AddComponent<ToastHolder>();
+    }
+
+    /// <summary>The mode warning: a shade and a card with the text and an OK button; hidden.</summary>
+    public static SomethingWentWrong Warning(Transform root)
+    {
+        var go = GameObject.CreateUI("ModeWarning", root);
+        UiLook.Fill(go.EnsureRectTransform());
+        var warning = go.AddComponent<SomethingWentWrong>();
+        var shade = UiLook.Box(go.transform, "Shade", UiLook.Shade);
+        UiLook.Fill(shade.rectTransform);
+        shade.gameObject.AddComponent<Button>().onClick.AddListener(warning.Hide);
+        var card = UiLook.Card(go.transform, "Card", new Vector2(0, 40), new Vector2(540, 380), 34f);
+        Icon(card.transform, "Lock", "lock", Top, new Vector2(0, -60), new Vector2(64, 64));
+        warning.txtContent = UiLook.Label(card.transform, "Text", "", 26, UiLook.TextMain);
+        UiLook.Place(warning.txtContent.rectTransform, Middle, new Vector2(0, 10), new Vector2(480, 170));
+        Button(card.transform, "BtnOk", "OK", UiLook.Button, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(220, 70), warning.Hide);
+        go.SetActive(false);
+        return warning;
+    }
+
+    /// <summary>A horizontal strip that scrolls its row of items, clipped to its view.</summary>
+    public static ScrollRect HorizontalScroll(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing, out RectTransform content)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        UiLook.Place(go.EnsureRectTransform(), anchor, position, size);
+        var back = go.AddComponent<Image>();
+        back.color = new Color(1, 1, 1, 0.03f);
+        back.cornerRadius = 20f;
+        go.AddComponent<RectMask2D>();
+        var scroll = go.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        scroll.horizontal = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var c = GameObject.CreateUI("Content", go.transform);
+        content = c.EnsureRectTransform();
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = new Vector2(size.X, 0);
+        var row = c.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = spacing;
+        row.padding = new RectOffset(10, 10, 0, 0);
+        row.childAlignment = TextAnchor.MiddleLeft;
+        var fit = c.AddComponent<ContentSizeFitter>();
+        fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = content;
+        scroll.viewport = go.EnsureRectTransform();
+        return scroll;
+    }
+}
