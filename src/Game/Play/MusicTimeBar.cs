@@ -1,7 +1,7 @@
-using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
 
@@ -22,7 +22,7 @@ public class MusicTimeBar : MonoBehaviour
     protected override void Start()
     {
         if (sliderTime != null) sliderTime.SetValueWithoutNotify(0f);
-        if (txtTimeLeft != null) txtTimeLeft.text = "00:00";
+        if (txtTimeLeft != null) txtTimeLeft.SetCharacters("00:00");
         // No development build on the desktop shows it.
         if (txtTime != null) txtTime.gameObject.SetActive(false);
         if (buttonSkipTime != null) buttonSkipTime.gameObject.SetActive(false);
@@ -43,19 +43,19 @@ public class MusicTimeBar : MonoBehaviour
         if (txtTimeLeft != null && left != shownSeconds)
         {
             shownSeconds = left;
-            txtTimeLeft.text = ClockText(clock, left);
+            txtTimeLeft.SetCharacters(ClockText(clock, left));
         }
         int tenths = (int)(t * 10f);
         if (txtTime != null && txtTime.gameObject.activeSelf && tenths != shownTenths)
         {
             shownTenths = tenths;
-            txtTime.text = (tenths / 10f).ToString(CultureInfo.InvariantCulture);
+            txtTime.SetCharacters(clock.Clear().Append(tenths / 10f).Chars);
         }
         if (sliderTime != null && length > 0) sliderTime.SetValueWithoutNotify(t / length);
     }
 
     /// <summary>"ss" under a minute, "mm:ss" under an hour, "h:mm:ss" under a day, else "d:hh:mm:ss" (negative counts as 0).</summary>
-    internal static string ClockText(ReusedText t, int seconds)
+    internal static ReadOnlySpan<char> ClockText(ReusedText t, int seconds)
     {
         int s = Math.Max(0, seconds);
         int d = s / 86400, h = s / 3600 % 24, m = s / 60 % 60, x = s % 60;
@@ -63,7 +63,7 @@ public class MusicTimeBar : MonoBehaviour
         if (s >= 86400) t.Append(d).Append(':').Append2(h).Append(':').Append2(m).Append(':');
         else if (s >= 3600) t.Append(h).Append(':').Append2(m).Append(':');
         else if (s >= 60) t.Append2(m).Append(':');
-        return t.Append2(x).Finish();
+        return t.Append2(x).Chars;
     }
 
     /// <summary>Jumps the song <see cref="timeSkip"/> seconds ahead.</summary>
