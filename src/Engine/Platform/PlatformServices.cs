@@ -91,10 +91,11 @@ public static class PlatformServices
 
     private static int _hapticLogs;
 
-    /// <summary>A vibration; the desktop has none, so it is only logged (the first few times).</summary>
+    /// <summary>A vibration; the desktop has none, so it is only logged (the first few times, when debug lines are kept).</summary>
     public static void Vibrate(string pattern = "default")
     {
-        if (_hapticLogs >= 5) return;
+        // Hits ask for one: with debug lines dropped, no line is even made while a song plays.
+        if (_hapticLogs >= 5 || Log.MinimumLevel > LogLevel.Debug) return;
         _hapticLogs++;
         Log.Debug("Haptics: " + (pattern ?? "default") + " (no vibration on this desktop)");
     }
