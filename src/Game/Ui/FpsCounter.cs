@@ -13,7 +13,8 @@ public class FpsCounter : MonoBehaviour
     public float _hudRefreshRate = 1f;
     public float nextRefreshTime;
 
-    [NonSerialized] readonly ReusedText _text = new();
+    // The digits are written into one reused buffer, so a refresh makes no string while a song plays.
+    [NonSerialized] readonly ReusedText text = new();
 
     protected override void Awake() => ins = this;
 
@@ -34,7 +35,7 @@ public class FpsCounter : MonoBehaviour
         if (Time.unscaledTime <= nextRefreshTime) return;
         float dt = Time.unscaledDeltaTime;
         int fps = dt > 0f ? (int)(1f / dt) : 0;
-        if (_fpsText != null) _fpsText.SetCharacters(_text.Clear().Append("FPS: ").Append(fps).Chars);
+        if (_fpsText != null) _fpsText.SetCharacters(text.Clear().Append("FPS: ").Append(fps).Chars);
         nextRefreshTime = Time.unscaledTime + _hudRefreshRate;
     }
 }
