@@ -620,8 +620,7 @@ public partial class GameController
     public PoolPeaks ChartPoolPeaks(float sparkTime)
     {
         var peaks = new PoolPeaks { special = new Dictionary<string, (GameObject, int)>() };
-        var segments = musicController != null && musicController.levelData != null ? musicController.levelData.segments : null;
-        if (segments == null) return peaks;
+        if (musicController == null || musicController.levelData == null) return peaks;
         float speed = boxSpeed > 0f ? boxSpeed : GameConstants.baseBoxSpeed;
         var line = GetPerfectArea(false);
         // With no far edge a note never goes back to its pool.
@@ -634,40 +633,30 @@ public partial class GameController
         var popups = new Spans();
         var sparks = new Spans();
         var special = new Dictionary<string, (GameObject template, Spans spans)>();
-        foreach (var segment in segments)
+        foreach (var section in musicController.levelData.Sections())
         {
-            var groups = segment?.Get<List<List<ChartRecord>>>("notes");
-            if (groups == null) continue;
-            foreach (var group in groups)
+            // The section as the spawn sees it (mapped, on its side), its tag cleaned for the spawn.
+            int id = section.GetInt("note_id");
+            string tag = SpawnTag(section.GetString("note_tag"));
+            bool mustHit = section.GetBool("mustHitSection");
+            if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+            float start = section.GetFloat("start_time");
+            float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
+            bool isLong = IsLongSize(size);
+            bool isPlayer = IsPlayerSide(mustHit, swapSides, sideSwapData);
+            float due = DueTime(start);
+            float spawn = start - timeMoving, gone = due + (exitDistance + size) / speed;
+            var look = tag.Length > 0 && mapping != null ? mapping.FindNoteLookObject(id, tag, isPlayer, isLong) : null;
+            if (look != null)
             {
-                if (group == null) continue;
-                foreach (var section in group)
-                {
-                    if (section == null) continue;
-                    // The section as the spawn sees it (mapped, on its side), its tag cleaned for the spawn.
-                    int id = section.GetInt("note_id");
-                    string tag = SpawnTag(section.GetString("note_tag"));
-                    bool mustHit = section.GetBool("mustHitSection");
-                    if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
-                    float start = section.GetFloat("start_time");
-                    float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
-                    bool isLong = IsLongSize(size);
-                    bool isPlayer = IsPlayerSide(mustHit, swapSides, sideSwapData);
-                    float due = DueTime(start);
-                    float spawn = start - timeMoving, gone = due + (exitDistance + size) / speed;
-                    var look = tag.Length > 0 && mapping != null ? mapping.FindNoteLookObject(id, tag, isPlayer, isLong) : null;
-                    if (look != null)
-                    {
-                        string key = isLong ? tag + "-long" : tag;
-                        if (!special.TryGetValue(key, out var entry)) special[key] = entry = (look, new Spans());
-                        entry.spans.Add(spawn, gone);
-                    }
-                    else (isLong ? longNotes : shortNotes).Add(spawn, gone);
-                    if (!isPlayer) continue;
-                    popups.Add(due, due + TextScoreBonusEffect.PlayTime);
-                    sparks.Add(due, due + sparkTime);
-                }
+                string key = isLong ? tag + "-long" : tag;
+                if (!special.TryGetValue(key, out var entry)) special[key] = entry = (look, new Spans());
+                entry.spans.Add(spawn, gone);
             }
+            else (isLong ? longNotes : shortNotes).Add(spawn, gone);
+            if (!isPlayer) continue;
+            popups.Add(due, due + TextScoreBonusEffect.PlayTime);
+            sparks.Add(due, due + sparkTime);
         }
         peaks.shortNotes = shortNotes.Peak();
         peaks.longNotes = longNotes.Peak();
