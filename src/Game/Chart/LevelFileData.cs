@@ -146,6 +146,9 @@ public class LevelFileData
         string folder = CurrentMode() == GameMode.CharacterTest ? "LevelCharacterTest/" : "Level/";
         var shipped = Resources.Load<TextAsset>(folder + fileName);
         if (shipped != null) return shipped.bytes;
+        var packs = AssetDeliveryDownload.Instance;
+        var packed = packs != null && packs.HasLoadedMap() ? packs.loadedBundle.LoadAsset<TextAsset>("Level/" + fileName) : null;
+        if (packed != null) return packed.bytes;
 
         Log.Error("Khong tim thay Level " + fileName);
         var tutorial = Resources.Load<TextAsset>("Level/tutorial");
