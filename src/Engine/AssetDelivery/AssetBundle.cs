@@ -64,32 +64,16 @@ public sealed class AssetBundle : EngineObject
     }
 
     /// <summary>
-    /// Opens a bundle file off the main thread; the request completes on the main thread on a
-    /// later frame, with <see cref="AssetBundleCreateRequest.assetBundle"/> null (and one log line)
-    /// when the file is missing or is not a bundle.
+    /// Opens a bundle file by request: the request completes at the start of the next frame (the
+    /// same frame on every machine, so a headless run gives the same result), with
+    /// <see cref="AssetBundleCreateRequest.assetBundle"/> null (and one log line) when the file is
+    /// missing or is not a bundle.
     /// </summary>
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
         var req = new AssetBundleCreateRequest();
-        if (!TryResolve(path, out string full, out var open))
-        {
-            MainThread.Post(() => req.Finish(open));
-            if (EngineRuntime.Current == null) MainThread.Drain();
-            return req;
-        }
-        Task.Run(() =>
-        {
-            var read = ReadFile(full, out string why);
-            MainThread.Post(() =>
-            {
-                if (read == null)
-                {
-                    Log.Warning("Asset bundle not loaded: " + path + " (" + why + ")");
-                    req.Finish(null);
-                }
-                else req.Finish(openFiles.TryGetValue(full, out var already) ? already : Register(full, read));
-            });
-        });
+        MainThread.Post(() => req.Finish(LoadFromFile(path)));
+        if (EngineRuntime.Current == null) MainThread.Drain();
         return req;
     }
 
@@ -123,7 +107,7 @@ public sealed class AssetBundle : EngineObject
         return bundle;
     }
 
-    /// <summary>A bundle file's entries, or null with the reason. Safe off the main thread.</summary>
+    /// <summary>A bundle file's entries, or null with the reason.</summary>
     static Dictionary<string, byte[]> ReadFile(string full, out string why)
     {
         why = null;

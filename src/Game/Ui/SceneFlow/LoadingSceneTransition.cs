@@ -3,7 +3,6 @@ using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
-using Stagebeat.Engine.Net;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
 
@@ -191,15 +190,13 @@ public class LoadingSceneTransition : MonoBehaviour
             }
             else
             {
-                var url = new Uri(Path.GetFullPath(Path.Combine(Application.streamingAssetsPath, step.assetName))).AbsoluteUri;
-                using var request = WebRequest.Get(url);
-                yield return request.Send();
-                if (request.result != WebRequestResult.Success)
-                    Log.Warning("Picture " + step.assetName + " not loaded: " + request.error);
-                else
+                // One frame per picture, read at the start of the next one.
+                yield return null;
+                byte[] bytes = ReadStreamingFile(step.assetName);
+                if (bytes != null)
                 {
                     Log.Info("Finished discrete load of " + step.assetName);
-                    Register(step.assetName, request.data);
+                    Register(step.assetName, bytes);
                 }
             }
             loadedCount++;
@@ -324,6 +321,24 @@ public class LoadingSceneTransition : MonoBehaviour
         bar.slider = slider;
         bar.percentLabel = label;
         return bar;
+    }
+
+    /// <summary>A file under the streaming assets (never outside it), or null with a log line.</summary>
+    static byte[] ReadStreamingFile(string name)
+    {
+        string root = Path.GetFullPath(Application.streamingAssetsPath) + Path.DirectorySeparatorChar;
+        string full = Path.GetFullPath(Path.Combine(root, name ?? ""));
+        if (!full.StartsWith(root, StringComparison.Ordinal))
+        {
+            Log.Warning("Picture " + name + " not loaded: outside the streaming assets");
+            return null;
+        }
+        try { return File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning("Picture " + name + " not loaded: " + e.Message);
+            return null;
+        }
     }
 
     static byte[] ReadSlice(LoadStep step)
