@@ -327,11 +327,7 @@ public partial class GameController
     }
 
     /// <summary>Stops the menu music and loads the game scene of the current mode.</summary>
-    public override void ReloadScene()
-    {
-        AudioManager2.Instance?.StopBGM();
-        SceneManager.LoadScene(LevelController.GetSceneGameName());
-    }
+    public override void ReloadScene() => LevelController.ReloadSongScene();
 
     // ---------------- home ----------------
 
