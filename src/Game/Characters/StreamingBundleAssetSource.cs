@@ -24,8 +24,7 @@ public class StreamingBundleAssetSource : AssetSourceBase, BundleAssetSource
     public string GetBundlePath() => bundlePath;
     public string GetAssetId() => assetId;
 
-    public bool MatchesAssetName(string assetName) =>
-        assetName != null && assetName.ToLowerInvariant().Contains((assetId ?? "").ToLowerInvariant());
+    public bool MatchesAssetName(string assetName) => NameHolds(assetName, assetId);
 
     /// <summary>Logs and nothing else: the bundle and the template stay loaded.</summary>
     public override void Dispose() => Log.Info("DISPOSE");
@@ -45,9 +44,7 @@ public class StreamingBundleAssetSource : AssetSourceBase, BundleAssetSource
         {
             string[] names = bundle.GetAllAssetNames();
             Log.Info(string.Join(", ", names));
-            string chosen = null;
-            foreach (var n in names)
-                if (MatchesAssetName(n)) { chosen = n; break; }
+            string chosen = FirstNameHolding(names, assetId);
             if (chosen != null)
             {
                 Log.Info(chosen);

@@ -123,15 +123,19 @@ public class LoadingSceneTransition : MonoBehaviour
             Log.Info("Loaded asset bundle: " + bundle.name);
             // A second visit finds the bundle registered already.
             if (gameAssetManager.GetAssetBundleForName(Path.GetFileName(path)) == null) gameAssetManager.AddAssetBundle(Path.GetFileName(path), bundle);
-            loadedCount++;
-            SetProgress();
-            Log.Info("AssetBundleLoad Progress: " + Counts(loadedCount, totalCount));
-            if (loadedCount == totalCount)
-            {
-                Log.Info("All asset bundles loaded");
-                SetLoadingState(LoadingState.LOADING_DISCRETE);
-            }
+            CountOne("AssetBundleLoad Progress: ", "All asset bundles loaded", LoadingState.LOADING_DISCRETE);
         }
+    }
+
+    /// <summary>One more item of the stage done: the bar and the log follow; the last one moves to the next stage.</summary>
+    void CountOne(string progressLine, string doneLine, LoadingState next)
+    {
+        loadedCount++;
+        SetProgress();
+        Log.Info(progressLine + Counts(loadedCount, totalCount));
+        if (loadedCount != totalCount) return;
+        Log.Info(doneLine);
+        SetLoadingState(next);
     }
 
     void QueueDiscreteAssets()
@@ -199,14 +203,7 @@ public class LoadingSceneTransition : MonoBehaviour
                     Register(step.assetName, bytes);
                 }
             }
-            loadedCount++;
-            SetProgress();
-            Log.Info("Asset Load Progress: " + Counts(loadedCount, totalCount));
-            if (loadedCount == totalCount)
-            {
-                Log.Info("All assets loaded");
-                SetLoadingState(LoadingState.LOADING_COMPLETE);
-            }
+            CountOne("Asset Load Progress: ", "All assets loaded", LoadingState.LOADING_COMPLETE);
         }
     }
 
