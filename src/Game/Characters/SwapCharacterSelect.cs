@@ -24,8 +24,8 @@ public class SwapCharacterSelect : MonoBehaviour
     {
         this.song = song;
         isSwapCharacter = false;
-        SetIcon(myCharacterIcon, song?.myCharacterIcon);
-        SetIcon(opCharacterIcon, song?.opCharacterIcon);
+        SetIcon(myCharacterIcon, song?.myCharacterIcon?.sprite);
+        SetIcon(opCharacterIcon, song?.opCharacterIcon?.sprite);
     }
 
     static void SetIcon(Image image, Engine.Rendering.Sprite sprite)

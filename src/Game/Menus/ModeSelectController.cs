@@ -135,8 +135,7 @@ public class ModeSelectController : SceneController
         Navigate("OnClickEvent_" + scene);
     }
 
-    /// <summary>Back to the title (the game's first scene while it has no title scene of its own).</summary>
-    public void OnClickHome() => LoadScene(SceneManager.IsRegistered(SCENE_HOME) ? SCENE_HOME : GameSetup.FirstScene);
+    public void OnClickHome() => LoadScene(SCENE_HOME);
 
     public void OnClickStoryMode()
     {

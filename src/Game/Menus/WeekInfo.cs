@@ -23,7 +23,7 @@ public class WeekInfo
             var songs = level.GetWeekSong(w);
             if (songs.Count == 0) continue;
             var first = songs[0];
-            list.Add(new WeekInfo { week = first.week, weekId = first.weekId ?? "", weekName = first.singer ?? "", iconOP = first.opCharacterIcon });
+            list.Add(new WeekInfo { week = first.week, weekId = first.weekId ?? "", weekName = first.singer ?? "", iconOP = first.opCharacterIcon?.sprite });
         }
         return list;
     }
