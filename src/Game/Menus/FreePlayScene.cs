@@ -1,7 +1,6 @@
 using Stagebeat.Characters;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
-using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
 using Stagebeat.Ui;
 

@@ -1,4 +1,3 @@
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
 using Stagebeat.Ui;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
@@ -213,9 +212,8 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
 
     // ---------------- search ----------------
 
-    /// <summary>The text a search compares: accents dropped (composed or not), blanks at the ends cut.</summary>
-    public static string SearchKey(string text) =>
-        StringUtils.ConvertStringToUnUnicode((text ?? "").Normalize(NormalizationForm.FormC)).Trim();
+    /// <summary>The text a search compares: accents dropped (typed as one letter or as a letter and a mark), blanks at the ends cut.</summary>
+    public static string SearchKey(string text) => (StringUtils.convertToUnSign3(text ?? "") ?? "").Trim();
 
     /// <summary>
     /// Songs whose plain name holds the text, then those whose plain singer does (each once), case
