@@ -253,12 +253,16 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
         return null;
     }
 
-    /// <summary>Shows the list with the first row the player saw when it was last put away.</summary>
+    /// <summary>
+    /// Shows the list with the first row the player saw when it was last put away, when that row
+    /// is in view once the list stands at its top. (The row itself: this list reports its first
+    /// row exactly, so the row after it would hide the first song of a list never put away.)
+    /// </summary>
     public void reloadData()
     {
         int recent = PlayerPrefs.GetInt(RecentAddNewSongsKey, 0);
         loadListSong(currentTab, false);
-        if (scroller != null && recent != 1 && savedFirstIndex + 1 <= scroller.lastVisibleRow) scroller.JumpToRow(savedFirstIndex + 1);
+        if (scroller != null && recent != 1 && savedFirstIndex + 1 <= scroller.lastVisibleRow) scroller.JumpToRow(savedFirstIndex);
     }
 
     /// <summary>Binds the shown rows again (unlocks and advert counts may have changed; the rows stay).</summary>

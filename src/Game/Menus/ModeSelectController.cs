@@ -32,8 +32,11 @@ public class ModeSelectController : SceneController
     /// <summary>The mode cards, put away while a story sub-screen shows.</summary>
     public GameObject gModePanel;
     [NonSerialized] public bool isLeaving;
-    /// <summary>The hub's entries and the scene each leads to: an entry whose scene the game does not have yet is shown disabled once it is open.</summary>
-    [NonSerialized] public List<(Button button, string scene)> entries = new();
+    /// <summary>
+    /// The hub's entries, the scene each leads to and its "coming soon" mark: an entry whose scene
+    /// the game does not have yet is shown disabled, with the mark, once its mode is open.
+    /// </summary>
+    [NonSerialized] public List<(Button button, string scene, GameObject soon)> entries = new();
 
     public static void Register()
     {
@@ -55,9 +58,12 @@ public class ModeSelectController : SceneController
         new GameObject("FrcUpdt").AddComponent<FrcUpdt>();
         if (!IsStorySubScreen(currentSubScreen)) Level?.SetGameMode(GameMode.StoryMode);
         gCharacterButton?.SetActive(GameConstants.showCharacterSelect > 0);
-        foreach (var (button, scene) in entries)
-            if (button != null && !SceneManager.IsRegistered(scene) && !(button.GetComponent<ModeLocker>() is { } locker && locker.IsLocked()))
-                button.interactable = false;
+        foreach (var (button, scene, soon) in entries)
+        {
+            if (button == null || SceneManager.IsRegistered(scene) || (button.GetComponent<ModeLocker>() is { } locker && locker.IsLocked())) continue;
+            button.interactable = false;
+            soon?.SetActive(true);
+        }
     }
 
     protected override void Update()

@@ -60,7 +60,7 @@ public static class ModeSelectScene
         var character = MenuLook.Button(root, "BtnCharacter", "", UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -70), new Vector2(76, 64), null);
         MenuLook.Icon(character.transform, "Icon", "heart", MenuLook.Middle, Vector2.Zero, new Vector2(36, 36));
         hub.gCharacterButton = character.gameObject;
-        hub.entries.Add((character, SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST));
+        hub.entries.Add((character, SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST, null));
 
         (string title, string line, Color color, Action click, string scene, Func<GameObject, ModeLocker> locker)[] cards =
         {
@@ -93,7 +93,9 @@ public static class ModeSelectScene
                 locker.lockIcon = MenuLook.Icon(card.transform, "Lock", "lock", new Vector2(1, 1), new Vector2(-32, -32), new Vector2(40, 40)).gameObject;
                 locker.lockIcon.SetActive(false);
             }
-            hub.entries.Add((button, c.scene));
+            var soon = MenuLook.Label(card.transform, "Soon", "COMING SOON", 18, MenuLook.Gold, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(240, 28));
+            soon.gameObject.SetActive(false);
+            hub.entries.Add((button, c.scene, soon.gameObject));
         }
     }
 

@@ -189,7 +189,8 @@ public sealed class ListSongControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 2)]   // the row after the first one seen, when it is in view once the list is back at the top
+    [InlineData(0, 0)]   // a list never scrolled opens on its first song
+    [InlineData(1, 1)]   // the row first seen, when the row after it is in view once the list is back at the top
     [InlineData(5, 0)]
     public void TheListComesBackAtTheRowItWasLeftAt(int firstSeen, int row)
     {

@@ -83,4 +83,26 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("rooftop-breeze", LevelController.ins.GetCurrentSong().id);
         PlayToTheResult();
     }
+
+    [Fact]
+    public void APackSongsCellFetchesItsPackOnTheCoverAndPlaysItToItsEnd()
+    {
+        PlayerPrefs.SetInt("unlock_song_harbor-lights", 1);
+        SceneManager.LoadScene(SceneController.SCENE_LEVEL_SELECT);
+        RunUntilScene(SceneController.SCENE_LEVEL_SELECT);
+        host.RunFrames(2);
+        var list = ((FreePlayController)SceneController.ins).listSongController;
+        var cell = (SongUI)list.GetCell(list.scroller, list.listSongs.FindIndex(s => s.id == "harbor-lights"));
+        host.RunFrames(1);
+        cell.Play();
+        bool statusShown = false;
+        host.RunUntil(() =>
+        {
+            statusShown |= SceneLoading.Instance.loadingText.text.StartsWith("Downloading data...", StringComparison.Ordinal);
+            return Active == SceneController.SCENE_GAME;
+        }, 600);
+        Assert.True(statusShown);
+        Assert.Equal("harbor-lights", LevelController.ins.GetCurrentSong().id);
+        PlayToTheResult();
+    }
 }

@@ -70,6 +70,7 @@ public sealed class ModeSelectControllerTests : IDisposable
         menus.OpenHub();
         Assert.Equal(freePlay, Entry("ModeFREEPLAY").interactable);
         Assert.Equal(duel, Entry("ModeDUEL").interactable);
+        Assert.Equal(!duel, Entry("ModeDUEL").transform.Find("Soon").gameObject.activeSelf);
         Assert.False(Entry("ModeBALLHOP").interactable);
     }
 

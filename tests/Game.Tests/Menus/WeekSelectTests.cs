@@ -38,6 +38,7 @@ public sealed class WeekSelectTests : IDisposable
     [InlineData(0, 3, 3)]   // no week chosen yet: the newest unlocked one
     [InlineData(2, 3, 2)]   // the week looked at last
     [InlineData(0, 9, 3)]   // progress past the last week: the last one
+    [InlineData(7, 3, 3)]   // a week that is gone (the catalogue shrank): the last one
     public void ThePickerOpensOnTheWeekLookedAtLastOrTheNewestUnlockedOne(int chosen, int unlocked, int shown)
     {
         var picker = OpenStory(unlocked, chosen);
@@ -62,22 +63,28 @@ public sealed class WeekSelectTests : IDisposable
     [Fact]
     public void PagingGoesRoundThroughTheBannerPagesAndSkipsAWeekWithoutOne()
     {
-        // Week 4 is a banner slot without a banner; week 5 shows one.
-        var picker = OpenStory(3, 3, null, "Summer Fest");
+        // Weeks 4 and 6 show banners; week 5 is a banner slot without one.
+        var picker = OpenStory(3, 3, "Spring Jam", null, "Summer Fest");
         picker.NextWeek();
-        Assert.Equal(5, Week);
-        Assert.Equal("SUMMER FEST", picker.currentWeek.text);
+        Assert.Equal(4, Week);
+        Assert.Equal("SPRING JAM", picker.currentWeek.text);
         Assert.True(picker.bannerAds.gameObject.activeSelf);
         Assert.False(picker.gStartGame.activeSelf);
         Assert.False(picker.gLockWeek.activeSelf);
+        picker.NextWeek();
+        Assert.Equal(6, Week);
+        Assert.Equal("SUMMER FEST", picker.currentWeek.text);
         picker.NextWeek();
         Assert.Equal(0, Week);
         Assert.False(picker.bannerAds.gameObject.activeSelf);
         Assert.Equal("COACH", picker.currentWeek.text);
         picker.PrevWeek();
-        Assert.Equal(5, Week);
+        Assert.Equal(6, Week);
+        picker.PrevWeek();
+        Assert.Equal(4, Week);
         picker.PrevWeek();
         Assert.Equal(3, Week);
+        Assert.Equal("CY", picker.currentWeek.text);
     }
 
     [Fact]

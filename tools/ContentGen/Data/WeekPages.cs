@@ -52,8 +52,8 @@ public static class WeekPages
             {
                 ["name"] = "Character",
                 ["prefab"] = "chars/" + opponent,
-                ["position"] = JsonOut.Vec(-1.3, -1.45, 0),
-                ["scale"] = JsonOut.Vec(1.25, 1.25, 1),
+                ["position"] = JsonOut.Vec(-1.3, -1.25, 0),
+                ["scale"] = JsonOut.Vec(1.35, 1.35, 1),
             });
         }
         children.Add(TrackCard(colours));
@@ -77,7 +77,7 @@ public static class WeekPages
         for (int i = 1; i <= TrackLines; i++)
             lines.Add(Rect("Track" + i, Label("", 26, "#FFFFFFFF"), anchorMin: (0.5, 1), anchorMax: (0.5, 1), position: (0, -60 - i * 62), size: (256, 56)));
         var card = Rect("Tracks", new JsonArray(new JsonObject { ["type"] = "Canvas", ["renderMode"] = "WorldSpace", ["sortingOrder"] = 5 }),
-            anchorMin: (0.5, 0.5), anchorMax: (0.5, 0.5), position: (1.3, 0.75), size: (280, 340));
+            anchorMin: (0.5, 0.5), anchorMax: (0.5, 0.5), position: (1.3, 1.0), size: (280, 340));
         card["scale"] = JsonOut.Vec(CanvasUnit, CanvasUnit, 1);
         card["children"] = lines;
         return card;
