@@ -264,7 +264,7 @@ public class SongUI : RecycledCell
 
     public virtual void LoadGameScene() => StartCoroutine(LoadSceneAsyncWithProgress(LevelController.GetSceneGameName()));
 
-    /// <summary>Loads the scene, writing the progress on the cover in whole percent every frame, the first one included.</summary>
+    /// <summary>Loads the scene, writing the progress on the cover in whole percent every frame, the first one included, and 100% once it is in.</summary>
     public IEnumerator LoadSceneAsyncWithProgress(string scene)
     {
         var op = SceneManager.LoadSceneAsync(scene);
@@ -273,6 +273,15 @@ public class SongUI : RecycledCell
             SceneLoading.Instance?.EndLoading();
             yield break;
         }
+        // The load ends with this cell's scene, and the cover stays while the song loads: it reads
+        // the whole load from then on, not the last step the cell saw.
+        Action<Scene, LoadSceneMode> loaded = null;
+        loaded = (_, _) =>
+        {
+            SceneManager.sceneLoaded -= loaded;
+            SceneLoading.Instance?.ShowCustomLoadingText(PercentText(1f));
+        };
+        SceneManager.sceneLoaded += loaded;
         while (!op.isDone)
         {
             SceneLoading.Instance?.ShowCustomLoadingText(PercentText(op.progress));

@@ -134,14 +134,16 @@ public sealed class SongUITests : IDisposable
         Assert.Equal(text, SongUI.PercentText(progress));
 
     [Fact]
-    public void ThePercentIsOnTheCoverFromTheFirstFrameOfTheLoad()
+    public void ThePercentIsOnTheCoverFromTheFirstFrameOfTheLoadToItsEnd()
     {
         var cell = Cell("tutorial");
         SceneLoading.Instance.StartLoading();
         cell.StartCoroutine(cell.LoadSceneAsyncWithProgress(SceneController.SCENE_GAME));
         Assert.Equal("0%", SceneLoading.Instance.loadingText.text);
+        // The scene is in (the cell is gone with its scene): the cover reads the whole load while the song loads.
         menus.Frames(2);
-        Assert.Equal("45%", SceneLoading.Instance.loadingText.text);
+        Assert.Equal(SceneController.SCENE_GAME, MenuWorld.Active);
+        Assert.Equal("100%", SceneLoading.Instance.loadingText.text);
     }
 
     // ---------------- hard mode ----------------
