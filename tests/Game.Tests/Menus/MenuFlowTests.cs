@@ -46,6 +46,18 @@ public sealed class MenuFlowTests : IDisposable
         RunUntilScene(SceneController.SCENE_GAME_RESULT);
     }
 
+    // The free-play cell of a song, unlocked, once the free-play scene is in.
+    SongUI OpenCell(string id)
+    {
+        PlayerPrefs.SetInt("unlock_song_" + id, 1);
+        RunUntilScene(SceneController.SCENE_LEVEL_SELECT);
+        host.RunFrames(2);
+        var list = ((FreePlayController)SceneController.ins).listSongController;
+        var cell = (SongUI)list.GetCell(list.scroller, list.listSongs.FindIndex(s => s.id == id));
+        host.RunFrames(1);
+        return cell;
+    }
+
     [Fact]
     public void TheFirstStoryWeekStartedFromTheHubPlaysToItsEnd()
     {
@@ -65,15 +77,10 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void AFreePlaySongStartedFromItsCellPlaysToItsEndOnTheChosenDifficulty()
     {
-        PlayerPrefs.SetInt("unlock_song_rooftop-breeze", 1);
         SceneManager.LoadScene(SceneController.SCENE_MODE_SELECT);
         RunUntilScene(SceneController.SCENE_MODE_SELECT);
         ((ModeSelectController)SceneController.ins).OnClickFreePlay();
-        RunUntilScene(SceneController.SCENE_LEVEL_SELECT);
-        host.RunFrames(2);
-        var list = ((FreePlayController)SceneController.ins).listSongController;
-        var cell = (SongUI)list.GetCell(list.scroller, list.listSongs.FindIndex(s => s.id == "rooftop-breeze"));
-        host.RunFrames(1);
+        var cell = OpenCell("rooftop-breeze");
         cell.selectMode.PreviousMode();
         Assert.Equal(Difficulty.easy, cell.selectMode.currentDifficultMode);
         cell.Play();
@@ -87,13 +94,8 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void APackSongsCellFetchesItsPackOnTheCoverAndPlaysItToItsEnd()
     {
-        PlayerPrefs.SetInt("unlock_song_harbor-lights", 1);
         SceneManager.LoadScene(SceneController.SCENE_LEVEL_SELECT);
-        RunUntilScene(SceneController.SCENE_LEVEL_SELECT);
-        host.RunFrames(2);
-        var list = ((FreePlayController)SceneController.ins).listSongController;
-        var cell = (SongUI)list.GetCell(list.scroller, list.listSongs.FindIndex(s => s.id == "harbor-lights"));
-        host.RunFrames(1);
+        var cell = OpenCell("harbor-lights");
         cell.Play();
         bool statusShown = false;
         host.RunUntil(() =>
