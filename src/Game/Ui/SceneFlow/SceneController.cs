@@ -1,4 +1,7 @@
+using System.Collections;
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Ui.SceneFlow;
 
@@ -39,4 +42,23 @@ public class SceneController : MonoBehaviour
 
     /// <summary>Loads the named scene.</summary>
     public void LoadScene(string sceneName) => SceneManager.LoadScene(sceneName);
+
+    /// <summary>Starts a story week's song: as <see cref="EnterGameRoutine"/>, changing scene once loaded.</summary>
+    public IEnumerator LoadGameRoutine(Song song, GameMode mode, Difficulty difficulty, bool tryWeek) =>
+        EnterGameRoutine(song, mode, difficulty, tryWeek, true, null);
+
+    /// <summary>Behind the loading cover: records the song's start and loads the mode's game scene.</summary>
+    public IEnumerator EnterGameRoutine(Song song, GameMode mode, Difficulty difficulty, bool tryWeek, bool changeSceneWhenLoaded, Action callback)
+    {
+        SceneLoading.Instance?.StartLoading();
+        yield return new WaitForSeconds(0.3f);
+        var level = LevelController.ins;
+        if (level == null || song == null) yield break;
+        level.gameDifficultMode = difficulty;
+        level.keepSongIndex = true;
+        level.PrepareStartGame(mode, song.id, tryWeek);
+        AudioManager2.Instance?.PlaySFX("confirmMenu", "", -1);
+        if (changeSceneWhenLoaded) SceneManager.LoadScene(LevelController.GetSceneGameName());
+        callback?.Invoke();
+    }
 }
