@@ -187,15 +187,21 @@ public static class SongHud
         var title = HudLook.Label(t, "Title", "GAME OVER", 48, Color.white, Center, new Vector2(0, 150), new Vector2(420, 70));
         over.listGameOverObject.Add(title.gameObject);
         over.btnReplay = HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Accent, new Vector2(0, 30), new Vector2(320, 76), replay ?? over.OnBtnReplayClick).gameObject;
-        var unlock = HudLook.PillButton(t, "BtnUnlockAndReplay", "Unlock & replay", HudLook.Accent, new Vector2(0, 30), new Vector2(320, 76), unlockAndReplay ?? over.OnClickBtnUnlockAndReplay);
-        over.btnUnlockAndReplay = unlock.gameObject;
-        over.txtNumAdsRemain = HudLook.Label(unlock.transform, "NumAdsRemain", "x0", 24, Color.white, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 40));
-        unlock.gameObject.SetActive(false);
+        over.btnUnlockAndReplay = UnlockButton(t, "BtnUnlockAndReplay", "Unlock & replay", HudLook.Accent, 30, unlockAndReplay ?? over.OnClickBtnUnlockAndReplay, out over.txtNumAdsRemain);
+        over.btnUnlockAndReplay.SetActive(false);
         HudLook.PillButton(t, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -70), new Vector2(320, 76), home ?? over.OnBtnHomeClick);
         foreach (var kind in new[] { BoostType.Health, BoostType.GhostTap, BoostType.LuckyStar })
             BuildBoostMark(panel.transform, over, kind);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A button that unlocks by adverts, with the count still needed at its right end.</summary>
+    static GameObject UnlockButton(Transform parent, string name, string text, Color color, float y, Action onClick, out Text count)
+    {
+        var button = HudLook.PillButton(parent, name, text, color, new Vector2(0, y), new Vector2(320, 76), onClick);
+        count = HudLook.Label(button.transform, "NumAdsRemain", "x0", 24, Color.white, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 40));
+        return button.gameObject;
     }
 
     /// <summary>The mark of a boost the coming play may use: the boost's own item beside a skip.</summary>
@@ -231,13 +237,9 @@ public static class SongHud
         result.banner = HudLook.Group(t, "Banner").AddComponent<BannerAds>();
         result.banner.gameObject.SetActive(false);
         result.btnNext = HudLook.PillButton(t, "BtnNext", "Next", HudLook.Accent, new Vector2(0, -60), new Vector2(320, 76), result.OnClickBtnNext).gameObject;
-        var unlockNext = HudLook.PillButton(t, "BtnUnlockAndNext", "Unlock & next", HudLook.Accent, new Vector2(0, -60), new Vector2(320, 76), result.OnClickBtnUnlockAndNext);
-        result.btnUnlockAndNext = unlockNext.gameObject;
-        result.txtNumAdsRemainNextSong = HudLook.Label(unlockNext.transform, "NumAdsRemain", "x0", 24, Color.white, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 40));
+        result.btnUnlockAndNext = UnlockButton(t, "BtnUnlockAndNext", "Unlock & next", HudLook.Accent, -60, result.OnClickBtnUnlockAndNext, out result.txtNumAdsRemainNextSong);
         result.btnReplay = HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Quiet, new Vector2(0, -150), new Vector2(320, 76), result.OnClickBtnReplay).gameObject;
-        var unlockReplay = HudLook.PillButton(t, "BtnUnlockAndReplay", "Unlock & replay", HudLook.Quiet, new Vector2(0, -150), new Vector2(320, 76), result.OnClickBtnUnlockAndReplay);
-        result.btnUnlockAndReplay = unlockReplay.gameObject;
-        result.txtNumAdsRemainCurrentSong = HudLook.Label(unlockReplay.transform, "NumAdsRemain", "x0", 24, Color.white, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 40));
+        result.btnUnlockAndReplay = UnlockButton(t, "BtnUnlockAndReplay", "Unlock & replay", HudLook.Quiet, -150, result.OnClickBtnUnlockAndReplay, out result.txtNumAdsRemainCurrentSong);
         result.btnHome = HudLook.PillButton(t, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -240), new Vector2(320, 76), result.OnClickBtnHome).gameObject;
         panel.SetActive(false);
         return result;
