@@ -71,12 +71,13 @@ public static class GameStart
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
         if (!LoadFirstScene(launch)) return 2;
 
-        // A window runs until it closes or the game quits; a headless run has an end: its frames,
-        // or the replayed song won or lost (a song never runs past half an hour).
+        // A window runs until it closes or the game quits; a headless run has an end: its frames
+        // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
+        // else the replayed song won or lost (a song never runs past half an hour).
         int limit = launch.Frames > 0 ? launch.Frames
             : !launch.Headless ? 0
             : runner != null ? (int)Math.Ceiling(1800.0 / launch.HeadlessStep) : 60;
-        int ran = host.Run(limit, launch.Headless && runner != null ? () => runner.IsFinished : null);
+        int ran = host.Run(limit, launch.Headless && runner != null && launch.Frames <= 0 ? () => runner.IsFinished : null);
 
         if (!WriteReport(launch.ReportFile, runner)) return 1;
         if (launch.Headless && runner != null)

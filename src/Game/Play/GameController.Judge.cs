@@ -132,7 +132,7 @@ public partial class GameController
     /// <summary>A missed player note.</summary>
     public virtual void MissNote(int lane, int damage)
     {
-        if (PreGameOverController.ins != null) PreGameOverController.ins.gameOverReason = GameOverReason.MISS_NOTE;
+        if (PreGameOverController.Instance != null) PreGameOverController.Instance.gameOverReason = GameOverReason.MISS_NOTE;
         ApplyMiss(lane, damage);
     }
 

@@ -516,10 +516,10 @@ public partial class GameController
         if (SessionFlags.ghostTapBoost) return;
         int damage = damageReceivedWhenMissNote > 0 ? (int)damageReceivedWhenMissNote : (mapData != null ? mapData.hpReduceWhenPressWrong : 1);
         ApplyMiss(lane, damage);
-        if (PreGameOverController.ins != null)
+        if (PreGameOverController.Instance != null)
         {
-            PreGameOverController.ins.wrongTouchedLane = lane;
-            PreGameOverController.ins.gameOverReason = GameOverReason.WRONG_NOTE;
+            PreGameOverController.Instance.wrongTouchedLane = lane;
+            PreGameOverController.Instance.gameOverReason = GameOverReason.WRONG_NOTE;
         }
     }
 

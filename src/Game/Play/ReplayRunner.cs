@@ -150,7 +150,8 @@ public class ReplayRunner : MonoBehaviour
 
     protected override void Update()
     {
-        framesRun++;
+        // The song's frames: a run that goes on into the result scene counts no more.
+        if (!IsFinished) framesRun++;
         Capture();
         // A song that cannot start (nothing fails, yet it never plays) ends a run that nobody
         // watches too (a person may well pause during the count-in).
