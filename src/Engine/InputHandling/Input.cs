@@ -9,6 +9,7 @@ namespace Stagebeat.Engine.InputHandling;
 /// Screen positions are pixels of the game's view, origin bottom-left, y up.
 /// A press and release that fall within one frame reach the game as Began in that frame and
 /// Ended in the next (GetKeyDown this frame, GetKeyUp the next), so no tap is lost at a low frame rate.
+/// The touch changes (<see cref="GetTouchChange"/>) show the same fingers with nothing held back.
 /// </summary>
 public static class Input
 {
@@ -69,6 +70,25 @@ public static class Input
             Array.Copy(active, arr, activeCount);
             return arr;
         }
+    }
+
+    /// <summary>
+    /// This frame's touches as they happened, with nothing held back for a later frame: every press
+    /// and release read this frame is an entry of its own (Began, Ended or Canceled, at its own
+    /// time), so a finger that went down and up within the frame has two and a key tapped three
+    /// times has six; a finger down since an earlier frame that did neither is one Moved or
+    /// Stationary entry after them. Presses and releases come in the order read (sort by
+    /// <see cref="Touch.timestamp"/> for one order across sources). For code that judges each
+    /// press at its own instant, however long the frame; the rest reads <see cref="GetTouch"/>.
+    /// </summary>
+    public static int touchChangeCount => InputSystem.Current != null ? InputSystem.Current.timeline.count : 0;
+
+    public static Touch GetTouchChange(int index)
+    {
+        var timeline = InputSystem.Current?.timeline;
+        if (timeline == null || (uint)index >= (uint)timeline.count)
+            throw new ArgumentOutOfRangeException(nameof(index), "No touch change " + index + " (touchChangeCount " + touchChangeCount + ").");
+        return timeline.entries[index];
     }
 
     static Touch[][] MakeTouchArrays()

@@ -7,7 +7,8 @@ namespace Stagebeat.Engine.InputHandling;
 /// key and mouse states (<see cref="Input"/>), first thing in the frame. A finger, key or button
 /// changes at most once between down and up per frame: a release that arrives in the frame of
 /// its press (or a press in the frame of its release) waits for the next frame, together with
-/// every later event of that finger, key or button, so order is kept.
+/// every later event of that finger, key or button, so order is kept. The same events also make
+/// the frame's touch changes (<see cref="Input.GetTouchChange"/>), where nothing waits.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -24,6 +25,7 @@ public sealed class InputSystem : IFrameSystem
     readonly bool[] beganNow = new bool[Input.MaxTouches], endedNow = new bool[Input.MaxTouches];
     readonly int[] keyFinger = new int[Input.KeyCount];
     bool uiHitTestFailed;
+    internal readonly TouchTimeline timeline = new();
 
     public InputSystem()
     {
@@ -47,14 +49,22 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Events read but held back for a later frame.</summary>
     public int DeferredCount => pending.Count;
 
-    internal void ForgetKeyTouches() => Array.Fill(keyFinger, -1);
+    internal void ForgetKeyTouches()
+    {
+        Array.Fill(keyFinger, -1);
+        timeline.ForgetKeyFingers();
+    }
 
     public void EarlyUpdate()
     {
         double now = Time.unscaledTimeAsDouble;
         StartFrame();
+        int fresh = pending.Count;
         for (int s = 0; s < sources.Count; s++)
             while (sources[s].TryRead(now, out RawInputEvent e)) pending.Add(e);
+        timeline.BeginFrame();
+        for (int i = fresh; i < pending.Count; i++) timeline.Apply(pending[i]);
+        timeline.EndFrame();
 
         carry.Clear();
         for (int i = 0; i < pending.Count; i++)
