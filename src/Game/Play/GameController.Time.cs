@@ -98,7 +98,10 @@ public partial class GameController
         }
         double lag = (Time.unscaledTimeAsDouble - timestamp) * Time.timeScale;
         if (!(lag > 0)) lag = 0;
-        if (lag > Time.maximumDeltaTime) lag = Time.maximumDeltaTime;
+        // A touch of this frame is judged where it happened, a stall's included; an older stamp no
+        // further back than the engine's longest frame.
+        double most = Math.Max(Time.maximumDeltaTime, Time.unscaledDeltaTime) * Time.timeScale;
+        if (lag > most) lag = most;
         // The notes only move after the lead-in; before it nothing has moved.
         if (lag > _movedClock) lag = _movedClock;
         touchTimeLag = (float)lag;
