@@ -228,12 +228,18 @@ public partial class GameController
         return note;
     }
 
-    /// <summary>The local height in the container of a note due at the chart time <paramref name="startTime"/>.</summary>
+    /// <summary>
+    /// The local height in the container of a note due at the chart time <paramref name="startTime"/>:
+    /// one travel time above the line when the song is there. While the music plays the song's
+    /// place is the field's own (the moved clock on its tie to the song), so every note on the
+    /// field keeps one clock even when a frame has left it a little behind the music.
+    /// </summary>
     public float NoteHeight(float startTime, float size, bool upward)
     {
         var anchors = GetDefaultBoxPos(upward);
         float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].localPosition.Y : 0f;
-        float t = movedTime - spawnHorizon + DueTime(startTime);
+        float horizon = _fieldTied ? (float)(_movedClock + _fieldLead) + timeMoving : spawnHorizon;
+        float t = movedTime - horizon + DueTime(startTime);
         return upward ? anchorY - t * boxSpeed - size + GameConstants.boxSize : anchorY + t * boxSpeed;
     }
 
@@ -424,6 +430,7 @@ public partial class GameController
         else ReleaseAllNotes();
         currentTimeMusic = 0f;
         SetMovedTime(0);
+        _fieldTied = false;
         noteInScreenCount = 0;
         passedNoteCount = 0;
         generatedNoteCount = 0;

@@ -1,4 +1,6 @@
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
+using Stagebeat.Game.Tests.Chart;
 using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
@@ -40,5 +42,134 @@ public class SlowFrameTests
         kit.RunToSongTime(2.0);
         Assert.Equal(1, Grades(kit.Gc));
         Assert.Equal(1, kit.Gc.missCount);
+    }
+
+    // One frame of the host lasting `seconds` (a stall, or a slow frame), then frames of `step` again.
+    static void OneFrameOf(BattleKit kit, double seconds, double step)
+    {
+        kit.Host.Step = seconds;
+        kit.Host.RunFrame();
+        kit.Host.Step = step;
+    }
+
+    // Each untouched note stands at the line + speed × (due − song time): where the song says.
+    static int AssertNotesWhereTheSongIs(BattleKit kit)
+    {
+        var gc = kit.Gc;
+        float song = gc.musicController.GetCurrentTimePlay();
+        int n = 0;
+        foreach (var note in kit.LiveNotes())
+        {
+            if (note.isTouched) continue;
+            double expected = gc.tTapArea.position.Y + gc.boxSpeed * (Due(note.noteStartTime) - song);
+            Assert.InRange(note.transform.position.Y - expected, -2e-3, 2e-3);
+            n++;
+        }
+        return n;
+    }
+
+    static Note[] EveryHalfSecond(double from, double to, bool player = true) =>
+        Enumerable.Range(0, (int)Math.Round((to - from) / 0.5) + 1).Select(i => new Note(from + 0.5 * i, i % 4, player)).ToArray();
+
+    // A stall longer than the engine's longest frame (a third of a second) moves the music on
+    // further than the field: the field is put back with the song in that frame, and says so.
+    [Theory]
+    [InlineData(0.5, "167")]
+    [InlineData(0.9, "567")]
+    public void AfterAStallTheNotesStandWhereTheSongIs(double stall, string ms)
+    {
+        using var log = new ChartTestKit.LogCapture();
+        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 6.0)), autoplay: true);
+        kit.RunToSongTime(2.0);
+        OneFrameOf(kit, stall, 1.0 / 60);
+        Assert.True(AssertNotesWhereTheSongIs(kit) >= 3);
+        Assert.Equal(1, kit.Gc.fieldPartings);
+        Assert.Equal(stall - 1.0 / 3, kit.Gc.lastFieldParting, 3);
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Warning
+            && l.text == "The notes and the song parted by " + ms + " ms (the notes behind); the notes were put back with the song.");
+        kit.RunToEnd();
+        Assert.Equal((11, 0, 0), (kit.Runner.Figures.perfect, kit.Runner.Figures.bad, kit.Runner.Figures.miss));
+    }
+
+    [Fact]
+    public void APressInsideAStallIsJudgedAtItsOwnInstant()
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(2.0, 1), new Note(4.0, 2) }), presses: Tap(Due(2.0), 1));
+        kit.RunToSongTime(Due(2.0) - 0.3);
+        OneFrameOf(kit, 0.9, 1.0 / 60);
+        kit.RunToSongTime(3.0);
+        Assert.Equal(1, kit.Gc.perfectCount);
+        Assert.Equal(1, Grades(kit.Gc));
+        Assert.Equal(0, kit.Gc.lastTimingError, 3);
+    }
+
+    // At 10 frames a second a frame of 0.42 s leaves the field 87 ms behind the song: less than a
+    // frame, so it stays there, and the grade still follows the song (by where the notes are drawn
+    // they would be GOODs), for a note on the field before that frame and one spawned after it.
+    [Fact]
+    public void WithinAFrameOfTheSongTheGradeFollowsTheSong()
+    {
+        const double step = 1.0 / 10;
+        var presses = Tap(Due(3.0), 1).Concat(Tap(Due(4.0), 2));
+        using var kit = new BattleKit(ChartOf(new[] { new Note(3.0, 1), new Note(4.0, 2), new Note(6.0, 3) }), step, presses);
+        kit.RunToSongTime(2.0);
+        Assert.Single(kit.LiveNotes());
+        OneFrameOf(kit, 0.42, step);
+        kit.RunToSongTime(Due(4.0) + 0.2);
+        Assert.Equal(0, kit.Gc.fieldPartings);
+        Assert.Equal(0.42 - 1.0 / 3, kit.Gc.FieldLag(), 3);
+        Assert.Equal(2, kit.Gc.perfectCount);
+        Assert.Equal(2, Grades(kit.Gc));
+        Assert.Equal(0, kit.Gc.lastTimingError, 3);
+    }
+
+    // Audio that stops a while (an underrun) leaves the field ahead: it waits for the song.
+    [Fact]
+    public void WhenTheSongStopsAWhileTheNotesWaitForIt()
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(2.0, 1), new Note(2.5, 3), new Note(3.0, 2) }), autoplay: true);
+        kit.RunToSongTime(1.5);
+        var stream = kit.Gc.musicController.musicPlayer.songStream;
+        stream.Pause();
+        kit.Host.RunFrames(9);
+        stream.Play();
+        kit.Host.RunFrame();
+        Assert.True(AssertNotesWhereTheSongIs(kit) >= 2);
+        Assert.Equal(1, kit.Gc.fieldPartings);
+        Assert.Equal(-0.15, kit.Gc.lastFieldParting, 2);
+        kit.RunToEnd();
+        Assert.Equal((3, 0), (kit.Runner.Figures.perfect, kit.Runner.Figures.miss));
+    }
+
+    // A skip moves the music and the field on together: the notes spawned after it are where the
+    // song is, and nothing parted.
+    [Fact]
+    public void ASkipTakesTheFieldAlongWithTheSong()
+    {
+        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 9.0, player: false)));
+        kit.RunToSongTime(2.0);
+        kit.Gc.SkipTime(3f);
+        kit.Host.RunFrames(30);
+        Assert.InRange(kit.Gc.musicController.GetCurrentTimePlay(), 5.5f, 5.54f);
+        Assert.True(AssertNotesWhereTheSongIs(kit) >= 2);
+        Assert.Equal(0, kit.Gc.fieldPartings);
+    }
+
+    [Fact]
+    public void PartingsAreLoggedAtMostOnceAMinute()
+    {
+        using var log = new ChartTestKit.LogCapture();
+        const double step = 1.0 / 30;
+        // The opponent's notes: nothing to press, nothing to miss.
+        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 80.0, player: false)), step);
+        int Said() => log.Count("The notes and the song parted by ");
+        foreach (var (at, said) in new[] { (5.0, 1), (15.0, 1), (70.0, 2) })
+        {
+            kit.RunToSongTime(at);
+            OneFrameOf(kit, 0.9, step);
+            Assert.Equal(said, Said());
+        }
+        Assert.Equal(3, kit.Gc.fieldPartings);
+        Assert.Contains(log.Lines, l => l.text.Contains("(the notes behind, the widest of 2 partings since the last report)", StringComparison.Ordinal));
     }
 }
