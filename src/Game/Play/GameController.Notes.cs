@@ -12,14 +12,23 @@ public partial class GameController
 {
     [NonSerialized] readonly List<BoxBase> _stepNotes = new(8);
 
-    /// <summary>One spawn step: the next note group within the horizon, at most one per frame.</summary>
+    /// <summary>
+    /// The frame's spawn: every note group that has come within the horizon, each as its own step
+    /// (a slow frame or a stall never leaves a group to spawn after it is due).
+    /// </summary>
     public virtual void GenerateNote()
     {
+        while (SpawnNextGroup()) { }
+    }
+
+    /// <summary>One spawn step: the next note group within the horizon; false when there is none (or no more may come).</summary>
+    protected bool SpawnNextGroup()
+    {
         var mc = musicController;
-        if (mc == null || mc.levelData == null) return;
-        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return;
+        if (mc == null || mc.levelData == null) return false;
+        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return false;
         var group = mc.getNextNotes(spawnHorizon);
-        if (group == null) return;
+        if (group == null) return false;
 
         _stepNotes.Clear();
         int index = 0;
@@ -136,6 +145,7 @@ public partial class GameController
         prevRandomLaneSecond = randomLaneSecond;
         randomLaneFirst = -1;
         randomLaneSecond = -1;
+        return true;
     }
 
     static bool IsLongSize(float size) => size >= DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;

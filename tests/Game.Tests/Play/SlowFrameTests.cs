@@ -123,6 +123,37 @@ public class SlowFrameTests
         Assert.Equal(0, kit.Gc.lastTimingError, 3);
     }
 
+    // Every group the spawn horizon has reached is on the field in that frame, a stall's too: one
+    // group a frame left a dense passage spawning after its notes were due.
+    [Fact]
+    public void AfterAStallEveryGroupWithinReachIsOnTheField()
+    {
+        var notes = Enumerable.Range(0, 30).Select(i => new Note(3.0 + 0.1 * i, i % 4)).ToArray();
+        using var kit = new BattleKit(ChartOf(notes), autoplay: true);
+        kit.Host.RunUntil(() => kit.Gc != null && kit.Gc.spawnHorizon > 2.9f, 100000);
+        OneFrameOf(kit, 0.9, 1.0 / 60);
+        int reached = notes.Count(n => n.start <= kit.Gc.spawnHorizon);
+        Assert.True(reached >= 8, reached + " notes within reach");
+        Assert.Equal(reached, kit.LiveNotes().Count);
+        kit.RunToEnd();
+        Assert.Equal((notes.Length, 0), (kit.Runner.Figures.perfect, kit.Runner.Figures.miss));
+    }
+
+    // A hold and the tap after it in its lane spawn in one frame (a stall): autoplay presses them in
+    // the order they are due, whichever pool holds them. Pressed in pool order the hold's release
+    // took the tap's, the key stayed down and the lane's next note was missed.
+    [Fact]
+    public void AutoplayPressesNotesThatSpawnTogetherInTheOrderTheyAreDue()
+    {
+        var notes = new[] { new Note(3.0, 3, length: 0.5), new Note(3.7, 3), new Note(4.5, 3), new Note(5.0, 1) };
+        using var kit = new BattleKit(ChartOf(notes), autoplay: true);
+        kit.Host.RunUntil(() => kit.Gc != null && kit.Gc.spawnHorizon > 2.9f, 100000);
+        OneFrameOf(kit, 0.9, 1.0 / 60);
+        Assert.Equal(2, kit.LiveNotes().Count);
+        kit.RunToEnd();
+        Assert.Equal((notes.Length, 0), (kit.Runner.Figures.perfect, kit.Runner.Figures.miss));
+    }
+
     // Audio that stops a while (an underrun) leaves the field ahead: it waits for the song.
     [Fact]
     public void WhenTheSongStopsAWhileTheNotesWaitForIt()
