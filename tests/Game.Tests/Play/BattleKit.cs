@@ -24,11 +24,11 @@ public sealed class BattleKit : IDisposable
     public static string RepoContent() => ShippedContent.Folder();
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
-        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
+        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, FrameSchedule frameTimes = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         Resources.ClearCache();
-        Host = new HeadlessHost(step, null, dataDir, RepoContent());
+        Host = new HeadlessHost(step, null, dataDir, RepoContent()) { FrameTimes = frameTimes };
         var options = new ReplayOptions
         {
             songId = songId,
@@ -38,7 +38,7 @@ public sealed class BattleKit : IDisposable
             autoplay = autoplay,
             autoplayOffset = autoplayOffset,
         };
-        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null);
+        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null, frameTimes);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
         SceneManager.LoadScene(SceneController.SCENE_GAME);
