@@ -13,8 +13,8 @@ public sealed class FrameSchedule
     public const double JitterLow = 0.5, JitterHigh = 1.5;
     /// <summary>A jitter's stalls last 100 to 900 ms and come every 1.5 to 4 seconds of the run.</summary>
     public const double StallShortest = 0.1, StallLongest = 0.9, StallEveryLeast = 1.5, StallEveryMost = 4.0;
-    /// <summary>The longest frame a list may give (a minute).</summary>
-    public const double LongestFrame = 60.0;
+    /// <summary>The shortest and the longest frame a list may give (shorter frames only stall a run).</summary>
+    public const double ShortestFrame = 0.0005, LongestFrame = 60.0;
 
     const string JitterPrefix = "jitter:";
 
@@ -71,9 +71,9 @@ public sealed class FrameSchedule
         {
             string line = lines[n].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            if (!double.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !(ms > 0) || ms / 1000.0 > LongestFrame)
+            if (!double.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !(ms / 1000.0 >= ShortestFrame) || ms / 1000.0 > LongestFrame)
             {
-                error = "line " + (n + 1) + ": expected a frame time in milliseconds above 0 and at most a minute, got \"" + line + "\"";
+                error = "line " + (n + 1) + ": expected a frame time in milliseconds from 0.5 to 60000, got \"" + line + "\"";
                 return null;
             }
             list.Add(ms / 1000.0);

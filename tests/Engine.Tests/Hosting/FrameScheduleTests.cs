@@ -49,6 +49,8 @@ public class FrameScheduleTests
     [Theory]
     [InlineData("16\n0\n", "line 2")]
     [InlineData("-5", "line 1")]
+    [InlineData("0.4", "line 1")]   // frames this short only stall a run
+    [InlineData("NaN", "line 1")]
     [InlineData("16\n\nfast", "line 3")]
     [InlineData("60001", "line 1")]
     [InlineData("# nothing\n\n", "no frame times")]

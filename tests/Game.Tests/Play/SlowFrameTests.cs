@@ -177,7 +177,7 @@ public class SlowFrameTests
     [Fact]
     public void ASkipTakesTheFieldAlongWithTheSong()
     {
-        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 9.0, player: false)));
+        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 9.0, player: false).Append(new Note(9.2, 1))));
         kit.RunToSongTime(2.0);
         kit.Gc.SkipTime(3f);
         kit.Host.RunFrames(30);
@@ -191,8 +191,8 @@ public class SlowFrameTests
     {
         using var log = new ChartTestKit.LogCapture();
         const double step = 1.0 / 30;
-        // The opponent's notes: nothing to press, nothing to miss.
-        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 80.0, player: false)), step);
+        // The opponent's notes, and one for the player at the end: nothing to press on the way.
+        using var kit = new BattleKit(ChartOf(EveryHalfSecond(1.0, 80.0, player: false).Append(new Note(80.2, 1))), step);
         int Said() => log.Count("The notes and the song parted by ");
         foreach (var (at, said) in new[] { (5.0, 1), (15.0, 1), (70.0, 2) })
         {
