@@ -77,11 +77,12 @@ static class BattleBench
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
         TimedGameController timed = null;
-        BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
         var frameMs = new List<double>(20000);
         var frameBytes = new List<long>(20000);
         using (var host = new HeadlessHost(1.0 / 60.0, null, data, FindContent()))
         {
+            // After the host: a new run starts the game's statics from their built-in values.
+            BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
             var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions
             {
                 songId = songId,
