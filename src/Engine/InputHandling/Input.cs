@@ -24,6 +24,33 @@ public static class Input
         public Vector2 position;
         public Func<Vector2> provider;
         public int fingerId;
+
+        /// <summary>Where the key's touch goes down now (the layout's place, when it gives one).</summary>
+        public Vector2 Where()
+        {
+            if (provider == null) return position;
+            try { return provider(); }
+            catch (Exception ex)
+            {
+                Log.Error("Key binding position for " + key + " failed: " + ex.Message);
+                return position;
+            }
+        }
+    }
+
+    static bool uiHitTestFailed;
+
+    /// <summary>Whether a new press at <paramref name="pos"/> is over the UI (never for a key's touch); a failing hit test is logged once and says no.</summary>
+    internal static bool IsOverUI(Vector2 pos, bool fromKey)
+    {
+        if (fromKey || uiHitTest == null) return false;
+        try { return uiHitTest(pos); }
+        catch (Exception ex)
+        {
+            if (!uiHitTestFailed) Log.Error("The UI hit test failed: " + ex);
+            uiHitTestFailed = true;
+            return false;
+        }
     }
 
     internal static readonly Touch[] active = new Touch[MaxTouches];
@@ -189,6 +216,7 @@ public static class Input
         bindings.Clear();
         anyKeyDownNow = false;
         uiHitTest = null;
+        uiHitTestFailed = false;
         mouseAsTouch = true;
         multiTouchEnabled = true;
     }

@@ -1,5 +1,3 @@
-using Stagebeat.Engine.Core;
-
 namespace Stagebeat.Engine.InputHandling;
 
 /// <summary>
@@ -18,7 +16,6 @@ internal sealed class TouchTimeline
     int liveCount;
     readonly int[] keyFinger = new int[Input.KeyCount];
     bool mouseDown;
-    bool uiHitTestFailed;
 
     internal Touch[] entries = new Touch[64];
     internal int count;
@@ -29,14 +26,20 @@ internal sealed class TouchTimeline
     public void BeginFrame()
     {
         count = 0;
+        DropRisen(newFrame: true);
+    }
+
+    // Keeps the fingers still down (in a new frame, none has changed yet).
+    void DropRisen(bool newFrame)
+    {
         int w = 0;
         for (int r = 0; r < liveCount; r++)
         {
             if (live[r].phase == TouchPhase.Ended || live[r].phase == TouchPhase.Canceled) continue;
             live[w] = live[r];
-            live[w].deltaPosition = Vector2.Zero;
-            changed[w] = false;
-            moved[w] = false;
+            changed[w] = !newFrame && changed[r];
+            moved[w] = !newFrame && moved[r];
+            if (newFrame) live[w].deltaPosition = Vector2.Zero;
             w++;
         }
         liveCount = w;
@@ -53,13 +56,7 @@ internal sealed class TouchTimeline
                     if ((uint)k >= Input.KeyCount || keyFinger[k] >= 0) return; // auto-repeat
                     Input.Binding b = Input.FindBinding(e.key);
                     if (b == null || Find(b.fingerId) >= 0) return;
-                    Vector2 pos = b.position;
-                    if (b.provider != null)
-                    {
-                        try { pos = b.provider(); }
-                        catch (Exception ex) { Log.Error("Key binding position for " + e.key + " failed: " + ex.Message); }
-                    }
-                    if (Begin(b.fingerId, pos, e.time, true)) keyFinger[k] = b.fingerId;
+                    if (Begin(b.fingerId, b.Where(), e.time, true)) keyFinger[k] = b.fingerId;
                     return;
                 }
             case RawInputKind.KeyUp:
@@ -136,41 +133,11 @@ internal sealed class TouchTimeline
         if (liveCount >= live.Length)
         {
             // Room for a new finger: one that rose earlier this frame has had its entry.
-            int w = 0;
-            for (int r = 0; r < liveCount; r++)
-            {
-                if (live[r].phase == TouchPhase.Ended || live[r].phase == TouchPhase.Canceled) continue;
-                live[w] = live[r];
-                changed[w] = changed[r];
-                moved[w] = moved[r];
-                w++;
-            }
-            liveCount = w;
+            DropRisen(newFrame: false);
             if (liveCount >= live.Length) return false;
         }
-        bool overUI = false;
-        if (!fromKey && Input.uiHitTest != null)
-        {
-            try { overUI = Input.uiHitTest(pos); }
-            catch (Exception ex)
-            {
-                if (!uiHitTestFailed) Log.Error("The UI hit test failed: " + ex);
-                uiHitTestFailed = true;
-            }
-        }
         int n = liveCount++;
-        live[n] = new Touch
-        {
-            fingerId = fingerId,
-            phase = TouchPhase.Began,
-            position = pos,
-            startPosition = pos,
-            timestamp = time,
-            beganTime = time,
-            overUI = overUI,
-            fromKey = fromKey,
-            tapCount = 1,
-        };
+        live[n] = Touch.Pressed(fingerId, pos, time, fromKey, Input.IsOverUI(pos, fromKey));
         changed[n] = true;
         moved[n] = false;
         Add(live[n]);
@@ -180,25 +147,14 @@ internal sealed class TouchTimeline
     void Move(int fingerId, Vector2 pos, double time)
     {
         int i = Find(fingerId);
-        if (i < 0 || pos == live[i].position) return;
-        ref Touch t = ref live[i];
-        t.deltaPosition += pos - t.position;
-        t.position = pos;
-        t.deltaTime = (float)(time - t.timestamp);
-        t.timestamp = time;
-        moved[i] = true;
+        if (i >= 0 && live[i].MoveTo(pos, time, keepPress: false)) moved[i] = true;
     }
 
     void End(int i, Vector2 pos, double time, bool cancel)
     {
-        ref Touch t = ref live[i];
-        t.deltaPosition += pos - t.position;
-        t.position = pos;
-        t.phase = cancel ? TouchPhase.Canceled : TouchPhase.Ended;
-        t.deltaTime = (float)(time - t.timestamp);
-        t.timestamp = time;
+        live[i].EndAt(pos, time, cancel);
         changed[i] = true;
-        Add(t);
+        Add(live[i]);
     }
 
     void Add(in Touch t)
