@@ -178,6 +178,9 @@ public class LevelFileData
         source = folder + fileName;
         var shipped = Resources.Load<TextAsset>(folder + fileName);
         if (shipped != null) return shipped.bytes;
+        var packs = AssetDeliveryDownload.Instance;
+        var packed = packs != null && packs.HasLoadedMap() ? packs.loadedBundle.LoadAsset<TextAsset>("Level/" + fileName) : null;
+        if (packed != null) return packed.bytes;
 
         Log.Error("Khong tim thay Level " + fileName);
         source = "Level/tutorial";
