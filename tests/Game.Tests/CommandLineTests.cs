@@ -100,7 +100,7 @@ public class CommandLineTests
     [InlineData("--frames=2 --fixed-step 0.01", "Ran 2 headless frames of 0.01 s")]
     [InlineData("--frames 2 --fixed-step 1/144 --frames 4", "Ran 4 headless frames of 0.006944 s")] // the last one given counts
     [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]
-    [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Title'.")]
+    [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Loading'.")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
     public void GoodOptionsRunTheGame(string args, string ran)
     {
