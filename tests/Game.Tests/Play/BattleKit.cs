@@ -27,7 +27,8 @@ public sealed class BattleKit : IDisposable
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
-        Resources.ClearCache();
+        // Songs share what was loaded from the content folder, as the songs of one run of the game
+        // do (a change of folder empties it): the pictures, most of a song's load, are decoded once.
         Host = new HeadlessHost(step, null, dataDir, RepoContent());
         var options = new ReplayOptions
         {
@@ -57,7 +58,6 @@ public sealed class BattleKit : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Application.contentPath = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
