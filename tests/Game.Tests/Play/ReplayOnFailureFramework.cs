@@ -32,8 +32,13 @@ public sealed class ReplayOnFailureFramework : XunitTestFramework
         public AssemblyRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
             : base(assembly, testCases, diagnostics, execution, options) { }
 
+        // Songs are played in this process only by the shared collection's tests, one at a time;
+        // the classes that run beside them (each in a collection of its own) pass their messages on.
         protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
-            base.RunTestCollectionAsync(new Bus(messageBus), testCollection, testCases, cancellationTokenSource);
+            base.RunTestCollectionAsync(testCases.Any(NamesItsCollection) ? messageBus : new Bus(messageBus), testCollection, testCases, cancellationTokenSource);
+
+        static bool NamesItsCollection(IXunitTestCase testCase) =>
+            testCase.TestMethod.TestClass.Class.GetCustomAttributes(typeof(CollectionAttribute)).Any();
     }
 
     // The runners post a test's messages here in order, on the test's own flow: the songs recorded
