@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
@@ -44,7 +45,7 @@ public static class Program
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) GameStart.Error(e.Message);
-            Console.Error.WriteLine("Run '" + RootCommand.ExecutableName + " --help' for the options.");
+            Log.TryWriteLine(Console.Error, "Run '" + RootCommand.ExecutableName + " --help' for the options.");
             return 2;
         }
         if (parsed.Action != null) return parsed.Invoke(); // --help
@@ -54,7 +55,7 @@ public static class Program
     static RootCommand CommandLine()
     {
         var root = new RootCommand(GameIdentity.ProductName + ", a four-lane arrow rhythm game. Without options it opens the game's window.\n"
-            + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened.");
+            + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig,

@@ -65,7 +65,7 @@ public class ImageDownloader : MonoBehaviour
     public static WebRequest download(string url, string path, string type, Action<bool> done)
     {
         Log.Info("Downloading...");
-        Log.Info("URL :: " + url);
+        Log.Info("URL :: " + WebAddress.WithoutCredentials(url));
         var www = WebRequest.Get(url);
         www.Send();
         Coroutiner.StartCoroutine(SaveDownloadRoutine(www, path, type, done));
@@ -93,7 +93,7 @@ public class ImageDownloader : MonoBehaviour
         while (!www.isDone) yield return null;
         if (www.result != WebRequestResult.Success)
         {
-            Log.Error(www.error ?? "Download failed: " + www.url);
+            Log.Error(www.error ?? "Download failed: " + WebAddress.WithoutCredentials(www.url));
             callback?.Invoke(false);
             yield break;
         }
@@ -109,7 +109,7 @@ public class ImageDownloader : MonoBehaviour
         while (!www.isDone) yield return null;
         if (www.result != WebRequestResult.Success)
         {
-            Log.Error(www.error ?? "Download failed: " + www.url);
+            Log.Error(www.error ?? "Download failed: " + WebAddress.WithoutCredentials(www.url));
             yield break;
         }
         string target = DataFiles.Combine(imagePath);
@@ -130,7 +130,7 @@ public class ImageDownloader : MonoBehaviour
                     var tex = new Texture2D(2, 2);
                     if (!tex.LoadImage(www.data))
                     {
-                        Log.Error("The downloaded picture could not be read: " + www.url);
+                        Log.Error("The downloaded picture could not be read: " + WebAddress.WithoutCredentials(www.url));
                         return false;
                     }
                     byte[] png = tex.EncodeToPNG();
@@ -140,7 +140,7 @@ public class ImageDownloader : MonoBehaviour
             case "json":
                 return DataFiles.WriteAllBytes(target, www.data);
             default:
-                Log.Error("Download of unknown type '" + type + "' not saved: " + www.url);
+                Log.Error("Download of unknown type '" + type + "' not saved: " + WebAddress.WithoutCredentials(www.url));
                 return false;
         }
     }
@@ -152,7 +152,7 @@ public class ImageDownloader : MonoBehaviour
         while (!www.isDone) yield return null;
         if (www.result != WebRequestResult.Success || www.texture == null)
         {
-            Log.Error(www.error ?? "Picture download failed: " + imgURL);
+            Log.Error(www.error ?? "Picture download failed: " + WebAddress.WithoutCredentials(imgURL));
             callback?.Invoke(null);
             yield break;
         }
