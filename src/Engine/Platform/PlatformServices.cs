@@ -91,10 +91,13 @@ public static class PlatformServices
 
     private static int _hapticLogs;
 
-    /// <summary>A vibration; the desktop has none, so it is only logged (the first few times).</summary>
+    /// <summary>Whether haptic pulses are given at all (the game matches it to the player's vibration option).</summary>
+    public static bool hapticsEnabled = true;
+
+    /// <summary>A vibration while haptics are on; the desktop has none, so it is only logged (the first few times).</summary>
     public static void Vibrate(string pattern = "default")
     {
-        if (_hapticLogs >= 5) return;
+        if (!hapticsEnabled || _hapticLogs >= 5) return;
         _hapticLogs++;
         Log.Debug("Haptics: " + (pattern ?? "default") + " (no vibration on this desktop)");
     }

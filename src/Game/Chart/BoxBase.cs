@@ -312,7 +312,7 @@ public class BoxBase : MonoBehaviour
             lastHoldEffectLength = holdDistance;
             var container = gc.GetBoxsContainer(isNoteDownToUp);
             gc.addTouchEffect(this, new Vector3(transform.position.X, container != null ? container.transform.position.Y : 0f, 0f), animIndex, touchEffPrefab);
-            if (SettingController.isVibration) PlatformServices.Vibrate("medium");
+            PlatformServices.Vibrate("medium");
         }
 
         if (cloneLineObj != null)

@@ -15,27 +15,29 @@ public class ImageDownloader : MonoBehaviour
 {
     public static bool writeText(string name, string text) => DataFiles.WriteAllText(DataFiles.Combine(name), text);
 
-    /// <summary>The whole file as text; a missing or unreadable file gives "" and a log line.</summary>
+    /// <summary>The whole file as text; a missing or unreadable file gives "" and a log line that says why.</summary>
     public static string loadText(string name)
     {
-        string text = DataFiles.ReadAllText(DataFiles.Combine(name));
+        string text = DataFiles.ReadAllText(DataFiles.Combine(name), out string failure);
         if (text == null)
         {
-            Log.Debug("File not read: " + name);
+            NotRead("File", name, failure);
             return "";
         }
         return text;
     }
+
+    static void NotRead(string what, string name, string failure) => Log.Warning(what + " not read: " + name + ": " + failure);
 
     public static bool isFileExist(string name) => DataFiles.Exists(DataFiles.Combine(name));
 
     /// <summary>A sprite of the whole picture stored under the name, or null.</summary>
     public static Sprite loadSprite(string name)
     {
-        byte[] bytes = DataFiles.ReadAllBytes(DataFiles.Combine(name));
+        byte[] bytes = DataFiles.ReadAllBytes(DataFiles.Combine(name), out string failure);
         if (bytes == null)
         {
-            Log.Debug("Picture not read: " + name);
+            NotRead("Picture", name, failure);
             return null;
         }
         if (bytes.Length == 0) return null;
@@ -47,10 +49,10 @@ public class ImageDownloader : MonoBehaviour
     /// <summary>Shows the picture stored at the path (joined to the data folder as given) on the raw image; false when it is missing or does not decode.</summary>
     public static bool loadImage(RawImage image, string path)
     {
-        byte[] bytes = DataFiles.ReadAllBytes(Application.persistentDataPath + path);
+        byte[] bytes = DataFiles.ReadAllBytes(Application.persistentDataPath + path, out string failure);
         if (bytes == null)
         {
-            Log.Debug("Picture not read: " + path);
+            NotRead("Picture", path, failure);
             return false;
         }
         if (bytes.Length == 0) return false;

@@ -565,7 +565,8 @@ public partial class GameController
         return bottom1Transform != null && note.sizeY <= bottom1Transform.localPosition.Y - note.transform.position.Y;
     }
 
-    public virtual Transform GetPerfectArea(bool upward) => upward && tTapArea2 != null && (isNoteDownToUp || isTwoRockletMode) ? tTapArea2 : tTapArea;
+    /// <summary>The perfect line of a note direction: the base game has one, its receptor row, for both (the notes-upward and duel games answer their upper row).</summary>
+    public virtual Transform GetPerfectArea(bool upward) => tTapArea;
 
     public virtual GameObject GetBoxsContainer(bool upward) => boxsContainer;
 

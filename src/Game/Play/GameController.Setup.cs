@@ -283,11 +283,11 @@ public partial class GameController
         if (tTapArea2 != null) listNoteTargetEffect = LaneAnimations(tTapArea2);
         if (musicController != null)
         {
-            if (tTapArea != null) musicController.Add(tTapArea.gameObject);
+            if (tTapArea != null) musicController.AddToList(tTapArea.gameObject);
             if (tTapArea2 != null)
             {
                 tTapArea2.gameObject.SetActive(false);
-                musicController.Add(tTapArea2.gameObject);
+                musicController.AddToList(tTapArea2.gameObject);
             }
         }
         OnTapAreaChanged();

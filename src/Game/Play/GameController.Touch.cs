@@ -470,7 +470,7 @@ public partial class GameController
     public virtual void TruePressButton(bool isOpponent)
     {
         musicController?.musicPlayer?.SetVolume(true, 1f);
-        if (!isOpponent) if (SettingController.isVibration) PlatformServices.Vibrate("medium");
+        if (!isOpponent) PlatformServices.Vibrate("medium");
         idleTime = 0f;
     }
 

@@ -51,6 +51,21 @@ public class BattleTests
         Assert.Equal(4, json.GetProperty("maxCombo").GetInt32());
     }
 
+    [Fact]
+    public void APerfectRunWinsWhateverNumbersTheRemoteConfigurationSends()
+    {
+        // Each of these once stopped the song from starting or made every press miss.
+        const string bad = "{\"DBSPEED\": \"1e-30\", \"LINEPOSY\": \"1e30\", \"OBOXT\": \"-1\", \"MAXMTTAREA\": \"-1\","
+            + " \"DTPMUSIC\": \"-2147483648\", \"DTCDEF\": \"-2147483648\", \"DBSIZE\": \"0\"}";
+        var notes = new[] { new Note(0.5, 0), new Note(1.0, 1), new Note(1.5, 2, length: 0.8), new Note(2.6, 3) };
+        using var kit = new BattleKit(ChartOf(notes), autoplay: true, beforeLoad: () => Stagebeat.Services.RemoteValues.Accept(bad, "test"));
+        kit.RunToEnd(maxFrames: 20000);
+        Assert.Equal("WIN", kit.Runner.Result);
+        var (perfect, _, _, _, miss, _, _, _) = kit.Runner.Figures;
+        Assert.Equal(4, perfect);
+        Assert.Equal(0, miss);
+    }
+
     // Grades by how far the touch is from the due time (the judge window is 1 world unit at the
     // base speed: 80 ms for PERFECT, 120 ms for GOOD, 144 ms for COOL at 6.25 units a second).
     [Theory]

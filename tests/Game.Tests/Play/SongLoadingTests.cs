@@ -95,4 +95,41 @@ public class SongLoadingTests
         var skinShort = Resources.Load<GameObject>("notes/neon/short");
         Assert.Equal(!missing, ReferenceEquals(gc.boxSquarePrefab, skinShort) || gc.boxSquarePrefab.name.Contains("neon"));
     }
+
+    [Fact]
+    public void TheStageAndTheReceptorRowJoinTheBeatTickList()
+    {
+        using var scene = new Scene();
+        var gc = scene.Load();
+        var listed = gc.musicController.listTick;
+        Assert.Contains(gc.tTapArea.gameObject, listed);
+        Assert.Contains(gc.mapData.gameObject, listed);
+        Assert.NotEmpty(gc.mapData.listTick);
+        foreach (var prop in gc.mapData.listTick) Assert.Contains(prop, listed);
+    }
+
+    [Fact]
+    public void ATestMapOutlivesItsSceneAndTakesTheStageOfTheSongItStarts()
+    {
+        using var scene = new Scene();
+        BattleScene.Register();
+        var stage = Resources.Load<GameObject>("maps/neon-nights");
+        string opponent = stage.GetComponent<MapData>().opPlayer.gameObject.name;
+        SceneManager.Register("MapCheck", _ =>
+        {
+            var holder = new GameObject("TestMap");
+            var test = holder.AddComponent<TestMap>();
+            var map = EngineObject.Instantiate(stage, holder.transform);
+            map.name = Song;                 // the song it is played as
+            map.SetActive(false);
+            test.mapData = map.GetComponent<MapData>();
+        });
+        SceneManager.LoadScene("MapCheck");
+        scene.host.RunUntil(() => GameController.THIS != null && GameController.THIS.isSceneReady, 900);
+        var gc = GameController.THIS;
+        Assert.NotNull(gc);
+        Assert.Equal(Song, LevelController.ins.GetCurrentSong().id);
+        Assert.StartsWith(opponent, gc.mapData.opPlayer.gameObject.name);
+        Assert.NotNull(TestMap.ins);
+    }
 }
