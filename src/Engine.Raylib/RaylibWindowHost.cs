@@ -33,6 +33,7 @@ public sealed class RaylibWindowHost : EngineHost
     // The frame being run: when it started and what the main thread had allocated by then.
     double frameStart, nextFrame;
     long allocatedBefore;
+    bool firstFrameShown;
 
     /// <summary>Input polls made between frames (for checking the polling rate).</summary>
     public long Polls { get; private set; }
@@ -109,6 +110,7 @@ public sealed class RaylibWindowHost : EngineHost
         Sample(Now);
         double presented = Now;
         Present();
+        if (!firstFrameShown) LogFirstFrame();
         if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - presented, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         Sample(Now);
         CheckFocus();
@@ -150,6 +152,15 @@ public sealed class RaylibWindowHost : EngineHost
             new RL.Rectangle(viewX, viewY, dw, dh), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
         RL.Raylib.EndDrawing(); // swaps and polls input once
         Polls++;
+    }
+
+    // How long the start took, once: the process start to the first picture in the window (the
+    // start-up benchmark waits for this line).
+    void LogFirstFrame()
+    {
+        firstFrameShown = true;
+        double seconds = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        Log.Info("First frame shown, " + seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after the start.");
     }
 
     /// <summary>Window pixels to the game's view (origin bottom-left, y up).</summary>

@@ -4,7 +4,6 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Storage;
-using Stagebeat.Menus;
 using Stagebeat.Play;
 using Stagebeat.Services;
 using Stagebeat.Ui.SceneFlow;
@@ -128,14 +127,12 @@ public static class GameStart
 
     static void RegisterScenes()
     {
-        // The placeholder title first; the game's own registration replaces it once it has a title scene.
-        TitlePlaceholder.Register();
         GameSetup.Register();
         BattleScene.Register();
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
+        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {

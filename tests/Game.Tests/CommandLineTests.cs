@@ -94,7 +94,7 @@ public class CommandLineTests
     }
 
     [BuiltGameTheory]
-    [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Title'.")]
+    [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Loading'.")]
     [InlineData("--frames=2 --fixed-step 0.01", "Ran 2 headless frames of 0.01 s")]
     [InlineData("--frames 2 --fixed-step 1/144 --frames 4", "Ran 4 headless frames of 0.006944 s")] // the last one given counts
     [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]

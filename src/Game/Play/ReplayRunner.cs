@@ -26,6 +26,7 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] int _lastScheduledBoxId;
     [NonSerialized] GameController _scheduledFor;
     [NonSerialized] readonly double[] _laneLastUp = { -1, -1, -1, -1 };
+    [NonSerialized] Random _jitter;
     [NonSerialized] float _finishedAt = -1f;
     [NonSerialized] int _maxCombo;
 
@@ -105,6 +106,7 @@ public class ReplayRunner : MonoBehaviour
         DontDestroyOnLoad(go);
         var runner = go.AddComponent<ReplayRunner>();
         runner.options = options;
+        if (options.autoplayJitter > 0f) runner._jitter = new Random(options.autoplaySeed);
         runner.input = new SongTimeInput();
         runtime.GetSystem<InputSystem>()?.AddSource(runner.input);
 
@@ -207,8 +209,9 @@ public class ReplayRunner : MonoBehaviour
         else offer.Skip();
     }
 
-    // Every new player note meant to be hit gets a press at its due time (+ the offset) and a
-    // release after it: a tap is let go 40 ms later, a hold once its tail has passed the line.
+    // Every new player note meant to be hit gets a press at its due time (+ the offset, and up to
+    // the jitter early or late) and a release after it: a tap is let go 40 ms later, a hold once
+    // its tail has passed the line.
     void ScheduleAutoplay(GameController gc)
     {
         if (_scheduledFor != gc)
@@ -234,6 +237,7 @@ public class ReplayRunner : MonoBehaviour
             if (note.boxID > newest) newest = note.boxID;
             if (note.isOpponent || !note.IsMustTouch() || !note.isShowNote) continue;
             double press = GameController.DueTime(note.noteStartTime) + options.autoplayOffset;
+            if (_jitter != null) press += options.autoplayJitter * (2.0 * _jitter.NextDouble() - 1.0);
             double release = note.IsLongNote() && gc.boxSpeed > 0f ? press + note.sizeY / gc.boxSpeed + 0.05 : press + 0.04;
             int lane = note.lane;
             if (_laneLastUp[lane] > press - 0.01) input.PullRelease(lane, press - 1.0, press - 0.01);
