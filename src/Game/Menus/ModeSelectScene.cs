@@ -150,14 +150,15 @@ public static class ModeSelectScene
         MenuLook.Icon(tryWeek.transform, "Ad", "play", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(30, 30));
         picker.gLockWeek = locked;
 
-        BuildStrip(t);
+        BuildStrip(t, MenuLook.Top, new Vector2(0, -1010));
         return picker;
     }
 
-    static void BuildStrip(Transform t)
+    /// <summary>The week progression strip (the week picker's, the week-clear panel's): a scrolling row of weeks over a progress bar.</summary>
+    public static WeekProgressionUI BuildStrip(Transform t, Vector2 anchor, Vector2 position)
     {
         var holder = GameObject.CreateUI("WeekProgression", t);
-        UiLook.Place(holder.EnsureRectTransform(), MenuLook.Top, new Vector2(0, -1010), new Vector2(620, 170));
+        UiLook.Place(holder.EnsureRectTransform(), anchor, position, new Vector2(620, 170));
         var strip = holder.AddComponent<WeekProgressionUI>();
         strip.scrollRect = MenuLook.HorizontalScroll(holder.transform, "Weeks", MenuLook.Top, new Vector2(0, -65), new Vector2(600, 130), 8, out var content);
         strip.weekContainer = content;
@@ -178,6 +179,7 @@ public static class ModeSelectScene
         strip.progressSlider = s;
 
         strip.weekItemTemplate = StripItem(holder.transform);
+        return strip;
     }
 
     static WeekProgressionItem StripItem(Transform parent)

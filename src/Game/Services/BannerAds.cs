@@ -10,6 +10,9 @@ public class BannerAds : MonoBehaviour
 
     static BannerAds() => RuntimeReset.Register(static () => listWeekBanner.Clear());
 
+    /// <summary>Which placement this banner fills (for example "result-" and a singer).</summary>
+    public string id;
+
     /// <summary>Shows a banner's pictures and text on the panel (the game's own banners have none to show yet).</summary>
     public void SetData(BannerData banner) { }
 }

@@ -24,11 +24,13 @@ public sealed class BattleKit : IDisposable
     public static string RepoContent() => ShippedContent.Folder();
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
-        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f)
+        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f,
+        FrameSchedule frameTimes = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
-        Resources.ClearCache();
-        Host = new HeadlessHost(step, null, dataDir, RepoContent());
+        // Songs share what was loaded from the content folder, as the songs of one run of the game
+        // do (a change of folder empties it): the pictures, most of a song's load, are decoded once.
+        Host = new HeadlessHost(step, null, dataDir, RepoContent()) { FrameTimes = frameTimes };
         var options = new ReplayOptions
         {
             songId = songId,
@@ -40,7 +42,7 @@ public sealed class BattleKit : IDisposable
             autoplayJitter = autoplayJitter,
         };
         // The command line has no jittered autoplay: such a run is set up in code.
-        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f);
+        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f, frameTimes);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
         SceneManager.LoadScene(SceneController.SCENE_GAME);
@@ -59,7 +61,6 @@ public sealed class BattleKit : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Application.contentPath = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
