@@ -2,6 +2,7 @@ using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Platform.Ads;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Engine.UI;
@@ -31,6 +32,7 @@ internal static class EngineModules
         AnimationModule.Reset();
         TweenModule.Reset();
         UIModule.Reset();
+        HouseAdsModule.Reset();
     }
 
     internal static void Install(EngineRuntime rt)
@@ -41,5 +43,6 @@ internal static class EngineModules
         AnimationModule.Install(rt);
         TweenModule.Install(rt);
         UIModule.Install(rt);
+        HouseAdsModule.Install(rt);
     }
 }
