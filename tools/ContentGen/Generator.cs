@@ -57,6 +57,7 @@ public static class Generator
         Dialogue.Write(o);
         Pack.Write(o, previews);
         Sound.WriteEffects(o);
+        Ads.Write(o, previews);
         return o;
     }
 
