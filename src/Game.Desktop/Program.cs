@@ -27,6 +27,7 @@ public static class Program
     static readonly Option<string> screenshot = Text("--screenshot", "FILE", "Write the last frame to FILE as PNG.");
     static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds above 0 and at most 1, such as 0.016 or 1/144");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
+    static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
@@ -58,7 +59,7 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig,
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig, ads,
             song, difficulty, mode, autoplay, input, chart, report, revive })
             root.Options.Add(o);
         root.Validators.Add(r =>
@@ -79,6 +80,7 @@ public static class Program
             ContentDir = p.GetValue(contentDir),
             Scene = p.GetValue(scene),
             RemoteConfigUrl = p.GetValue(remoteConfig),
+            AdsFile = p.GetValue(ads),
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),

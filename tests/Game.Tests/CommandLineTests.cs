@@ -7,7 +7,7 @@ public class CommandLineTests
     static readonly (string option, string value)[] options =
     {
         ("--data-dir", "<DIR>"), ("--content-dir", "<DIR>"), ("--window", "<WxH>"), ("--scene", "<NAME>"), ("--headless", ""),
-        ("--frames", "<N>"), ("--screenshot", "<FILE>"), ("--fixed-step", "<SECONDS|1/N>"), ("--remote-config", "<URL>"),
+        ("--frames", "<N>"), ("--screenshot", "<FILE>"), ("--fixed-step", "<SECONDS|1/N>"), ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
     };
@@ -50,6 +50,7 @@ public class CommandLineTests
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
     [InlineData("--song tutorial --input no-such-presses.txt", "input file cannot be read: no-such-presses.txt")]
+    [InlineData("--ads no-such-ads.json", "ads file cannot be read: no-such-ads.json")]
     [InlineData("--song no-such-song", "no song with id 'no-such-song'")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
     public void ABadOptionStopsWithExitCode2AndSaysWhy(string args, string why)
