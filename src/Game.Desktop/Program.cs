@@ -25,7 +25,7 @@ public static class Program
     static readonly Option<bool> headless = Flag("--headless", "Run without a window, on a virtual clock (for checks and CI).");
     static readonly Option<int> frames = Valued<int>("--frames", "N", "Stop after N frames (default: when the window closes; headless 60, or when the song ends).", TryParseFrames, "--frames needs a whole number above 0");
     static readonly Option<string> screenshot = Text("--screenshot", "FILE", "Write the last frame to FILE as PNG.");
-    static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds above 0 and at most 1, such as 0.016 or 1/144");
+    static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds from 1/2000 to 1, such as 0.016 or 1/144");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
@@ -163,6 +163,9 @@ public static class Program
             seconds = n / d;
         }
         else if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)) return false;
-        return seconds > 0 && seconds <= 1 && double.IsFinite(seconds);
+        // Shorter frames than 1/2000 s only stall the run (and the clock stops moving at all on the smallest ones).
+        return seconds >= MinFixedStep && seconds <= 1 && double.IsFinite(seconds);
     }
+
+    const double MinFixedStep = 1.0 / 2000.0;
 }

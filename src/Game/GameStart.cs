@@ -5,7 +5,6 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Platform.Ads;
 using Stagebeat.Engine.Storage;
-using Stagebeat.Menus;
 using Stagebeat.Play;
 using Stagebeat.Services;
 using Stagebeat.Ui.SceneFlow;
@@ -89,6 +88,12 @@ public static class GameStart
         if (launch.Screenshot != null && !host.WriteScreenshot(launch.Screenshot)) return 1;
         if (launch.Headless)
             Log.TryWriteLine(Console.Out, "Ran " + ran + " headless frames of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
+        // A song that could not be played is the run's failure.
+        if (runner != null && runner.Result == "ERROR")
+        {
+            Error("song '" + launch.Replay.songId + "' could not be played: " + runner.Reason);
+            return 1;
+        }
         return Application.exitCode;
     }
 
@@ -140,14 +145,12 @@ public static class GameStart
 
     static void RegisterScenes()
     {
-        // The placeholder title first; the game's own registration replaces it once it has a title scene.
-        TitlePlaceholder.Register();
         GameSetup.Register();
         BattleScene.Register();
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
+        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {
@@ -177,7 +180,7 @@ public static class GameStart
         if (launch.ChartFile != null)
         {
             if (!TryRead(launch.ChartFile, "chart", File.ReadAllBytes, out byte[] bytes)) return false;
-            replay.chart = LevelFileData.FromBytes(replay.songId, bytes);
+            replay.chart = LevelFileData.FromBytes(replay.songId, bytes, launch.ChartFile);
         }
         // In a window the result shows for a moment; then the game ends so the report is written.
         if (launch.ReportFile != null && !launch.Headless) replay.quitAfterResult = 2f;

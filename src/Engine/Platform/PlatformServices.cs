@@ -89,18 +89,40 @@ public static class PlatformServices
         remove => Application.focusChanged -= value;
     }
 
-    private static int _hapticLogs;
+    /// <summary>The haptic patterns the game plays: a short pulse for a hit, a longer one for a lost song.</summary>
+    public const string HapticMedium = "medium", HapticFailure = "failure";
 
     /// <summary>Whether haptic pulses are given at all (the game matches it to the player's vibration option).</summary>
     public static bool hapticsEnabled = true;
 
-    /// <summary>A vibration while haptics are on; the desktop has none, so it is only logged (the first few times).</summary>
+    private static string _hapticPattern;
+    private static int _hapticRepeats;
+
+    /// <summary>
+    /// A vibration while haptics are on; the desktop has none, so it is only logged: the first few
+    /// of a row of one pattern, and again whenever the pattern changes.
+    /// </summary>
     public static void Vibrate(string pattern = "default")
     {
-        if (!hapticsEnabled || _hapticLogs >= 5) return;
-        _hapticLogs++;
-        Log.Debug("Haptics: " + (pattern ?? "default") + " (no vibration on this desktop)");
+        if (!hapticsEnabled) return;
+        pattern ??= "default";
+        if (pattern != _hapticPattern)
+        {
+            _hapticPattern = pattern;
+            _hapticRepeats = 0;
+        }
+        if (_hapticRepeats >= 5) return;
+        _hapticRepeats++;
+        Log.Debug(HapticLine(pattern));
     }
+
+    // The game's own patterns have their lines made once: a song's hits build no text.
+    static string HapticLine(string pattern) => pattern switch
+    {
+        HapticMedium => "Haptics: medium (no vibration on this desktop)",
+        HapticFailure => "Haptics: failure (no vibration on this desktop)",
+        _ => "Haptics: " + pattern + " (no vibration on this desktop)",
+    };
 
     // ---- Internet reachability ----
 

@@ -6,8 +6,10 @@ namespace Stagebeat.Engine.UI;
 /// <summary>
 /// The UI's part of every frame. Right after input it hit-tests new presses against the canvases'
 /// graphics (top-most first) and sends pointer events up the hierarchy to handler components;
-/// presses that land on UI are marked <see cref="Touch.overUI"/> so game code skips them. After
-/// the late updates it fits canvases to the screen, runs layout and refreshes recycled lists.
+/// presses that land on UI are marked <see cref="Touch.overUI"/> so game code skips them. Then
+/// presses on world objects with a collider (<see cref="WorldPressPass"/>) and the keyboard's
+/// menu navigation (<see cref="KeyboardNavigation"/>). After the late updates it fits canvases to
+/// the screen, runs layout and refreshes recycled lists.
 /// </summary>
 public sealed class UISystem : IFrameSystem
 {
@@ -23,6 +25,8 @@ public sealed class UISystem : IFrameSystem
     readonly PointerEventData scrollData = new();
     GameObject selected;
     readonly Func<Vector2, bool> hitTest;
+    readonly WorldPressPass worldPresses = new();
+    readonly KeyboardNavigation navigation = new();
 
     enum Ev { Down, Up, Click, Enter, Exit, BeginDrag, Drag, EndDrag, Scroll, Select, Deselect }
 
@@ -46,6 +50,39 @@ public sealed class UISystem : IFrameSystem
         selected = go;
         if (old != null) Dispatch(old, Ev.Deselect, scrollData);
         if (go != null) Dispatch(go, Ev.Select, scrollData);
+    }
+
+    /// <summary>The selectable the keyboard has chosen (drawn with a ring), or null.</summary>
+    public Selectable keyboardSelection
+    {
+        get => navigation.selected is null || navigation.selected == null ? null : navigation.selected;
+        set => navigation.selected = value;
+    }
+
+    /// <summary>Presses an object as a tap on it would: down, up and click to its handlers.</summary>
+    public void Submit(GameObject go)
+    {
+        if (go == null) return;
+        var e = scrollData;
+        e.Reset(-1);
+        GameObject press = FindHandler(go, Ev.Down);
+        if (press != null) Dispatch(press, Ev.Down, e);
+        if (press != null) Dispatch(press, Ev.Up, e);
+        GameObject click = FindHandler(go, Ev.Click);
+        if (click != null)
+        {
+            e.clickCount = 1;
+            e.clickTime = Time.unscaledTimeAsDouble;
+            Dispatch(click, Ev.Click, e);
+        }
+    }
+
+    /// <summary>The keyboard's selection as a screen box (origin bottom-left); false when there is none.</summary>
+    public bool KeyboardSelectionRect(out Rect rect)
+    {
+        rect = default;
+        var s = keyboardSelection;
+        return s != null && KeyboardNavigation.ScreenRect(s, out rect);
     }
 
     /// <summary>Whether a screen point is over a graphic that takes presses.</summary>
@@ -89,29 +126,25 @@ public sealed class UISystem : IFrameSystem
             if (c is CanvasGroup g && g.enabled) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
             else if (c is RectMask2D m && m.enabled) clips = true;
         }
+        // Hit tests work in the canvas plane: a z scale of 0 (a beat pulse) still takes presses;
+        // a rect squashed flat in x or y covers nothing.
         Vector2 local = default;
-        bool haveLocal = false;
+        bool haveLocal = false, inPlane = false;
         if (blocks)
         {
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic gr || !gr.raycastTarget || !gr.isActiveAndEnabled) continue;
-                if (!haveLocal) { local = Local(t, world); haveLocal = true; }
-                if (t is RectTransform rt && rt.rect.Contains(local) && gr.Raycast(local)) hit = gr;
+                if (!haveLocal) { inPlane = t.TryInverseTransformPlanePoint(new Vector2(world.X, world.Y), out local); haveLocal = true; }
+                if (inPlane && t is RectTransform rt && rt.rect.Contains(local) && gr.Raycast(local)) hit = gr;
             }
         }
         if (clips)
         {
-            if (!haveLocal) local = Local(t, world);
-            if (t is not RectTransform mr || !mr.rect.Contains(local)) return;
+            if (!haveLocal) inPlane = t.TryInverseTransformPlanePoint(new Vector2(world.X, world.Y), out local);
+            if (!inPlane || t is not RectTransform mr || !mr.rect.Contains(local)) return;
         }
         for (int i = 0; i < t.children.Count; i++) RaycastNode(t.children[i], world, blocks, false, ref hit);
-    }
-
-    static Vector2 Local(Transform t, Vector3 world)
-    {
-        Vector3 l = t.InverseTransformPoint(world);
-        return new Vector2(l.X, l.Y);
     }
 
     // ---- frame ----
@@ -152,6 +185,8 @@ public sealed class UISystem : IFrameSystem
                 Dispatch(target, Ev.Scroll, scrollData);
             }
         }
+        worldPresses.Run();
+        navigation.Run(this);
     }
 
     public void LateFrame() => UpdateAll();

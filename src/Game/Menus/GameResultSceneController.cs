@@ -53,7 +53,12 @@ public class GameResultSceneController : SceneController
         if (shownCustomGameOver != null) shownCustomGameOver.gameObject.SetActive(false);
     }
 
-    protected override void Start() => ShowOutcome();
+    protected override void Start()
+    {
+        ShowOutcome();
+        // The song scene left behind the scene-change cover.
+        SceneLoading.instance?.EndLoading();
+    }
 
     /// <summary>A win shows the result panel and pushes a cleared song; anything else shows the game-over panel and pushes a lost game.</summary>
     public virtual void ShowOutcome()
@@ -158,7 +163,8 @@ public class GameResultSceneController : SceneController
             Log.Info("No scene named '" + level.eventId + "' for the event; going to " + target);
         }
         if (SceneManager.IsRegistered(target)) return target;
-        string first = GameSetup.FirstScene;
+        // The title, not the loading scene: the registry is filled once a run.
+        string first = SceneManager.IsRegistered(SCENE_HOME) ? SCENE_HOME : GameSetup.FirstScene;
         Log.Info("No scene named '" + target + "' yet; going to " + first);
         return first;
     }

@@ -310,8 +310,14 @@ public partial class GameController
         sceneLoadOperation = op;
     }
 
-    public void AllowActiveScene()
+    /// <summary>The song scene lets the held scene in at once, without an advert.</summary>
+    public override void AllowActiveScene()
     {
+        if (pendingSceneLoad != null && !pendingSceneLoad.wasDropped)
+        {
+            pendingSceneLoad.allowActivation = true;
+            return;
+        }
         if (sceneLoadOperation != null)
         {
             sceneLoadOperation.allowActivation = true;
@@ -320,7 +326,8 @@ public partial class GameController
         ReloadScene();
     }
 
-    public void ReloadScene() => LevelController.ReloadSongScene();
+    /// <summary>Stops the menu music and loads the game scene of the current mode.</summary>
+    public override void ReloadScene() => LevelController.ReloadSongScene();
 
     // ---------------- home ----------------
 

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
 
@@ -69,31 +69,19 @@ public partial class GameController
         }
     }
 
-    // Texts of small numbers made once, so showing a grade allocates nothing.
-    static readonly string[] ComboTexts = MakeComboTexts();
-    static string[] MakeComboTexts()
-    {
-        var a = new string[1000];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
-        return a;
-    }
+    // The popup's texts are written into buffers of the controller's own, so a hit makes no string.
+    [NonSerialized] readonly ReusedText _comboText = new();
+    [NonSerialized] readonly ReusedText _msText = new();
 
-    static string ComboText(int n) => (uint)n < (uint)ComboTexts.Length ? ComboTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The combo as decimal text (rewritten by the next call).</summary>
+    ReadOnlySpan<char> ComboText(int n) => _comboText.Clear().Append(n).Chars;
 
-    // "12.34ms" texts within half a second either way, each made the first time it is shown.
-    const int MsTextRange = 50000;
-    static readonly string[] MsTexts = new string[2 * MsTextRange + 1];
-
-    /// <summary>The timing error as milliseconds with two decimals (truncated) followed by "ms".</summary>
-    public string MillisecondsText(float seconds)
-    {
-        int hundredths = (int)(seconds * 100000f);
-        bool cached = hundredths >= -MsTextRange && hundredths <= MsTextRange;
-        if (cached && MsTexts[hundredths + MsTextRange] != null) return MsTexts[hundredths + MsTextRange];
-        string s = (hundredths / 100m).ToString(CultureInfo.InvariantCulture) + "ms";
-        if (cached) MsTexts[hundredths + MsTextRange] = s;
-        return s;
-    }
+    /// <summary>
+    /// The timing error as milliseconds with two decimals (truncated) followed by "ms", written
+    /// without a new string: the characters answered are rewritten by the next call.
+    /// </summary>
+    public ReadOnlySpan<char> MillisecondsText(float seconds) =>
+        _msText.Clear().AppendHundredths((int)(seconds * 100000f)).Append("ms").Chars;
 
     /// <summary>A grade popup from its pool, or a new one from the map's template.</summary>
     public virtual TextScoreBonusEffect TakeScoreText()
@@ -148,7 +136,11 @@ public partial class GameController
         ApplyMiss(lane, damage);
     }
 
-    /// <summary>The health effect of a hit: the player's notes heal, the opponent's may hurt down to the map's floor.</summary>
+    /// <summary>
+    /// The health effect of a hit: the player's notes heal, the opponent's may hurt down to the
+    /// map's floor (once a note: the touch handling may have dealt it already, at the instant the
+    /// note reached the line).
+    /// </summary>
     public virtual void HandleTouchSuccessNote(BoxBase note)
     {
         if (healthBar == null) return;
@@ -157,7 +149,17 @@ public partial class GameController
             healthBar.Increase(1);
             return;
         }
-        if (mapData != null && mapData.enemyDamage > 0f)
+        DealOpponentDamage(note);
+    }
+
+    /// <summary>The opponent's hit on <paramref name="note"/> takes the map's enemy damage, once.</summary>
+    protected void DealOpponentDamage(BoxBase note)
+    {
+        if (note.isOpponentDamageDealt) return;
+        note.isOpponentDamageDealt = true;
+        if (healthBar != null && HasOpponentDamage)
             healthBar.Decrease(mapData.enemyDamage * bfDamageReceivedRatio, mapData.minHPRemainWhenEnemyDamage);
     }
+
+    bool HasOpponentDamage => mapData != null && mapData.enemyDamage > 0f;
 }

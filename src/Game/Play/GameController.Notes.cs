@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Tweening;
+using Stagebeat.Engine.UI;
 using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
@@ -34,7 +38,7 @@ public partial class GameController
             float speed = section.GetFloat("speed");
             float start = section.GetFloat("start_time");
             bool mustHit = section.GetBool("mustHitSection");
-            string tag = CleanTag(section.GetString("note_tag"));
+            string tag = SpawnTag(section.GetString("note_tag"));
             int id = section.GetInt("note_id");
             int bpm = section.GetInt("bpm", -1);
             int midi = section.GetInt("midi");
@@ -42,25 +46,12 @@ public partial class GameController
 
             if (bpm > 0) mc.ChangeBPM(bpm);
 
-            if (mapping != null)
-            {
-                var rule = mapping.FindMappingItem(id, tag, mustHit);
-                if (rule != null)
-                {
-                    if (rule.mappingNoteType == -1) continue;
-                    if (rule.mappingId != NoteMappingData.ID_FOR_ALL_NOTE) id = rule.mappingId;
-                    tag = rule.mappingTag ?? "";
-                    if (rule.mappingNoteType == 2) mustHit = true;
-                    else if (rule.mappingNoteType == 1) mustHit = false;
-                }
-            }
-            if (id < 0) continue;
+            if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
 
             var entries = section.Get<List<NoteSpawnInfo>>("notes");
             if (entries != null && entries.Count > 0 && entries[0] != null) entries[0].startTime = start;
 
-            bool isPlayer = mustHit != swapSides;
-            if (sideSwapData) isPlayer = !isPlayer;
+            bool isPlayer = IsPlayerSide(mustHit, swapSides, sideSwapData);
             bool isPlain = tag.Length == 0 || mapping == null || mapping.FindNoteLookObject(id, tag, isPlayer, IsLongSize(size)) == null;
             int w = id & 3;
 
@@ -138,6 +129,72 @@ public partial class GameController
         randomLaneSecond = -1;
     }
 
+    /// <summary>
+    /// The map's note mapping applied to a section's id, tag and side; false when the section
+    /// makes no note (mapped away, or a negative id).
+    /// </summary>
+    static bool MapSection(NoteMappingData mapping, ref int id, ref string tag, ref bool mustHit)
+    {
+        var rule = mapping != null ? mapping.FindMappingItem(id, tag, mustHit) : null;
+        if (rule != null)
+        {
+            if (rule.mappingNoteType == -1) return false;
+            if (rule.mappingId != NoteMappingData.ID_FOR_ALL_NOTE) id = rule.mappingId;
+            tag = rule.mappingTag ?? "";
+            if (rule.mappingNoteType == 2) mustHit = true;
+            else if (rule.mappingNoteType == 1) mustHit = false;
+        }
+        return id >= 0;
+    }
+
+    /// <summary>Whether a section's note is the player's: its side, turned by the picked swap and by the song's own.</summary>
+    static bool IsPlayerSide(bool mustHit, bool swapSides, bool songSwapsSides) => (mustHit != swapSides) != songSwapsSides;
+
+    /// <summary>
+    /// Whether the chart gives the player at least one note to press, on this map and sides,
+    /// starting before <paramref name="before"/> seconds: among the notes the spawn hands out (no
+    /// more groups than its "num_note"), one that is the player's and is not dropped for starting
+    /// at the very beginning.
+    /// </summary>
+    public bool HasPlayerNote(LevelFileData chart, float before = float.PositiveInfinity)
+    {
+        bool swapSides = LevelController.ins != null && LevelController.ins.isSwapCharacter;
+        return HasPlayerNote(chart, mapData != null ? mapData.noteMappingData : null, swapSides != sideSwapData, before);
+    }
+
+    /// <summary>The same without a map: the sections' own sides, turned when <paramref name="swapped"/>.</summary>
+    public static bool HasPlayerNote(LevelFileData chart, bool swapped, float before = float.PositiveInfinity) =>
+        HasPlayerNote(chart, null, swapped, before);
+
+    static bool HasPlayerNote(LevelFileData chart, NoteMappingData mapping, bool swapped, float before)
+    {
+        if (chart?.segments == null) return false;
+        int handedOut = 0;
+        foreach (var segment in chart.segments)
+        {
+            var groups = segment?.Get<List<List<ChartRecord>>>("notes");
+            if (groups == null) continue;
+            foreach (var group in groups)
+            {
+                if (group == null) continue;
+                // The spawn stops once it has made "num_note" notes, at the start of a group.
+                if (handedOut >= chart.numNote) return false;
+                foreach (var section in group)
+                {
+                    if (section == null) continue;
+                    int id = section.GetInt("note_id");
+                    string tag = CleanTag(section.GetString("note_tag"));
+                    bool mustHit = section.GetBool("mustHitSection");
+                    if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+                    handedOut++;
+                    float start = section.GetFloat("start_time");
+                    if (IsPlayerSide(mustHit, swapped, false) && start > GameConstants.minLaneNoteGap && start < before) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     static bool IsLongSize(float size) => size >= DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
 
     // Tags come as written in the chart, quotes included; a tag of only quotes is none.
@@ -145,6 +202,17 @@ public partial class GameController
     {
         if (string.IsNullOrEmpty(raw)) return "";
         return raw.IndexOf('"') < 0 ? raw : raw.Replace("\"", "");
+    }
+
+    // The spawn's tags: each distinct one cleaned once (the pools' reading of the chart at load
+    // meets them all), so a spawn makes no string.
+    [NonSerialized] readonly Dictionary<string, string> _spawnTags = new();
+
+    string SpawnTag(string raw)
+    {
+        if (string.IsNullOrEmpty(raw) || raw.IndexOf('"') < 0) return raw ?? "";
+        if (!_spawnTags.TryGetValue(raw, out var clean)) _spawnTags[raw] = clean = CleanTag(raw);
+        return clean;
     }
 
     void PairStepNotes()
@@ -462,22 +530,41 @@ public partial class GameController
         lastRowFirstNote = null;
     }
 
-    /// <summary>Notes and grade popups made before the song starts, enough for a dense passage.</summary>
+    /// <summary>The fewest notes, grade popups and sparks each pool is filled with before a song, whatever its chart.</summary>
     public static int WarmShortNotes = 40, WarmLongNotes = 16, WarmPopups = 24, WarmSparks = 8;
 
+    /// <summary>Tweens and sequences that may run at once in a song without a new one being made.</summary>
+    public static int WarmTweens = 48, WarmSequences = 8;
+
     /// <summary>
-    /// Fills the pools before play, so the song itself makes no objects: the pools still make
-    /// more when a passage needs them.
+    /// Fills the pools before play with as many objects as the chart ever has in use at once
+    /// (<see cref="ChartPoolPeaks"/>, with some room for scroll-speed changes), so the song itself
+    /// makes no objects; a passage beyond that still makes more.
     /// </summary>
     public virtual void WarmPools()
     {
-        Warm(boxSquarePool, boxSquarePrefab, WarmShortNotes);
-        Warm(boxSquareLongPool, boxSquareLongPrefab, WarmLongNotes);
+        // Tweens of the beat and the camera, and the receptors' dips, so the first ones make nothing.
+        DOTween.SetTweensCapacity(WarmTweens, WarmSequences);
+        // The group buttons' check once (no notes yet: both hidden), so its first run in the song makes nothing,
+        // and the comparers the note and singer lists use, which are made on their first use.
+        CheckAndUpdateTapAreaButtonGroup();
+        _ = EqualityComparer<BoxBase>.Default;
+        _ = EqualityComparer<Character>.Default;
+        foreach (var anim in listTouchEffect) if (anim != null) Press(anim);
+        foreach (var anim in listNoteTargetEffect) if (anim != null) Press(anim);
         var spark = (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
+        var sparkFx = spark != null ? spark.GetComponent<TouchEffect>() : null;
+        var peaks = ChartPoolPeaks(sparkFx != null ? sparkFx.time : 1f);
+        Warm(boxSquarePool, boxSquarePrefab, Math.Max(WarmShortNotes, WithRoom(peaks.shortNotes)));
+        Warm(boxSquareLongPool, boxSquareLongPrefab, Math.Max(WarmLongNotes, WithRoom(peaks.longNotes)));
+        foreach (var look in peaks.special) Warm(GetPoolGameObject(look.Key), look.Value.template, WithRoom(look.Value.peak));
         if (spark != null)
         {
+            Renderer.PrepareTextures(spark);
             var pool = TouchEffectPool(spark);
-            for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < WarmSparks; i++)
+            int count = Math.Max(WarmSparks, WithRoom(peaks.sparks));
+            pool.Reserve(count);
+            for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < count; i++)
             {
                 var go = Instantiate(spark, worldGame != null ? worldGame.transform : null);
                 go.SetActive(true);
@@ -488,7 +575,12 @@ public partial class GameController
         GameObject popup = mapData != null ? mapData.textScoreBonusEffect : null;
         if (popup == null && defaultTextScoreBonusEffect != null) popup = defaultTextScoreBonusEffect.gameObject;
         if (popup == null) return;
-        for (int i = textTouchEffPool.freeObjects.Count + textTouchEffPool.usedObjects.Count; i < WarmPopups; i++)
+        Renderer.PrepareTextures(popup);
+        int popups = Math.Max(WarmPopups, WithRoom(peaks.popups));
+        textTouchEffPool.Reserve(popups);
+        // A popup's timing line is a canvas of its own, enabled while it shows.
+        Canvas.Reserve(popups);
+        for (int i = textTouchEffPool.freeObjects.Count + textTouchEffPool.usedObjects.Count; i < popups; i++)
         {
             var go = Instantiate(popup, worldGame != null ? worldGame.transform : null);
             go.SetActive(true);
@@ -507,9 +599,103 @@ public partial class GameController
         }
     }
 
+    // A quarter more and two over the estimate: a scroll-speed change that slows the notes keeps more on screen.
+    static int WithRoom(int peak) => peak > 0 ? peak + peak / 4 + 2 : 0;
+
+    /// <summary>How many objects each pool has in use at most at once over the song (see <see cref="ChartPoolPeaks"/>).</summary>
+    public struct PoolPeaks
+    {
+        public int shortNotes, longNotes, popups, sparks;
+        /// <summary>Tagged looks by pool key: the look's template and its peak.</summary>
+        public Dictionary<string, (GameObject template, int peak)> special;
+    }
+
+    /// <summary>
+    /// Reads the chart for the most objects each pool has in use at once at the current speed: a
+    /// note from its spawn one travel time before the line until its top has left through the far
+    /// edge, a grade popup for <see cref="TextScoreBonusEffect.PlayTime"/> and a spark for
+    /// <paramref name="sparkTime"/> after each player note's due time. Every section counts (some
+    /// are dropped at spawn), so the figures are upper bounds.
+    /// </summary>
+    public PoolPeaks ChartPoolPeaks(float sparkTime)
+    {
+        var peaks = new PoolPeaks { special = new Dictionary<string, (GameObject, int)>() };
+        if (musicController == null || musicController.levelData == null) return peaks;
+        float speed = boxSpeed > 0f ? boxSpeed : GameConstants.baseBoxSpeed;
+        var line = GetPerfectArea(false);
+        // With no far edge a note never goes back to its pool.
+        float exitDistance = line != null && bottom1Transform != null
+            ? MathF.Max(0f, line.position.Y - bottom1Transform.localPosition.Y) : float.PositiveInfinity;
+        var mapping = mapData != null ? mapData.noteMappingData : null;
+        bool swapSides = LevelController.ins != null && LevelController.ins.isSwapCharacter;
+        var shortNotes = new Spans();
+        var longNotes = new Spans();
+        var popups = new Spans();
+        var sparks = new Spans();
+        var special = new Dictionary<string, (GameObject template, Spans spans)>();
+        foreach (var section in musicController.levelData.Sections())
+        {
+            // The section as the spawn sees it (mapped, on its side), its tag cleaned for the spawn.
+            int id = section.GetInt("note_id");
+            string tag = SpawnTag(section.GetString("note_tag"));
+            bool mustHit = section.GetBool("mustHitSection");
+            if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+            float start = section.GetFloat("start_time");
+            float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
+            bool isLong = IsLongSize(size);
+            bool isPlayer = IsPlayerSide(mustHit, swapSides, sideSwapData);
+            float due = DueTime(start);
+            float spawn = start - timeMoving, gone = due + (exitDistance + size) / speed;
+            var look = tag.Length > 0 && mapping != null ? mapping.FindNoteLookObject(id, tag, isPlayer, isLong) : null;
+            if (look != null)
+            {
+                string key = isLong ? tag + "-long" : tag;
+                if (!special.TryGetValue(key, out var entry)) special[key] = entry = (look, new Spans());
+                entry.spans.Add(spawn, gone);
+            }
+            else (isLong ? longNotes : shortNotes).Add(spawn, gone);
+            if (!isPlayer) continue;
+            popups.Add(due, due + TextScoreBonusEffect.PlayTime);
+            sparks.Add(due, due + sparkTime);
+        }
+        peaks.shortNotes = shortNotes.Peak();
+        peaks.longNotes = longNotes.Peak();
+        peaks.popups = popups.Peak();
+        peaks.sparks = sparks.Peak();
+        foreach (var kv in special) peaks.special[kv.Key] = (kv.Value.template, kv.Value.spans.Peak());
+        return peaks;
+    }
+
+    /// <summary>Time spans, and the most of them that overlap at one instant.</summary>
+    sealed class Spans
+    {
+        readonly List<float> from = new(), to = new();
+
+        public void Add(float start, float end)
+        {
+            from.Add(start);
+            to.Add(end);
+        }
+
+        public int Peak()
+        {
+            from.Sort();
+            to.Sort();
+            int peak = 0, ended = 0;
+            for (int i = 0; i < from.Count; i++)
+            {
+                while (ended < to.Count && to[ended] <= from[i]) ended++;
+                peak = Math.Max(peak, i + 1 - ended);
+            }
+            return peak;
+        }
+    }
+
     void Warm(SceneObjectPool pool, GameObject template, int count)
     {
         if (template == null) return;
+        Renderer.PrepareTextures(template);
+        pool.Reserve(count);
         for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < count; i++)
         {
             var go = MakeNote(template, pool);

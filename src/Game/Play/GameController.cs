@@ -73,7 +73,7 @@ public partial class GameController : SceneController
     public int noteInScreenCount;
     public int passedNoteCount;
     public int passedPlayerNoteCount;
-    [NonSerialized] public List<BoxBase> heldNotes = new();
+    [NonSerialized] public List<BoxBase> heldNotes = new(16);
     public float reservedTimer;
     public float gameSpeed = 1f;
     public float boxSpeed;

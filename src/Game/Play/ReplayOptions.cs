@@ -13,6 +13,10 @@ public sealed class ReplayOptions
     /// <summary>Autoplay: press every note meant to be hit, this many seconds from its due time (positive is late).</summary>
     public bool autoplay;
     public float autoplayOffset;
+    /// <summary>Autoplay with a human's timing: each press also lands up to this many seconds early or late, at random.</summary>
+    public float autoplayJitter;
+    /// <summary>The seed of that randomness, so a run can be repeated.</summary>
+    public int autoplaySeed = 1;
     /// <summary>Scripted presses in song time.</summary>
     public List<ReplayPress> presses;
     /// <summary>A chart to play instead of the song's (on a silent track).</summary>
@@ -22,12 +26,18 @@ public sealed class ReplayOptions
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
 
-    /// <summary>Reads "easy", "normal" or "hard".</summary>
-    public static bool TryParseDifficulty(string s, out Difficulty d) => Enum.TryParse(s, false, out d) && Enum.IsDefined(d);
+    /// <summary>Reads "easy", "normal" or "hard" (names only, as written).</summary>
+    public static bool TryParseDifficulty(string s, out Difficulty d) => TryParseName(s, out d);
 
-    /// <summary>Reads a game mode by its name (FreePlay, StoryMode, ...).</summary>
-    public static bool TryParseMode(string s, out GameMode m) =>
-        Enum.TryParse(s, false, out m) && Enum.IsDefined(m) && !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+    /// <summary>Reads a game mode by its name (FreePlay, StoryMode, ...; names only, as written).</summary>
+    public static bool TryParseMode(string s, out GameMode m) => TryParseName(s, out m);
+
+    // Exactly one of the enum's names: no numbers, no other case, no spaces, no "a,b" combinations.
+    static bool TryParseName<T>(string s, out T value) where T : struct, Enum
+    {
+        value = default;
+        return s != null && Array.IndexOf(Enum.GetNames<T>(), s) >= 0 && Enum.TryParse(s, false, out value);
+    }
 
     /// <summary>"perfect" or "offset:MS".</summary>
     public static bool TryParseAutoplay(string s, out float offsetSeconds)

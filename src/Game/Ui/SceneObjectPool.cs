@@ -30,6 +30,14 @@ public class SceneObjectPool
         return null;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> objects in each list, so filling and emptying the pool up to that allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (freeObjects.Capacity < count) freeObjects.Capacity = count;
+        if (usedObjects.Capacity < count) usedObjects.Capacity = count;
+        freeSet.EnsureCapacity(count);
+    }
+
     /// <summary>Adds a newly made object to the used list (it is neither activated nor moved).</summary>
     public void Track(GameObject go)
     {
@@ -37,12 +45,16 @@ public class SceneObjectPool
         usedObjects.Add(go);
     }
 
-    /// <summary>Gives an object back; its active flag is left as it is. An object already free is ignored.</summary>
+    /// <summary>
+    /// Gives an object back; its active flag is left as it is. An object already free is ignored;
+    /// a destroyed one leaves the used list and is forgotten.
+    /// </summary>
     public void Release(GameObject go)
     {
         if (go is null || freeSet.Contains(go)) return;
         int i = usedObjects.LastIndexOf(go);
         if (i >= 0) usedObjects.RemoveAt(i);
+        if (go == null) return;
         freeObjects.Add(go);
         freeSet.Add(go);
     }

@@ -24,7 +24,7 @@ public sealed class BattleKit : IDisposable
     public static string RepoContent() => ShippedContent.Folder();
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
-        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
+        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         Resources.ClearCache();
@@ -37,8 +37,10 @@ public sealed class BattleKit : IDisposable
             presses = presses?.ToList(),
             autoplay = autoplay,
             autoplayOffset = autoplayOffset,
+            autoplayJitter = autoplayJitter,
         };
-        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null);
+        // The command line has no jittered autoplay: such a run is set up in code.
+        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
         SceneManager.LoadScene(SceneController.SCENE_GAME);

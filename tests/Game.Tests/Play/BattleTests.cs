@@ -36,6 +36,35 @@ public class BattleTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 1.0 / 30, 7.0f)]    // the opponent's hit comes first: down to the floor, then the heal
+    [InlineData(true, 1.0 / 240, 7.0f)]
+    [InlineData(false, 1.0 / 30, 6.7f)]   // the player's first: healed, then hurt by the full damage
+    [InlineData(false, 1.0 / 240, 6.7f)]
+    public void NearTheFloorTheOpponentsHitTakesHealthAtItsOwnTimeAtAnyFrameRate(bool opponentFirst, double step, float health)
+    {
+        // 6 ms apart, inside one frame at 30 per second and in two at 240.
+        double op = opponentFirst ? 2.01 : 2.016, mine = opponentFirst ? 2.016 : 2.01;
+        using var kit = new BattleKit(ChartOf(new[] { new Note(op, 0, player: false), new Note(mine, 1) }), step, songId: "neon-nights", autoplay: true);
+        kit.RunToSongTime(1.5);
+        Assert.Equal(0.4f, kit.Gc.mapData.enemyDamage);   // and a floor of 6
+        kit.Gc.healthBar.SetPlayerHealth(6.1f);
+        kit.RunToSongTime(Due(2.02) + 0.2);
+        Assert.Equal(1, kit.Gc.perfectCount);
+        Assert.Equal(health, kit.Gc.healthBar.currentHealth, 3);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]   // ids 4 and up play on the same four lanes, in the same colours
+    public void APerfectHitSparksInItsLanesColour(int noteId)
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(2.0, noteId) }), autoplay: true);
+        kit.RunToSongTime(Due(2.0) + 0.1);
+        var spark = Assert.Single(kit.Gc.touchEffectPoolHash.Values.SelectMany(p => p.usedObjects)).GetComponent<TouchEffect>();
+        Assert.Equal(spark.colorLane[2], spark.particle.startColor);
+    }
+
     [Fact]
     public void AutoplayHitsEveryNotePerfectlyAndTheHeroWins()
     {

@@ -178,9 +178,10 @@ public class SongFlowTests
         Assert.Equal(1, rig.music.pauses);
     }
 
+    /// <summary>The scene once the change has gone through behind the cover (its one second and the held load).</summary>
     static string SceneNameAfterFrames(Rig rig)
     {
-        rig.world.Host.RunFrames(3);
+        rig.world.Host.RunUntil(() => SceneManager.GetActiveScene().name != "Untitled", 200);
         return SceneManager.GetActiveScene().name;
     }
 
@@ -320,8 +321,7 @@ public class SongFlowTests
         c.score = 1234;
         c.perfectCount = 10;
         c.EndSong();
-        rig.world.Host.RunFrames(4);
-        Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneNameAfterFrames(rig));
         Assert.Equal(GameResult.WIN, DataTransaction.Instance.gameResult);
         var song = rig.level.GetCurrentSong();
         Assert.Equal(1234, PlayerStats.GetHighScore(song.id));
