@@ -1,7 +1,9 @@
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Platform.Ads;
 using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Services;
 
@@ -104,5 +106,24 @@ public class AppOpenAdsManagerTests
         Assert.Equal(0, loaded);
         Assert.Null(AppOpenAdsManager.Instance.appOpenAd);
         Assert.True(w.world.Logged("Failed to load the ad. (reason: No fill)"));
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(8f, false)]   // after the title's wait the cover is gone: a late advert is not shown
+    public void TheTitlesFirstVisitShowsTheAppOpenAdvertThatCameInTime(float latency, bool shown)
+    {
+        using var w = new AdsWorld(s => s[AdNetworkId.Primary, AdFormat.AppOpen].latency = latency);
+        HomeController.Register();
+        SceneManager.LoadScene(SceneController.SCENE_HOME);
+        bool seen = false;
+        for (int i = 0; i < 64 * 12 && !seen; i++)
+        {
+            w.Host.RunFrame();
+            seen = HouseAds.ShowingFormat == AdFormat.AppOpen;
+        }
+        Assert.Equal(shown, seen);
+        // Either way the advert did come in.
+        Assert.NotNull(AppOpenAdsManager.Instance.appOpenAd);
     }
 }
