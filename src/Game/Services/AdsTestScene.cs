@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
@@ -13,23 +12,14 @@ namespace Stagebeat.Services;
 /// shows, the callbacks they gave, the banner with the buttons lifted above it ("AdsTest"); and
 /// the same scene opening one advert by itself as soon as the front can show it
 /// ("AdsTestInterstitial", "AdsTestRewarded", "AdsTestAutoReward", "AdsTestAppOpen"). Start the
-/// game with --scene to open one, and --ads to switch the networks.
+/// game with --scene to open one, and --ads to switch the networks. They join every run
+/// (<see cref="Ui.DeveloperScenes"/>).
 /// </summary>
 public static class AdsTestScene
 {
     public const string SCENE_NAME = "AdsTest";
 
     public enum Open { Nothing, Interstitial, Rewarded, AutoReward, AppOpen }
-
-    // Like the interface kit's test scenes, these join every run of the engine.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterWithTheGame()
-    {
-        EngineRuntime.Installing += _ => Register();
-        if (EngineRuntime.Current != null) Register();
-    }
 
     public static void Register()
     {

@@ -22,6 +22,16 @@ public static class AdArt
     static SKShader Vertical(float top, float bottom, string a, string b) =>
         SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), new[] { Draw.Hex(a), Draw.Hex(b) }, null, SKShaderTileMode.Clamp);
 
+    /// <summary>A new card: its picture, with the backdrop from <paramref name="top"/> to <paramref name="bottom"/> and spotlights of <paramref name="light"/> drawn on it.</summary>
+    static SKCanvas NewCard(out SKBitmap bmp, string top, string bottom, string light)
+    {
+        bmp = Draw.NewBitmap(CardW, CardH);
+        var c = new SKCanvas(bmp);
+        Backdrop(c, CardW, CardH, top, bottom, 36);
+        Spotlights(c, CardW, CardH, light);
+        return c;
+    }
+
     static void Backdrop(SKCanvas c, int w, int h, string top, string bottom, float radius)
     {
         using var shader = Vertical(0, h, top, bottom);
@@ -81,10 +91,7 @@ public static class AdArt
     /// <summary>The interstitial: a new week to play.</summary>
     public static SKBitmap Interstitial()
     {
-        var bmp = Draw.NewBitmap(CardW, CardH);
-        using var c = new SKCanvas(bmp);
-        Backdrop(c, CardW, CardH, "#3A1E6E", "#E8386F", 36);
-        Spotlights(c, CardW, CardH, "#FFE66B");
+        using var c = NewCard(out var bmp, "#3A1E6E", "#E8386F", "#FFE66B");
         StageArt.NeonText(c, "STAGEBEAT", CardW / 2f, 70, Fit("STAGEBEAT", 11, CardW - 90), Draw.Hex("#8AE8FF"));
         Portrait(c, "vex", "happy", CardW / 2f, 330, 260);
         Words(c, "NEW WEEK", CardW / 2f, 500, 10, Draw.Hex("#FFE66B"), 0.1f);
@@ -97,10 +104,7 @@ public static class AdArt
     /// <summary>The rewarded card: watch to keep going.</summary>
     public static SKBitmap Rewarded()
     {
-        var bmp = Draw.NewBitmap(CardW, CardH);
-        using var c = new SKCanvas(bmp);
-        Backdrop(c, CardW, CardH, "#0E3B4F", "#1FB36B", 36);
-        Spotlights(c, CardW, CardH, "#9BFF8A");
+        using var c = NewCard(out var bmp, "#0E3B4F", "#1FB36B", "#9BFF8A");
         StageArt.NeonText(c, "BONUS", CardW / 2f, 70, 12, Draw.Hex("#FFE66B"));
         using (var heart = new SKPath())
         {
@@ -121,10 +125,7 @@ public static class AdArt
     /// <summary>The app-open card: welcome back.</summary>
     public static SKBitmap AppOpen()
     {
-        var bmp = Draw.NewBitmap(CardW, CardH);
-        using var c = new SKCanvas(bmp);
-        Backdrop(c, CardW, CardH, "#FF9F1C", "#7A2E8C", 36);
-        Spotlights(c, CardW, CardH, "#FFFFFF");
+        using var c = NewCard(out var bmp, "#FF9F1C", "#7A2E8C", "#FFFFFF");
         Words(c, "WELCOME", CardW / 2f, 90, 12, SKColors.White, 0.1f);
         Words(c, "BACK!", CardW / 2f, 190, 12, Draw.Hex("#FFE66B"), 0.1f);
         Portrait(c, "hero", "happy", CardW / 2f - 110, 440, 220);
