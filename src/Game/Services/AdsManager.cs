@@ -77,8 +77,8 @@ public class AdsManager : PersistentSingleton<AdsManager>, ISecondaryAdsListener
 
     protected override void Update()
     {
-        // Developers try the fallbacks by forgetting what the primary network has loaded.
-        if ((DeveloperBuild || GameConstants.testMode) && Input.GetKeyDown(KeyCode.F)) ForgetLoadedAds();
+        // Developers try the fallbacks by forgetting what the primary network has loaded (in a song F is a lane).
+        if ((DeveloperBuild || GameConstants.testMode) && Input.GetKeyDown(KeyCode.F) && !Input.IsKeyBound(KeyCode.F)) ForgetLoadedAds();
     }
 
     static void UseHouseAdCards()

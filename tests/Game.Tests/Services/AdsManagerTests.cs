@@ -277,20 +277,22 @@ public class AdsManagerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheDeveloperKeyForgetsTheLoadedAdvertsSoTheFallbacksShow(bool testMode)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]   // in a song F is a lane
+    public void TheDeveloperKeyForgetsTheLoadedAdvertsSoTheFallbacksShow(bool testMode, bool laneKey, bool forgets)
     {
         using var w = new AdsWorld();
         GameConstants.testMode = testMode;
+        if (laneKey) Input.BindKeyToTouch(KeyCode.F, new Vector2(200, 100), 12);
         w.Host.Script().KeyTap(KeyCode.F, w.Host.Now + 0.01);
         w.Seconds(0.1);
-        Assert.Equal(!testMode, w.Ads.interstitialAd != null);
-        Assert.Equal(!testMode, w.Ads.rewardedAd != null);
-        Assert.Equal(!testMode, w.Ads.bannerView != null);
-        Assert.Equal(testMode ? 0f : HouseAds.BannerHeightPerWidth, BannerArea.heightDevideWidth, 5);
+        Assert.Equal(!forgets, w.Ads.interstitialAd != null);
+        Assert.Equal(!forgets, w.Ads.rewardedAd != null);
+        Assert.Equal(!forgets, w.Ads.bannerView != null);
+        Assert.Equal(forgets ? 0f : HouseAds.BannerHeightPerWidth, BannerArea.heightDevideWidth, 5);
         // With the primary rewarded advert forgotten the secondary network's placement shows.
         w.Ads.ShowRewardedAd(null, null, null, true);
-        Assert.Equal(testMode, w.world.AnalyticsLines().Any(l => l.Contains("\"adType\":\"rewarded_video\"") && l.Contains(SecondaryAds.NetworkName)));
+        Assert.Equal(forgets, w.world.AnalyticsLines().Any(l => l.Contains("\"adType\":\"rewarded_video\"") && l.Contains(SecondaryAds.NetworkName)));
     }
 }
