@@ -119,8 +119,9 @@ public sealed class RaylibWindowHost : EngineHost
     /// <summary>Until the next frame is due: input polled about every millisecond.</summary>
     protected override void WaitForNextFrame()
     {
-        // The game may change its frame rate while it runs.
-        double interval = options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
+        // The game may change its frame rate while it runs; a frame schedule overrides it.
+        double interval = FrameTimes != null ? FrameTimes.Next()
+            : options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
         nextFrame += interval;
         double now = Now;
         if (now - nextFrame > interval * 4) nextFrame = now; // fell far behind: don't rush to catch up

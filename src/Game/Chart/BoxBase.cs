@@ -468,7 +468,7 @@ public class BoxBase : MonoBehaviour
             ? (int)gc.damageReceivedWhenMissNote
             : (IsLongNote() ? calculateLength(sizeY) : 1);
         gc.MissNote(lane, damage);
-        if (PreGameOverController.ins != null) PreGameOverController.ins.missNoteTarget = this;
+        if (PreGameOverController.Instance != null) PreGameOverController.Instance.missNoteTarget = this;
     }
 
     /// <summary>Back to the pool: the note has left the field.</summary>

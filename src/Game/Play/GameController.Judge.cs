@@ -12,12 +12,21 @@ public partial class GameController
     /// <summary>The judge window in world units: 1 at the base speed, growing with the note speed up to the cap.</summary>
     public float GetJudgeWindow() => ScoringRules.JudgeWindow(GetSpeedRate());
 
-    /// <summary>The grade of a note by its distance from the perfect line (inclusive bounds; early and late alike).</summary>
+    /// <summary>
+    /// The grade of a note by its distance from the perfect line at the touch's instant (inclusive
+    /// bounds; early and late alike), as the song has it, what the player hears: where the note is
+    /// drawn, less how far the field stands from the song. The field is put back with the song
+    /// when they part by more than a frame; within a frame the grade still follows the music.
+    /// </summary>
     public virtual JudgeGrade JudgeNote(BoxBase note)
     {
         var line = GetPerfectArea(note.isNoteDownToUp);
         float l = line != null ? line.position.Y : 0f;
-        return GradeOf(GetNoteY(note), l, GetJudgeWindow());
+        float y = GetNoteY(note);
+        double lag = FieldLag();
+        // A field behind the song draws falling notes too high (rising ones too low).
+        if (lag != 0) y += (float)(note.isNoteDownToUp ? lag * boxSpeed : -lag * boxSpeed);
+        return GradeOf(y, l, GetJudgeWindow());
     }
 
     /// <summary>The grade of a note <paramref name="offset"/> world units from the line with judge window <paramref name="window"/>.</summary>
@@ -132,7 +141,7 @@ public partial class GameController
     /// <summary>A missed player note.</summary>
     public virtual void MissNote(int lane, int damage)
     {
-        if (PreGameOverController.ins != null) PreGameOverController.ins.gameOverReason = GameOverReason.MISS_NOTE;
+        if (PreGameOverController.Instance != null) PreGameOverController.Instance.gameOverReason = GameOverReason.MISS_NOTE;
         ApplyMiss(lane, damage);
     }
 

@@ -16,14 +16,23 @@ public partial class GameController
 {
     [NonSerialized] readonly List<BoxBase> _stepNotes = new(8);
 
-    /// <summary>One spawn step: the next note group within the horizon, at most one per frame.</summary>
+    /// <summary>
+    /// The frame's spawn: every note group that has come within the horizon, each as its own step
+    /// (a slow frame or a stall never leaves a group to spawn after it is due).
+    /// </summary>
     public virtual void GenerateNote()
     {
+        while (SpawnNextGroup()) { }
+    }
+
+    /// <summary>One spawn step: the next note group within the horizon; false when there is none (or no more may come).</summary>
+    protected bool SpawnNextGroup()
+    {
         var mc = musicController;
-        if (mc == null || mc.levelData == null) return;
-        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return;
+        if (mc == null || mc.levelData == null) return false;
+        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return false;
         var group = mc.getNextNotes(spawnHorizon);
-        if (group == null) return;
+        if (group == null) return false;
 
         _stepNotes.Clear();
         int index = 0;
@@ -127,6 +136,7 @@ public partial class GameController
         prevRandomLaneSecond = randomLaneSecond;
         randomLaneFirst = -1;
         randomLaneSecond = -1;
+        return true;
     }
 
     /// <summary>
@@ -296,12 +306,18 @@ public partial class GameController
         return note;
     }
 
-    /// <summary>The local height in the container of a note due at the chart time <paramref name="startTime"/>.</summary>
+    /// <summary>
+    /// The local height in the container of a note due at the chart time <paramref name="startTime"/>:
+    /// one travel time above the line when the song is there. While the music plays the song's
+    /// place is the field's own (the moved clock on its tie to the song), so every note on the
+    /// field keeps one clock even when a frame has left it a little behind the music.
+    /// </summary>
     public float NoteHeight(float startTime, float size, bool upward)
     {
         var anchors = GetDefaultBoxPos(upward);
         float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].localPosition.Y : 0f;
-        float t = movedTime - spawnHorizon + DueTime(startTime);
+        float horizon = _fieldTied ? (float)(_movedClock + _fieldLead) + timeMoving : spawnHorizon;
+        float t = movedTime - horizon + DueTime(startTime);
         return upward ? anchorY - t * boxSpeed - size + GameConstants.boxSize : anchorY + t * boxSpeed;
     }
 
@@ -492,6 +508,7 @@ public partial class GameController
         else ReleaseAllNotes();
         currentTimeMusic = 0f;
         SetMovedTime(0);
+        _fieldTied = false;
         noteInScreenCount = 0;
         passedNoteCount = 0;
         generatedNoteCount = 0;

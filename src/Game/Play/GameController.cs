@@ -238,6 +238,7 @@ public partial class GameController : SceneController
             if (currentTimeMusic > timeWaitBeforStart)
             {
                 SetMovedTime(_movedClock + dt);
+                KeepFieldWithSong();
                 spawnHorizon = movedTime < timeMoving || musicController == null
                     ? movedTime
                     : musicController.GetCurrentTimePlay() + timeMoving;

@@ -261,7 +261,7 @@ public class GameUI : MonoBehaviour
     public virtual void ShowReplayScreen()
     {
         var c = Controller;
-        if (!PlayerStats.replayOfferShown && PlayerStats.GetPlayCount() <= GameConstants.freeRevivalGames)
+        if (ReplayGame.IsNewPlayersFirstOffer())
         {
             Show(gReplayScreen);
             PlayerStats.replayOfferShown = true;
