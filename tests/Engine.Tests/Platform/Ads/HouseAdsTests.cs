@@ -54,10 +54,10 @@ public sealed class HouseAdsTests : IDisposable
         while (host.Now < time - 1e-9) host.RunFrame();
     }
 
-    /// <summary>Records what the game saw each frame: its touches and keys.</summary>
+    /// <summary>Records what the game saw each frame: its touches and keys, and its touch changes.</summary>
     sealed class Game : MonoBehaviour
     {
-        public readonly List<string> frames = new();
+        public readonly List<string> frames = new(), changes = new();
         protected override void Update()
         {
             var parts = new List<string>();
@@ -65,6 +65,9 @@ public sealed class HouseAdsTests : IDisposable
             if (Input.GetKeyDown(KeyCode.A)) parts.Add("A down");
             if (Input.GetKeyUp(KeyCode.A)) parts.Add("A up");
             frames.Add(string.Join(" ", parts));
+            var changed = new List<string>();
+            for (int i = 0; i < Input.touchChangeCount; i++) changed.Add(Input.GetTouchChange(i).fingerId + ":" + Input.GetTouchChange(i).phase);
+            changes.Add(string.Join(" ", changed));
         }
     }
 
@@ -107,11 +110,13 @@ public sealed class HouseAdsTests : IDisposable
         double shownAt = host.Now;
         host.RunFrame();
         Assert.Equal("5:Canceled A up", game.frames[^1]);
+        Assert.Equal("5:Canceled", game.changes[^1]);
         Assert.Equal(new[] { "opened" }, Heard());
         // Presses and keys during the advert are its own.
         script.Tap(6, new Vector2(270, 480), host.Now + 0.1).KeyTap(KeyCode.A, host.Now + 0.2).TouchUp(5, new Vector2(100, 500), host.Now + 0.3);
         RunUntil(shownAt + HouseAds.InterstitialSeconds - Step);
         Assert.All(game.frames.Skip(game.frames.Count - 10), f => Assert.Equal("", f));
+        Assert.All(game.changes.Skip(game.changes.Count - 10), f => Assert.Equal("", f));
         Assert.Equal(new[] { "opened" }, Heard());
 
         host.RunFrame();
