@@ -4,6 +4,7 @@ using Stagebeat.Services;
 namespace Stagebeat.Game.Tests.Services;
 
 /// <summary>The built game's advert test scenes, headless: the house adverts are drawn over the game with their pictures.</summary>
+[Collection(nameof(AdvertScreensTests))] // only the built game runs: beside the tests that use this process's statics
 public sealed class AdvertScreensTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "sb-adverts-" + Guid.NewGuid().ToString("N"));

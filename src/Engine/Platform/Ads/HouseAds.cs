@@ -24,7 +24,7 @@ public static class HouseAds
     public const float BannerHeightPerWidth = 0.15625f;
 
     /// <summary>The longest a frame waits for the listeners of its events.</summary>
-    static readonly TimeSpan ListenerWait = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan ListenerWait = TimeSpan.FromSeconds(5);
 
     readonly record struct Timed(double at, long order, Action run);
 
@@ -168,7 +168,7 @@ public static class HouseAds
         }
         if (dueNow.Count == 0) return;
         if (!worker.Run(dueNow, ListenerWait))
-            Log.Warning("Advert listeners took longer than 2 s; the frame goes on without them.");
+            Log.Warning("Advert listeners took longer than 5 s; the frame goes on without them.");
         dueNow.Clear();
     }
 
