@@ -84,7 +84,7 @@ public class AdsManager : PersistentSingleton<AdsManager>, ISecondaryAdsListener
     static void UseHouseAdCards()
     {
         foreach (var (format, name) in new[] { (AdFormat.Banner, "banner"), (AdFormat.Interstitial, "interstitial"), (AdFormat.Rewarded, "rewarded"), (AdFormat.RewardedInterstitial, "rewarded"), (AdFormat.AppOpen, "appOpen") })
-            HouseAds.SetCreative(format, Resources.Load<Texture2D>(CardsFolder + name));
+            HouseAds.SetCreative(format, () => Resources.Load<Texture2D>(CardsFolder + name));
     }
 
     /// <summary>Every notice of a network comes here first: it runs on the main thread, after those that came before it.</summary>

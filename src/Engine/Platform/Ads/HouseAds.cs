@@ -36,6 +36,7 @@ public static class HouseAds
     static HouseAdShow showing;
     static readonly List<PrimaryBanner> banners = new();
     static readonly Texture2D[] creatives = new Texture2D[Enum.GetValues<AdFormat>().Length];
+    static readonly Func<Texture2D>[] creativeSources = new Func<Texture2D>[Enum.GetValues<AdFormat>().Length];
     static readonly AdWorker worker = new();
 
     /// <summary>
@@ -58,15 +59,35 @@ public static class HouseAds
         lock (gate) return current.Network(network).Copy();
     }
 
-    /// <summary>The picture a format's card (or the banner) shows; none draws a plain card.</summary>
-    public static void SetCreative(AdFormat format, Texture2D picture)
+    /// <summary>
+    /// Where the picture of a format's card (or the banner) comes from; it is read the first time
+    /// the card is drawn, so a run that shows no advert never decodes one. None (or a source that
+    /// gives none) draws a plain card.
+    /// </summary>
+    public static void SetCreative(AdFormat format, Func<Texture2D> source)
     {
-        lock (gate) creatives[(int)format] = picture;
+        lock (gate)
+        {
+            creativeSources[(int)format] = source;
+            creatives[(int)format] = null;
+        }
     }
 
+    /// <summary>The format's picture, read from its source on first use (on the main thread, where drawing happens).</summary>
     internal static Texture2D CreativeOf(AdFormat format)
     {
-        lock (gate) return creatives[(int)format];
+        Func<Texture2D> source;
+        lock (gate)
+        {
+            if (creatives[(int)format] != null || creativeSources[(int)format] == null) return creatives[(int)format];
+            source = creativeSources[(int)format];
+            creativeSources[(int)format] = null;
+        }
+        Texture2D picture = null;
+        try { picture = source(); }
+        catch (Exception e) { Log.Error("The picture of the " + format + " advert could not be read: " + e.Message); }
+        lock (gate) creatives[(int)format] = picture;
+        return picture;
     }
 
     /// <summary>A full-screen advert is on screen.</summary>
@@ -192,6 +213,7 @@ public static class HouseAds
             showing = null;
             banners.Clear();
             Array.Clear(creatives);
+            Array.Clear(creativeSources);
         }
         worker.Clear();
         PrimaryAds.Reset();
