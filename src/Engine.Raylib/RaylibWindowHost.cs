@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.InputHandling;
-using Stagebeat.Engine.RaylibHost.Audio;
 using RL = Raylib_cs;
 
 namespace Stagebeat.Engine.RaylibHost;
@@ -23,7 +23,6 @@ public sealed class RaylibWindowHost : EngineHost
     readonly bool[] mouseWasDown = new bool[3];
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool focused = true;
-    RaylibAudioBackend audio;
     RaylibRenderer view;
     float viewScale = 1f, viewX, viewY;
     // The frame being run: when it started and what the main thread had allocated by then.
@@ -68,12 +67,7 @@ public sealed class RaylibWindowHost : EngineHost
         view = new RaylibRenderer(options.Width, options.Height);
         StartRuntime(view, Now, headless: false);
         Runtime.GetSystem<InputSystem>()?.AddSource(queue);
-        if (options.OpenAudio)
-        {
-            audio = new RaylibAudioBackend();
-            try { audio.Init(); }
-            catch (Exception e) { Log.Warning("Audio could not start: " + e.Message); }
-        }
+        if (options.Audio != null) AudioSystem.OpenDevice(options.Audio);
         Log.Info("Window " + options.Width + "x" + options.Height + ", font " + view.FontSource + ".");
         return true;
     }
@@ -95,7 +89,6 @@ public sealed class RaylibWindowHost : EngineHost
 
     protected override void EndFrame()
     {
-        audio?.Update();
         double framed = Now;
         // Look at the input once more before the (possibly slow) hand-over to the window, so a
         // press made during the frame is stamped close to when it happened.
@@ -232,7 +225,7 @@ public sealed class RaylibWindowHost : EngineHost
 
     protected override void Close()
     {
-        try { audio?.Shutdown(); } catch (Exception e) { Log.Warning("Audio shutdown: " + e.Message); }
+        if (options.Audio != null && options.Audio.hasDevice) AudioSystem.CloseDevice(options.Audio);
         view?.Dispose();
         RL.Raylib.CloseWindow();
     }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.OpenAL;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
@@ -35,8 +36,9 @@ public static class Program
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+    static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive };
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall };
 
     public static int Main(string[] args)
     {
@@ -58,12 +60,12 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig,
-            song, difficulty, mode, autoplay, input, chart, report, revive })
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report and --revive need --song");
+                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -98,6 +100,7 @@ public static class Program
                 autoplay = p.GetResult(autoplay) != null,
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
+                audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
             };
         }
         return launch;
@@ -107,7 +110,7 @@ public static class Program
     {
         if (launch.Headless)
             return new HeadlessHost(launch.HeadlessStep, new RecordingRenderer(launch.Width, launch.Height), launch.DataDir, launch.ContentDir);
-        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep });
+        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep, Audio = new OpenAlAudioDevice() });
         if (host.Open()) return host;
         host.Dispose();
         GameStart.Error("the window could not be opened (try --headless).");
@@ -135,6 +138,9 @@ public static class Program
         Valued(name, valueName, description, (string s, out string v) => { v = s; return true; }, name + " needs a value");
 
     static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    static bool TryParseSongTime(string s, out float seconds) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0;
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;
 

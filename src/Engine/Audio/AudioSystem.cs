@@ -85,6 +85,14 @@ public sealed class AudioSystem : IFrameSystem
         try { device.Close(); } catch (Exception e) { Log.Warning("Audio: closing the device failed: " + e.Message); }
     }
 
+    /// <summary>Stops feeding the output device for <paramref name="seconds"/> (a developer's check of underruns); false without a device.</summary>
+    public static bool StallOutput(double seconds)
+    {
+        if (current.backend is not IAudioDevice device || !device.hasDevice) return false;
+        device.Stall(seconds);
+        return true;
+    }
+
     /// <summary>
     /// Holds the mixer between calls, so that several sources changed one after the other (two
     /// sources started, paused, seeked or re-pitched together) take effect at the same sample:
