@@ -22,13 +22,17 @@ public sealed unsafe class OpenAlAudioDevice : IAudioDevice
 {
     /// <summary>Frames in one block handed to OpenAL.</summary>
     public const int BlockFrames = 256;
-    const int BufferCount = 24;
+    const int BufferCount = 48;
     const int Rate = AudioSystem.OutputRate;
     const double BlockSeconds = BlockFrames / (double)Rate;
     static readonly double SecondsPerTick = 1.0 / Stopwatch.Frequency;
 
-    /// <summary>Seconds of sound kept queued in the source ahead of OpenAL's mixer.</summary>
-    public double queueSeconds = 0.025;
+    /// <summary>
+    /// Seconds of sound kept queued in the source ahead of OpenAL's mixer, beyond the one update it
+    /// takes at a time: what the feeder may be held up by (a busy machine) before the sound runs dry.
+    /// </summary>
+    public double queueSeconds = 0.030;
+    double _queueTarget;
 
     nint _device, _context;
     uint _source;
@@ -101,11 +105,14 @@ public sealed unsafe class OpenAlAudioDevice : IAudioDevice
         Al.alGetError();
         int refresh = 0;
         Al.alcGetIntegerv(_device, Al.ALC_REFRESH, 1, &refresh);
+        // OpenAL takes a whole update from the queue at once: keep that much more.
+        _queueTarget = queueSeconds + (refresh > 0 ? 1.0 / refresh : 0.025);
 
         _run = true;
         _thread = new Thread(Feed) { IsBackground = true, Name = "Audio feeder", Priority = ThreadPriority.Highest };
         _thread.Start();
         Log.Info("Audio: OpenAL device '" + _deviceName + "', " + Rate + " Hz, " + (refresh > 0 ? refresh + " updates a second" : "updates unknown")
+            + ", " + (int)Math.Round(_queueTarget * 1000) + " ms queued"
             + (_latencyKnown ? "; the speaker's latency is reported" : "; no latency report (AL_SOFT_source_latency): the song clock runs ahead of the sound"));
         return true;
     }
@@ -212,7 +219,7 @@ public sealed unsafe class OpenAlAudioDevice : IAudioDevice
             if (ahead < 0) ahead = 0;
             double start = t + ahead + lat;
             bool gap = dry;
-            while (ahead < queueSeconds && free.Count > 0)
+            while (ahead < _queueTarget && free.Count > 0)
             {
                 var timing = new OutputTiming(start, start + BlockSeconds, gap);
                 var mixer = _mixer;

@@ -24,6 +24,7 @@ public sealed class RaylibWindowHost : EngineHost
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool focused = true;
     RaylibRenderer view;
+    X11KeyStamps keyStamps;
     float viewScale = 1f, viewX, viewY;
     // The frame being run: when it started and what the main thread had allocated by then.
     double frameStart, nextFrame;
@@ -65,6 +66,8 @@ public sealed class RaylibWindowHost : EngineHost
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key
         RL.Raylib.SetWindowMinSize(135, 240);
         view = new RaylibRenderer(options.Width, options.Height);
+        keyStamps = X11KeyStamps.Start(clock);
+        if (keyStamps != null) Log.Info("Input: keys are stamped as they happen (X11)");
         StartRuntime(view, Now, headless: false);
         Runtime.GetSystem<InputSystem>()?.AddSource(queue);
         if (options.Audio != null) AudioSystem.OpenDevice(options.Audio);
@@ -155,15 +158,17 @@ public sealed class RaylibWindowHost : EngineHost
         for (int k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
         {
             int i = IndexOf((RL.KeyboardKey)k);
-            if (i < 0 || keyWasDown[i]) continue;
+            if (i < 0 || keyWasDown[i] || Stamped(i)) continue;
             if (!RL.Raylib.IsKeyDown((RL.KeyboardKey)k))
             {
                 queue.Push(RawInputEvent.Key(true, map[i].ours, t));
                 queue.Push(RawInputEvent.Key(false, map[i].ours, t));
             }
         }
+        keyStamps?.Drain(queue);
         for (int i = 0; i < map.Length; i++)
         {
+            if (Stamped(i)) continue;
             bool down = RL.Raylib.IsKeyDown(map[i].theirs);
             if (down == keyWasDown[i]) continue;
             keyWasDown[i] = down;
@@ -188,6 +193,9 @@ public sealed class RaylibWindowHost : EngineHost
         Vector2 wheel = RL.Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) queue.Push(new RawInputEvent { kind = RawInputKind.Scroll, scroll = wheel, time = t });
     }
+
+    // A key whose changes the X listener stamps as they happen (not found by polling).
+    bool Stamped(int i) => keyStamps != null && X11KeyStamps.Covers(RaylibKeys.Map[i].ours);
 
     static int IndexOf(RL.KeyboardKey key)
     {
@@ -226,6 +234,7 @@ public sealed class RaylibWindowHost : EngineHost
     protected override void Close()
     {
         if (options.Audio != null && options.Audio.hasDevice) AudioSystem.CloseDevice(options.Audio);
+        keyStamps?.Dispose();
         view?.Dispose();
         RL.Raylib.CloseWindow();
     }

@@ -74,6 +74,7 @@ internal sealed class VoiceHandle
         }
     }
 
+    /// <summary>The position heard at the frame's time (see <see cref="AudioSystem.FrameNow"/>).</summary>
     public double Time()
     {
         ClockReport r;
@@ -81,7 +82,7 @@ internal sealed class VoiceHandle
         lock (AudioSystem.MixLock)
         {
             r = voice.report;
-            now = Now;
+            now = AudioSystem.current.FrameNow;
         }
         return clock.Sample(now, r);
     }
