@@ -33,6 +33,8 @@ public sealed unsafe class OpenAlAudioDevice : IAudioDevice
     /// </summary>
     public double queueSeconds = 0.030;
     double _queueTarget;
+    // Each underrun adds to the queue, up to a limit (the song clock allows for whatever is queued).
+    const double GrowthOnUnderrun = 0.010, MaxQueueSeconds = 0.150;
 
     nint _device, _context;
     uint _source;
@@ -128,7 +130,8 @@ public sealed unsafe class OpenAlAudioDevice : IAudioDevice
         if (n != _underrunsLogged)
         {
             _underrunsLogged = n;
-            Log.Warning("Audio: the sound ran dry (" + n + (n == 1 ? " time" : " times") + "); song time stood still with it");
+            Log.Warning("Audio: the sound ran dry (" + n + (n == 1 ? " time" : " times") + "); song time stood still with it; "
+                + (int)Math.Round(Volatile.Read(ref _queueTarget) * 1000) + " ms queued from now on");
         }
         if (_lost)
         {
@@ -235,7 +238,12 @@ public sealed unsafe class OpenAlAudioDevice : IAudioDevice
             }
             if (!playing && queued > 0)
             {
-                if (dry) Interlocked.Increment(ref _underruns);
+                if (dry)
+                {
+                    Interlocked.Increment(ref _underruns);
+                    // The machine is busier than the queue allows for: keep more from now on.
+                    _queueTarget = Math.Min(_queueTarget + GrowthOnUnderrun, MaxQueueSeconds);
+                }
                 Al.alSourcePlay(_source);
                 started = true;
             }

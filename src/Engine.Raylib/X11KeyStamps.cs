@@ -42,7 +42,24 @@ internal sealed unsafe class X11KeyStamps : IDisposable
     struct PollFd { public int fd; public short events, revents; }
 
     // Offsets in an XKeyEvent on 64-bit X11.
-    const int TypeOffset = 0;
+    const int TypeOffset = 0, TimeOffset = 56;
+
+    // The X server's event times (milliseconds) on this host's clock: the least gap seen from an
+    // event's server time to its arrival here.
+    double _serverOffset = double.NaN;
+
+    /// <summary>
+    /// When the key changed: its arrival here, unless this thread was held up; the server's own time
+    /// of the event (to the millisecond) says by how much at most.
+    /// </summary>
+    double Stamp(double arrival, ulong serverMs)
+    {
+        double server = serverMs / 1000.0;
+        double gap = arrival - server;
+        // The first event, a quicker one, or another time base (a server far away, a restart).
+        if (double.IsNaN(_serverOffset) || gap < _serverOffset || gap - _serverOffset > 5) _serverOffset = gap;
+        return Math.Min(arrival, server + _serverOffset + 0.001);
+    }
 
     readonly nint _display;
     readonly Stopwatch _clock;
@@ -154,6 +171,7 @@ internal sealed unsafe class X11KeyStamps : IDisposable
             int type = *(int*)(ev + TypeOffset);
             if (type == FocusOut) { ReleaseAllAt(t); continue; }
             if (type != KeyPress && type != KeyRelease) continue;
+            t = Stamp(t, *(ulong*)(ev + TimeOffset));
             var key = FromKeysym(XLookupKeysym(ev, 0));
             if (key == KeyCode.None || !Covers(key)) continue;
             bool down = type == KeyPress;
