@@ -11,7 +11,8 @@ namespace Stagebeat.Bench;
 /// Measures the frame loop's own cost with 1,000 moving sprites and 100 text labels: headless
 /// (recording renderer), and in a window when a display is present. Reports time per frame and
 /// bytes allocated per frame in steady state (after a warm-up).
-/// Usage: Stagebeat.Engine.Bench [--frames N] [--warmup N] [--no-window]
+/// Usage: Stagebeat.Engine.Bench [--frames N] [--warmup N] [--no-window]; the template benchmark is
+/// "templates" (see <see cref="TemplateBench"/>).
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "templates")
+        {
+            TemplateBench.Run(args[1..]);
+            return 0;
+        }
         int frames = 3000, warmup = 300;
         bool window = true;
         for (int i = 0; i < args.Length; i++)

@@ -131,7 +131,7 @@ static class BattleBench
             + $"allocated {total} bytes over {n} frames ({(double)total / n:0.0} a frame), {allocating} frames allocated");
     }
 
-    static string FindContent()
+    internal static string FindContent()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Resources"))) dir = dir.Parent;

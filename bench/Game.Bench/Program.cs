@@ -11,11 +11,16 @@ if (args.Length > 0 && args[0] == "battle")
     BattleBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "load")
+{
+    LoadBench.Run(args.Skip(1).ToArray());
+    return;
+}
 
 // Chart-read benchmark: reads a 10,000-note chart (about 1 MB of JSON) and compares the time with a
 // bare System.Text.Json parse of the same bytes. Run in Release:
 //   dotnet run -c Release --project bench/Game.Bench [-- notes iterations]
-// The battle benchmark is "-- battle" (see BattleBench).
+// The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

@@ -12,7 +12,8 @@ namespace Stagebeat.Engine.RaylibHost;
 /// frames paced by the loop itself (no blocking vsync), and between frames the input polled
 /// about every millisecond with each change of the keys and the mouse stamped on the engine's
 /// clock. raylib moves its "previous key" state on every poll, so edges are found here by
-/// comparing with what this host saw last.
+/// comparing with what this host saw last; a click inside one poll leaves no edge, so the X
+/// server's count of presses (<see cref="X11ButtonWatch"/>) makes up for it.
 /// </summary>
 public sealed class RaylibWindowHost : EngineHost
 {
@@ -21,6 +22,9 @@ public sealed class RaylibWindowHost : EngineHost
     readonly InputEventQueue queue = new();
     readonly bool[] keyWasDown;
     readonly bool[] mouseWasDown = new bool[3];
+    // Presses raylib showed (or that were made up for), against the X server's count.
+    readonly int[] mousePressesSeen = new int[3];
+    X11ButtonWatch clicks;
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool focused = true;
     RaylibRenderer view;
@@ -65,6 +69,7 @@ public sealed class RaylibWindowHost : EngineHost
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key
         RL.Raylib.SetWindowMinSize(135, 240);
+        clicks = X11ButtonWatch.TryOpen();
         view = new RaylibRenderer(options.Width, options.Height);
         keyStamps = X11KeyStamps.Start(clock);
         if (keyStamps != null) Log.Info("Input: keys are stamped as they happen (X11)");
@@ -183,12 +188,17 @@ public sealed class RaylibWindowHost : EngineHost
             lastMouse = mouse;
             queue.Push(RawInputEvent.Mouse(RawInputKind.MouseMove, 0, mouse, t));
         }
+        clicks?.Drain();
         for (int b = 0; b < 3; b++)
         {
             bool down = RL.Raylib.IsMouseButtonDown((RL.MouseButton)b);
-            if (down == mouseWasDown[b]) continue;
-            mouseWasDown[b] = down;
-            queue.Push(RawInputEvent.Mouse(down ? RawInputKind.MouseDown : RawInputKind.MouseUp, b, mouse, t));
+            if (down != mouseWasDown[b])
+            {
+                mouseWasDown[b] = down;
+                if (down) mousePressesSeen[b]++;
+                queue.Push(RawInputEvent.Mouse(down ? RawInputKind.MouseDown : RawInputKind.MouseUp, b, mouse, t));
+            }
+            else if (clicks != null) MakeUpForLostClick(b, down, mouse, t);
         }
         Vector2 wheel = RL.Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) queue.Push(new RawInputEvent { kind = RawInputKind.Scroll, scroll = wheel, time = t });
@@ -196,6 +206,23 @@ public sealed class RaylibWindowHost : EngineHost
 
     // A key whose changes the X listener stamps as they happen (not found by polling).
     bool Stamped(int i) => keyStamps != null && X11KeyStamps.Covers(RaylibKeys.Map[i].ours);
+
+    /// <summary>
+    /// A press and release that reached raylib within one poll left its button state as it was;
+    /// the X server's count still shows the press. Such a click is queued as a press and a release
+    /// stamped now (the input system spreads them over two frames, as for keys).
+    /// </summary>
+    void MakeUpForLostClick(int b, bool down, Vector2 mouse, double t)
+    {
+        int pressed = clicks.Presses(b);
+        if (pressed <= mousePressesSeen[b]) return;
+        // Clicks elsewhere on the screen are not ours; a press still held shows up in raylib soon.
+        if (!RL.Raylib.IsWindowFocused() || !RL.Raylib.IsCursorOnScreen()) { mousePressesSeen[b] = pressed; return; }
+        if (down || clicks.Held(b)) return;
+        mousePressesSeen[b] = pressed;
+        queue.Push(RawInputEvent.Mouse(RawInputKind.MouseDown, b, mouse, t));
+        queue.Push(RawInputEvent.Mouse(RawInputKind.MouseUp, b, mouse, t));
+    }
 
     static int IndexOf(RL.KeyboardKey key)
     {
@@ -236,6 +263,8 @@ public sealed class RaylibWindowHost : EngineHost
         if (options.Audio != null && options.Audio.hasDevice) AudioSystem.CloseDevice(options.Audio);
         keyStamps?.Dispose();
         view?.Dispose();
+        clicks?.Dispose();
+        clicks = null;
         RL.Raylib.CloseWindow();
     }
 }

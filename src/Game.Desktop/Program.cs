@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.OpenAL;
 using Stagebeat.Engine.RaylibHost;
@@ -25,7 +26,7 @@ public static class Program
     static readonly Option<bool> headless = Flag("--headless", "Run without a window, on a virtual clock (for checks and CI).");
     static readonly Option<int> frames = Valued<int>("--frames", "N", "Stop after N frames (default: when the window closes; headless 60, or when the song ends).", TryParseFrames, "--frames needs a whole number above 0");
     static readonly Option<string> screenshot = Text("--screenshot", "FILE", "Write the last frame to FILE as PNG.");
-    static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds above 0 and at most 1, such as 0.016 or 1/144");
+    static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds from 1/2000 to 1, such as 0.016 or 1/144");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
@@ -46,7 +47,7 @@ public static class Program
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) GameStart.Error(e.Message);
-            Console.Error.WriteLine("Run '" + RootCommand.ExecutableName + " --help' for the options.");
+            Log.TryWriteLine(Console.Error, "Run '" + RootCommand.ExecutableName + " --help' for the options.");
             return 2;
         }
         if (parsed.Action != null) return parsed.Invoke(); // --help
@@ -56,7 +57,7 @@ public static class Program
     static RootCommand CommandLine()
     {
         var root = new RootCommand(GameIdentity.ProductName + ", a four-lane arrow rhythm game. Without options it opens the game's window.\n"
-            + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened.");
+            + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig,
@@ -166,6 +167,9 @@ public static class Program
             seconds = n / d;
         }
         else if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)) return false;
-        return seconds > 0 && seconds <= 1 && double.IsFinite(seconds);
+        // Shorter frames than 1/2000 s only stall the run (and the clock stops moving at all on the smallest ones).
+        return seconds >= MinFixedStep && seconds <= 1 && double.IsFinite(seconds);
     }
+
+    const double MinFixedStep = 1.0 / 2000.0;
 }

@@ -3,6 +3,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Storage;
 using Stagebeat.Menus;
 using Stagebeat.Play;
 using Stagebeat.Services;
@@ -17,38 +18,49 @@ namespace Stagebeat;
 /// </summary>
 public static class GameStart
 {
+    /// <summary>The exit code of a start on a data folder that another game is using.</summary>
+    public const int DataFolderInUse = 4;
+
     /// <summary>
     /// Runs the game on the host <paramref name="openHost"/> gives (null when it cannot open) and
     /// returns the exit code: the game's own, 1 on a failure, 2 on a bad option or file, 3 when no
-    /// host opened.
+    /// host opened, 4 when the data folder is in use. Nothing at the end throws: a log or a file
+    /// that cannot be written is told on stderr and leaves the code as the run made it.
     /// </summary>
     public static int Run(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost)
     {
+        DataFolderLock folder = null;
         try
         {
-            return Start(launch, openHost);
+            return Start(launch, openHost, ref folder);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(GameIdentity.ProductName + " stopped on an error: " + e);
+            Log.TryWriteLine(Console.Error, GameIdentity.ProductName + " stopped on an error: " + e);
             return 1;
         }
         finally
         {
+            // The folder is let go of last, once nothing of this run writes to it.
             Log.CloseFile();
+            folder?.Dispose();
         }
     }
 
     /// <summary>Tells the player of a bad start, the one way the game does: its name, then what is wrong.</summary>
-    public static void Error(string message) => Console.Error.WriteLine(GameIdentity.ProductName + ": " + message);
+    public static void Error(string message) => Log.TryWriteLine(Console.Error, GameIdentity.ProductName + ": " + message);
 
-    static int Start(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost)
+    static int Start(LaunchOptions launch, Func<LaunchOptions, EngineHost> openHost, ref DataFolderLock folder)
     {
         GameIdentity.Apply();
         if (!UseFolders(launch)) return 2;
-        // The engine log goes to stderr and to a file in the data folder (a headless run without
-        // a data folder works in a throw-away one and keeps no file).
-        if (!launch.Headless || launch.DataDir != null) Log.OpenFile(Path.Combine(Application.persistentDataPath, GameIdentity.LogFileName));
+        // A headless run without a data folder works in a throw-away one and keeps no file; any
+        // other run holds its data folder (one game at a time) and logs to a file there.
+        if (!launch.Headless || launch.DataDir != null)
+        {
+            if (!HoldDataFolder(out folder)) return DataFolderInUse;
+            Log.OpenFile(Path.Combine(Application.persistentDataPath, GameIdentity.LogFileName));
+        }
         if (!PrepareReplay(launch)) return 2;
 
         using EngineHost host = openHost(launch);
@@ -69,10 +81,16 @@ public static class GameStart
 
         if (!WriteReport(launch.ReportFile, runner)) return 1;
         if (launch.Headless && runner != null)
-            Console.WriteLine("Song '" + launch.Replay.songId + "' (" + launch.Replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
+            Log.TryWriteLine(Console.Out, "Song '" + launch.Replay.songId + "' (" + launch.Replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
         if (launch.Screenshot != null && !host.WriteScreenshot(launch.Screenshot)) return 1;
         if (launch.Headless)
-            Console.WriteLine("Ran " + ran + " headless frames of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
+            Log.TryWriteLine(Console.Out, "Ran " + ran + " headless frames of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
+        // A song that could not be played is the run's failure.
+        if (runner != null && runner.Result == "ERROR")
+        {
+            Error("song '" + launch.Replay.songId + "' could not be played: " + runner.Reason);
+            return 1;
+        }
         return Application.exitCode;
     }
 
@@ -95,6 +113,17 @@ public static class GameStart
             Application.persistentDataPath = launch.DataDir;
         }
         return true;
+    }
+
+    /// <summary>Locks the data folder for this run; false (with a message) when another game holds it.</summary>
+    static bool HoldDataFolder(out DataFolderLock folder)
+    {
+        string dir = Application.persistentDataPath;
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { } // the lock says why below
+        folder = DataFolderLock.TryTake(Path.Combine(dir, GameIdentity.LockFileName), out bool inUse);
+        if (inUse) Error("the data folder " + dir + " is in use by another " + GameIdentity.ProductName + "; close it, or give another --data-dir.");
+        return !inUse;
     }
 
     static void RegisterScenes()
@@ -136,7 +165,7 @@ public static class GameStart
         if (launch.ChartFile != null)
         {
             if (!TryRead(launch.ChartFile, "chart", File.ReadAllBytes, out byte[] bytes)) return false;
-            replay.chart = LevelFileData.FromBytes(replay.songId, bytes);
+            replay.chart = LevelFileData.FromBytes(replay.songId, bytes, launch.ChartFile);
         }
         // In a window the result shows for a moment; then the game ends so the report is written.
         if (launch.ReportFile != null && !launch.Headless) replay.quitAfterResult = 2f;

@@ -40,9 +40,14 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--window 540", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window 8x8", "--window needs WIDTHxHEIGHT")]
-    [InlineData("--fixed-step 1/0", "--fixed-step needs seconds above 0 and at most 1")]
-    [InlineData("--fixed-step 2", "--fixed-step needs seconds above 0 and at most 1")]
+    [InlineData("--fixed-step 1/0", "--fixed-step needs seconds from 1/2000 to 1")]
+    [InlineData("--fixed-step 2", "--fixed-step needs seconds from 1/2000 to 1")]
+    [InlineData("--fixed-step 1e-6", "--fixed-step needs seconds from 1/2000 to 1")]   // frames too short to ever end a song
+    [InlineData("--fixed-step 1e-300", "--fixed-step needs seconds from 1/2000 to 1")] // the clock would not move at all
+    [InlineData("--fixed-step 1/2001", "--fixed-step needs seconds from 1/2000 to 1")]
     [InlineData("--song tutorial --difficulty insane", "--difficulty needs easy, normal or hard")]
+    [InlineData("--song tutorial --difficulty 1", "--difficulty needs easy, normal or hard")]      // names only, as for --mode
+    [InlineData("--song tutorial --mode 1", "--mode needs a game mode name")]
     [InlineData("--song tutorial --mode freeplay", "--mode needs a game mode name")]
     [InlineData("--song tutorial --autoplay late", "--autoplay needs perfect or offset:MS")]
     [InlineData("--revive", "need --song")]
@@ -64,9 +69,37 @@ public class CommandLineTests
     }
 
     [BuiltGameTheory]
+    [InlineData("--song harbor-lights --autoplay perfect", "Map is not found from downloaded asset")] // a pack song, not fetched
+    [InlineData("--song tutorial --autoplay perfect --chart FAR", "is refused: a note starts at 1E+09 s")]
+    [InlineData("--song tutorial --chart FAR", "is refused: a note starts at 1E+09 s")]             // no script: the same
+    public void ASongThatCannotBePlayedStopsWithExitCode1AndSaysWhy(string args, string why)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sb-unplayable-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string far = Path.Combine(dir, "far.json");
+            File.WriteAllText(far, """{ "bpm": 100, "track_1": [ { "notes": [ [ { "note_id": 0, "mustHitSection": true, "start_time": 1e9, "notes": [ { "note_id": 0 } ] } ] ] } ] }""");
+            string report = Path.Combine(dir, "report.json");
+            var (code, stdout, stderr) = RunHeadless(args.Replace("FAR", far, StringComparison.Ordinal) + " --report " + report + " --data-dir " + Path.Combine(dir, "data"));
+            Assert.True(code == 1, "exit code " + code + " for " + args + ":\n" + stderr + stdout);
+            Assert.Contains(stderr.Split('\n'), l => l.StartsWith("Stagebeat: song '", StringComparison.Ordinal) && l.Contains("could not be played: ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal("ERROR", doc.RootElement.GetProperty("result").GetString());
+            Assert.Contains(why, doc.RootElement.GetProperty("reason").GetString());
+            Assert.Contains("frames of", stdout);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [BuiltGameTheory]
     [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Title'.")]
     [InlineData("--frames=2 --fixed-step 0.01", "Ran 2 headless frames of 0.01 s")]
     [InlineData("--frames 2 --fixed-step 1/144 --frames 4", "Ran 4 headless frames of 0.006944 s")] // the last one given counts
+    [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
     public void GoodOptionsRunTheGame(string args, string ran)
     {

@@ -5,7 +5,14 @@ public sealed class WindowFactAttribute : Xunit.FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no DISPLAY (CI runs this under xvfb-run)";
-        else if (BuiltGame.Executable() == null) Skip = "the game executable is not built (dotnet build Stagebeat.slnx)";
+        Skip = SkipReason();
+    }
+
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    internal static string SkipReason()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no DISPLAY (CI runs this under xvfb-run)";
+        if (BuiltGame.Executable() == null) return "the game executable is not built (dotnet build Stagebeat.slnx)";
+        return null;
     }
 }

@@ -254,7 +254,7 @@ public sealed class GameObject : EngineObject
         }
         else foreach (var c in components) c.destroyed = true;
         activeInHierarchyFlag = false;
-        if (transformRef.parentRef != null) transformRef.parentRef.children.Remove(transformRef);
+        if (transformRef.parentRef != null) transformRef.parentRef.RemoveChild(transformRef);
         else sceneRef?.RemoveRoot(this);
         transformRef.parentRef = null;
         destroyed = true;

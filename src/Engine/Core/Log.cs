@@ -1,15 +1,19 @@
 using System.Text;
+using Stagebeat.Engine.Storage;
 
 namespace Stagebeat.Engine.Core;
 
 /// <summary>
 /// The engine log: every line goes to stderr, to the log file in the data folder once it is
-/// opened, and to any extra sinks (tests collect lines through <see cref="Sink"/>).
+/// opened, and to any extra sinks (tests collect lines through <see cref="Sink"/>). Writing never
+/// throws: a log file that cannot be written (a full disk) is dropped with one line on stderr,
+/// and a console that cannot be written is skipped.
 /// </summary>
 public static class Log
 {
     static readonly object gate = new();
     static StreamWriter file;
+    static string filePath;
 
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel = LogLevel.Info;
@@ -38,15 +42,34 @@ public static class Log
         } + message;
         lock (gate)
         {
-            if (ToStdErr) Console.Error.WriteLine(line);
-            if (file != null)
+            if (ToStdErr) TryWriteLine(Console.Error, line);
+            if (file == null) return;
+            try { file.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
             {
-                try { file.WriteLine(line); } catch (IOException) { }
+                DropFile(e);
+                if (!ToStdErr) TryWriteLine(Console.Error, line);
             }
         }
     }
 
-    /// <summary>Opens (or re-opens) the log file, replacing the last run's.</summary>
+    /// <summary>Lets go of a log file that cannot be written, with one line on stderr.</summary>
+    static void DropFile(Exception e)
+    {
+        var failed = file;
+        file = null;
+        TryWriteLine(Console.Error, "[error] The log file " + filePath + " cannot be written (" + e.Message + "); the log goes on on stderr only.");
+        Dispose(failed);
+    }
+
+    /// <summary>Writes a line to a console stream; one that cannot take it (closed, on a full disk) is skipped. Never throws.</summary>
+    public static void TryWriteLine(TextWriter writer, string line)
+    {
+        try { writer.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
+    }
+
+    /// <summary>Opens (or re-opens) the log file, replacing the last run's; a link in its place is replaced, never followed.</summary>
     public static void OpenFile(string path)
     {
         lock (gate)
@@ -55,15 +78,34 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                UseUnlocked(NoFollowFile.Open(path, FileMode.Create), path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine("[warn] cannot open the log file " + path + ": " + e.Message);
+                TryWriteLine(Console.Error, "[warn] cannot open the log file " + path + ": " + e.Message);
             }
         }
     }
 
+    /// <summary>Writes the log to <paramref name="stream"/> as the file <paramref name="path"/> (tests give one that fails).</summary>
+    internal static void UseStream(Stream stream, string path)
+    {
+        lock (gate)
+        {
+            CloseFileUnlocked();
+            UseUnlocked(stream, path);
+        }
+    }
+
+    static void UseUnlocked(Stream stream, string path)
+    {
+        file = new StreamWriter(stream, new UTF8Encoding(false));
+        filePath = path;
+        try { file.AutoFlush = true; } // flushes at once
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { DropFile(e); }
+    }
+
+    /// <summary>Closes the log file. Never throws: a file that cannot take its last lines says so on stderr.</summary>
     public static void CloseFile()
     {
         lock (gate) CloseFileUnlocked();
@@ -71,7 +113,23 @@ public static class Log
 
     static void CloseFileUnlocked()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
+        if (closing != null && !Dispose(closing))
+            TryWriteLine(Console.Error, "[error] The log file " + filePath + " could not be closed; its last lines may be missing.");
+    }
+
+    static bool Dispose(StreamWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // The writer lets go of its file even when its last flush fails.
+            return false;
+        }
     }
 }

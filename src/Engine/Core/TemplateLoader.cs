@@ -53,7 +53,10 @@ public static class TemplateLoader
         try
         {
             go = BuildNode(root, null, pending, sourceName);
-            foreach (var (comp, data) in pending) ApplyFields(comp, data, go, sourceName);
+            // Each object's children by name (the first of a name), so that references resolve in
+            // time linear in the template however many siblings there are.
+            var names = new ChildNames();
+            foreach (var (comp, data) in pending) ApplyFields(comp, data, go, sourceName, names);
         }
         finally { GameObject.templateDepth--; }
         foreach (var (comp, _) in pending)
@@ -124,7 +127,7 @@ public static class TemplateLoader
         return go;
     }
 
-    static void ApplyFields(Component comp, JsonElement data, GameObject root, string src)
+    static void ApplyFields(Component comp, JsonElement data, GameObject root, string src, ChildNames names)
     {
         Type type = comp.GetType();
         foreach (var prop in data.EnumerateObject())
@@ -140,7 +143,7 @@ public static class TemplateLoader
             }
             Type ft = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             object value;
-            try { value = Convert(prop.Value, ft, root); }
+            try { value = Convert(prop.Value, ft, root, names); }
             catch (Exception e)
             {
                 Log.Error("Template '" + src + "': " + type.Name + "." + prop.Name + " could not be read: " + e.Message);
@@ -174,7 +177,9 @@ public static class TemplateLoader
     }
 
     /// <summary>Converts a JSON value to a field's type (numbers, texts, enums, vectors, colours, assets by path, tree references, lists, data classes).</summary>
-    public static object Convert(JsonElement v, Type t, GameObject root)
+    public static object Convert(JsonElement v, Type t, GameObject root) => Convert(v, t, root, null);
+
+    static object Convert(JsonElement v, Type t, GameObject root, ChildNames names)
     {
         if (v.ValueKind == JsonValueKind.Null) return t.IsValueType ? Activator.CreateInstance(t) : null;
         Type nt = Nullable.GetUnderlyingType(t);
@@ -203,7 +208,7 @@ public static class TemplateLoader
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var refEl))
         {
             string path = refEl.GetString() ?? ".";
-            Transform target = path == "." || path == "" ? root.transform : root.transform.Find(path);
+            Transform target = path == "." || path == "" ? root.transform : (names != null ? names.Find(root.transform, path) : root.transform.Find(path));
             if (target == null) throw new FormatException("no object '" + path + "' in the template");
             string compName = v.TryGetProperty("component", out var cn) ? cn.GetString() : null;
             if (t == typeof(GameObject)) return target.gameObject;
@@ -218,14 +223,14 @@ public static class TemplateLoader
             var et = t.GetElementType()!;
             var items = v.EnumerateArray().ToArray();
             var arr = Array.CreateInstance(et, items.Length);
-            for (int i = 0; i < items.Length; i++) arr.SetValue(Convert(items[i], et, root), i);
+            for (int i = 0; i < items.Length; i++) arr.SetValue(Convert(items[i], et, root, names), i);
             return arr;
         }
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && v.ValueKind == JsonValueKind.Array)
         {
             var et = t.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(t)!;
-            foreach (var item in v.EnumerateArray()) list.Add(Convert(item, et, root));
+            foreach (var item in v.EnumerateArray()) list.Add(Convert(item, et, root, names));
             return list;
         }
         if (v.ValueKind == JsonValueKind.Object && !t.IsAbstract)
@@ -234,13 +239,38 @@ public static class TemplateLoader
             foreach (var prop in v.EnumerateObject())
             {
                 var f = t.GetField(prop.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-                if (f != null) { f.SetValue(obj, Convert(prop.Value, f.FieldType, root)); continue; }
+                if (f != null) { f.SetValue(obj, Convert(prop.Value, f.FieldType, root, names)); continue; }
                 var p = t.GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
-                if (p != null && p.CanWrite) p.SetValue(obj, Convert(prop.Value, p.PropertyType, root));
+                if (p != null && p.CanWrite) p.SetValue(obj, Convert(prop.Value, p.PropertyType, root, names));
             }
             return obj;
         }
         throw new FormatException("cannot read " + v.ValueKind + " as " + t.Name);
+    }
+
+    /// <summary>
+    /// <see cref="Transform.Find"/> (each part of "A/B" is the first child of that name) over a tree
+    /// whose names no longer change: each object's children are indexed once, when first asked.
+    /// </summary>
+    sealed class ChildNames
+    {
+        readonly Dictionary<Transform, Dictionary<string, Transform>> byParent = new(ReferenceEqualityComparer.Instance);
+
+        public Transform Find(Transform from, string path)
+        {
+            Transform cur = from;
+            foreach (var part in path.Split('/'))
+            {
+                if (!byParent.TryGetValue(cur, out var byName))
+                {
+                    byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+                    for (int i = 0; i < cur.childCount; i++) byName.TryAdd(cur.GetChild(i).name, cur.GetChild(i));
+                    byParent[cur] = byName;
+                }
+                if (!byName.TryGetValue(part, out cur)) return null;
+            }
+            return cur;
+        }
     }
 
     static double Num(JsonElement v) => v.ValueKind switch

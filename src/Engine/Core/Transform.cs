@@ -58,7 +58,51 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>
+    /// World to local space. An axis scaled to 0 (a flat object, such as a z scale of 0) has no
+    /// inverse: it maps to 0 while the other axes stay exact, so points of the object's own plane
+    /// still come back.
+    /// </summary>
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (Matrix4x4.Invert(localToWorldMatrix, out var inv)) return inv;
+            Matrix4x4 m = LocalInverse();
+            for (Transform p = parentRef; p != null; p = p.parentRef) m = p.LocalInverse() * m;
+            return m;
+        }
+    }
+
+    // The inverse of one link, an axis scaled to 0 collapsing to 0.
+    Matrix4x4 LocalInverse()
+    {
+        static float Inverse(float s) => s == 0f ? 0f : 1f / s;
+        var scale = new Vector3(Inverse(localScl.X), Inverse(localScl.Y), Inverse(localScl.Z));
+        return Matrix4x4.CreateTranslation(-localPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(EulerToQuaternion(localEuler)))
+            * Matrix4x4.CreateScale(scale);
+    }
+
+    /// <summary>
+    /// The point of this object's own plane (local z = 0) shown at a point of the world's x-y
+    /// plane, whatever the z scale and depth. False when the object is squashed to a line or a
+    /// point in that plane (an x or y scale of 0): no point of it is there.
+    /// </summary>
+    public bool TryInverseTransformPlanePoint(Vector2 world, out Vector2 local)
+    {
+        Matrix4x4 m = localToWorldMatrix;
+        // world.x = x·M11 + y·M21 + M41, world.y = x·M12 + y·M22 + M42
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (det == 0f || !float.IsFinite(det))
+        {
+            local = default;
+            return false;
+        }
+        float dx = world.X - m.M41, dy = world.Y - m.M42;
+        local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
+        return true;
+    }
 
     protected Matrix4x4 LocalMatrix() =>
         Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(EulerToQuaternion(localEuler)) * Matrix4x4.CreateTranslation(localPosition);
@@ -143,7 +187,7 @@ public class Transform : Component, IEnumerable<Transform>
 
         var go = gameObjectRef;
         bool wasActive = go.activeInHierarchyFlag;
-        if (parentRef != null) parentRef.children.Remove(this);
+        if (parentRef != null) parentRef.RemoveChild(this);
         else go.sceneRef?.RemoveRoot(go);
         parentRef = newParent;
         if (newParent != null)
@@ -174,6 +218,16 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     protected virtual void OnParentChanged() { }
+
+    /// <summary>
+    /// Takes a child out of the list, looking from the end: a parent destroys its children last
+    /// first, so taking out thousands of them stays linear.
+    /// </summary>
+    internal void RemoveChild(Transform child)
+    {
+        int i = children.LastIndexOf(child);
+        if (i >= 0) children.RemoveAt(i);
+    }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
 

@@ -132,16 +132,17 @@ public sealed class WebRequest : IDisposable
         _operation = new WebRequestOperation(this);
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri uri))
         {
-            FailAtOnce("Malformed URL: " + url);
+            FailAtOnce("Malformed URL: " + WebAddress.WithoutCredentials(url));
             return _operation;
         }
-        int seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        // A timer holds at most about 24 days: a longer timeout waits that long instead of throwing.
+        int seconds = timeout > 0 ? Math.Min(timeout, int.MaxValue / 1000) : DefaultTimeoutSeconds;
         _cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         if (uri.Scheme == Uri.UriSchemeFile)
         {
             if (!DataFiles.TryResolve(uri.LocalPath, true, out string path))
             {
-                FailAtOnce("Refused file address: " + url);
+                FailAtOnce("Refused file address: " + WebAddress.WithoutCredentials(url));
                 return _operation;
             }
             var token = _cts.Token;
@@ -262,6 +263,13 @@ public sealed class WebRequest : IDisposable
             outcome.result = WebRequestResult.ConnectionError;
             outcome.error = e.InnerException?.Message ?? e.Message;
         }
+        catch (Exception e)
+        {
+            // Whatever else the transfer throws (a redirect to an address it cannot follow, a
+            // decoder's fault), the request still ends: a caller waiting on it must hear back.
+            outcome.result = WebRequestResult.ConnectionError;
+            outcome.error = e.Message;
+        }
         Publish(outcome);
     }
 
@@ -274,7 +282,7 @@ public sealed class WebRequest : IDisposable
             if (!info.Exists)
             {
                 outcome.result = WebRequestResult.ConnectionError;
-                outcome.error = "Cannot open the file: " + url;
+                outcome.error = "Cannot open the file: " + WebAddress.WithoutCredentials(url);
             }
             else if (info.Length > MaxBodyBytes)
             {
@@ -295,8 +303,9 @@ public sealed class WebRequest : IDisposable
             outcome.result = WebRequestResult.ConnectionError;
             outcome.error = _aborted ? "Request aborted" : "Request timeout";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Unreadable files and anything else thrown end the request all the same.
             outcome.result = WebRequestResult.ConnectionError;
             outcome.error = e.Message;
         }

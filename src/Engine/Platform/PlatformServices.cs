@@ -89,14 +89,31 @@ public static class PlatformServices
         remove => Application.focusChanged -= value;
     }
 
-    private static int _hapticLogs;
+    /// <summary>The haptic patterns the game plays: a short pulse for a hit, a longer one for a lost song.</summary>
+    public const string HapticMedium = "medium", HapticFailure = "failure";
 
-    /// <summary>A vibration; the desktop has none, so it is only logged (the first few times).</summary>
+    /// <summary>Whether haptic pulses are given at all (the game matches it to the player's vibration option).</summary>
+    public static bool hapticsEnabled = true;
+
+    private static string _hapticPattern;
+    private static int _hapticRepeats;
+
+    /// <summary>
+    /// A vibration while haptics are on; the desktop has none, so it is only logged: the first few
+    /// of a row of one pattern, and again whenever the pattern changes.
+    /// </summary>
     public static void Vibrate(string pattern = "default")
     {
-        if (_hapticLogs >= 5) return;
-        _hapticLogs++;
-        Log.Debug("Haptics: " + (pattern ?? "default") + " (no vibration on this desktop)");
+        if (!hapticsEnabled) return;
+        pattern ??= "default";
+        if (pattern != _hapticPattern)
+        {
+            _hapticPattern = pattern;
+            _hapticRepeats = 0;
+        }
+        if (_hapticRepeats >= 5) return;
+        _hapticRepeats++;
+        Log.Debug("Haptics: " + pattern + " (no vibration on this desktop)");
     }
 
     // ---- Internet reachability ----

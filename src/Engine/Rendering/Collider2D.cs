@@ -24,10 +24,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>True when the world point is inside the shape (the object's rotation and scale apply).</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
-        Transform t = transform;
-        if (!Matrix4x4.Invert(t.localToWorldMatrix, out Matrix4x4 inv)) return false;
-        Vector3 local = Vector3.Transform(new Vector3(worldPoint, t.position.Z), inv);
-        return ContainsLocal(new Vector2(local.X, local.Y) - offset);
+        // In the sprite's own plane: a z scale of 0 does not hide it from taps.
+        return transform.TryInverseTransformPlanePoint(worldPoint, out Vector2 local) && ContainsLocal(local - offset);
     }
 
     protected abstract bool ContainsLocal(Vector2 p);

@@ -18,6 +18,11 @@ public sealed class Texture2D : EngineObject
     public int height { get; private set; }
     /// <summary>False when the last <see cref="LoadImage"/> failed (the placeholder picture is kept).</summary>
     public bool decoded { get; private set; }
+    /// <summary>
+    /// The format the picture was made in: 32-bit colour for everything decoded here; whoever
+    /// delivers a picture that came compressed may say so.
+    /// </summary>
+    public TextureFormat format { get; set; } = TextureFormat.RGBA32;
 
     public Texture2D(int width, int height)
     {

@@ -13,10 +13,11 @@ public sealed class WorldDrawPass : IDrawPass
 
     static readonly List<Renderer> renderers = new(1024);
     static bool orderDirty;
+    static int holes;
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public static int DrawnLastFrame { get; private set; }
-    public static int EnabledRenderers => renderers.Count;
+    public static int EnabledRenderers => renderers.Count - holes;
 
     internal static void Add(Renderer r)
     {
@@ -30,19 +31,36 @@ public sealed class WorldDrawPass : IDrawPass
     {
         int i = r.sortIndex;
         if (i < 0) return;
-        if (i < renderers.Count && ReferenceEquals(renderers[i], r))
-        {
-            renderers.RemoveAt(i);
-            for (int k = i; k < renderers.Count; k++) renderers[k].sortIndex = k;
-        }
-        else renderers.Remove(r);
+        // The slot is left empty and the list closed up before the next draw: taking out many
+        // renderers at once (a scene of thousands of notes going away) stays linear.
         r.sortIndex = -1;
+        if (i >= renderers.Count || !ReferenceEquals(renderers[i], r)) i = renderers.IndexOf(r);
+        if (i < 0) return;
+        renderers[i] = null;
+        holes++;
+    }
+
+    /// <summary>Closes up the slots of removed renderers, keeping the order of the rest.</summary>
+    static void CloseHoles()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r is null) continue;
+            r.sortIndex = w;
+            renderers[w++] = r;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+        holes = 0;
     }
 
     internal static void ResetAll()
     {
-        foreach (var r in renderers) r.sortIndex = -1;
+        foreach (var r in renderers) if (r is not null) r.sortIndex = -1;
         renderers.Clear();
+        holes = 0;
         orderDirty = false;
         DrawnLastFrame = 0;
     }
@@ -84,6 +102,7 @@ public sealed class WorldDrawPass : IDrawPass
     /// <summary>Keeps the list sorted; an insertion sort is quick on the nearly sorted list of the last frame.</summary>
     static void SortRenderers()
     {
+        CloseHoles();
         bool moved = false;
         for (int i = 0; i < renderers.Count; i++) renderers[i].sortLayerValue = renderers[i].sortingLayerID;
         for (int i = 1; i < renderers.Count; i++)

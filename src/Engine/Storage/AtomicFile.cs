@@ -16,7 +16,8 @@ public static class AtomicFile
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         string tmp = path + TempSuffix;
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A link planted as the temporary file is removed, never written through.
+        using (var fs = NoFollowFile.Open(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes, 0, bytes.Length);
             fs.Flush(true);

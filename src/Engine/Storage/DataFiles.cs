@@ -72,18 +72,39 @@ public static class DataFiles
         }
     }
 
-    public static string ReadAllText(string path)
+    public static string ReadAllText(string path) => ReadAllText(path, out _);
+
+    /// <summary>The file as text (UTF-8, without a byte order mark), or null with <paramref name="failure"/> saying why.</summary>
+    public static string ReadAllText(string path, out string failure)
     {
-        var b = ReadAllBytes(path);
+        var b = ReadAllBytes(path, out failure);
         return b == null ? null : new UTF8Encoding(false).GetString(b).TrimStart('\uFEFF');
     }
 
-    public static byte[] ReadAllBytes(string path)
+    public static byte[] ReadAllBytes(string path) => ReadAllBytes(path, out _);
+
+    /// <summary>
+    /// The file's bytes, or null with <paramref name="failure"/> saying why: the path was refused
+    /// (logged), there is no such file (not logged: callers ask for optional files), or the
+    /// read's own error (logged).
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, out string failure)
     {
-        if (!TryResolve(path, true, out var f)) return null;
-        try { return File.Exists(f) ? File.ReadAllBytes(f) : null; }
+        failure = null;
+        if (!TryResolve(path, true, out var f))
+        {
+            failure = "the path is refused";
+            return null;
+        }
+        try
+        {
+            if (File.Exists(f)) return File.ReadAllBytes(f);
+            failure = "no such file: " + f;
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            failure = e.Message;
             Log.Error("Reading " + f + " failed: " + e.Message);
             return null;
         }

@@ -44,9 +44,7 @@ public static class RectTransformUtility
     {
         localPoint = default;
         if (rect == null || !ScreenPointToWorldPointInRectangle(rect, screenPoint, cam, out Vector3 world)) return false;
-        Vector3 l = rect.InverseTransformPoint(world);
-        localPoint = new Vector2(l.X, l.Y);
-        return true;
+        return rect.TryInverseTransformPlanePoint(new Vector2(world.X, world.Y), out localPoint);
     }
 
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera cam = null) =>

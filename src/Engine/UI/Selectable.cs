@@ -52,13 +52,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected override void OnEnable()
     {
-        if (!all.Contains(this)) all.Add(this);
+        // Enabling and disabling come in pairs: no search (a screen of thousands of buttons stays linear).
+        all.Add(this);
         UpdateVisual();
     }
 
     protected override void OnDisable()
     {
-        all.Remove(this);
+        int i = all.LastIndexOf(this);
+        if (i >= 0) all.RemoveAt(i);
         pointerDown = pointerInside = false;
         UpdateVisual();
     }

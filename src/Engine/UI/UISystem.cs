@@ -89,29 +89,25 @@ public sealed class UISystem : IFrameSystem
             if (c is CanvasGroup g && g.enabled) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
             else if (c is RectMask2D m && m.enabled) clips = true;
         }
+        // Hit tests work in the canvas plane: a z scale of 0 (a beat pulse) still takes presses;
+        // a rect squashed flat in x or y covers nothing.
         Vector2 local = default;
-        bool haveLocal = false;
+        bool haveLocal = false, inPlane = false;
         if (blocks)
         {
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic gr || !gr.raycastTarget || !gr.isActiveAndEnabled) continue;
-                if (!haveLocal) { local = Local(t, world); haveLocal = true; }
-                if (t is RectTransform rt && rt.rect.Contains(local) && gr.Raycast(local)) hit = gr;
+                if (!haveLocal) { inPlane = t.TryInverseTransformPlanePoint(new Vector2(world.X, world.Y), out local); haveLocal = true; }
+                if (inPlane && t is RectTransform rt && rt.rect.Contains(local) && gr.Raycast(local)) hit = gr;
             }
         }
         if (clips)
         {
-            if (!haveLocal) local = Local(t, world);
-            if (t is not RectTransform mr || !mr.rect.Contains(local)) return;
+            if (!haveLocal) inPlane = t.TryInverseTransformPlanePoint(new Vector2(world.X, world.Y), out local);
+            if (!inPlane || t is not RectTransform mr || !mr.rect.Contains(local)) return;
         }
         for (int i = 0; i < t.children.Count; i++) RaycastNode(t.children[i], world, blocks, false, ref hit);
-    }
-
-    static Vector2 Local(Transform t, Vector3 world)
-    {
-        Vector3 l = t.InverseTransformPoint(world);
-        return new Vector2(l.X, l.Y);
     }
 
     // ---- frame ----

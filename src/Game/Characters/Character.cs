@@ -81,6 +81,10 @@ public class Character : MonoBehaviour, ISinger, IBeatListener
         spriteRenderer.enabled = CharacterDisplay.ShowCharacters;
     }
 
+    // Switching the object off stops the routine that ends a whole clip, so a clip cut short
+    // this way must not keep the character busy once it is back.
+    protected override void OnEnable() => isPlayingClip = false;
+
     // ---- singing ----
 
     public virtual void Sing(int lane)

@@ -19,12 +19,28 @@ public class BPMTick : MonoBehaviour
 
     public event TickHandler onTick;
 
+    // The list has been read (the ticker started): objects joining later are subscribed as they join.
+    [NonSerialized] bool listRead;
+
     /// <summary>Subscribes the object's beat listener; an object without one is ignored. Adding twice subscribes twice.</summary>
     public void Add(GameObject go)
     {
         if (go == null) return;
         var listener = go.GetComponent<IBeatListener>();
         if (listener != null) onTick += listener.Tick;
+    }
+
+    /// <summary>
+    /// Puts the object on <see cref="listTick"/>. Before the ticker starts that is all (its start
+    /// subscribes the list); afterwards the object's listener is subscribed at once, so a stage
+    /// loaded after the scene began reacts to the beat like one placed in the scene.
+    /// </summary>
+    public void AddToList(GameObject go)
+    {
+        if (go == null) return;
+        listTick ??= new List<GameObject>();
+        listTick.Add(go);
+        if (listRead) Add(go);
     }
 
     /// <summary>Raises <see cref="onTick"/> with the value.</summary>
@@ -36,6 +52,7 @@ public class BPMTick : MonoBehaviour
         {
             foreach (var go in listTick) Add(go);
         }
+        listRead = true;
         timePerBeat = BeatLength(bpm);
     }
 

@@ -77,6 +77,8 @@ public class BoxBase : MonoBehaviour
     public bool isNoteDownToUp;
     public bool ignoreTouch;
     public int touchIndex = -1;
+    /// <summary>The opponent's hit on this note has taken its health from the player.</summary>
+    [NonSerialized] public bool isOpponentDamageDealt;
 
     // Set at spawn; the next physics step clears touch state left from the note's last use and shows the head.
     [NonSerialized] bool _waitingSpawnStep;
@@ -108,6 +110,7 @@ public class BoxBase : MonoBehaviour
         relationshipBox = null;
         timeDelay = 0f;
         isTouched = false;
+        isOpponentDamageDealt = false;
         ignoreTouch = false;
         boxState = JudgeGrade.BAD;
 
@@ -312,7 +315,7 @@ public class BoxBase : MonoBehaviour
             lastHoldEffectLength = holdDistance;
             var container = gc.GetBoxsContainer(isNoteDownToUp);
             gc.addTouchEffect(this, new Vector3(transform.position.X, container != null ? container.transform.position.Y : 0f, 0f), animIndex, touchEffPrefab);
-            if (SettingController.isVibration) PlatformServices.Vibrate("medium");
+            PlatformServices.Vibrate(PlatformServices.HapticMedium);
         }
 
         if (cloneLineObj != null)

@@ -39,6 +39,19 @@ public class LevelFileData
     public string songId;
     /// <summary>Seconds; charts leave it 0 (the ball-hop mode seeks its music to it).</summary>
     public float startTime;
+    /// <summary>Where the chart was read from (a file, a resource or the map's chart), for log lines.</summary>
+    [NonSerialized] public string source;
+    /// <summary>Why the chart was not read whole, as logged (naming the chart); null when it was.</summary>
+    [NonSerialized] public string readError;
+
+    // What a chart may hold: far above any real chart (a few thousand notes in a few minutes). A
+    // chart past a bound is refused whole, with a log line that names the bound.
+    public const int MaxChartBytes = 64 * 1024 * 1024;
+    public const int MaxNotes = 100_000;
+    public const int MaxEntriesPerSection = 1_000;
+    public const int MaxDepth = 32;
+    public const int MaxTextLength = 4_096;
+    public const int MaxNoteSeconds = 3_600;
 
     /// <summary>The short key spellings of compact charts (short, long).</summary>
     public static readonly KeyValuePair<string, string>[] ShortKeys =
@@ -66,6 +79,7 @@ public class LevelFileData
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = MaxDepth,
     };
 
     // Record layouts (key order of the records).
@@ -94,13 +108,15 @@ public class LevelFileData
         segments = new List<ChartRecord>();
         Log.Info("Load file name " + fileName);
         this.songId = songId;
+        source = fileName;
         try
         {
-            ReadChart(FindChartBytes(fileName, mapData));
+            var bytes = FindChartBytes(fileName, mapData, out source);
+            ReadChart(bytes);
         }
         catch (Exception e)
         {
-            Log.Error("Chart \"" + fileName + "\" could not be read: " + e.Message);
+            Failed(e);
         }
     }
 
@@ -108,19 +124,28 @@ public class LevelFileData
     public static LevelFileData FromText(string songId, string text) =>
         FromBytes(songId, System.Text.Encoding.UTF8.GetBytes(text ?? ""));
 
-    /// <summary>Reads a chart from its UTF-8 JSON bytes; same rules as the file reader.</summary>
-    public static LevelFileData FromBytes(string songId, byte[] bytes)
+    /// <summary>Reads a chart from its UTF-8 JSON bytes; same rules as the file reader. <paramref name="source"/> names it in log lines.</summary>
+    public static LevelFileData FromBytes(string songId, byte[] bytes, string source = null)
     {
-        var data = new LevelFileData { songId = songId };
+        var data = new LevelFileData { songId = songId, source = source ?? "the chart of " + songId };
         try
         {
             data.ReadChart(bytes ?? Array.Empty<byte>());
         }
         catch (Exception e)
         {
-            Log.Error("Chart of \"" + songId + "\" could not be read: " + e.Message);
+            data.Failed(e);
         }
         return data;
+    }
+
+    // Reading stopped: logged once, naming the chart. A chart past a bound keeps nothing.
+    void Failed(Exception e)
+    {
+        bool refused = e is ChartBoundException;
+        if (refused) segments.Clear();
+        readError = "Chart \"" + source + "\" " + (refused ? "is refused: " : "could not be read: ") + e.Message;
+        Log.Error(readError);
     }
 
     /// <summary>
@@ -129,11 +154,13 @@ public class LevelFileData
     /// ("LevelCharacterTest/" + name in the character test); the shipped "Level/tutorial". Empty when
     /// none exists (the running game then goes home).
     /// </summary>
-    protected static ReadOnlyMemory<byte> FindChartBytes(string fileName, MapData mapData)
+    protected static ReadOnlyMemory<byte> FindChartBytes(string fileName, MapData mapData, out string source)
     {
+        source = fileName;
         if (mapData != null && mapData.noteDatas != null && mapData.noteDatas.Count > 0)
         {
             int index = (int)CurrentDifficulty();
+            source = "chart " + index + " of the map of " + fileName;
             if (index < 0 || index >= mapData.noteDatas.Count)
                 throw new IndexOutOfRangeException("the map has no chart for difficulty " + index + " (" + mapData.noteDatas.Count + " charts)");
             var asset = mapData.noteDatas[index] ?? throw new FormatException("the map's chart " + index + " is missing");
@@ -141,13 +168,19 @@ public class LevelFileData
         }
 
         string downloaded = DataFiles.Combine("/" + fileName + ".json");
-        if (DataFiles.Exists(downloaded)) return DataFiles.ReadAllBytes(downloaded) ?? Array.Empty<byte>();
+        if (DataFiles.Exists(downloaded))
+        {
+            source = downloaded;
+            return DataFiles.ReadAllBytes(downloaded) ?? Array.Empty<byte>();
+        }
 
         string folder = CurrentMode() == GameMode.CharacterTest ? "LevelCharacterTest/" : "Level/";
+        source = folder + fileName;
         var shipped = Resources.Load<TextAsset>(folder + fileName);
         if (shipped != null) return shipped.bytes;
 
         Log.Error("Khong tim thay Level " + fileName);
+        source = "Level/tutorial";
         var tutorial = Resources.Load<TextAsset>("Level/tutorial");
         if (tutorial != null) return tutorial.bytes;
 
@@ -156,12 +189,32 @@ public class LevelFileData
         return ReadOnlyMemory<byte>.Empty;
     }
 
+    /// <summary>The latest start + length of any section, in seconds (0 for a chart without one).</summary>
+    public float LastNoteEnd()
+    {
+        float end = 0f;
+        if (segments == null) return end;
+        foreach (var segment in segments)
+        {
+            var groups = segment?.Get<List<List<ChartRecord>>>("notes");
+            if (groups == null) continue;
+            foreach (var group in groups)
+            {
+                if (group == null) continue;
+                foreach (var section in group)
+                    if (section != null) end = MathF.Max(end, section.GetFloat("start_time") + section.GetFloat("length"));
+            }
+        }
+        return end;
+    }
+
     private static Difficulty CurrentDifficulty() => LevelController.ins != null ? LevelController.ins.gameDifficultMode : Difficulty.normal;
 
     private static GameMode CurrentMode() => LevelController.ins != null ? LevelController.ins.gameMode : GameMode.FreePlay;
 
     private void ReadChart(ReadOnlyMemory<byte> bytes)
     {
+        if (bytes.Length > MaxChartBytes) throw new ChartBoundException("it is larger than " + MaxChartBytes / (1024 * 1024) + " MB");
         var span = bytes.Span;
         if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) bytes = bytes[3..];
         using var doc = JsonDocument.Parse(bytes, JsonOptions);
@@ -172,8 +225,8 @@ public class LevelFileData
         RootKeys.Read(root, r);
         minLength = ChartValue.ReadInt(r[0]);
         maxLength = ChartValue.ReadInt(r[1]);
-        songName = ChartValue.ReadString(r[2]);
-        singer = ChartValue.ReadString(r[3]);
+        songName = Bounded(ChartValue.ReadString(r[2]), "songName");
+        singer = Bounded(ChartValue.ReadString(r[3]), "singer");
         numNote = ChartValue.ReadInt(r[4]);
         bpm = ChartValue.ReadInt(r[5]);
         speedOffset = ChartValue.ReadFloat(r[6]);
@@ -198,6 +251,7 @@ public class LevelFileData
         var seg = new JsonElement[SegmentKeys.Count];
         var sec = new JsonElement[SectionKeys.Count];
         var note = new JsonElement[NoteKeys.Count];
+        int sections = 0;
         foreach (var segment in Items(r[10], "track_1"))
         {
             if (segment.ValueKind != JsonValueKind.Object) throw new FormatException("a segment of \"track_1\" is not an object");
@@ -208,6 +262,7 @@ public class LevelFileData
             float speed = ChartValue.ReadFloat(seg[2]);
             record.SetAt(2, speed);
             record.SetAt(3, Box(ChartValue.ReadInt(seg[3])));
+            if (seg[4].ValueKind != JsonValueKind.Undefined) Bounded(seg[4].GetRawText(), "segment_name");
             record.SetAt(4, seg[4].ValueKind == JsonValueKind.Undefined ? default(JsonElement) : seg[4].Clone());
             object boxedSpeed = speed;
 
@@ -219,17 +274,21 @@ public class LevelFileData
                 foreach (var sectionJson in groupJson.EnumerateArray())
                 {
                     if (sectionJson.ValueKind != JsonValueKind.Object) throw new FormatException("a section is not an object");
+                    if (++sections > MaxNotes) throw new ChartBoundException("it holds more than " + MaxNotes + " notes");
                     SectionKeys.Read(sectionJson, sec);
+                    float start = ChartValue.ReadFloat(sec[6]);
+                    if (MathF.Abs(start) > MaxNoteSeconds)
+                        throw new ChartBoundException("a note starts at " + start.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s, past the " + MaxNoteSeconds + " s a song may last");
                     var notes = ReadNotes(sec[9], note, false, "notes");
                     var extra = ReadNotes(sec[10], note, true, "extra_notes");
                     var section = new ChartRecord(SectionLayout);
                     section.SetAt(0, Box(ChartValue.ReadInt(sec[0])));
                     section.SetAt(1, Box(ChartValue.ReadInt(sec[1])));
                     section.SetAt(2, ChartValue.ReadBool(sec[2]) ? True : False);
-                    section.SetAt(3, ChartValue.ReadRawText(sec[3]));
+                    section.SetAt(3, Bounded(ChartValue.ReadRawText(sec[3]), "note_tag"));
                     section.SetAt(4, ChartValue.ReadFloat(sec[4]));
                     section.SetAt(5, ChartValue.ReadFloat(sec[5]));
-                    section.SetAt(6, ChartValue.ReadFloat(sec[6]));
+                    section.SetAt(6, start);
                     section.SetAt(7, boxedSpeed);
                     section.SetAt(8, notes);
                     section.SetAt(9, extra);
@@ -247,6 +306,7 @@ public class LevelFileData
     private static List<NoteSpawnInfo> ReadNotes(JsonElement list, JsonElement[] slots, bool withOffset, string what)
     {
         int count = list.ValueKind == JsonValueKind.Array ? list.GetArrayLength() : 0;
+        if (count > MaxEntriesPerSection) throw new ChartBoundException("a section holds more than " + MaxEntriesPerSection + " entries in \"" + what + "\"");
         var notes = new List<NoteSpawnInfo>(count);
         foreach (var item in Items(list, what))
         {
@@ -261,6 +321,12 @@ public class LevelFileData
                 ChartValue.ReadFloat(slots[4])));
         }
         return notes;
+    }
+
+    static string Bounded(string text, string what)
+    {
+        if (text != null && text.Length > MaxTextLength) throw new ChartBoundException("its \"" + what + "\" is longer than " + MaxTextLength + " characters");
+        return text;
     }
 
     /// <summary>The elements of a list value; none when it is absent or null; a failure when it is something else.</summary>

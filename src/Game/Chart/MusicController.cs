@@ -97,6 +97,15 @@ public class MusicController : BPMTick
 
     protected virtual void OnMusicLoaded()
     {
+        // A chart that gives the player nothing to press, or audio that ends before the chart
+        // does, would be a song won without a press: the load fails instead.
+        string problem = CheckChartAgainstAudio(out bool logged);
+        if (problem != null)
+        {
+            canStartGame = false;
+            musicPlayer.ReportLoadError(problem, logged);
+            return;
+        }
         canStartGame = true;
         canGenerateNextNote = true;
         totalTimePlay = musicPlayer.GetLength();
@@ -118,6 +127,30 @@ public class MusicController : BPMTick
         audioBeatIndex = 0;
         clockBeatIndex = 0;
     }
+
+    /// <summary>
+    /// Why the song cannot be played on its chart and loaded audio (naming the file), or null:
+    /// the chart has no note for the player, or the audio is shorter than the chart.
+    /// <paramref name="logged"/> tells that the reason is the chart reader's own, already logged.
+    /// </summary>
+    public virtual string CheckChartAgainstAudio(out bool logged)
+    {
+        logged = false;
+        if (levelData == null || musicPlayer == null) return null;
+        float audio = musicPlayer.GetLength();
+        float chart = levelData.LastNoteEnd();
+        if (audio < chart)
+            return "Song audio \"" + musicPlayer.instName + "\" is shorter than its chart: " + Format(audio) + " s of audio, notes until " + Format(chart) + " s";
+        // No notes are handed out in the song's last second (CheckEndSong).
+        float lastSpawn = audio - LastSpawnMargin;
+        bool hasPlayerNote = gameController != null ? gameController.HasPlayerNote(levelData, lastSpawn) : GameController.HasPlayerNote(levelData, false, lastSpawn);
+        if (hasPlayerNote) return null;
+        logged = levelData.readError != null;
+        return levelData.readError ?? "Chart \"" + levelData.source + "\" has no note for the player";
+    }
+
+    /// <summary>Seconds before the audio's end from which no note is handed out any more (with two frames to spare).</summary>
+    const float LastSpawnMargin = 1.2f;
 
     protected virtual void OnMusicLoadError()
     {

@@ -30,6 +30,10 @@ public class MusicPlayer : MonoBehaviour
     [NonSerialized] public Song song;
     [NonSerialized] public bool isLoadCompleted;
     [NonSerialized] public bool isFileAudioLoaded;
+    /// <summary>The instrumental's file (or clip) name, for log lines.</summary>
+    [NonSerialized] public string instName;
+    /// <summary>Why the song's audio did not load (the last failure, naming the file); null while none.</summary>
+    [NonSerialized] public string loadError;
 
     [NonSerialized] private SongStream _stream;
     // The song plays on its instrumental alone (a ready clip, or a map without a vocal clip).
@@ -61,10 +65,10 @@ public class MusicPlayer : MonoBehaviour
         if (song == null) return;
         if (mapData != null && mapData.musicInst != null)
         {
+            instName = "the map's clip " + mapData.musicInst.name;
             if (!IsPlayable(mapData.musicInst))
             {
-                Log.Error("Song audio of " + song.id + ": the map's instrumental clip is empty");
-                RaiseLoadError();
+                ReportLoadError("Song audio of " + song.id + ": the map's instrumental clip is empty");
                 return;
             }
             instSource.clip = mapData.musicInst;
@@ -93,10 +97,10 @@ public class MusicPlayer : MonoBehaviour
     {
         BeginLoad(song);
         _singleTrack = true;
+        instName = clip != null ? "the clip " + clip.name : "no clip";
         if (!IsPlayable(clip))
         {
-            Log.Error("Song audio: the given clip is missing or empty");
-            RaiseLoadError();
+            ReportLoadError("Song audio: the given clip is missing or empty");
             return;
         }
         instSource.clip = clip;
@@ -114,6 +118,8 @@ public class MusicPlayer : MonoBehaviour
         isLoadCompleted = false;
         isFileAudioLoaded = false;
         _singleTrack = false;
+        instName = s != null ? "/MusicData/" + s.GetInstFileName() : null;
+        loadError = null;
     }
 
     private IEnumerator LoadedAfterFixedStep(int version)
@@ -144,10 +150,10 @@ public class MusicPlayer : MonoBehaviour
         Log.Info("load from directory :: path :: " + (path ?? "/MusicData/" + trackName));
         if (path == null)
         {
-            Log.Error("Song audio \"" + trackName + "\" was not found in the data or content folder");
-            RaiseLoadError();
+            ReportLoadError("Song audio \"" + trackName + "\" was not found in the data or content folder");
             yield break;
         }
+        if (track == instSource) instName = path;
 
         // Reading and decoding a whole song takes a while: off the main thread, polled each frame.
         var decode = Task.Run(() =>
@@ -187,8 +193,7 @@ public class MusicPlayer : MonoBehaviour
         }
         if (loaded == null)
         {
-            Log.Error("Song audio \"" + path + "\" could not be loaded: " + (why ?? "unknown error"));
-            RaiseLoadError();
+            ReportLoadError("Song audio \"" + path + "\" could not be loaded: " + (why ?? "unknown error"));
             yield break;
         }
 
@@ -199,7 +204,17 @@ public class MusicPlayer : MonoBehaviour
 
     private static bool IsPlayable(AudioClip clip) => clip != null && clip.isDecoded && clip.samples > 0 && clip.length > 0f;
 
-    private void RaiseLoadError() => onLoadMusicError?.Invoke();
+    /// <summary>
+    /// The song cannot be played: <paramref name="why"/> (naming the file) is logged unless
+    /// <paramref name="logged"/> says it already was, kept in <see cref="loadError"/>, and
+    /// <see cref="onLoadMusicError"/> is raised.
+    /// </summary>
+    public void ReportLoadError(string why, bool logged = false)
+    {
+        if (!logged) Log.Error(why);
+        loadError = why;
+        onLoadMusicError?.Invoke();
+    }
 
     protected virtual void OnAudioLoaded()
     {

@@ -4,9 +4,14 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Chart;
 
-/// <summary>Developer scene component: plays one map straight away as a free-play song named after the map.</summary>
-public class TestMap : MonoBehaviour
+/// <summary>
+/// Developer scene component: plays one map straight away as a free-play song named after the map.
+/// It is kept across scene loads (with the map under it), so the song scene it opens finds the
+/// map here and puts a copy of it on the stage.
+/// </summary>
+public class TestMap : PersistentSingleton<TestMap>
 {
+    /// <summary>The kept test map of the run, if a scene placed one (null otherwise: asking never makes one).</summary>
     public static TestMap ins;
 
     static TestMap() => RuntimeReset.Register(static () => ins = null);
@@ -17,7 +22,7 @@ public class TestMap : MonoBehaviour
 
     protected override void Awake()
     {
-        ins = this;
+        if (CheckDuplicate()) ins = this;
     }
 
     protected override void Start()

@@ -45,12 +45,15 @@ public static class FilterText
     /// <summary>A record's public fields as JSON; read back with the same settings.</summary>
     public static string ToJson(object record) => record == null ? "null" : JsonSerializer.Serialize(record, record.GetType(), GameJson.Options);
 
-    /// <summary>Destroys every direct child (at the end of the frame, so the walk by index is safe).</summary>
+    /// <summary>
+    /// Destroys every direct child. Outside a frame a destroy takes effect at once and the child
+    /// leaves the list, so the walk goes from the last child; in a frame it is the same set.
+    /// </summary>
     public static void DestroyChildren(GameObject obj)
     {
         if (obj == null) return;
         var t = obj.transform;
-        for (int i = 0; i < t.childCount; i++) EngineObject.Destroy(t.GetChild(i).gameObject);
+        for (int i = t.childCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).gameObject);
     }
 
     /// <summary>Destroys the object of every active T on the object and below it.</summary>

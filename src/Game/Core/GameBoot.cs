@@ -2,6 +2,8 @@ using Stagebeat.Characters;
 using Stagebeat.Engine.Core;
 using Stagebeat.Progress;
 using Stagebeat.Services;
+using Stagebeat.Ui;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Core;
 
@@ -10,8 +12,9 @@ public static class GameBoot
 {
     /// <summary>
     /// Remote configuration first (it fills the game constants from the cache, so the story order
-    /// is right from the first frame), then the level state, which follows its later loads.
-    /// Objects that already exist are kept.
+    /// is right from the first frame), then the level state, which follows its later loads, and
+    /// the sound manager; then the stored settings that act at start (vibration). Objects that
+    /// already exist are kept.
     /// </summary>
     public static void CreatePersistentSingletons()
     {
@@ -27,5 +30,9 @@ public static class GameBoot
         // The song scenes read the chosen hero, companion and opponent from here.
         if (SelectedCharacterResource.Hero == null)
             EngineObject.DontDestroyOnLoad(SelectedCharacterResource.CreateFromCatalogue().gameObject);
+        // The sound manager switches the music by the stored "Sound" choice when it starts; the
+        // player's vibration option reaches the platform before anything can vibrate.
+        _ = SoundManager.Instance;
+        SettingController.ApplySetting();
     }
 }

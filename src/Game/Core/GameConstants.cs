@@ -5,8 +5,9 @@ namespace Stagebeat.Core;
 
 /// <summary>
 /// Every tunable value of the game with its built-in default. Remote configuration overwrites
-/// the ones that have a remote key (see <see cref="RemoteConfig.LoadNewConfig"/>): once from the
-/// values cached on this device when the game starts, once more when fresh values arrive.
+/// the ones that have a remote key (see <see cref="RemoteConfig.Keys"/>, which also gives each
+/// number the range it may take): once from the values cached on this device when the game
+/// starts, once more when fresh values arrive.
 /// </summary>
 public static class GameConstants
 {

@@ -12,6 +12,8 @@ public static class GameIdentity
     public const string DataFolderName = "stagebeat";
     /// <summary>The log of the last run, in the data folder.</summary>
     public const string LogFileName = "stagebeat.log";
+    /// <summary>The lock file a running game holds in its data folder (one game at a time on a folder).</summary>
+    public const string LockFileName = "stagebeat.lock";
 
     /// <summary>Gives the engine the game's names (before the data folder is first used).</summary>
     public static void Apply()

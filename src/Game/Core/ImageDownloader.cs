@@ -15,27 +15,29 @@ public class ImageDownloader : MonoBehaviour
 {
     public static bool writeText(string name, string text) => DataFiles.WriteAllText(DataFiles.Combine(name), text);
 
-    /// <summary>The whole file as text; a missing or unreadable file gives "" and a log line.</summary>
+    /// <summary>The whole file as text; a missing or unreadable file gives "" and a log line that says why.</summary>
     public static string loadText(string name)
     {
-        string text = DataFiles.ReadAllText(DataFiles.Combine(name));
+        string text = DataFiles.ReadAllText(DataFiles.Combine(name), out string failure);
         if (text == null)
         {
-            Log.Debug("File not read: " + name);
+            NotRead("File", name, failure);
             return "";
         }
         return text;
     }
+
+    static void NotRead(string what, string name, string failure) => Log.Warning(what + " not read: " + name + ": " + failure);
 
     public static bool isFileExist(string name) => DataFiles.Exists(DataFiles.Combine(name));
 
     /// <summary>A sprite of the whole picture stored under the name, or null.</summary>
     public static Sprite loadSprite(string name)
     {
-        byte[] bytes = DataFiles.ReadAllBytes(DataFiles.Combine(name));
+        byte[] bytes = DataFiles.ReadAllBytes(DataFiles.Combine(name), out string failure);
         if (bytes == null)
         {
-            Log.Debug("Picture not read: " + name);
+            NotRead("Picture", name, failure);
             return null;
         }
         if (bytes.Length == 0) return null;
@@ -47,10 +49,10 @@ public class ImageDownloader : MonoBehaviour
     /// <summary>Shows the picture stored at the path (joined to the data folder as given) on the raw image; false when it is missing or does not decode.</summary>
     public static bool loadImage(RawImage image, string path)
     {
-        byte[] bytes = DataFiles.ReadAllBytes(Application.persistentDataPath + path);
+        byte[] bytes = DataFiles.ReadAllBytes(Application.persistentDataPath + path, out string failure);
         if (bytes == null)
         {
-            Log.Debug("Picture not read: " + path);
+            NotRead("Picture", path, failure);
             return false;
         }
         if (bytes.Length == 0) return false;
@@ -65,7 +67,7 @@ public class ImageDownloader : MonoBehaviour
     public static WebRequest download(string url, string path, string type, Action<bool> done)
     {
         Log.Info("Downloading...");
-        Log.Info("URL :: " + url);
+        Log.Info("URL :: " + WebAddress.WithoutCredentials(url));
         var www = WebRequest.Get(url);
         www.Send();
         Coroutiner.StartCoroutine(SaveDownloadRoutine(www, path, type, done));
@@ -93,7 +95,7 @@ public class ImageDownloader : MonoBehaviour
         while (!www.isDone) yield return null;
         if (www.result != WebRequestResult.Success)
         {
-            Log.Error(www.error ?? "Download failed: " + www.url);
+            Log.Error(www.error ?? "Download failed: " + WebAddress.WithoutCredentials(www.url));
             callback?.Invoke(false);
             yield break;
         }
@@ -109,7 +111,7 @@ public class ImageDownloader : MonoBehaviour
         while (!www.isDone) yield return null;
         if (www.result != WebRequestResult.Success)
         {
-            Log.Error(www.error ?? "Download failed: " + www.url);
+            Log.Error(www.error ?? "Download failed: " + WebAddress.WithoutCredentials(www.url));
             yield break;
         }
         string target = DataFiles.Combine(imagePath);
@@ -130,7 +132,7 @@ public class ImageDownloader : MonoBehaviour
                     var tex = new Texture2D(2, 2);
                     if (!tex.LoadImage(www.data))
                     {
-                        Log.Error("The downloaded picture could not be read: " + www.url);
+                        Log.Error("The downloaded picture could not be read: " + WebAddress.WithoutCredentials(www.url));
                         return false;
                     }
                     byte[] png = tex.EncodeToPNG();
@@ -140,7 +142,7 @@ public class ImageDownloader : MonoBehaviour
             case "json":
                 return DataFiles.WriteAllBytes(target, www.data);
             default:
-                Log.Error("Download of unknown type '" + type + "' not saved: " + www.url);
+                Log.Error("Download of unknown type '" + type + "' not saved: " + WebAddress.WithoutCredentials(www.url));
                 return false;
         }
     }
@@ -152,7 +154,7 @@ public class ImageDownloader : MonoBehaviour
         while (!www.isDone) yield return null;
         if (www.result != WebRequestResult.Success || www.texture == null)
         {
-            Log.Error(www.error ?? "Picture download failed: " + imgURL);
+            Log.Error(www.error ?? "Picture download failed: " + WebAddress.WithoutCredentials(imgURL));
             callback?.Invoke(null);
             yield break;
         }

@@ -2,6 +2,7 @@ using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Services;
 using Stagebeat.Ui.SceneFlow;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Core;
 
@@ -357,10 +358,11 @@ public partial class LevelController : MonoBehaviour
         ReloadSongScene();
     }
 
-    static void ReloadSongScene()
+    /// <summary>The song scene's reload: the menu music stops and the game scene of the current mode loads at once.</summary>
+    public static void ReloadSongScene()
     {
-        string scene = SceneManager.GetActiveScene().name;
-        if (!string.IsNullOrEmpty(scene) && SceneManager.IsRegistered(scene)) SceneManager.LoadScene(scene);
+        AudioManager2.Instance?.StopBGM();
+        SceneManager.LoadScene(GetSceneGameName());
     }
 
     // ---------------- game start ----------------

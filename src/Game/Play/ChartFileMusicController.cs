@@ -18,30 +18,11 @@ public class ChartFileMusicController : MusicController
     public override void LoadMusic(Song song)
     {
         if (musicPlayer == null) return;
-        float end = LastNoteEnd(chart) + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + 2f;
+        float end = (chart?.LastNoteEnd() ?? 0f) + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + 2f;
         int rate = 44100;
         _silence ??= AudioClip.Create("silence", Math.Max(rate, (int)(end * rate)), 1, rate);
         musicPlayer.onLoadMusicCompleted -= OnMusicLoaded;
         musicPlayer.onLoadMusicCompleted += OnMusicLoaded;
         musicPlayer.LoadSongAudio(song, _silence);
-    }
-
-    /// <summary>The latest start + length of any section of the chart (0 for none).</summary>
-    public static float LastNoteEnd(LevelFileData data)
-    {
-        float end = 0f;
-        if (data?.segments == null) return end;
-        foreach (var segment in data.segments)
-        {
-            var groups = segment?.Get<List<List<ChartRecord>>>("notes");
-            if (groups == null) continue;
-            foreach (var group in groups)
-            {
-                if (group == null) continue;
-                foreach (var section in group)
-                    if (section != null) end = MathF.Max(end, section.GetFloat("start_time") + section.GetFloat("length"));
-            }
-        }
-        return end;
     }
 }

@@ -320,11 +320,7 @@ public partial class GameController
         ReloadScene();
     }
 
-    public void ReloadScene()
-    {
-        AudioManager2.Instance?.StopBGM();
-        SceneManager.LoadScene(LevelController.GetSceneGameName());
-    }
+    public void ReloadScene() => LevelController.ReloadSongScene();
 
     // ---------------- home ----------------
 

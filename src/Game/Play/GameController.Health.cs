@@ -2,6 +2,7 @@ using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Platform;
 using Stagebeat.Menus;
 using Stagebeat.Services;
 using Stagebeat.Ui;
@@ -80,6 +81,7 @@ public partial class GameController
         gameState = GameState.GAME_OVER;
         musicController?.PauseMusic();
         LogSongFail();
+        PlatformServices.Vibrate(PlatformServices.HapticFailure);
         if (PreGameOverController.ins == null) PlayLoseAnimations();
         else StartCoroutine(DelayedAction.WaitThenInvoke(Time.deltaTime, StartPreGameOverSequence));
     }

@@ -152,7 +152,11 @@ public partial class GameController
         ApplyMiss(lane, damage);
     }
 
-    /// <summary>The health effect of a hit: the player's notes heal, the opponent's may hurt down to the map's floor.</summary>
+    /// <summary>
+    /// The health effect of a hit: the player's notes heal, the opponent's may hurt down to the
+    /// map's floor (once a note: the touch handling may have dealt it already, at the instant the
+    /// note reached the line).
+    /// </summary>
     public virtual void HandleTouchSuccessNote(BoxBase note)
     {
         if (healthBar == null) return;
@@ -161,7 +165,17 @@ public partial class GameController
             healthBar.Increase(1);
             return;
         }
-        if (mapData != null && mapData.enemyDamage > 0f)
+        DealOpponentDamage(note);
+    }
+
+    /// <summary>The opponent's hit on <paramref name="note"/> takes the map's enemy damage, once.</summary>
+    protected void DealOpponentDamage(BoxBase note)
+    {
+        if (note.isOpponentDamageDealt) return;
+        note.isOpponentDamageDealt = true;
+        if (healthBar != null && HasOpponentDamage)
             healthBar.Decrease(mapData.enemyDamage * bfDamageReceivedRatio, mapData.minHPRemainWhenEnemyDamage);
     }
+
+    bool HasOpponentDamage => mapData != null && mapData.enemyDamage > 0f;
 }

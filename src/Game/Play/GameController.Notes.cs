@@ -42,25 +42,12 @@ public partial class GameController
 
             if (bpm > 0) mc.ChangeBPM(bpm);
 
-            if (mapping != null)
-            {
-                var rule = mapping.FindMappingItem(id, tag, mustHit);
-                if (rule != null)
-                {
-                    if (rule.mappingNoteType == -1) continue;
-                    if (rule.mappingId != NoteMappingData.ID_FOR_ALL_NOTE) id = rule.mappingId;
-                    tag = rule.mappingTag ?? "";
-                    if (rule.mappingNoteType == 2) mustHit = true;
-                    else if (rule.mappingNoteType == 1) mustHit = false;
-                }
-            }
-            if (id < 0) continue;
+            if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
 
             var entries = section.Get<List<NoteSpawnInfo>>("notes");
             if (entries != null && entries.Count > 0 && entries[0] != null) entries[0].startTime = start;
 
-            bool isPlayer = mustHit != swapSides;
-            if (sideSwapData) isPlayer = !isPlayer;
+            bool isPlayer = IsPlayerSide(mustHit, swapSides, sideSwapData);
             bool isPlain = tag.Length == 0 || mapping == null || mapping.FindNoteLookObject(id, tag, isPlayer, IsLongSize(size)) == null;
             int w = id & 3;
 
@@ -136,6 +123,72 @@ public partial class GameController
         prevRandomLaneSecond = randomLaneSecond;
         randomLaneFirst = -1;
         randomLaneSecond = -1;
+    }
+
+    /// <summary>
+    /// The map's note mapping applied to a section's id, tag and side; false when the section
+    /// makes no note (mapped away, or a negative id).
+    /// </summary>
+    static bool MapSection(NoteMappingData mapping, ref int id, ref string tag, ref bool mustHit)
+    {
+        var rule = mapping != null ? mapping.FindMappingItem(id, tag, mustHit) : null;
+        if (rule != null)
+        {
+            if (rule.mappingNoteType == -1) return false;
+            if (rule.mappingId != NoteMappingData.ID_FOR_ALL_NOTE) id = rule.mappingId;
+            tag = rule.mappingTag ?? "";
+            if (rule.mappingNoteType == 2) mustHit = true;
+            else if (rule.mappingNoteType == 1) mustHit = false;
+        }
+        return id >= 0;
+    }
+
+    /// <summary>Whether a section's note is the player's: its side, turned by the picked swap and by the song's own.</summary>
+    static bool IsPlayerSide(bool mustHit, bool swapSides, bool songSwapsSides) => (mustHit != swapSides) != songSwapsSides;
+
+    /// <summary>
+    /// Whether the chart gives the player at least one note to press, on this map and sides,
+    /// starting before <paramref name="before"/> seconds: among the notes the spawn hands out (no
+    /// more groups than its "num_note"), one that is the player's and is not dropped for starting
+    /// at the very beginning.
+    /// </summary>
+    public bool HasPlayerNote(LevelFileData chart, float before = float.PositiveInfinity)
+    {
+        bool swapSides = LevelController.ins != null && LevelController.ins.isSwapCharacter;
+        return HasPlayerNote(chart, mapData != null ? mapData.noteMappingData : null, swapSides != sideSwapData, before);
+    }
+
+    /// <summary>The same without a map: the sections' own sides, turned when <paramref name="swapped"/>.</summary>
+    public static bool HasPlayerNote(LevelFileData chart, bool swapped, float before = float.PositiveInfinity) =>
+        HasPlayerNote(chart, null, swapped, before);
+
+    static bool HasPlayerNote(LevelFileData chart, NoteMappingData mapping, bool swapped, float before)
+    {
+        if (chart?.segments == null) return false;
+        int handedOut = 0;
+        foreach (var segment in chart.segments)
+        {
+            var groups = segment?.Get<List<List<ChartRecord>>>("notes");
+            if (groups == null) continue;
+            foreach (var group in groups)
+            {
+                if (group == null) continue;
+                // The spawn stops once it has made "num_note" notes, at the start of a group.
+                if (handedOut >= chart.numNote) return false;
+                foreach (var section in group)
+                {
+                    if (section == null) continue;
+                    int id = section.GetInt("note_id");
+                    string tag = CleanTag(section.GetString("note_tag"));
+                    bool mustHit = section.GetBool("mustHitSection");
+                    if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+                    handedOut++;
+                    float start = section.GetFloat("start_time");
+                    if (IsPlayerSide(mustHit, swapped, false) && start > GameConstants.minLaneNoteGap && start < before) return true;
+                }
+            }
+        }
+        return false;
     }
 
     static bool IsLongSize(float size) => size >= DEFAULT_BOX_SIZE_OF_NOTE_SINGLE;
@@ -565,7 +618,8 @@ public partial class GameController
         return bottom1Transform != null && note.sizeY <= bottom1Transform.localPosition.Y - note.transform.position.Y;
     }
 
-    public virtual Transform GetPerfectArea(bool upward) => upward && tTapArea2 != null && (isNoteDownToUp || isTwoRockletMode) ? tTapArea2 : tTapArea;
+    /// <summary>The perfect line of a note direction: the base game has one, its receptor row, for both (the notes-upward and duel games answer their upper row).</summary>
+    public virtual Transform GetPerfectArea(bool upward) => tTapArea;
 
     public virtual GameObject GetBoxsContainer(bool upward) => boxsContainer;
 

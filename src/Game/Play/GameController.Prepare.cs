@@ -20,14 +20,19 @@ public partial class GameController
     /// <summary>A load failure was already shown (one popup per scene).</summary>
     [NonSerialized] bool loadFailureShown;
 
+    /// <summary>Why the song could not be loaded (naming the file), once it could not; else null.</summary>
+    [NonSerialized] public string loadFailureReason;
+
     /// <summary>
     /// Stops the loading for good: the "ERROR" popup with one "Home" button (or home at once when
-    /// no popup can be shown). The game never starts.
+    /// no popup can be shown). The game never starts. <paramref name="reason"/> is what went
+    /// wrong, as logged (the message when none is given).
     /// </summary>
-    public void ShowLoadFailure(string message)
+    public void ShowLoadFailure(string message, string reason = null)
     {
         if (loadFailureShown) return;
         loadFailureShown = true;
+        loadFailureReason = reason ?? message;
         SceneLoading.Instance?.EndLoading();
         var popup = CommonPopup.ins;
         if (popup != null) popup.Show("ERROR", message, "Home", OnLoadErrorConfirmed, false);
@@ -36,11 +41,14 @@ public partial class GameController
 
     public void OnLoadErrorConfirmed() => GoToHome();
 
-    /// <summary>The song's audio could not be loaded: the same popup as a failed map load.</summary>
+    /// <summary>
+    /// The song's audio could not be loaded, or cannot be played on its chart: the same popup as a
+    /// failed map load. The player has logged the file and the reason.
+    /// </summary>
     public virtual void OnMusicLoadFailed()
     {
-        Log.Error("Song audio not loaded for " + songID);
-        ShowLoadFailure(MusicLoadFailMessage);
+        var player = musicController != null ? musicController.musicPlayer : null;
+        ShowLoadFailure(MusicLoadFailMessage, player?.loadError ?? "the audio of " + songID + " could not be loaded");
     }
 
     /// <summary>Listens for the song audio failing to load (hooked between the timeline's set-up and the audio load).</summary>
@@ -132,7 +140,7 @@ public partial class GameController
             if (mapData.perfectArea == null) mapData.perfectArea = mapData.tapArea;
             if (mapData.shortNote != null) boxSquarePrefab = mapData.shortNote;
             if (mapData.longNote != null) boxSquareLongPrefab = mapData.longNote;
-            tTapArea = mapData.tapArea != null ? PlaceRow(Instantiate(mapData.tapArea), tapAreaPosY) : null;
+            tTapArea = CopyRow(mapData.tapArea, tapAreaPosY);
         }
         else
         {
@@ -147,7 +155,7 @@ public partial class GameController
             tTapArea = PlaceRow(copy.tapArea, tapAreaPosY);
         }
         if ((isNoteDownToUp || isTwoRockletMode) && mapData.perfectArea != null)
-            tTapArea2 = PlaceRow(Instantiate(mapData.perfectArea), tapArea2PosY);
+            tTapArea2 = CopyRow(mapData.perfectArea, tapArea2PosY);
         if (ownRow != null && ownRow.transform.parent != null && ownRow != tTapArea?.gameObject) Destroy(ownRow);
         if (ownPerfect != null && ownPerfect != ownRow && ownPerfect.transform.parent != null) Destroy(ownPerfect);
     }

@@ -82,8 +82,9 @@ public partial class GameController
             }
             if (template == null)
             {
-                Log.Error("Map is not found from downloaded asset " + song.weekId);
-                ShowLoadFailure(LoadFailMessage);
+                string why = "Map is not found from downloaded asset " + song.weekId;
+                Log.Error(why);
+                ShowLoadFailure(LoadFailMessage, why);
                 yield break;
             }
             var map = Instantiate(template, background.transform);
@@ -186,10 +187,12 @@ public partial class GameController
     public virtual IEnumerator LoadCompanionCharacter(MapData songMap) =>
         LoadRoleCharacter(Role.Companion, songMap, ServiceLocator.Instance.GetPlayerProfileStore().HasInUseCompanion, SelectedCharacterResource.Companion);
 
+    /// <summary>Puts the picked opponent in place of the map's own; the pick holds for this one song.</summary>
     public virtual IEnumerator LoadOpponentCharacter(MapData songMap)
     {
+        bool picked = ServiceLocator.Instance.GetPlayerProfileStore().HasInUseOpponent;
         PlayerPrefs.DeleteKey("OP-InUseCharacter");
-        return LoadRoleCharacter(Role.Opponent, songMap, ServiceLocator.Instance.GetPlayerProfileStore().HasInUseOpponent, SelectedCharacterResource.Opponent);
+        return LoadRoleCharacter(Role.Opponent, songMap, picked, SelectedCharacterResource.Opponent);
     }
 
     protected enum Role { Player, Companion, Opponent }
@@ -272,7 +275,9 @@ public partial class GameController
             if (mapData.longNote != null) boxSquareLongPrefab = mapData.longNote;
             tTapArea = PlaceRow(mapData.tapArea, tapAreaPosY);
             if ((isNoteDownToUp || isTwoRockletMode) && mapData.perfectArea != null)
-                tTapArea2 = PlaceRow(mapData.perfectArea == mapData.tapArea ? Instantiate(mapData.tapArea) : mapData.perfectArea, tapArea2PosY);
+                tTapArea2 = mapData.perfectArea == mapData.tapArea
+                    ? CopyRow(mapData.perfectArea, tapArea2PosY)
+                    : PlaceRow(mapData.perfectArea, tapArea2PosY);
         }
 
         if (tTapArea != null)
@@ -283,28 +288,39 @@ public partial class GameController
         if (tTapArea2 != null) listNoteTargetEffect = LaneAnimations(tTapArea2);
         if (musicController != null)
         {
-            if (tTapArea != null) musicController.Add(tTapArea.gameObject);
+            if (tTapArea != null) musicController.AddToList(tTapArea.gameObject);
             if (tTapArea2 != null)
             {
                 tTapArea2.gameObject.SetActive(false);
-                musicController.Add(tTapArea2.gameObject);
+                musicController.AddToList(tTapArea2.gameObject);
             }
         }
         OnTapAreaChanged();
         yield break;
     }
 
+    /// <summary>
+    /// A receptor row on the controller at height y: a row inside the map moves there; a template
+    /// (no parent) is copied there.
+    /// </summary>
     protected Transform PlaceRow(GameObject row, float y)
     {
         if (row == null) return null;
-        GameObject placed;
-        if (row.transform.parent != null)
-        {
-            placed = row;
-            placed.transform.SetParent(transform, true);
-            placed.transform.localScale = Vector3.One;
-        }
-        else placed = Instantiate(row, transform);
+        if (row.transform.parent == null) return CopyRow(row, y);
+        row.transform.SetParent(transform, true);
+        row.transform.localScale = Vector3.One;
+        row.transform.position = new Vector3(0f, y, 0f);
+        return row.transform;
+    }
+
+    /// <summary>
+    /// A copy of a receptor row made straight under the controller at height y; the row itself
+    /// stays where it is. (A copy made elsewhere first would be left behind at the scene root.)
+    /// </summary>
+    protected Transform CopyRow(GameObject row, float y)
+    {
+        if (row == null) return null;
+        var placed = Instantiate(row, transform);
         placed.transform.position = new Vector3(0f, y, 0f);
         return placed.transform;
     }

@@ -18,9 +18,9 @@ public partial class GameController
         AddOthers(mc, map.myPlayers, map.myPlayer, map.opPlayer);
         AddOthers(mc, map.opPlayers, map.myPlayer, map.opPlayer);
         if (map.companionPlayer != null && map.companionPlayer != map.opPlayer) mc.onBPMTick += map.companionPlayer.Idle;
-        mc.Add(map.gameObject);
+        mc.AddToList(map.gameObject);
         if (map.listTick != null)
-            foreach (var go in map.listTick) mc.Add(go);
+            foreach (var go in map.listTick) mc.AddToList(go);
     }
 
     static void AddOthers(MusicController mc, List<Character> list, Character a, Character b)

@@ -23,13 +23,21 @@ public partial class GameController
     [NonSerialized] readonly List<BoxBase> _found = new(8);
     [NonSerialized] readonly List<BoxBase> _releaseList = new(8);
     [NonSerialized] int[] _touchOrder = new int[16];
+    // The opponent's notes that reached the line this frame, earliest first, with their lag.
+    [NonSerialized] readonly List<(BoxBase note, float lag)> _opponentArrivals = new(8);
+    [NonSerialized] int _nextArrival;
 
-    /// <summary>Reads every touch of the frame, in the order they happened.</summary>
+    /// <summary>
+    /// Reads every touch of the frame, in the order they happened. The opponent's hits of the
+    /// frame take their health in that order too, each at the instant its note reached the line.
+    /// </summary>
     public virtual void HandleTouch()
     {
+        CollectOpponentArrivals();
         int count = Input.touchCount;
         if (count == 0)
         {
+            DealOpponentArrivalsBefore(-1f);
             heldNotes.Clear();
             return;
         }
@@ -44,6 +52,8 @@ public partial class GameController
             if (instant)
             {
                 SetTouchInstant(touch.timestamp);
+                // The opponent's hits that came before this touch take their health first.
+                DealOpponentArrivalsBefore(touchTimeLag);
                 // Holds that slid out from under their fingers before this touch end first.
                 EndSlidOffHolds(touchTimeLag);
             }
@@ -119,6 +129,7 @@ public partial class GameController
             }
         }
         ClearTouchInstant();
+        DealOpponentArrivalsBefore(-1f);
         EndSlidOffHolds(0f);
 
         for (int n = 0; n < heldNotes.Count; n++)
@@ -206,6 +217,52 @@ public partial class GameController
                 firstLag = slideLag;
             }
         }
+    }
+
+    // The opponent's notes that reached the perfect line by this frame and have not hurt yet,
+    // each with the lag since it got there (where it stands past the line ÷ the note speed).
+    void CollectOpponentArrivals()
+    {
+        _opponentArrivals.Clear();
+        _nextArrival = 0;
+        if (gameState != GameState.PLAYING || isTwoRockletMode || !HasOpponentDamage || !(boxSpeed > 0f)) return;
+        foreach (var pool in NotePools())
+        {
+            var used = pool.usedObjects;
+            for (int i = 0; i < used.Count; i++)
+            {
+                var go = used[i];
+                if (go == null || !go.activeSelf) continue;
+                var note = go.GetComponent<BoxBase>();
+                if (note == null || !note.isOpponent || !note.isMustTouch || note.isTouched || note.isOpponentDamageDealt) continue;
+                var line = GetPerfectArea(note.isNoteDownToUp);
+                if (line == null || line.position.Y < note.transform.position.Y) continue;   // not there yet
+                float lag = (line.position.Y - note.transform.position.Y) / boxSpeed;
+                lag = MathF.Min(lag, MathF.Min(Time.maximumDeltaTime, (float)movedClock));
+                int at = _opponentArrivals.Count;
+                while (at > 0 && _opponentArrivals[at - 1].lag < lag) at--;
+                _opponentArrivals.Insert(at, (note, lag));
+            }
+        }
+    }
+
+    // Deals, earliest first, the damage of the opponent's hits made more than lag seconds before
+    // this frame (every one left for a negative lag), each at its own instant: the player's misses
+    // before it first. The instant being judged is kept.
+    void DealOpponentArrivalsBefore(float lag)
+    {
+        if (_nextArrival >= _opponentArrivals.Count) return;
+        float keepLag = touchTimeLag, keepShift = touchTimeShift;
+        while (_nextArrival < _opponentArrivals.Count && _opponentArrivals[_nextArrival].lag > lag && gameState == GameState.PLAYING)
+        {
+            var (note, at) = _opponentArrivals[_nextArrival++];
+            touchTimeLag = at;
+            touchTimeShift = boxSpeed * at;
+            MissPassedNotes();
+            if (gameState == GameState.PLAYING && note.gameObject.activeSelf) DealOpponentDamage(note);
+        }
+        touchTimeLag = keepLag;
+        touchTimeShift = keepShift;
     }
 
     static bool ContainsBox(List<BoxBase> list, int boxID)
@@ -470,7 +527,7 @@ public partial class GameController
     public virtual void TruePressButton(bool isOpponent)
     {
         musicController?.musicPlayer?.SetVolume(true, 1f);
-        if (!isOpponent) if (SettingController.isVibration) PlatformServices.Vibrate("medium");
+        if (!isOpponent) PlatformServices.Vibrate(PlatformServices.HapticMedium);
         idleTime = 0f;
     }
 
@@ -536,7 +593,11 @@ public partial class GameController
 
     static ReceptorPress Press(ImageAnimate anim) => anim.GetComponent<ReceptorPress>() ?? anim.gameObject.AddComponent<ReceptorPress>();
 
-    /// <summary>A pooled hit effect at <paramref name="position"/>, back in its pool after its own time.</summary>
+    /// <summary>
+    /// A pooled hit effect at <paramref name="position"/>, back in its pool after its own time. The
+    /// spark takes the colour of the note's lane (note ids 4 and up share the four lanes); without
+    /// a note, of the lane of <paramref name="animIndex"/>.
+    /// </summary>
     public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect)
     {
         if (!SettingController.IsShowNoteSplash) return;
@@ -554,7 +615,7 @@ public partial class GameController
         var fx = go.GetComponent<TouchEffect>();
         if (fx == null) return;
         fx.SetEffectDirection(note != null && note.isNoteDownToUp);
-        fx.Play(animIndex);
+        fx.Play(note != null ? note.lane : (animIndex % 4 + 4) % 4);
         fx.ReturnAfter(pool, fx.time);
     }
 

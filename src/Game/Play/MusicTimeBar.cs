@@ -2,6 +2,7 @@ using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
 
@@ -43,7 +44,7 @@ public class MusicTimeBar : MonoBehaviour
         if (txtTimeLeft != null && left != shownSeconds)
         {
             shownSeconds = left;
-            txtTimeLeft.text = ClockText(clock, left);
+            txtTimeLeft.text = AnimatorUtil.WriteClock(clock, left).Finish();
         }
         int tenths = (int)(t * 10f);
         if (txtTime != null && txtTime.gameObject.activeSelf && tenths != shownTenths)
@@ -52,18 +53,6 @@ public class MusicTimeBar : MonoBehaviour
             txtTime.text = (tenths / 10f).ToString(CultureInfo.InvariantCulture);
         }
         if (sliderTime != null && length > 0) sliderTime.SetValueWithoutNotify(t / length);
-    }
-
-    /// <summary>"ss" under a minute, "mm:ss" under an hour, "h:mm:ss" under a day, else "d:hh:mm:ss" (negative counts as 0).</summary>
-    internal static string ClockText(ReusedText t, int seconds)
-    {
-        int s = Math.Max(0, seconds);
-        int d = s / 86400, h = s / 3600 % 24, m = s / 60 % 60, x = s % 60;
-        t.Clear();
-        if (s >= 86400) t.Append(d).Append(':').Append2(h).Append(':').Append2(m).Append(':');
-        else if (s >= 3600) t.Append(h).Append(':').Append2(m).Append(':');
-        else if (s >= 60) t.Append2(m).Append(':');
-        return t.Append2(x).Finish();
     }
 
     /// <summary>Jumps the song <see cref="timeSkip"/> seconds ahead.</summary>

@@ -25,12 +25,18 @@ public sealed class ReplayOptions
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
 
-    /// <summary>Reads "easy", "normal" or "hard".</summary>
-    public static bool TryParseDifficulty(string s, out Difficulty d) => Enum.TryParse(s, false, out d) && Enum.IsDefined(d);
+    /// <summary>Reads "easy", "normal" or "hard" (names only, as written).</summary>
+    public static bool TryParseDifficulty(string s, out Difficulty d) => TryParseName(s, out d);
 
-    /// <summary>Reads a game mode by its name (FreePlay, StoryMode, ...).</summary>
-    public static bool TryParseMode(string s, out GameMode m) =>
-        Enum.TryParse(s, false, out m) && Enum.IsDefined(m) && !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+    /// <summary>Reads a game mode by its name (FreePlay, StoryMode, ...; names only, as written).</summary>
+    public static bool TryParseMode(string s, out GameMode m) => TryParseName(s, out m);
+
+    // Exactly one of the enum's names: no numbers, no other case, no spaces, no "a,b" combinations.
+    static bool TryParseName<T>(string s, out T value) where T : struct, Enum
+    {
+        value = default;
+        return s != null && Array.IndexOf(Enum.GetNames<T>(), s) >= 0 && Enum.TryParse(s, false, out value);
+    }
 
     /// <summary>"perfect" or "offset:MS".</summary>
     public static bool TryParseAutoplay(string s, out float offsetSeconds)

@@ -32,6 +32,12 @@ public class ReplayRunner : MonoBehaviour
 
     // The song's figures as last seen (the song scene may be gone when the report is written).
     [NonSerialized] string _result = "RUNNING";
+    [NonSerialized] string _reason;
+    [NonSerialized] bool _started;
+    [NonSerialized] float _setupAt = -1f;
+
+    /// <summary>Real seconds a song may take from the run's start to its first playing frame.</summary>
+    public const float StartWaitSeconds = 60f;
     [NonSerialized] int _score, _combo, _perfect, _good, _cool, _bad, _miss, _top = 1;
     [NonSerialized] float _accuracy = 100f, _health, _songTime;
 
@@ -47,7 +53,7 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] Action<BoxBase, JudgeGrade, float> _onJudged;
     [NonSerialized] bool _stalled;
 
-    /// <summary>"WIN", "LOSE" or "RUNNING".</summary>
+    /// <summary>"WIN", "LOSE", "RUNNING", or "ERROR" when the song could not be loaded or did not start (see <see cref="Reason"/>).</summary>
     public string Result
     {
         get
@@ -57,11 +63,34 @@ public class ReplayRunner : MonoBehaviour
         }
     }
 
-    // Takes the live song's figures; the first win or loss seen stays the result.
+    /// <summary>Why the result is "ERROR" (null otherwise).</summary>
+    public string Reason
+    {
+        get
+        {
+            Capture();
+            return _reason;
+        }
+    }
+
+    void Fail(string reason)
+    {
+        if (_result != "RUNNING") return;
+        _result = "ERROR";
+        _reason = reason;
+    }
+
+    // Takes the live song's figures; the first win, loss or error seen stays the result.
     void Capture()
     {
         var gc = GameController.THIS;
         if (gc == null || _result != "RUNNING") return;
+        if (gc.loadFailureReason != null)
+        {
+            Fail(gc.loadFailureReason);
+            return;
+        }
+        if (gc.gameState == GameState.PLAYING) _started = true;
         _score = gc.score;
         _combo = gc.combo;
         if (gc.maxCombo > _maxCombo) _maxCombo = gc.maxCombo;
@@ -134,6 +163,11 @@ public class ReplayRunner : MonoBehaviour
     {
         framesRun++;
         Capture();
+        // A song that cannot start (nothing fails, yet it never plays) ends a run that nobody
+        // watches too (a person may well pause during the count-in).
+        if (_setupAt < 0f) _setupAt = Time.unscaledTime;
+        else if (!_started && IsScripted && Time.unscaledTime - _setupAt > StartWaitSeconds)
+            Fail("the song did not start within " + StartWaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
         // The result scene follows the song: the quit is counted there too.
         if (IsFinished && options != null && options.quitAfterResult >= 0f)
         {
@@ -149,7 +183,7 @@ public class ReplayRunner : MonoBehaviour
         }
         if (options != null && options.autoplay) ScheduleAutoplay(gc);
         StallAudioWhenDue(gc);
-        AnswerReviveOffer(gc);
+        if (IsScripted) AnswerReviveOffer(gc);
     }
 
     void OnNoteJudged(BoxBase note, JudgeGrade grade, float error) =>
@@ -164,8 +198,17 @@ public class ReplayRunner : MonoBehaviour
         if (!AudioSystem.StallOutput(options.audioStallSeconds)) Log.Warning("Audio: no sound device to stall");
     }
 
-    // A revive offer on screen is taken (the free revive, with --revive) or declined, once it has
-    // been up for a second of real time (so a watcher sees it).
+    /// <summary>
+    /// Nobody is at the keys: the run presses by itself (autoplay or a script), or nobody watches
+    /// (no window). A person playing a song answers the revive offer themself.
+    /// </summary>
+    public bool IsScripted => options != null && (options.autoplay || options.presses != null || !(personAtTheKeys ?? !Application.isHeadless));
+
+    /// <summary>Whether a person plays the song (null: a person does when there is a window); tests set it.</summary>
+    [NonSerialized] internal bool? personAtTheKeys;
+
+    // In a scripted run, a revive offer on screen is taken (the free revive, with --revive) or
+    // declined, once it has been up for a second of real time (so a watcher sees it).
     void AnswerReviveOffer(GameController gc)
     {
         var ui = gc.gameUI;
@@ -241,6 +284,7 @@ public class ReplayRunner : MonoBehaviour
         {
             w.WriteStartObject();
             w.WriteString("result", _result);
+            if (_reason != null) w.WriteString("reason", _reason);
             w.WriteString("song", options?.songId ?? "");
             w.WriteString("difficulty", (options?.difficulty ?? Difficulty.normal).ToString());
             w.WriteNumber("score", _score);

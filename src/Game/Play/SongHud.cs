@@ -28,6 +28,7 @@ public static class SongHud
         // Information line and time bar at the top.
         ui.textInfo = HudLook.Label(root, "TextInfo", "", 20, Color.white, Top, new Vector2(0, -44), new Vector2(600, 56));
         var timeBar = BuildTimeBar(root);
+        BuildFrameCounter(root);
         if (controller != null && controller.healthBar != null) ui.listStartGame.Add(controller.healthBar.gameObject);
         ui.listStartGame.Add(timeBar.gameObject);
         ui.listStartGame.Add(ui.textInfo.gameObject);
@@ -90,6 +91,18 @@ public static class SongHud
         bar.sliderTime = slider;
         bar.txtTimeLeft = HudLook.Label(back.transform, "TimeLeft", "00:00", 20, Color.white, new Vector2(1f, 0.5f), new Vector2(44, 0), new Vector2(80, 30));
         return bar;
+    }
+
+    /// <summary>The frame counter under the time bar's left end; it shows while the settings ask for it (<see cref="SettingController.IsShowFPSStatus"/>).</summary>
+    static FpsCounter BuildFrameCounter(Transform root)
+    {
+        // The counter keeps counting on its own object while its text is hidden.
+        var holder = HudLook.Group(root, "FpsCounter");
+        var counter = holder.AddComponent<FpsCounter>();
+        var label = UiLook.Label(holder.transform, "FpsText", "FPS: ", 18, Color.white, TextAnchor.MiddleLeft);
+        HudLook.Place(label.rectTransform, new Vector2(0f, 1f), new Vector2(120, -116), new Vector2(140, 26));
+        counter._fpsText = label;
+        return counter;
     }
 
     static GameObject BuildPausePanel(Transform root, GameUI ui)

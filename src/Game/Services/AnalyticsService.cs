@@ -80,7 +80,12 @@ public static class AnalyticsService
         string text = line.ToJsonString();
         Log.Info("Analytics: " + text);
         if (!DataFiles.TryResolve(EventsFileName, false, out var path)) return;
-        try { File.AppendAllText(path, text + "\n"); }
+        try
+        {
+            // A link placed in the data folder is refused, never followed to a file elsewhere.
+            using var file = NoFollowFile.Open(path, FileMode.Append);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(text + "\n"));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Analytics event not written: " + e.Message);

@@ -10,6 +10,8 @@ namespace Stagebeat.Services;
 /// in the stored settings (each under the key's own name), and once more on the first frame after
 /// fresh values have arrived (which also replaces the cache). Raises <see cref="onRemoteConfigLoad"/>
 /// after each fill. Numbers are read the same on every machine ("6.25" is 6.25; no group separators).
+/// Every number of the key table (<see cref="Keys"/>) has the range the game can play with; a value
+/// outside it is logged, leaves its field as it was and is never cached.
 /// </summary>
 public class RemoteConfig : MonoBehaviour
 {
@@ -64,6 +66,18 @@ public class RemoteConfig : MonoBehaviour
     /// <summary>The fresh remote text once values have arrived (cached for later runs), else the cached text, else the default.</summary>
     public static string GetRemoteString(string key, string defaultValue)
     {
+        string text = Lookup(key, defaultValue, out bool fresh, out _);
+        if (fresh) Cache(key, text);
+        return text;
+    }
+
+    /// <summary>
+    /// The text of a key without caching it: the editor's answer, else the fresh remote text
+    /// (<paramref name="fresh"/>), else the cached text (<paramref name="cached"/>), else the default.
+    /// </summary>
+    static string Lookup(string key, string defaultValue, out bool fresh, out bool cached)
+    {
+        fresh = cached = false;
         if (string.IsNullOrEmpty(key)) return defaultValue;
         if (key.Length > MaxKeyLength) Log.Error("ERROR : KEY IS NOT ALLOW THAN 12");
         if (RunningInEditor)
@@ -71,28 +85,98 @@ public class RemoteConfig : MonoBehaviour
             int i = Array.IndexOf(editorOverrideKeys, key);
             if (i >= 0 && i < editorOverrideValues.Length) return editorOverrideValues[i];
         }
-        string cached = PlayerPrefs.GetString(key, defaultValue);
-        if (!RemoteValues.IsReady) return cached;
-        string value = RemoteValues.GetValue(key, defaultValue);
-        PlayerPrefs.SetString(key, value ?? "");
-        return value;
+        if (!RemoteValues.IsReady)
+        {
+            cached = PlayerPrefs.HasKey(key);
+            return PlayerPrefs.GetString(key, defaultValue);
+        }
+        fresh = true;
+        return RemoteValues.GetValue(key, defaultValue);
     }
+
+    static void Cache(string key, string text) => PlayerPrefs.SetString(key, text ?? "");
 
     public static int GetRemoteInt(string key, int defaultValue)
     {
         string text = GetRemoteString(key);
-        return !string.IsNullOrEmpty(text) && int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
-            ? v : defaultValue;
+        return TryParseWhole(text, out long v) && v >= int.MinValue && v <= int.MaxValue ? (int)v : defaultValue;
+    }
+
+    /// <summary>
+    /// The key's whole number when it lies in [<paramref name="min"/>, <paramref name="max"/>]. An
+    /// unreadable text gives the default (and is cached like any text); a number outside the range
+    /// gives the default, is logged, and is neither cached nor kept in the cache.
+    /// </summary>
+    public static int GetRemoteInt(string key, int defaultValue, int min, int max)
+    {
+        string text = Lookup(key, "", out bool fresh, out bool cached);
+        if (!TryParseWhole(text, out long v))
+        {
+            if (fresh) Cache(key, text);
+            return defaultValue;
+        }
+        if (v < min || v > max)
+        {
+            Refuse(key, v.ToString(CultureInfo.InvariantCulture), min, max, defaultValue.ToString(CultureInfo.InvariantCulture), cached);
+            return defaultValue;
+        }
+        if (fresh) Cache(key, text);
+        return (int)v;
     }
 
     public static float GetRemoteFloat(string key, float defaultValue)
     {
         string text = GetRemoteString(key);
-        const NumberStyles plain = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
-        if (string.IsNullOrEmpty(text) || !float.TryParse(text.Trim(), plain, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            return defaultValue;
+        if (!TryParseNumber(text, out float v) || !float.IsFinite(v)) return defaultValue;
         Log.Debug(key + " = " + v.ToString(CultureInfo.InvariantCulture));
         return v;
+    }
+
+    /// <summary>The key's number when it lies in [<paramref name="min"/>, <paramref name="max"/>]; otherwise as <see cref="GetRemoteInt(string, int, int, int)"/>.</summary>
+    public static float GetRemoteFloat(string key, float defaultValue, float min, float max)
+    {
+        string text = Lookup(key, "", out bool fresh, out bool cached);
+        if (!TryParseNumber(text, out float v))
+        {
+            if (fresh) Cache(key, text);
+            return defaultValue;
+        }
+        // NaN and the infinities of an overflowing text fail both tests.
+        if (!(v >= min && v <= max))
+        {
+            var ci = CultureInfo.InvariantCulture;
+            Refuse(key, v.ToString(ci), min.ToString(ci), max.ToString(ci), defaultValue.ToString(ci), cached);
+            return defaultValue;
+        }
+        if (fresh) Cache(key, text);
+        Log.Debug(key + " = " + v.ToString(CultureInfo.InvariantCulture));
+        return v;
+    }
+
+    static void Refuse(string key, string value, int min, int max, string kept, bool cached)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        Refuse(key, value, min.ToString(ci), max.ToString(ci), kept, cached);
+    }
+
+    // A bad value never reaches the game and never sticks: one cached by an older build goes too.
+    static void Refuse(string key, string value, string min, string max, string kept, bool cached)
+    {
+        Log.Warning("Remote value " + key + " = " + value + " refused (allowed " + min + " to " + max + "); it stays " + kept + ".");
+        if (cached) PlayerPrefs.DeleteKey(key);
+    }
+
+    static bool TryParseWhole(string text, out long v)
+    {
+        v = 0;
+        return !string.IsNullOrEmpty(text) && long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+    }
+
+    static bool TryParseNumber(string text, out float v)
+    {
+        v = 0f;
+        const NumberStyles plain = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        return !string.IsNullOrEmpty(text) && float.TryParse(text.Trim(), plain, CultureInfo.InvariantCulture, out v);
     }
 
     public static Color GetRemoteColor(string key, Color defaultValue)
@@ -103,86 +187,97 @@ public class RemoteConfig : MonoBehaviour
 
     // ---------------- the key table ----------------
 
-    /// <summary>Writes every remote key into its field; a missing or unreadable value keeps the field as it is.</summary>
+    /// <summary>The remote keys in the order they are read, each with its field and, for numbers, the values the game can play with.</summary>
+    public static IReadOnlyList<RemoteKey> Keys => keys;
+
+    /// <summary>Writes every remote key into its field; a missing, unreadable or refused value keeps the field as it is.</summary>
     public static void LoadNewConfig()
     {
-        GameConstants.mainColor = GetRemoteColor("maColor", GameConstants.mainColor);
-        GameConstants.disabledColor = GetRemoteColor("disColor", GameConstants.disabledColor);
-        GameConstants.brightColor = GetRemoteColor("brColor", GameConstants.brightColor);
-        GameConstants.buttonColor = GetRemoteColor("buColor", GameConstants.buttonColor);
-        GameConstants.darkColor = GetRemoteColor("daColor", GameConstants.darkColor);
-        GameConstants.adsToUnlockSong = GetRemoteInt("NATUSONG", GameConstants.adsToUnlockSong);
-        GameConstants.starsToUnlockSong = GetRemoteInt("NSTUSONG", GameConstants.starsToUnlockSong);
-        GameConstants.interstitialMinSongs = GetRemoteInt("NTPGCSADS", GameConstants.interstitialMinSongs);
-        GameConstants.mainInterstitialGapSeconds = GetRemoteInt("TBTAVIDEO", GameConstants.mainInterstitialGapSeconds);
-        GameConstants.interstitialGapSeconds = GetRemoteInt("TBTAVIDEO2", GameConstants.interstitialGapSeconds);
-        GameConstants.ntpgcsRate = GetRemoteInt("NTPGCSRATE", GameConstants.ntpgcsRate);
-        GameConstants.mnbgen = GetRemoteInt("MNBGEN", GameConstants.mnbgen);
-        GameConstants.interstitialMinGames = GetRemoteInt("TPGSCSA", GameConstants.interstitialMinGames);
-        GameConstants.maxHealth = GetRemoteInt("MAXHEL", GameConstants.maxHealth);
-        GameConstants.maxLongNoteUnits = GetRemoteInt("MAXHLNC", GameConstants.maxLongNoteUnits);
-        GameConstants.healthGainScale = GetRemoteInt("HINSAM", GameConstants.healthGainScale);
-        GameConstants.missNoteDamage = GetRemoteInt("HDCSAM", GameConstants.missNoteDamage);
-        GameConstants.showOpponentNotesInTutorial = GetRemoteInt("ISOPNINTU", GameConstants.showOpponentNotesInTutorial);
-        GameConstants.showCloudBanners = GetRemoteInt("ISSHADSPU", GameConstants.showCloudBanners);
-        GameConstants.showCharacters = GetRemoteInt("ISSHOWCHAR", GameConstants.showCharacters);
-        GameConstants.showBannerInGame = GetRemoteInt("ISBINGAME", GameConstants.showBannerInGame);
-        GameConstants.useBackupServer = GetRemoteInt("ISUSEBSER", GameConstants.useBackupServer);
-        GameConstants.focusChangeBeats = GetRemoteInt("NUMBCFCHAR", GameConstants.focusChangeBeats);
-        GameConstants.maxWeekInGame = GetRemoteInt("MAXWSIGAME", GameConstants.maxWeekInGame);
-        GameConstants.showCharacterSelect = GetRemoteInt("ISSHCHSELEC", GameConstants.showCharacterSelect);
-        GameConstants.apiCallLevel = GetRemoteInt("ISCLLAPI", GameConstants.apiCallLevel);
-        GameConstants.weekOrder = GetRemoteInt("SDWEEKSRT", GameConstants.weekOrder);
-        GameConstants.beatsPerSideSwitch = GetRemoteInt("CTSBTCHPL", GameConstants.beatsPerSideSwitch);
-        GameConstants.bannerInGameMinSongs = GetRemoteInt("NUMLVSBING", GameConstants.bannerInGameMinSongs);
-        GameConstants.maxRevivals = GetRemoteInt("NUMREVIVAL", GameConstants.maxRevivals);
-        GameConstants.replayDialogType = GetRemoteInt("REPLDLGTYPE", GameConstants.replayDialogType);
-        GameConstants.bannersFromConfigService = GetRemoteInt("ISGBANNERFU", GameConstants.bannersFromConfigService);
-        GameConstants.defaultDifficulty = GetRemoteInt("DGDMODE", GameConstants.defaultDifficulty);
-        GameConstants.baseBoxSpeed = GetRemoteFloat("DBSPEED", GameConstants.baseBoxSpeed);
-        GameConstants.boxSize = GetRemoteFloat("DBSIZE", GameConstants.boxSize);
-        GameConstants.musicTimeOffset = GetRemoteFloat("DTPMUSIC", GameConstants.musicTimeOffset);
-        GameConstants.noteTimeOffset = GetRemoteFloat("DTCDEF", GameConstants.noteTimeOffset);
-        GameConstants.minFocusChangeTime = GetRemoteFloat("MINTCF", GameConstants.minFocusChangeTime);
-        GameConstants.minFocusChangeDistance = GetRemoteFloat("MINDCF", GameConstants.minFocusChangeDistance);
-        GameConstants.boxTouchOffset = GetRemoteFloat("OBOXT", GameConstants.boxTouchOffset);
-        GameConstants.perfectLineY = GetRemoteFloat("LINEPOSY", GameConstants.perfectLineY);
-        GameConstants.upPerfectLineY = GetRemoteFloat("PLINEPOSY", GameConstants.upPerfectLineY);
-        GameConstants.minOpponentNoteGap = GetRemoteFloat("MINTSOAMN", GameConstants.minOpponentNoteGap);
-        GameConstants.judgeWindowCap = GetRemoteFloat("MAXMTTAREA", GameConstants.judgeWindowCap);
-        GameConstants.freeRevivalGames = GetRemoteInt("TIMEPGFR", GameConstants.freeRevivalGames);
-        GameConstants.freeRevivalSeconds = GetRemoteInt("TIMEPSFR", GameConstants.freeRevivalSeconds);
-        GameConstants.reviveNoDamageSeconds = GetRemoteFloat("TIMEUDAR", GameConstants.reviveNoDamageSeconds);
-        GameConstants.reviveRewindSeconds = GetRemoteFloat("TIMEMRBAR", GameConstants.reviveRewindSeconds);
-        GameConstants.contactNoticeCountries = GetRemoteText("COUNTRYNCA", GameConstants.contactNoticeCountries);
-        GameConstants.appOpenAdMinGapSeconds = GetRemoteInt("TBNAAAOA", GameConstants.appOpenAdMinGapSeconds);
-        GameConstants.appOpenAdWaitSeconds = GetRemoteInt("TIMEWLAOA", GameConstants.appOpenAdWaitSeconds);
-        GameConstants.minLaneNoteGap = GetRemoteFloat("TIMEB2NCI", GameConstants.minLaneNoteGap);
-        GameConstants.unlockSongsInStory = GetRemoteInt("CUSWPSM", GameConstants.unlockSongsInStory);
-        GameConstants.useServerBannerAds = GetRemoteInt("UNAB", GameConstants.useServerBannerAds);
-        GameConstants.cloudBannerCacheHours = GetRemoteInt("CLADSBNHRS", GameConstants.cloudBannerCacheHours);
-        GameConstants.duelBaseBoxSpeed = GetRemoteFloat("TRDBSPEED", GameConstants.duelBaseBoxSpeed);
-        GameConstants.duelPerfectLineY = GetRemoteFloat("TRLINEPY", GameConstants.duelPerfectLineY);
-        GameConstants.duelMinFocusChangeTime = GetRemoteFloat("TRMINTCF", GameConstants.duelMinFocusChangeTime);
-        GameConstants.duelMinFocusChangeDistance = GetRemoteFloat("TRMINDCF", GameConstants.duelMinFocusChangeDistance);
-        GameConstants.duelUnlockWeek = GetRemoteInt("TRMUW", GameConstants.duelUnlockWeek);
-        GameConstants.noteUpUnlockWeek = GetRemoteInt("NUMUW", GameConstants.noteUpUnlockWeek);
-        GameConstants.challengeUnlockWeek = GetRemoteInt("CHMUW", GameConstants.challengeUnlockWeek);
-        GameConstants.firstLaunchStartsGame = GetRemoteInt("IGTSGIFT", GameConstants.firstLaunchStartsGame);
-        GameConstants.appOpenAdMaxPerRun = GetRemoteInt("NTSAOD", GameConstants.appOpenAdMaxPerRun);
-        GameConstants.mtsmn = GetRemoteFloat("MTSMN", GameConstants.mtsmn);
-        GameConstants.mtmncl = GetRemoteFloat("MTMNCL", GameConstants.mtmncl);
-        GameConstants.bouncewayUnlockWeek = GetRemoteInt("BWMUW", GameConstants.bouncewayUnlockWeek);
-        GameConstants.shootingUnlockWeek = GetRemoteInt("SGMUW", GameConstants.shootingUnlockWeek);
-        GameConstants.midiStepPerLane = GetRemoteInt("OMNIW", GameConstants.midiStepPerLane);
-        GameConstants.defaultUnlockedCharacterIds = GetRemoteText("UNLOCKCID", GameConstants.defaultUnlockedCharacterIds);
-        GameConstants.characterTestUnlockWeek = GetRemoteInt("CTMUW", GameConstants.characterTestUnlockWeek);
-        GameConstants.supportDiscordUrl = GetRemoteText("CSDISU", GameConstants.supportDiscordUrl);
-        GameConstants.supportFacebookUrl = GetRemoteText("CSFBU", GameConstants.supportFacebookUrl);
-        GameConstants.supportTiktokUrl = GetRemoteText("CSTTU", GameConstants.supportTiktokUrl);
-        GameConstants.supportYoutubeUrl = GetRemoteText("CSYTU", GameConstants.supportYoutubeUrl);
+        foreach (var k in keys) k.Fill();
     }
 
-    /// <summary>A text key: the remote or cached text, or the field's value when there is none.</summary>
-    static string GetRemoteText(string key, string current) => GetRemoteString(key, current);
+    // Ranges come from what each value does in the game: a speed that lets a note cross the field
+    // in between about 10 s and 0.4 s, a perfect line on the screen's half its notes move towards,
+    // a touch band and judge window a press can land in, timing offsets a player could hear as
+    // right (half a second either way), revive shelters shorter than a song's stretch, switches
+    // 0 or 1, weeks from -1 (open from the start), counts and seconds from 0.
+    const int Weeks = 1_000_000, Plays = 1_000_000, Day = 86_400;
+    static readonly RemoteKey[] keys =
+    {
+        RemoteKey.Colour("maColor", () => GameConstants.mainColor, v => GameConstants.mainColor = v),
+        RemoteKey.Colour("disColor", () => GameConstants.disabledColor, v => GameConstants.disabledColor = v),
+        RemoteKey.Colour("brColor", () => GameConstants.brightColor, v => GameConstants.brightColor = v),
+        RemoteKey.Colour("buColor", () => GameConstants.buttonColor, v => GameConstants.buttonColor = v),
+        RemoteKey.Colour("daColor", () => GameConstants.darkColor, v => GameConstants.darkColor = v),
+        RemoteKey.Int("NATUSONG", 0, 100, () => GameConstants.adsToUnlockSong, v => GameConstants.adsToUnlockSong = v),
+        RemoteKey.Int("NSTUSONG", 0, 3, () => GameConstants.starsToUnlockSong, v => GameConstants.starsToUnlockSong = v),
+        RemoteKey.Int("NTPGCSADS", 0, Plays, () => GameConstants.interstitialMinSongs, v => GameConstants.interstitialMinSongs = v),
+        RemoteKey.Int("TBTAVIDEO", 0, Day, () => GameConstants.mainInterstitialGapSeconds, v => GameConstants.mainInterstitialGapSeconds = v),
+        RemoteKey.Int("TBTAVIDEO2", 0, Day, () => GameConstants.interstitialGapSeconds, v => GameConstants.interstitialGapSeconds = v),
+        RemoteKey.Int("NTPGCSRATE", 0, Plays, () => GameConstants.ntpgcsRate, v => GameConstants.ntpgcsRate = v),
+        RemoteKey.Int("MNBGEN", 0, 1000, () => GameConstants.mnbgen, v => GameConstants.mnbgen = v),
+        RemoteKey.Int("TPGSCSA", 0, Plays, () => GameConstants.interstitialMinGames, v => GameConstants.interstitialMinGames = v),
+        RemoteKey.Int("MAXHEL", 1, 1000, () => GameConstants.maxHealth, v => GameConstants.maxHealth = v),
+        RemoteKey.Int("MAXHLNC", 1, 100, () => GameConstants.maxLongNoteUnits, v => GameConstants.maxLongNoteUnits = v),
+        RemoteKey.Int("HINSAM", 0, 100, () => GameConstants.healthGainScale, v => GameConstants.healthGainScale = v),
+        RemoteKey.Int("HDCSAM", 0, 1000, () => GameConstants.missNoteDamage, v => GameConstants.missNoteDamage = v),
+        RemoteKey.Int("ISOPNINTU", 0, 1, () => GameConstants.showOpponentNotesInTutorial, v => GameConstants.showOpponentNotesInTutorial = v),
+        RemoteKey.Int("ISSHADSPU", 0, 1, () => GameConstants.showCloudBanners, v => GameConstants.showCloudBanners = v),
+        RemoteKey.Int("ISSHOWCHAR", 0, 1, () => GameConstants.showCharacters, v => GameConstants.showCharacters = v),
+        RemoteKey.Int("ISBINGAME", 0, 1, () => GameConstants.showBannerInGame, v => GameConstants.showBannerInGame = v),
+        RemoteKey.Int("ISUSEBSER", 0, 1, () => GameConstants.useBackupServer, v => GameConstants.useBackupServer = v),
+        RemoteKey.Int("NUMBCFCHAR", 1, 64, () => GameConstants.focusChangeBeats, v => GameConstants.focusChangeBeats = v),
+        RemoteKey.Int("MAXWSIGAME", 0, Weeks, () => GameConstants.maxWeekInGame, v => GameConstants.maxWeekInGame = v),
+        RemoteKey.Int("ISSHCHSELEC", 0, 1, () => GameConstants.showCharacterSelect, v => GameConstants.showCharacterSelect = v),
+        RemoteKey.Int("ISCLLAPI", 0, 10, () => GameConstants.apiCallLevel, v => GameConstants.apiCallLevel = v),
+        RemoteKey.Int("SDWEEKSRT", 0, 999_999_999, () => GameConstants.weekOrder, v => GameConstants.weekOrder = v),
+        RemoteKey.Int("CTSBTCHPL", 0, 1024, () => GameConstants.beatsPerSideSwitch, v => GameConstants.beatsPerSideSwitch = v),
+        RemoteKey.Int("NUMLVSBING", 0, Plays, () => GameConstants.bannerInGameMinSongs, v => GameConstants.bannerInGameMinSongs = v),
+        RemoteKey.Int("NUMREVIVAL", 0, 10, () => GameConstants.maxRevivals, v => GameConstants.maxRevivals = v),
+        RemoteKey.Int("REPLDLGTYPE", 0, 1, () => GameConstants.replayDialogType, v => GameConstants.replayDialogType = v),
+        RemoteKey.Int("ISGBANNERFU", 0, 1, () => GameConstants.bannersFromConfigService, v => GameConstants.bannersFromConfigService = v),
+        RemoteKey.Int("DGDMODE", 0, 2, () => GameConstants.defaultDifficulty, v => GameConstants.defaultDifficulty = v),
+        RemoteKey.Float("DBSPEED", 1f, 25f, () => GameConstants.baseBoxSpeed, v => GameConstants.baseBoxSpeed = v),
+        RemoteKey.Float("DBSIZE", 0.5f, 3.2f, () => GameConstants.boxSize, v => GameConstants.boxSize = v),
+        RemoteKey.Float("DTPMUSIC", -0.5f, 0.5f, () => GameConstants.musicTimeOffset, v => GameConstants.musicTimeOffset = v),
+        RemoteKey.Float("DTCDEF", -0.5f, 1f, () => GameConstants.noteTimeOffset, v => GameConstants.noteTimeOffset = v),
+        RemoteKey.Float("MINTCF", 0f, 60f, () => GameConstants.minFocusChangeTime, v => GameConstants.minFocusChangeTime = v),
+        RemoteKey.Float("MINDCF", 0f, 20f, () => GameConstants.minFocusChangeDistance, v => GameConstants.minFocusChangeDistance = v),
+        RemoteKey.Float("OBOXT", 0.5f, 4f, () => GameConstants.boxTouchOffset, v => GameConstants.boxTouchOffset = v),
+        RemoteKey.Float("LINEPOSY", -5f, 0f, () => GameConstants.perfectLineY, v => GameConstants.perfectLineY = v),
+        RemoteKey.Float("PLINEPOSY", 0f, 5f, () => GameConstants.upPerfectLineY, v => GameConstants.upPerfectLineY = v),
+        RemoteKey.Float("MINTSOAMN", 0f, 10f, () => GameConstants.minOpponentNoteGap, v => GameConstants.minOpponentNoteGap = v),
+        RemoteKey.Float("MAXMTTAREA", 1f, 4f, () => GameConstants.judgeWindowCap, v => GameConstants.judgeWindowCap = v),
+        RemoteKey.Int("TIMEPGFR", 0, Plays, () => GameConstants.freeRevivalGames, v => GameConstants.freeRevivalGames = v),
+        RemoteKey.Int("TIMEPSFR", 0, 3600, () => GameConstants.freeRevivalSeconds, v => GameConstants.freeRevivalSeconds = v),
+        RemoteKey.Float("TIMEUDAR", 0f, 10f, () => GameConstants.reviveNoDamageSeconds, v => GameConstants.reviveNoDamageSeconds = v),
+        RemoteKey.Float("TIMEMRBAR", 0f, 10f, () => GameConstants.reviveRewindSeconds, v => GameConstants.reviveRewindSeconds = v),
+        RemoteKey.Text("COUNTRYNCA", () => GameConstants.contactNoticeCountries, v => GameConstants.contactNoticeCountries = v),
+        RemoteKey.Int("TBNAAAOA", 0, Day, () => GameConstants.appOpenAdMinGapSeconds, v => GameConstants.appOpenAdMinGapSeconds = v),
+        RemoteKey.Int("TIMEWLAOA", 0, 60, () => GameConstants.appOpenAdWaitSeconds, v => GameConstants.appOpenAdWaitSeconds = v),
+        RemoteKey.Float("TIMEB2NCI", 0f, 0.5f, () => GameConstants.minLaneNoteGap, v => GameConstants.minLaneNoteGap = v),
+        RemoteKey.Int("CUSWPSM", 0, 1, () => GameConstants.unlockSongsInStory, v => GameConstants.unlockSongsInStory = v),
+        RemoteKey.Int("UNAB", 0, 1, () => GameConstants.useServerBannerAds, v => GameConstants.useServerBannerAds = v),
+        RemoteKey.Int("CLADSBNHRS", 0, 8760, () => GameConstants.cloudBannerCacheHours, v => GameConstants.cloudBannerCacheHours = v),
+        RemoteKey.Float("TRDBSPEED", 1f, 25f, () => GameConstants.duelBaseBoxSpeed, v => GameConstants.duelBaseBoxSpeed = v),
+        RemoteKey.Float("TRLINEPY", 0.5f, 5f, () => GameConstants.duelPerfectLineY, v => GameConstants.duelPerfectLineY = v),
+        RemoteKey.Float("TRMINTCF", 0f, 60f, () => GameConstants.duelMinFocusChangeTime, v => GameConstants.duelMinFocusChangeTime = v),
+        RemoteKey.Float("TRMINDCF", 0f, 20f, () => GameConstants.duelMinFocusChangeDistance, v => GameConstants.duelMinFocusChangeDistance = v),
+        RemoteKey.Int("TRMUW", -1, Weeks, () => GameConstants.duelUnlockWeek, v => GameConstants.duelUnlockWeek = v),
+        RemoteKey.Int("NUMUW", -1, Weeks, () => GameConstants.noteUpUnlockWeek, v => GameConstants.noteUpUnlockWeek = v),
+        RemoteKey.Int("CHMUW", -1, Weeks, () => GameConstants.challengeUnlockWeek, v => GameConstants.challengeUnlockWeek = v),
+        RemoteKey.Int("IGTSGIFT", 0, 1, () => GameConstants.firstLaunchStartsGame, v => GameConstants.firstLaunchStartsGame = v),
+        RemoteKey.Int("NTSAOD", 0, 100, () => GameConstants.appOpenAdMaxPerRun, v => GameConstants.appOpenAdMaxPerRun = v),
+        RemoteKey.Float("MTSMN", 0f, 10f, () => GameConstants.mtsmn, v => GameConstants.mtsmn = v),
+        RemoteKey.Float("MTMNCL", 0f, 10f, () => GameConstants.mtmncl, v => GameConstants.mtmncl = v),
+        RemoteKey.Int("BWMUW", -1, Weeks, () => GameConstants.bouncewayUnlockWeek, v => GameConstants.bouncewayUnlockWeek = v),
+        RemoteKey.Int("SGMUW", -1, Weeks, () => GameConstants.shootingUnlockWeek, v => GameConstants.shootingUnlockWeek = v),
+        RemoteKey.Int("OMNIW", 0, 24, () => GameConstants.midiStepPerLane, v => GameConstants.midiStepPerLane = v),
+        RemoteKey.Text("UNLOCKCID", () => GameConstants.defaultUnlockedCharacterIds, v => GameConstants.defaultUnlockedCharacterIds = v),
+        RemoteKey.Int("CTMUW", -1, Weeks, () => GameConstants.characterTestUnlockWeek, v => GameConstants.characterTestUnlockWeek = v),
+        RemoteKey.Text("CSDISU", () => GameConstants.supportDiscordUrl, v => GameConstants.supportDiscordUrl = v),
+        RemoteKey.Text("CSFBU", () => GameConstants.supportFacebookUrl, v => GameConstants.supportFacebookUrl = v),
+        RemoteKey.Text("CSTTU", () => GameConstants.supportTiktokUrl, v => GameConstants.supportTiktokUrl = v),
+        RemoteKey.Text("CSYTU", () => GameConstants.supportYoutubeUrl, v => GameConstants.supportYoutubeUrl = v),
+    };
 }

@@ -40,9 +40,10 @@ public static class RemoteValues
         if (values != null || fetching) return;
         if (!string.IsNullOrEmpty(configUrl))
         {
+            string shown = WebAddress.WithoutCredentials(configUrl);
             if (!Uri.TryCreate(configUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
-                Log.Error("Remote configuration address refused (http or https expected): " + configUrl);
+                Log.Error("Remote configuration address refused (http or https expected): " + shown);
                 return;
             }
             fetching = true;
@@ -52,10 +53,10 @@ public static class RemoteValues
                 fetching = false;
                 if (r.result != WebRequestResult.Success)
                 {
-                    Log.Warning("Remote configuration not fetched from " + configUrl + ": " + (r.error ?? r.result.ToString()) + "; cached values stay.");
+                    Log.Warning("Remote configuration not fetched from " + shown + ": " + (r.error ?? r.result.ToString()) + "; cached values stay.");
                     return;
                 }
-                Accept(r.text, configUrl);
+                Accept(r.text, shown);
             });
             return;
         }

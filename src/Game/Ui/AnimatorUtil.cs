@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Stagebeat.Engine.Animation;
+using Stagebeat.Play;
 
 namespace Stagebeat.Ui;
 
@@ -50,15 +51,21 @@ public static class AnimatorUtil
     }
 
     /// <summary>A clock text: "ss" under a minute, "mm:ss" under an hour, "h:mm:ss" under a day, else "d:hh:mm:ss". Negative counts as 0.</summary>
-    public static string FormatClock(int seconds)
+    public static string FormatClock(int seconds) => WriteClock(new ReusedText(), seconds).ToString();
+
+    /// <summary>
+    /// The clock text of <see cref="FormatClock"/> written into <paramref name="t"/> (cleared first),
+    /// for a label that shows it every second while a song plays without making a string each time.
+    /// </summary>
+    internal static ReusedText WriteClock(ReusedText t, int seconds)
     {
         int s = Math.Max(0, seconds);
         int d = s / 86400, h = s / 3600 % 24, m = s / 60 % 60, x = s % 60;
-        var ci = CultureInfo.InvariantCulture;
-        if (s < 60) return x.ToString("00", ci);
-        if (s < 3600) return m.ToString("00", ci) + ":" + x.ToString("00", ci);
-        if (s < 86400) return h.ToString(ci) + ":" + m.ToString("00", ci) + ":" + x.ToString("00", ci);
-        return d.ToString(ci) + ":" + h.ToString("00", ci) + ":" + m.ToString("00", ci) + ":" + x.ToString("00", ci);
+        t.Clear();
+        if (s >= 86400) t.Append(d).Append(':').Append2(h).Append(':').Append2(m).Append(':');
+        else if (s >= 3600) t.Append(h).Append(':').Append2(m).Append(':');
+        else if (s >= 60) t.Append2(m).Append(':');
+        return t.Append2(x);
     }
 
     /// <summary>The number rounded to a whole one with its digits grouped in threes by commas: 1,234,567.</summary>

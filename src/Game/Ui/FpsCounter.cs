@@ -1,6 +1,6 @@
-using System.Globalization;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Play;
 
 namespace Stagebeat.Ui;
 
@@ -14,7 +14,8 @@ public class FpsCounter : MonoBehaviour
     public float _hudRefreshRate = 1f;
     public float nextRefreshTime;
 
-    static readonly string[] texts = new string[1000];
+    // The digits are written into one reused buffer, so a refresh makes no string while a song plays.
+    [NonSerialized] readonly ReusedText text = new();
 
     protected override void Awake() => ins = this;
 
@@ -35,14 +36,7 @@ public class FpsCounter : MonoBehaviour
         if (Time.unscaledTime <= nextRefreshTime) return;
         float dt = Time.unscaledDeltaTime;
         int fps = dt > 0f ? (int)(1f / dt) : 0;
-        if (_fpsText != null) _fpsText.text = FpsText(fps);
+        if (_fpsText != null) _fpsText.text = text.Clear().Append("FPS: ").Append(fps).Finish();
         nextRefreshTime = Time.unscaledTime + _hudRefreshRate;
-    }
-
-    // Made once per value, so the counter allocates nothing while a song plays.
-    static string FpsText(int fps)
-    {
-        if (fps < 0 || fps >= texts.Length) return "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
-        return texts[fps] ??= "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
     }
 }

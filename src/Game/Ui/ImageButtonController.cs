@@ -11,9 +11,6 @@ public class ImageButtonController : MonoBehaviour
     /// <summary>The caption; {0} is the texture's compression family.</summary>
     public const string DemoCaption = "Texture compression: {0}";
 
-    /// <summary>The format code of this engine's pictures (uncompressed 32-bit colour).</summary>
-    public const int FormatRGBA32 = 4;
-
     public Image buttonImage;
     public Text buttonText;
     [NonSerialized] public Image targetImage;
@@ -32,11 +29,14 @@ public class ImageButtonController : MonoBehaviour
         }
     }
 
+    /// <summary>Shows the button's sprite large, captioned with its texture's compression family.</summary>
     public void ImageButtonOnClick()
     {
         var sprite = buttonImage != null ? buttonImage.sprite : null;
         if (targetImage != null) targetImage.sprite = sprite;
-        if (targetText != null) targetText.text = string.Format(CultureInfo.InvariantCulture, DemoCaption, CompressionFamily(FormatRGBA32));
+        var texture = sprite != null ? sprite.texture : null;
+        int format = (int)(texture != null ? texture.format : TextureFormat.RGBA32);
+        if (targetText != null) targetText.text = string.Format(CultureInfo.InvariantCulture, DemoCaption, CompressionFamily(format));
     }
 
     /// <summary>"ETC2" for codes 45 to 47, "ASTC" for the block sizes without alpha (48 to 53), else empty.</summary>

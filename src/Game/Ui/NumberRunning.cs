@@ -23,13 +23,19 @@ public class NumberRunning : MonoBehaviour
         if (text == null) text = GetComponent<Text>();
     }
 
-    /// <summary>Runs from one value to the other over about the seconds at the current frame rate. Equal values finish on the next frame, running onFinished once.</summary>
+    /// <summary>
+    /// Runs from one value to the other over about the seconds at the current frame rate. While
+    /// time stands still (a frame time of 0) the frames are endless and the step is ±1; a run of
+    /// 0 seconds goes the whole way at once. Equal values finish on the next frame, running
+    /// onFinished once.
+    /// </summary>
     public void startRun(double from, double to, float seconds, Action onFinished)
     {
         numFrom = from;
         numTo = to;
         float frames = seconds / Time.deltaTime;
-        double raw = float.IsFinite(frames) && frames > 0f ? (to - from) / frames : to - from;
+        double raw = (to - from) / frames;
+        if (double.IsNaN(raw)) raw = to - from;   // 0 seconds while time stands still
         step = (int)Math.Clamp(Math.Truncate(raw), int.MinValue, int.MaxValue);
         if (step == 0 && from != to) step = from < to ? 1 : -1;
         this.onFinished = onFinished;

@@ -37,12 +37,16 @@ public class SceneObjectPool
         usedObjects.Add(go);
     }
 
-    /// <summary>Gives an object back; its active flag is left as it is. An object already free is ignored.</summary>
+    /// <summary>
+    /// Gives an object back; its active flag is left as it is. An object already free is ignored;
+    /// a destroyed one leaves the used list and is forgotten.
+    /// </summary>
     public void Release(GameObject go)
     {
         if (go is null || freeSet.Contains(go)) return;
         int i = usedObjects.LastIndexOf(go);
         if (i >= 0) usedObjects.RemoveAt(i);
+        if (go == null) return;
         freeObjects.Add(go);
         freeSet.Add(go);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Storage;
 using Stagebeat.Engine.UI;
 using Stagebeat.Ui.Sound;
@@ -91,15 +92,8 @@ public class SettingController : MonoBehaviour
     public static bool IsShowRatingStatus => IsShowRating && IsShowHUD;
     public static bool IsShowSongLengthStatus => IsShowSongLength && IsShowHUD;
 
-    /// <summary>Matches the haptics to the vibration option.</summary>
-    public static void ApplySetting() => SetHaptics(isVibration);
-
-    /// <summary>Whether haptic pulses are sent (this desktop only logs them).</summary>
-    public static bool hapticsEnabled { get; private set; } = true;
-
-    static SettingController() => RuntimeReset.RegisterFieldDefaults(typeof(SettingController));
-
-    static void SetHaptics(bool on) => hapticsEnabled = on;
+    /// <summary>Switches the platform's haptic feedback on or off to match the vibration option (the start of the game runs it).</summary>
+    public static void ApplySetting() => PlatformServices.hapticsEnabled = isVibration;
 
     /// <summary>The sensitivity one step (plus or minus 0.1) away, kept in [0.5, 10] and rounded to tenths (halfway to even).</summary>
     public static float StepSensitivity(float value, float step)
@@ -155,7 +149,7 @@ public class SettingController : MonoBehaviour
     public void OnVibrationClick()
     {
         isVibration = !isVibration;
-        SetHaptics(isVibration);
+        ApplySetting();
     }
 
     public void OnDisPlayOpNoteClick() => isDisplayOpNote = !isDisplayOpNote;

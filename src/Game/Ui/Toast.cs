@@ -15,11 +15,13 @@ public class Toast : MonoBehaviour
     RectTransform rect;
     IToastCache cache;
     Action callback;
+    bool showing;
 
     public void showToast(IToastCache cache, string text, Action callback)
     {
         this.cache = cache;
         this.callback = callback;
+        showing = true;
         infoText = text;
         label = GetComponent<Text>() ?? GetComponentInChildren<Text>(true);
         rect = gameObject.EnsureRectTransform();
@@ -42,10 +44,21 @@ public class Toast : MonoBehaviour
 
     public void OnComplete()
     {
+        showing = false;
         gameObject.SetActive(false);
         cache?.backToCache(gameObject);
         var cb = callback;
         callback = null;
         cb?.Invoke();
+    }
+
+    // Gone with its scene while still showing: it never finishes (no callback), but the pool
+    // forgets it rather than keep it in its used list for good.
+    protected override void OnDestroy()
+    {
+        if (!showing) return;
+        showing = false;
+        callback = null;
+        cache?.backToCache(gameObject);
     }
 }

@@ -19,6 +19,7 @@ public class RuntimeResetTests
         "Application.identifier",
         "Application.dataFolderName",
         "Log.file",                           // the process's log, opened by the executable
+        "Log.filePath",
         "Log.MinimumLevel",
         "Log.ToStdErr",
         "Log.Sink",

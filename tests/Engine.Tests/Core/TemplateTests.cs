@@ -60,6 +60,32 @@ public class TemplateTests
         Assert.NotSame(s.entry, cs.entry);
     }
 
+    [Theory]
+    [InlineData("Row/Item", "first")]
+    [InlineData("Row/Last", "last")]
+    [InlineData("Row/Item/Inner", "inner")]
+    [InlineData("Row/Nobody", null)]
+    [InlineData("Row/", null)]
+    [InlineData("Item", null)]
+    public void AReferenceAmongManySiblingsNamesTheFirstOfItsName(string path, string expected)
+    {
+        using var host = new HeadlessHost();
+        // A row of many children sharing one name, each with a field naming a sibling by path.
+        var items = new StringBuilder();
+        for (int i = 0; i < 2000; i++)
+        {
+            string title = i == 0 ? "first" : "copy";
+            string inner = i == 0 ? """, "children": [ { "name": "Inner", "components": [ { "type": "Stats", "title": "inner" } ] } ]""" : "";
+            items.Append("{ \"name\": \"Item\", \"components\": [ { \"type\": \"Stats\", \"title\": \"" + title + "\" } ]" + inner + " },");
+        }
+        string json = "{ \"name\": \"Root\", \"children\": [ { \"name\": \"Row\", \"children\": [ " + items
+            + "{ \"name\": \"Last\", \"components\": [ { \"type\": \"Stats\", \"title\": \"last\", \"other\": { \"ref\": \"" + path + "\", \"component\": \"Stats\" } } ] } ] } ] }";
+        var go = TemplateLoader.Build(new ResourceFile("wide", "wide", Encoding.UTF8.GetBytes(json), null));
+        Assert.NotNull(go);
+        var last = go.transform.Find("Row/Last").GetComponent<Stats>();
+        Assert.Equal(expected, last.other?.title);
+    }
+
     [Fact]
     public void ATemplateThatIncludesItselfLoadsWithTheLoopLeftEmpty()
     {

@@ -33,4 +33,26 @@ public class PlatformServicesTests
         string arg = Assert.Single(started.ArgumentList);
         Assert.Equal(new Uri(url).AbsoluteUri, arg);
     }
+
+    [Fact]
+    public void NoPulseIsGivenWhileHapticsAreOff()
+    {
+        var lines = new List<string>();
+        void Sink(LogLevel level, string text) { if (text.StartsWith("Haptics:", StringComparison.Ordinal)) lines.Add(text); }
+        Log.Sink += Sink;
+        try
+        {
+            PlatformServices.hapticsEnabled = false;
+            PlatformServices.Vibrate("medium");
+            Assert.Empty(lines);
+            PlatformServices.hapticsEnabled = true;
+            PlatformServices.Vibrate("medium");
+            Assert.Single(lines);
+        }
+        finally
+        {
+            Log.Sink -= Sink;
+            RuntimeReset.Run();
+        }
+    }
 }

@@ -74,6 +74,11 @@ public sealed class WebRequestTests : IDisposable
                     await Task.Delay(3000, _stop.Token);
                     body = "late"u8.ToArray();
                     break;
+                case "/redirect":
+                    res.StatusCode = 302;
+                    res.RedirectLocation = req.QueryString["to"];
+                    body = Array.Empty<byte>();
+                    break;
                 case "/clip":
                     res.ContentType = "audio/wav";
                     body = WavFiles.Make(new float[] { 0.5f, -0.5f, 0.25f }, 1, 22050, 16, false);
@@ -134,6 +139,36 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("abc 123", request.GetResponseHeader("x-echo"));
         Assert.Equal(method == "GET" ? "GET||" : "POST|application/json|{\"score\":12}", request.text);
         Assert.Equal(expected == WebRequestResult.Success, request.error == null);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("data:text/plain,hello")]
+    [InlineData("ftp://127.0.0.1/x")]
+    public void ARedirectToAnAddressThatCannotBeFetchedEndsTheRequestOnce(string target)
+    {
+        var request = WebRequest.Get(_base + "redirect?to=" + Uri.EscapeDataString(target));
+        int calls = 0;
+        var op = request.Send(_ => calls++);
+
+        RunUntilDone(request);
+        for (int i = 0; i < 3; i++) _host.RunFrame(); // nothing arrives twice
+
+        Assert.Equal(1, calls);
+        Assert.True(op.isDone);
+        Assert.NotEqual(WebRequestResult.Success, request.result);
+        Assert.False(string.IsNullOrEmpty(request.error));
+        Assert.DoesNotContain("root:", request.text); // the local file was never read
+    }
+
+    [Fact]
+    public void ATimeoutOfAnyLengthIsAccepted()
+    {
+        var request = WebRequest.Get(_base + "echo");
+        request.timeout = int.MaxValue;
+        request.Send();
+        RunUntilDone(request);
+        Assert.Equal(WebRequestResult.Success, request.result);
     }
 
     [Fact]
@@ -215,5 +250,35 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal(WebRequestResult.Success, request.result);
         Assert.Equal(441, request.audioClip.samples);
+    }
+
+    [Theory]
+    [InlineData("http://user:pw@host/path?q=1", "http://host/path?q=1")]
+    [InlineData("https://user@host:8443", "https://host:8443")]
+    [InlineData("http://a@b:c@host\\x", "http://host\\x")]
+    [InlineData("http://host/path@not-credentials", "http://host/path@not-credentials")]
+    [InlineData("//user:pw@host/", "//host/")]
+    [InlineData("mailto:someone@host", "mailto:someone@host")]
+    [InlineData("not a url", "not a url")]
+    [InlineData("", "")]
+    public void AnAddressIsShownWithoutItsCredentials(string address, string shown) =>
+        Assert.Equal(shown, WebAddress.WithoutCredentials(address));
+
+    [Fact]
+    public void ARefusedAddressIsLoggedWithoutItsCredentials()
+    {
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string line) => lines.Add(line);
+        Log.Sink += OnLog;
+        try
+        {
+            var request = WebRequest.Get("http://user:pw@[broken/");
+            request.Send();
+            Assert.True(request.isDone);
+            Assert.DoesNotContain("pw", request.error);
+        }
+        finally { Log.Sink -= OnLog; }
+        Assert.Contains(lines, l => l.Contains("http://[broken/", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("pw", StringComparison.Ordinal));
     }
 }

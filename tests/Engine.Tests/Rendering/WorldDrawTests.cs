@@ -50,6 +50,44 @@ public class WorldDrawTests
     }
 
     [Fact]
+    public void RenderersTakenOutInBulkLeaveTheOthersDrawnInTheirOrder()
+    {
+        using var host = new HeadlessHost(renderer: new RecordingRenderer(200, 200));
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 1;
+        cam.transform.position = new Vector3(0, 0, -10);
+        var sprite = Sprite.Create(Solid(10, 10, 255, 255, 255));
+        var row = new GameObject("row");
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            var sr = Put("s" + i, sprite, Vector3.Zero, order: i % 3);
+            sr.transform.SetParent(row.transform, false);
+            sr.color = new Color(i / 60f, 0, 0, 1);
+            all.Add(sr);
+        }
+        host.RunFrame();
+        int before = WorldDrawPass.EnabledRenderers;
+
+        // In one frame: every third destroyed, every third switched off, the last ones first.
+        for (int i = all.Count - 1; i >= 0; i--)
+        {
+            if (i % 3 == 0) EngineObject.DestroyImmediate(all[i].gameObject);
+            else if (i % 3 == 1) all[i].enabled = false;
+        }
+        Assert.Equal(before - 40, WorldDrawPass.EnabledRenderers);
+        all[1].enabled = true;
+        host.RunFrame();
+
+        var rec = (RecordingRenderer)host.Renderer;
+        var drawn = rec.Commands.Where(x => x.kind == DrawKind.Texture).Select(x => x.color).ToList();
+        var expected = all.Where((_, i) => i % 3 == 2 || i == 1).OrderBy(r => r.sortingOrder).ThenBy(r => all.IndexOf(r)).Select(r => r.color).ToList();
+        Assert.Equal(expected, drawn);
+        Assert.Equal(before - 39, WorldDrawPass.EnabledRenderers);
+        Assert.Equal(all.Count - 20, row.transform.childCount);
+    }
+
+    [Fact]
     public void ASpriteLandsWhereItsPivotAndTransformPutIt()
     {
         using var host = new HeadlessHost(renderer: new RecordingRenderer(200, 200));

@@ -69,6 +69,37 @@ public class InteractionTests
         Assert.Equal(clicks, probe.clicks);
     }
 
+    public static TheoryData<string, Vector3, Vector3, float, int> FlatCases => new()
+    {
+        // name, the button's scale, its panel's scale, the button's turn (degrees), clicks
+        { "a beat pulse flattens the button in z", new(1.1f, 1.1f, 0), Vector3.One, 0, 1 },
+        { "the panel holding it pulses", Vector3.One, new(1.2f, 0.9f, 0), 0, 1 },
+        { "flat in z and turned", new(1, 1, 0), Vector3.One, 30, 1 },
+        { "squashed to a line in x", new(0, 1, 1), Vector3.One, 0, 0 },
+        { "squashed to a point", new(0, 0, 0), Vector3.One, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlatCases))]
+    public void AButtonFlatInZStillTakesPressesButOneSquashedInThePlaneDoesNot(string name, Vector3 scale, Vector3 panelScale, float turn, int clicks)
+    {
+        _ = name;
+        using var ui = new UiFixture();
+        var probe = new Probe();
+        var panel = UiFixture.Rect("panel", ui.Root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(40, -30), new(400, 400));
+        var button = MakeButton(ui, panel, new(20, 10), new(200, 100), probe);
+        panel.localScale = panelScale;
+        button.transform.localScale = scale;
+        button.transform.localEulerAngles = new Vector3(0, 0, turn);
+        ui.Host.RunFrame();
+
+        // Off the centre but inside the rect as it is shown.
+        ui.Fingers.Tap(1, UiFixture.ScreenOf(button.rectTransform, new(70, 35)), ui.Host.Now + 0.001);
+        for (int i = 0; i < 6; i++) { ui.Host.RunFrame(); probe.Read(); }
+        Assert.Equal(clicks, probe.clicks);
+        Assert.Equal(clicks, probe.beganOverUI);
+    }
+
     [Fact]
     public void ADisabledOrGroupLockedButtonStillCoversTheGameButDoesNotClick()
     {

@@ -181,6 +181,21 @@ public class CharacterTests
     }
 
     [Fact]
+    public void ACharacterSwitchedOffDuringAClipSingsAgainWhenSwitchedOn()
+    {
+        using var host = new HeadlessHost(step: 0.02);
+        var ch = Make(false, null, true, Clip("pose", 10));
+        ch.PlayAnimationByName("pose");   // 1 s
+        host.RunSeconds(0.2);
+        ch.gameObject.SetActive(false);   // the clip's end is never waited for
+        host.RunSeconds(2);
+        ch.gameObject.SetActive(true);
+        Assert.False(ch.isPlayingClip);
+        ch.Sing(2);
+        Assert.Equal(new[] { "Sing2" }, SetTriggers(ch));
+    }
+
+    [Fact]
     public void LayoutQueries()
     {
         using var host = new HeadlessHost();

@@ -155,6 +155,45 @@ public class ChartReaderTests
         Assert.Equal(1f, only["speed"]);
     }
 
+    // Charts just past one of the reader's bounds (each far above a real chart), and the words of the log line.
+    public static TheoryData<string, string> ChartsPastABound()
+    {
+        static string Sections(int count) => string.Join(",", Enumerable.Range(0, count).Select(i => Section(1f + i * 0.01f)));
+        static string Nested(int depth) => new string('[', depth) + new string(']', depth);
+        return new TheoryData<string, string>
+        {
+            { "{ \"track_1\": [ { \"notes\": [ [" + Sections(LevelFileData.MaxNotes + 1) + "] ] } ] }", "more than " + LevelFileData.MaxNotes + " notes" },
+            { ChartText("", new[] { "{ \"start_time\": 1, \"notes\": [" + string.Join(",", Enumerable.Repeat("{ \"note_id\": 0 }", LevelFileData.MaxEntriesPerSection + 1)) + "] }" }),
+              "more than " + LevelFileData.MaxEntriesPerSection + " entries in \"notes\"" },
+            { ChartText(", \"songName\": \"" + new string('x', LevelFileData.MaxTextLength + 1) + "\"", new[] { Section(1f) }), "\"songName\" is longer than" },
+            { ChartText("", new[] { Section(1f, extra: ", \"note_tag\": \"" + new string('t', LevelFileData.MaxTextLength) + "\"") }), "\"note_tag\" is longer than" },
+            { ChartText("", new[] { Section(LevelFileData.MaxNoteSeconds + 1) }), "a note starts at 3601 s, past the 3600 s" },
+            { ChartText("", new[] { Section(-1e9f) }), "a note starts at" },
+            { "{ \"songName\": " + Nested(LevelFileData.MaxDepth + 1) + ", \"track_1\": [] }", "depth" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(ChartsPastABound))]
+    public void AChartPastABoundIsRefusedWholeWithOneLogLineNamingTheBound(string text, string bound)
+    {
+        using var log = new LogCapture();
+        var data = LevelFileData.FromBytes("s", System.Text.Encoding.UTF8.GetBytes(text), "Level/big");
+        Assert.Empty(data.segments);
+        Assert.Contains(bound, data.readError);
+        Assert.StartsWith("Chart \"Level/big\" ", data.readError);
+        lock (log.Lines) Assert.Equal(data.readError, Assert.Single(log.Lines, l => l.level == Stagebeat.Engine.Core.LogLevel.Error).text);
+    }
+
+    [Fact]
+    public void AChartAtTheBoundsIsReadWhole()
+    {
+        string sections = string.Join(",", Enumerable.Range(0, LevelFileData.MaxNotes).Select(i => "{ \"start_time\": " + (i % 3000) + ", \"notes\": [ { \"note_id\": 0 } ] }"));
+        var data = LevelFileData.FromText("s", "{ \"songName\": \"" + new string('x', LevelFileData.MaxTextLength) + "\", \"track_1\": [ { \"notes\": [ [" + sections + "] ] } ] }");
+        Assert.Null(data.readError);
+        Assert.Equal(LevelFileData.MaxNotes, Assert.Single(Groups(data)).Count);
+    }
+
     [Fact]
     public void EmptySegmentsAndGroupsAreAcceptedByTheReader()
     {

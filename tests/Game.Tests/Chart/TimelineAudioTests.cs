@@ -32,7 +32,7 @@ public sealed class TimelineAudioTests : IDisposable
         map.noteDatas = new List<TextAsset>
         {
             new("c", ChartText("")),
-            new("c", "{ \"bpm\": 150, \"track_1\": [ { \"notes\": [ [" + Section(0.5f) + "], [" + Section(1f) + "], [" + Section(3f) + "] ] } ] }"),
+            new("c", "{ \"bpm\": 150, \"num_note\": 3, \"track_1\": [ { \"notes\": [ [" + Section(0.5f) + "], [" + Section(1f) + "], [" + Section(3f) + "] ] } ] }"),
         };
         game.mapData = map;
         var music = new GameObject("Music").AddComponent<MusicController>();

@@ -240,6 +240,40 @@ public sealed class TimelineTests : IDisposable
         Assert.Equal((2, 4), (ticks, ticker.nextBeat));
     }
 
+    /// <summary>A beat listener that counts its beats.</summary>
+    sealed class Counter : MonoBehaviour, IBeatListener
+    {
+        public int beats;
+        public void Tick(int bpm) => beats++;
+    }
+
+    [Fact]
+    public void ObjectsPutOnTheTickListBeforeOrAfterTheStartEachTickOnceAndLeaveWithTheTicker()
+    {
+        var ticker = new GameObject("Ticker").AddComponent<BPMTick>();
+        ticker.bpm = 600;
+        var early = new GameObject("early").AddComponent<Counter>();
+        var late = new GameObject("late").AddComponent<Counter>();
+        ticker.AddToList(early.gameObject);
+        _host.RunFrame();                 // the ticker starts and ticks once
+        ticker.AddToList(late.gameObject);
+        _host.Step = 0.1;
+        _host.RunFrames(3);
+        Assert.Equal(new[] { early.gameObject, late.gameObject }, ticker.listTick);
+        Assert.Equal(4, early.beats);
+        Assert.Equal(3, late.beats);
+
+        // The ticker going away takes every listed listener with it.
+        int afterwards = 0;
+        ticker.onTick += _ => afterwards++;
+        EngineObject.Destroy(ticker);
+        _host.RunFrame();
+        var counts = (early.beats, late.beats);
+        ticker.RaiseTick(600);
+        Assert.Equal(counts, (early.beats, late.beats));
+        Assert.Equal(2, afterwards);
+    }
+
     [Fact]
     public void SongDetailCountsUntaggedSectionsAndHoldTicksPerSide()
     {

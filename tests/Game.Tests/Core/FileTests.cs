@@ -87,6 +87,24 @@ public class FileTests : IDisposable
         Assert.Null(ImageDownloader.loadSprite("/missing.png"));
     }
 
+    public static TheoryData<string, Func<bool>, string> FailedReads() => new()
+    {
+        { "/missing.json", () => ImageDownloader.loadText("/missing.json") == "", "no such file" },
+        { "/missing.png", () => ImageDownloader.loadSprite("/missing.png") == null, "no such file" },
+        { "/none.png", () => !ImageDownloader.loadImage(null, "/none.png"), "no such file" },
+        { "../outside.json", () => ImageDownloader.loadText("../outside.json") == "", "the path is refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedReads))]
+    public void AFailedReadIsLoggedWithWhatWentWrong(string name, Func<bool> read, string why)
+    {
+        Assert.True(read());
+        var line = Assert.Single(world.Logs, l => l.text.Contains(" not read: " + name + ": ", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, line.level);
+        Assert.Contains(why, line.text);
+    }
+
     [Fact]
     public void StoredPicturesShowOnARawImageAndBadOnesDoNot()
     {

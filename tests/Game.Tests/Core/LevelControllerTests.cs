@@ -30,6 +30,27 @@ public class LevelControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(GameMode.FreePlay, "Game")]
+    [InlineData(GameMode.CharacterTest, "GameCharTestSimulator")]
+    public void ChangingTheSongLoadsTheGameSceneOfTheModeFromAnyScene(GameMode mode, string scene)
+    {
+        foreach (string name in new[] { "Elsewhere", "Game", "GameCharTestSimulator" })
+            SceneManager.Register(name, _ => { });
+        SceneManager.LoadScene("Elsewhere");
+        world.Host.RunFrame();
+        level.SetGameMode(mode);
+        LevelController.ChangeLevel(1);
+        world.Host.RunFrame();
+        Assert.Equal(scene, SceneManager.GetActiveScene().name);
+        Assert.Equal(1, level.currentSongId);
+
+        // The next song after the last is the first again: the index never leaves the list.
+        LevelController.ChangeLevel(level.listSong.Count - 1);
+        LevelController.NextLevel();
+        Assert.Equal(0, level.currentSongId);
+    }
+
+    [Theory]
     [InlineData(312, "a1,a2,tutorial,b1,b2,c1,f1", "0,0,1,2,2,3,3")]
     [InlineData(4213, "b1,b2,tutorial,a1,a2,c1,f1", "0,0,1,2,2,3,3")]
     [InlineData(123456789, "tutorial,a1,a2,b1,b2,c1,f1", "0,1,1,2,2,3,3")]

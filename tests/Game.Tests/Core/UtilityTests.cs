@@ -1,4 +1,5 @@
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Services;
 
 namespace Stagebeat.Game.Tests.Core;
@@ -124,5 +125,30 @@ public class UtilityTests
         Assert.Equal(3, (int)JsonText.Parse("{\"a\": [1, 2, 3]}")!["a"]!.AsArray().Count);
         Assert.Null(JsonText.Parse("{not json"));
         Assert.Null(JsonText.Parse(""));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(5, false)]   // no runtime: each child goes at once
+    [InlineData(5, true)]    // in a frame: the children go at its end
+    public void DestroyChildrenRemovesEveryDirectChildAndOnlyThem(int children, bool inAFrame)
+    {
+        using var world = inAFrame ? new TestWorld() : null;
+        var parent = new GameObject("parent");
+        var grandchildren = new List<GameObject>();
+        for (int i = 0; i < children; i++)
+        {
+            var child = new GameObject("child" + i);
+            child.transform.SetParent(parent.transform, false);
+            var below = new GameObject("below" + i);
+            below.transform.SetParent(child.transform, false);
+            grandchildren.Add(below);
+        }
+        FilterText.DestroyChildren(parent);
+        world?.Host.RunFrame();
+        Assert.Equal(0, parent.transform.childCount);
+        Assert.False(parent == null);
+        Assert.All(grandchildren, g => Assert.True(g == null));   // they went with their parents
     }
 }

@@ -36,6 +36,35 @@ public class BattleTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 1.0 / 30, 7.0f)]    // the opponent's hit comes first: down to the floor, then the heal
+    [InlineData(true, 1.0 / 240, 7.0f)]
+    [InlineData(false, 1.0 / 30, 6.7f)]   // the player's first: healed, then hurt by the full damage
+    [InlineData(false, 1.0 / 240, 6.7f)]
+    public void NearTheFloorTheOpponentsHitTakesHealthAtItsOwnTimeAtAnyFrameRate(bool opponentFirst, double step, float health)
+    {
+        // 6 ms apart, inside one frame at 30 per second and in two at 240.
+        double op = opponentFirst ? 2.01 : 2.016, mine = opponentFirst ? 2.016 : 2.01;
+        using var kit = new BattleKit(ChartOf(new[] { new Note(op, 0, player: false), new Note(mine, 1) }), step, songId: "neon-nights", autoplay: true);
+        kit.RunToSongTime(1.5);
+        Assert.Equal(0.4f, kit.Gc.mapData.enemyDamage);   // and a floor of 6
+        kit.Gc.healthBar.SetPlayerHealth(6.1f);
+        kit.RunToSongTime(Due(2.02) + 0.2);
+        Assert.Equal(1, kit.Gc.perfectCount);
+        Assert.Equal(health, kit.Gc.healthBar.currentHealth, 3);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]   // ids 4 and up play on the same four lanes, in the same colours
+    public void APerfectHitSparksInItsLanesColour(int noteId)
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(2.0, noteId) }), autoplay: true);
+        kit.RunToSongTime(Due(2.0) + 0.1);
+        var spark = Assert.Single(kit.Gc.touchEffectPoolHash.Values.SelectMany(p => p.usedObjects)).GetComponent<TouchEffect>();
+        Assert.Equal(spark.colorLane[2], spark.particle.startColor);
+    }
+
     [Fact]
     public void AutoplayHitsEveryNotePerfectlyAndTheHeroWins()
     {
@@ -49,6 +78,21 @@ public class BattleTests
         Assert.Equal(100, json.GetProperty("accuracy").GetDouble());
         Assert.Equal(1, json.GetProperty("topPercent").GetInt32());
         Assert.Equal(4, json.GetProperty("maxCombo").GetInt32());
+    }
+
+    [Fact]
+    public void APerfectRunWinsWhateverNumbersTheRemoteConfigurationSends()
+    {
+        // Each of these once stopped the song from starting or made every press miss.
+        const string bad = "{\"DBSPEED\": \"1e-30\", \"LINEPOSY\": \"1e30\", \"OBOXT\": \"-1\", \"MAXMTTAREA\": \"-1\","
+            + " \"DTPMUSIC\": \"-2147483648\", \"DTCDEF\": \"-2147483648\", \"DBSIZE\": \"0\"}";
+        var notes = new[] { new Note(0.5, 0), new Note(1.0, 1), new Note(1.5, 2, length: 0.8), new Note(2.6, 3) };
+        using var kit = new BattleKit(ChartOf(notes), autoplay: true, beforeLoad: () => Stagebeat.Services.RemoteValues.Accept(bad, "test"));
+        kit.RunToEnd(maxFrames: 20000);
+        Assert.Equal("WIN", kit.Runner.Result);
+        var (perfect, _, _, _, miss, _, _, _) = kit.Runner.Figures;
+        Assert.Equal(4, perfect);
+        Assert.Equal(0, miss);
     }
 
     // Grades by how far the touch is from the due time (the judge window is 1 world unit at the

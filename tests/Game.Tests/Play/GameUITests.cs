@@ -103,6 +103,57 @@ public class GameUITests
         Assert.False(ui.textInfo.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(null, null, true)]   // a fresh install shows it
+    [InlineData(0, 1, false)]
+    [InlineData(1, 0, false)]        // no HUD, no counter
+    public void TheSongHudCountsFramesWhileTheSettingsShowIt(int? fps, int? hud, bool shown)
+    {
+        using var world = new TestWorld();
+        world.Boot();
+        if (fps is { } f) PlayerPrefs.SetInt("is_show_fps", f);
+        if (hud is { } h) PlayerPrefs.SetInt("is_show_hud", h);
+        var ui = SongHud.Build(Controller());
+        world.Host.RunFrames(2);
+        var counter = FpsCounter.ins;
+        Assert.NotNull(counter);
+        Assert.True(counter.transform.IsChildOf(ui.transform));
+        Assert.Equal(shown, counter._fpsText.gameObject.activeInHierarchy);
+        Assert.Matches("^FPS: (59|60)$", counter._fpsText.text);
+
+        // The HUD's settings step shows or hides it again.
+        PlayerPrefs.SetInt("is_show_fps", shown ? 0 : 1);
+        PlayerPrefs.SetInt("is_show_hud", 1);
+        ui.ApplySetting();
+        Assert.Equal(!shown, counter._fpsText.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheFrameCounterMakesNoStringForARateItHasNotShownBefore()
+    {
+        using var world = new TestWorld();
+        world.Boot();
+        SongHud.Build(Controller());
+        var host = world.Host;
+        // Warm up on two-digit rates, then count every refresh over rates never shown yet.
+        for (int rate = 40; rate < 44; rate++) { host.Step = 1.0 / rate; host.RunFrames(rate + 2); }
+        long bytes = 0;
+        var seen = new HashSet<string>();
+        for (int rate = 50; rate < 90; rate += 3)
+        {
+            host.Step = 1.0 / rate;
+            for (int f = 0; f < rate + 2; f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            seen.Add(FpsCounter.ins._fpsText.text);
+        }
+        Assert.True(seen.Count >= 10, "the counter showed " + string.Join(", ", seen));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void TheSongLineAddsTheRunScoreAndRoundsTheSpeedToOneDecimal()
     {
@@ -163,7 +214,7 @@ public class GameUITests
             c.score = 100 + i;
             c.missCount = i;   // 100% and 0% accuracy: two lengths
             ui.ScoreInfoText(c, level);
-            MusicTimeBar.ClockText(clock, 70 + i);
+            AnimatorUtil.WriteClock(clock, 70 + i).Finish();
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         string last = null;
@@ -172,7 +223,7 @@ public class GameUITests
             c.score = 100 + i % 900;
             c.missCount = i % 10;
             last = ui.ScoreInfoText(c, level);
-            MusicTimeBar.ClockText(clock, 60 + i % 539);
+            AnimatorUtil.WriteClock(clock, 60 + i % 539).Finish();
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
@@ -185,9 +236,6 @@ public class GameUITests
     [InlineData(3725, "1:02:05")]
     [InlineData(90061, "1:01:01:01")]
     [InlineData(-3, "00")]
-    public void TheTimeLeftReadsAsAClock(int seconds, string expected)
-    {
-        Assert.Equal(expected, MusicTimeBar.ClockText(new ReusedText(), seconds));
-        Assert.Equal(AnimatorUtil.FormatClock(seconds), expected);
-    }
+    public void TheTimeLeftReadsAsAClock(int seconds, string expected) =>
+        Assert.Equal(expected, AnimatorUtil.WriteClock(new ReusedText(), seconds).Finish());
 }

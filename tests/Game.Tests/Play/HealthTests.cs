@@ -3,9 +3,11 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
 using Stagebeat.Play;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Play;
 
@@ -136,6 +138,32 @@ public class HealthTests : IDisposable
         LevelController.ins.gameMode = GameMode.FreePlay;
         gc.DecreaseHP(1f);
         Assert.Equal(GameState.GAME_OVER, gc.gameState);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]   // the vibration option is off
+    public void ALostSongPlaysTheFailureHapticAfterTheHitsPulses(bool vibration, int failures)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, t) => { lock (lines) lines.Add(t); };
+        Log.Sink += sink;
+        try
+        {
+            SettingController.isVibration = vibration;
+            SettingController.ApplySetting();
+            bar.onDie += gc.PreGameOver;
+            bar.Reset(null);
+            gc.gameState = GameState.PLAYING;
+            for (int i = 0; i < 8; i++) PlatformServices.Vibrate(PlatformServices.HapticMedium);   // a song's hits
+            gc.DecreaseHP(100f);
+            Assert.Equal(GameState.GAME_OVER, gc.gameState);
+            lock (lines) Assert.Equal(failures, lines.Count(l => l.StartsWith("Haptics: failure", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Log.Sink -= sink;
+        }
     }
 
     [Fact]

@@ -35,6 +35,21 @@ public class JudgeAndScoreTests : IDisposable
         Assert.Equal(window, gc.GetJudgeWindow(), 5);
     }
 
+    [Fact]
+    public void TheBaseGameJudgesEveryNoteOnItsReceptorRow()
+    {
+        gc.tTapArea = new GameObject("row").transform;
+        gc.tTapArea.position = new Vector3(0f, -2.9f, 0f);
+        gc.tTapArea2 = new GameObject("upper row").transform;
+        gc.tTapArea2.position = new Vector3(0f, 3.8f, 0f);
+        gc.isNoteDownToUp = true;
+        var note = new GameObject("note").AddComponent<BoxBase>();
+        note.isNoteDownToUp = true;
+        note.transform.position = new Vector3(0f, -2.9f, 0f);
+        Assert.Same(gc.tTapArea, gc.GetPerfectArea(true));
+        Assert.Equal(JudgeGrade.PERFECT, gc.JudgeNote(note));
+    }
+
     // Offsets in world units from the perfect line; the bounds are inclusive, early and late alike.
     [Theory]
     [InlineData(0f, 1f, JudgeGrade.PERFECT)]

@@ -8,20 +8,22 @@ using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 
-/// <summary>The hero the player picked sings in place of the map's own.</summary>
+/// <summary>The hero and the opponent the player picked sing in place of the map's own.</summary>
 public class PickedCharacterTests
 {
     [Theory]
-    [InlineData("luna", "luna")]
-    [InlineData("default-hero", "Hero")] // nothing picked: the map's own singer stays
-    public void ThePickedHeroReplacesTheMapsHero(string picked, string expected)
+    [InlineData("InUseCharacter", "luna", "luna", true)]
+    [InlineData("InUseCharacter", "default-hero", "Hero", true)]    // nothing picked: the map's own singer stays
+    [InlineData("OP-InUseCharacter", "glitch", "glitch", false)]    // the opponent pick applies once, then is forgotten
+    [InlineData("OP-InUseCharacter", "default-op", "Opponent", false)]
+    public void ThePickedCharacterReplacesTheMapsOwn(string key, string picked, string expected, bool pickKept)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-pick-" + Guid.NewGuid().ToString("N"));
         var (hero, companion, opponent) = (SelectedCharacterResource.Hero, SelectedCharacterResource.Companion, SelectedCharacterResource.Opponent);
         try
         {
             using var host = new HeadlessHost(1.0 / 60, null, data, ShippedContent.WithSongAudio());
-            PlayerPrefs.SetString("InUseCharacter", picked);
+            PlayerPrefs.SetString(key, picked);
             SelectedCharacterResource.Hero = null;
             SelectedCharacterResource.Companion = null;
             SelectedCharacterResource.Opponent = null;
@@ -32,10 +34,12 @@ public class PickedCharacterTests
             bool playing = host.RunUntil(() => GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING, 1200);
             Assert.True(playing, "not playing: scene " + SceneManager.GetActiveScene().name + ", state " + (GameController.THIS == null ? "no game" : GameController.THIS.gameState.ToString())
                 + ", mode " + LevelController.ins?.gameMode + ", timeScale " + Time.timeScale);
-            var player = GameController.THIS.mapData.myPlayer;
-            Assert.NotNull(player);
-            Assert.StartsWith(expected, player.gameObject.name);
-            Assert.True(player.gameObject.activeInHierarchy);
+            var map = GameController.THIS.mapData;
+            var singer = key == "InUseCharacter" ? map.myPlayer : map.opPlayer;
+            Assert.NotNull(singer);
+            Assert.StartsWith(expected, singer.gameObject.name);
+            Assert.True(singer.gameObject.activeInHierarchy);
+            Assert.Equal(pickKept, PlayerPrefs.HasKey(key));
         }
         finally
         {

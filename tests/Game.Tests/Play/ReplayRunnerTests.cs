@@ -26,7 +26,19 @@ public class ReplayRunnerTests
     [InlineData("1", false)]      // names only
     [InlineData("freeplay", false)]
     [InlineData("Nothing", false)]
+    [InlineData(" FreePlay", false)]
+    [InlineData("FreePlay,StoryMode", false)]
     public void ModesAreGivenByName(string text, bool ok) => Assert.Equal(ok, ReplayOptions.TryParseMode(text, out _));
+
+    [Theory]
+    [InlineData("easy", true)]
+    [InlineData("hard", true)]
+    [InlineData("1", false)]      // names only, like the modes
+    [InlineData("-1", false)]
+    [InlineData("Hard", false)]
+    [InlineData("easy,hard", false)]
+    [InlineData("", false)]
+    public void DifficultiesAreGivenByName(string text, bool ok) => Assert.Equal(ok, ReplayOptions.TryParseDifficulty(text, out _));
 
     [Fact]
     public void InputLinesAreSongTimeLaneAndDirection()
@@ -79,6 +91,36 @@ public class ReplayRunnerTests
         Assert.Equal(j[1].GetProperty("due").GetDouble() + j[1].GetProperty("errorMs").GetDouble() / 1000, j[1].GetProperty("press").GetDouble(), 4);
         Assert.Equal(JsonValueKind.Null, j[2].GetProperty("press").ValueKind);
         Assert.Equal(JsonValueKind.Null, j[2].GetProperty("errorMs").ValueKind);
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // the script's run declines the offer and the song is lost
+    [InlineData(true, false)]   // a person playing answers it themself: it waits for them
+    public void TheReviveOfferIsAnsweredOnlyWhenNobodyIsAtTheKeys(bool person, bool answered)
+    {
+        var notes = Enumerable.Range(0, 30).Select(i => new Note(0.5 + i * 0.3, i % 4)).ToArray();
+        using var kit = new BattleKit(ChartOf(notes), presses: person ? null : Array.Empty<ReplayPress>());
+        kit.Runner.personAtTheKeys = person;
+        kit.Host.RunUntil(() => kit.Runner.IsFinished || (kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf), 100000);
+        Assert.True(kit.Gc.gameUI.gReplayScreen.activeSelf, "no revive offer");
+        kit.Host.RunUntil(() => kit.Runner.IsFinished, 60 * 10);
+        Assert.Equal(answered ? "LOSE" : "RUNNING", kit.Runner.Result);
+        Assert.Equal(!answered, kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf);
+    }
+
+    [Fact]
+    public void ASongThatNeverStartsEndsTheRunInAnErrorAfterABoundedWait()
+    {
+        // A timeline whose audio never comes in: nothing fails, and nothing starts.
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0) }), autoplay: true,
+            beforeLoad: () => BattleScene.CreateMusicController = go => go.AddComponent<SilentForeverMusicController>());
+        kit.RunToEnd((int)((ReplayRunner.StartWaitSeconds + 5) * 60));
+        Assert.Equal("ERROR", kit.Runner.Result);
+        Assert.Contains("did not start within 60 s", kit.Runner.Reason);
+        var r = JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;
+        Assert.Equal("ERROR", r.GetProperty("result").GetString());
+        Assert.Equal(kit.Runner.Reason, r.GetProperty("reason").GetString());
+        Assert.InRange(kit.Runner.framesRun, ReplayRunner.StartWaitSeconds * 60, (ReplayRunner.StartWaitSeconds + 1) * 60);
     }
 
     [Fact]

@@ -29,11 +29,17 @@ public class SongLoadingTests
             host.RunFrame();
         }
 
-        public GameController Load(Action<LevelController> before = null)
+        /// <param name="built">runs once the controller exists, before its loading starts</param>
+        public GameController Load(Action<LevelController> before = null, Action<GameController> built = null)
         {
             ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = Song });
             before?.Invoke(LevelController.ins);
             SceneManager.LoadScene(SceneController.SCENE_GAME);
+            if (built != null)
+            {
+                host.RunUntil(() => GameController.THIS != null, 60);
+                built(GameController.THIS);
+            }
             host.RunUntil(() => GameController.THIS != null && GameController.THIS.isSceneReady, 600);
             return GameController.THIS;
         }
@@ -94,5 +100,61 @@ public class SongLoadingTests
         Assert.Equal(missing, scene.Logged("Character selection khong ton tai trong Resources/notes"));
         var skinShort = Resources.Load<GameObject>("notes/neon/short");
         Assert.Equal(!missing, ReferenceEquals(gc.boxSquarePrefab, skinShort) || gc.boxSquarePrefab.name.Contains("neon"));
+    }
+
+    [Theory]
+    [InlineData("default-note", false)]
+    [InlineData("neon", false)]
+    [InlineData("no-such-skin", false)]
+    [InlineData("default-note", true)]
+    [InlineData("neon", true)]
+    [InlineData("no-such-skin", true)]
+    public void EveryPerfectLineHasOneReceptorRowOnTheControllerAndNoneIsLeftBehind(string skin, bool upward)
+    {
+        using var scene = new Scene();
+        PlayerPrefs.SetString("NOTE-InUseCharacter", skin);
+        var gc = scene.Load(built: c => c.isNoteDownToUp = upward);
+        var rows = EngineObject.FindObjectsOfType<TapAreaController>(true).Select(r => r.transform).ToList();
+        var expected = upward ? new[] { gc.tTapArea, gc.tTapArea2 } : new[] { gc.tTapArea };
+        Assert.All(expected, Assert.NotNull);
+        Assert.Equal(expected.OrderBy(t => t.GetInstanceID()), rows.OrderBy(t => t.GetInstanceID()));
+        Assert.All(rows, r => Assert.Same(gc.transform, r.parent));
+    }
+
+    [Fact]
+    public void TheStageAndTheReceptorRowJoinTheBeatTickList()
+    {
+        using var scene = new Scene();
+        var gc = scene.Load();
+        var listed = gc.musicController.listTick;
+        Assert.Contains(gc.tTapArea.gameObject, listed);
+        Assert.Contains(gc.mapData.gameObject, listed);
+        Assert.NotEmpty(gc.mapData.listTick);
+        foreach (var prop in gc.mapData.listTick) Assert.Contains(prop, listed);
+    }
+
+    [Fact]
+    public void ATestMapOutlivesItsSceneAndTakesTheStageOfTheSongItStarts()
+    {
+        using var scene = new Scene();
+        BattleScene.Register();
+        var stage = Resources.Load<GameObject>("maps/neon-nights");
+        string opponent = stage.GetComponent<MapData>().opPlayer.gameObject.name;
+        SceneManager.Register("MapCheck", _ =>
+        {
+            var holder = new GameObject("TestMap");
+            var test = holder.AddComponent<TestMap>();
+            var map = EngineObject.Instantiate(stage, holder.transform);
+            map.name = Song;                 // the song it is played as
+            map.SetActive(false);
+            test.mapData = map.GetComponent<MapData>();
+        });
+        SceneManager.LoadScene("MapCheck");
+        scene.host.RunUntil(() => GameController.THIS != null && GameController.THIS.isSceneReady, 900);
+        var gc = GameController.THIS;
+        Assert.NotNull(gc);
+        Assert.Equal(Song, LevelController.ins.GetCurrentSong().id);
+        Assert.StartsWith(opponent, gc.mapData.opPlayer.gameObject.name);
+        Assert.NotNull(TestMap.ins);
     }
 }

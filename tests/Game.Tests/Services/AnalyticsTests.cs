@@ -57,4 +57,20 @@ public class AnalyticsTests : IDisposable
         Assert.Equal("Ads:ShowAds:NotMain", (string)JsonText.Parse(line)["id"]);
         Assert.Equal(text, (string)JsonText.Parse(line)["value"]);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EventsAreNeverWrittenThroughALinkInTheDataFolder(bool targetExists)
+    {
+        string outside = Path.Combine(world.ContentDir, "outside.txt");
+        if (targetExists) File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(Path.Combine(world.DataDir, AnalyticsService.EventsFileName), outside);
+
+        AnalyticsService.NewDesignEvent("FreePlay:PlaySong:a1");
+
+        Assert.Equal(targetExists, File.Exists(outside));
+        if (targetExists) Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.True(world.Logged("Analytics event not written: " + AnalyticsService.EventsFileName + " is a symbolic link"));
+    }
 }

@@ -32,4 +32,20 @@ public class RemoteConfigAddressTests : IDisposable
         Assert.False(RemoteConfig.ins.isLoad);
         Assert.True(world.Logged("Remote configuration address refused"));
     }
+
+    [Theory]
+    [InlineData("http://user:pw@{server}/config", "read from http://{server}/config")]
+    [InlineData("http://user:pw@{server}/missing", "not fetched from http://{server}/missing")]
+    [InlineData("ftp://user:pw@{server}/config", "refused (http or https expected): ftp://{server}/config")]
+    [InlineData("http://user:pw@[{server}/config", "refused (http or https expected): http://[{server}/config")]
+    public void AnAddressIsLoggedWithoutItsCredentials(string address, string logged)
+    {
+        using var server = new TestServer(path => path == "/config" ? (200, "{}"u8.ToArray()) : (404, Array.Empty<byte>()));
+        string host = new Uri(server.Prefix).Authority;
+        RemoteValues.configUrl = address.Replace("{server}", host);
+        world.Boot();
+
+        Assert.True(world.RunUntilReal(() => world.Logged(logged.Replace("{server}", host))), string.Join("\n", world.Logs.Select(l => l.text)));
+        Assert.False(world.Logged("pw"));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
@@ -61,6 +63,104 @@ public class RemoteConfigTests : IDisposable
         Assert.Equal(expected, RemoteConfig.GetRemoteFloat(key, 99f));
         PlayerPrefs.SetString("MAXHEL", "-12");
         Assert.Equal(-12, RemoteConfig.GetRemoteInt("MAXHEL", 3));
+    }
+
+    public static TheoryData<string> NumericKeys()
+    {
+        var data = new TheoryData<string>();
+        foreach (var k in RemoteConfig.Keys)
+            if (k.IsNumber) data.Add(k.Key);
+        return data;
+    }
+
+    static RemoteKey KeyOf(string name) => RemoteConfig.Keys.Single(k => k.Key == name);
+
+    static string Text(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>Fresh remote values of one key, as the service would hand them over.</summary>
+    static void Fetched(string key, string text) =>
+        Assert.True(RemoteValues.Accept(JsonSerializer.Serialize(new Dictionary<string, string> { [key] = text }), "test"));
+
+    [Theory]
+    [MemberData(nameof(NumericKeys))]
+    public void EveryNumberKeepsItsFieldInRangeAndCachesOnlyWhatItTakes(string name)
+    {
+        var k = KeyOf(name);
+        double builtIn = k.Value;
+        Assert.True(k.Accepts(builtIn), name + " refuses its own built-in value " + Text(builtIn));
+        double step = k.Kind == RemoteValueKind.Int ? 1 : Math.Max(0.01, (k.Max - k.Min) / 100);
+        foreach (double outside in new[] { k.Min - step, k.Max + step })
+        {
+            Fetched(name, Text(outside));
+            int before = world.CountLogged("Remote value " + name + " ");
+            RemoteConfig.LoadNewConfig();
+            Assert.Equal(builtIn, k.Value);
+            Assert.False(PlayerPrefs.HasKey(name), name + " = " + Text(outside) + " was cached");
+            Assert.Equal(before + 1, world.CountLogged("Remote value " + name + " "));
+        }
+        foreach (double edge in new[] { k.Min, k.Max })
+        {
+            Fetched(name, Text(edge));
+            RemoteConfig.LoadNewConfig();
+            Assert.Equal((float)edge, (float)k.Value);
+            Assert.Equal(Text(edge), PlayerPrefs.GetString(name, "none"));
+        }
+    }
+
+    // The values that stopped every song or made a perfect run lose.
+    [Theory]
+    [InlineData("DBSPEED", "0")]
+    [InlineData("DBSPEED", "1e-30")]
+    [InlineData("DBSPEED", "-6.25")]
+    [InlineData("DBSPEED", "1e30")]
+    [InlineData("DBSPEED", "1e39")]
+    [InlineData("DBSPEED", "NaN")]
+    [InlineData("LINEPOSY", "1e30")]
+    [InlineData("OBOXT", "-1")]
+    [InlineData("MAXMTTAREA", "-1")]
+    [InlineData("DTPMUSIC", "-2147483648")]
+    [InlineData("DTCDEF", "-2147483648")]
+    [InlineData("MAXHEL", "99999999999")]
+    [InlineData("NUMREVIVAL", "-1")]
+    public void ABadValueFromTheFileIsRefusedNamedOnceAndForgottenWithTheFile(string key, string text)
+    {
+        var k = KeyOf(key);
+        double builtIn = k.Value;
+        world.WriteRemoteConfig(new Dictionary<string, string> { [key] = text });
+        world.Boot(frames: 2);
+        Assert.True(RemoteConfig.ins.isLoad);
+        Assert.Equal(builtIn, k.Value);
+        Assert.Equal(1, world.CountLogged("Remote value " + key + " "));
+        Assert.False(PlayerPrefs.HasKey(key));
+
+        File.Delete(Path.Combine(world.DataDir, RemoteValues.FileName));
+        world.Restart();
+        world.Boot(frames: 2);
+        Assert.Equal(builtIn, k.Value);
+        Assert.Equal(1, world.CountLogged("Remote value " + key + " "));
+    }
+
+    [Fact]
+    public void ABadValueCachedByAnOlderBuildIsRefusedAndDropped()
+    {
+        PlayerPrefs.SetString("DBSPEED", "0");
+        PlayerPrefs.SetString("MAXHEL", "45");
+        world.Boot();
+        Assert.Equal(6.25f, GameConstants.baseBoxSpeed);
+        Assert.Equal(45, GameConstants.maxHealth);
+        Assert.False(PlayerPrefs.HasKey("DBSPEED"));
+        Assert.True(world.Logged("Remote value DBSPEED = 0 refused"));
+    }
+
+    [Fact]
+    public void ABadFreshValueLeavesTheGoodCachedOne()
+    {
+        PlayerPrefs.SetString("DBSPEED", "7.5");
+        world.WriteRemoteConfig(new { DBSPEED = "0" });
+        world.Boot(frames: 2);
+        Assert.True(RemoteConfig.ins.isLoad);
+        Assert.Equal(7.5f, GameConstants.baseBoxSpeed);
+        Assert.Equal("7.5", PlayerPrefs.GetString("DBSPEED"));
     }
 
     [Fact]

@@ -217,6 +217,23 @@ public class AnimationTests
         Assert.Equal(3, finished);
     }
 
+    [Theory]
+    [InlineData(0, 1000, 1)]     // time stands still: one a frame, not the whole way at once
+    [InlineData(1000, 0, -1)]
+    public void ARunStartedWhileTimeStandsStillCountsByOneAFrame(double from, double to, int step)
+    {
+        using var world = new UiWorld();
+        var n = Runner();
+        world.Frames(2);
+        Time.timeScale = 0f;
+        world.Frames(1);
+        n.startRun(from, to, 2f, null);
+        Assert.Equal(step, n.step);
+        world.Frames(3);
+        Assert.True(n.isRunning);
+        Assert.Equal((from + 3 * step).ToString(System.Globalization.CultureInfo.InvariantCulture), n.text.text);
+    }
+
     [Fact]
     public void ARunBetweenEqualValuesFinishesOnce()
     {

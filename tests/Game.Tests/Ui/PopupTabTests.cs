@@ -193,7 +193,7 @@ public class PopupTabTests
         world.Frames(1);
         Assert.Equal(0, list.imageListContent.childCount);
 
-        var s1 = Sprite.Create(new Texture2D(4, 4));
+        var s1 = Sprite.Create(new Texture2D(4, 4) { format = TextureFormat.ETC2_RGBA8 });
         registry.AddSpriteAsset("packs/ui/star", s1);
         registry.AddSpriteAsset("heart", Sprite.Create(new Texture2D(4, 4)));
         registry.AddSpriteAsset("heart", Sprite.Create(new Texture2D(4, 4))); // refused
@@ -205,7 +205,9 @@ public class PopupTabTests
         Assert.Equal("star", first.buttonText.text);
         first.ImageButtonOnClick();
         Assert.Same(s1, list.currentImage.sprite);
-        Assert.StartsWith("Texture compression:", list.demoText.text);
+        Assert.Equal("Texture compression: ETC2", list.demoText.text);   // the sprite's own texture
+        list.imageListContent.GetChild(1).GetComponent<ImageButtonController>().ImageButtonOnClick();
+        Assert.Equal("Texture compression: ", list.demoText.text);       // a picture decoded here
         Assert.True(world.Logged("Sprite asset already registered: heart"));
     }
 

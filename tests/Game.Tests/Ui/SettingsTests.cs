@@ -1,6 +1,8 @@
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Storage;
 using Stagebeat.Engine.UI;
+using Stagebeat.Game.Tests.Core;
 using Stagebeat.Ui;
 using Stagebeat.Ui.Sound;
 
@@ -116,6 +118,26 @@ public class SettingsTests
         Assert.Equal(0f, audio.musicVolume);
         screen.OnBgMusicClick();
         Assert.Equal(0.3f, audio.musicVolume);
+    }
+
+    [Theory]
+    [InlineData(null, null, 0f, true)]
+    [InlineData(0, 1, -80f, true)]
+    [InlineData(1, 0, 0f, false)]
+    [InlineData(2, 0, -80f, false)]
+    public void TheStoredSoundAndVibrationChoicesTakeHoldWhenTheGameStarts(int? sound, int? vibration, float musicDb, bool haptics)
+    {
+        using var world = new TestWorld();
+        if (sound is { } s) PlayerPrefs.SetInt("Sound", s);
+        if (vibration is { } v) PlayerPrefs.SetInt("isVibration", v);
+        world.Boot(frames: 1);
+        Assert.True(SoundManager.DefaultMixer.GetFloat(SoundManager.MUSIC_VOLUME_PARAM, out float db));
+        Assert.Equal(musicDb, db);
+        Assert.Equal(haptics, PlatformServices.hapticsEnabled);
+
+        // The settings screen's switch moves the platform's haptics with it.
+        new GameObject("settings").AddComponent<SettingController>().OnVibrationClick();
+        Assert.Equal(!haptics, PlatformServices.hapticsEnabled);
     }
 
     [Fact]

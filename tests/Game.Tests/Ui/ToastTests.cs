@@ -12,6 +12,15 @@ public class ToastTests
         return GameObject.CreateUI("holder", canvas.transform).AddComponent<ToastHolder>();
     }
 
+    /// <summary>Two scenes with a holder each ("ToastA", "ToastB"); the first is loaded.</summary>
+    static void InSceneA(UiWorld world)
+    {
+        SceneManager.Register("ToastA", _ => Holder());
+        SceneManager.Register("ToastB", _ => Holder());
+        SceneManager.LoadScene("ToastA");
+        world.Frames(1);
+    }
+
     [Fact]
     public void WithoutAHolderNothingIsShown()
     {
@@ -62,10 +71,7 @@ public class ToastTests
     public void TheBackgroundTakesTheLabelSizeAndAToastOfAnUnloadedSceneIsMadeAnew()
     {
         using var world = new UiWorld();
-        SceneManager.Register("ToastA", _ => Holder());
-        SceneManager.Register("ToastB", _ => Holder());
-        SceneManager.LoadScene("ToastA");
-        world.Frames(1);
+        InSceneA(world);
         ToastManager.showToast("Unlock song success!");
         world.Frames(5);
         var first = ToastManager.Instance.pool.usedObjects[0];
@@ -82,5 +88,28 @@ public class ToastTests
         var second = ToastManager.Instance.pool.usedObjects.Single();
         Assert.True(second != null);
         Assert.Same(ToastHolder.Instance.transform, second.transform.parent);
+    }
+
+    [Fact]
+    public void AToastStillShowingWhenItsSceneUnloadsLeavesThePoolAndNeverCallsBack()
+    {
+        using var world = new UiWorld();
+        InSceneA(world);
+        int called = 0;
+        ToastManager.showToast("one", false, () => called++);
+        ToastManager.showToast("two", false, () => called++);
+        world.Frames(5);
+        var pool = ToastManager.Instance.pool;
+        Assert.Equal(2, pool.usedObjects.Count);
+
+        SceneManager.LoadScene("ToastB");
+        world.Frames(1);
+        Assert.Empty(pool.usedObjects);
+        world.Seconds(3);
+        Assert.Equal(0, called);
+
+        ToastManager.showToast("three");
+        Assert.True(pool.usedObjects.Single() != null);
+        Assert.Empty(pool.freeObjects);   // the dead ones are not kept either
     }
 }

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Stagebeat.Core;
+using Stagebeat.Engine.Storage;
+
+namespace Stagebeat.Game.Tests;
+
+/// <summary>The built game's start and end on its data folder: a full disk, a folder another game holds, a crashed run.</summary>
+public sealed class GameStartTests : IDisposable
+{
+    readonly string data = Path.Combine(Path.GetTempPath(), "sb-start-" + Guid.NewGuid().ToString("N"));
+
+    public GameStartTests() => Directory.CreateDirectory(data);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    string LogFile => Path.Combine(data, GameIdentity.LogFileName);
+
+    [BuiltGameTheory]
+    [InlineData("--frames 3", 0)]
+    [InlineData("--scene Nowhere", 2)]
+    public void AConsoleOnAFullDiskLeavesTheExitCodeToTheRun(string args, int expected)
+    {
+        if (!File.Exists("/dev/full")) return; // only where the system has a device that is always full
+        var (code, output) = BuiltGame.Run("sh", new[] { "-c", "dotnet \"$0\" --headless --data-dir \"$1\" " + args + " >/dev/full 2>/dev/full", BuiltGame.Executable(), data });
+
+        Assert.True(code == expected, "exit code " + code + ":\n" + output);
+        Assert.Contains("[info] ", File.ReadAllText(LogFile)); // the log file still got the run's lines
+    }
+
+    [BuiltGameFact]
+    public void ASecondGameOnADataFolderInUseSaysSoInOneLineAndStops()
+    {
+        File.WriteAllText(LogFile, "the running game's log");
+        string settings = Path.Combine(data, PlayerPrefs.FileName);
+        File.WriteAllText(settings, "{\"version\":1,\"values\":{\"coins\":[\"i\",5]}}");
+        var (code, stdout, stderr) = HoldingTheFolder(() => BuiltGame.Run("--headless", "--data-dir", data, "--song", "tutorial", "--autoplay", "perfect"));
+
+        Assert.True(code == GameStart.DataFolderInUse, "exit code " + code + ":\n" + stderr + stdout);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Stagebeat: the data folder " + data + " is in use by another Stagebeat", line);
+        Assert.Equal("", stdout);
+        Assert.Equal("the running game's log", File.ReadAllText(LogFile));
+        Assert.Equal("{\"version\":1,\"values\":{\"coins\":[\"i\",5]}}", File.ReadAllText(settings));
+
+        // Once the other game is gone, its lock file locks nothing.
+        (code, _, stderr) = BuiltGame.Run("--headless", "--data-dir", data, "--frames", "3");
+        Assert.True(code == 0, "exit code " + code + ":\n" + stderr);
+    }
+
+    (int, string, string) HoldingTheFolder(Func<(int, string, string)> run)
+    {
+        // This process stands for the running game: it holds the folder as a game does.
+        using var other = DataFolderLock.TryTake(Path.Combine(data, GameIdentity.LockFileName), out bool inUse);
+        Assert.NotNull(other);
+        return run();
+    }
+
+    [BuiltGameFact]
+    public void AKilledRunLeavesTheDataFolderFreeForTheNext()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { BuiltGame.Executable(), "--headless", "--data-dir", data, "--frames", "100000000" }) psi.ArgumentList.Add(a);
+        using (var running = Process.Start(psi)!)
+        {
+            var wall = Stopwatch.StartNew();
+            while (!File.Exists(LogFile) && wall.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            Assert.True(File.Exists(LogFile), "the first game never started");
+            running.Kill(true);
+            running.WaitForExit();
+        }
+        Assert.True(File.Exists(Path.Combine(data, GameIdentity.LockFileName)));
+
+        var (code, _, stderr) = BuiltGame.Run("--headless", "--data-dir", data, "--frames", "3");
+        Assert.True(code == 0, "exit code " + code + ":\n" + stderr);
+    }
+}
