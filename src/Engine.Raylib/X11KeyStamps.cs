@@ -17,8 +17,8 @@ namespace Stagebeat.Engine.RaylibHost;
 internal sealed unsafe class X11KeyStamps : IDisposable
 {
     const string X11 = "libX11.so.6";
-    const int KeyPress = 2, KeyRelease = 3, FocusOut = 10;
-    const long KeyPressMask = 1 << 0, KeyReleaseMask = 1 << 1, FocusChangeMask = 1 << 21;
+    const int KeyPress = 2, KeyRelease = 3, FocusOut = 10, PropertyNotify = 28;
+    const long KeyPressMask = 1 << 0, KeyReleaseMask = 1 << 1, FocusChangeMask = 1 << 21, PropertyChangeMask = 1 << 22;
 
     [DllImport(X11)] static extern nint XOpenDisplay(byte* name);
     [DllImport(X11)] static extern int XCloseDisplay(nint display);
@@ -36,13 +36,14 @@ internal sealed unsafe class X11KeyStamps : IDisposable
     static extern int XGetWindowProperty(nint display, nuint w, nuint property, nint offset, nint length, int delete, nuint reqType,
         out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* prop);
     [DllImport(X11)] static extern int XFree(void* data);
+    [DllImport(X11)] static extern int XChangeProperty(nint display, nuint w, nuint property, nuint type, int format, int mode, byte* data, int count);
     [DllImport("libc", SetLastError = true)] static extern int poll(PollFd* fds, nuint count, int timeout);
 
     [StructLayout(LayoutKind.Sequential)]
     struct PollFd { public int fd; public short events, revents; }
 
     // Offsets in an XKeyEvent on 64-bit X11.
-    const int TypeOffset = 0, TimeOffset = 56;
+    const int TypeOffset = 0, TimeOffset = 56, PropertyTimeOffset = 48;
 
     // The X server's event times (milliseconds) on this host's clock: the least gap seen from an
     // event's server time to its arrival here.
@@ -71,9 +72,13 @@ internal sealed unsafe class X11KeyStamps : IDisposable
     int _head, _tail;
     readonly object _lock = new();
 
-    X11KeyStamps(nint display, Stopwatch clock)
+    readonly nuint _window, _pingAtom;
+
+    X11KeyStamps(nint display, nuint window, nuint pingAtom, Stopwatch clock)
     {
         _display = display;
+        _window = window;
+        _pingAtom = pingAtom;
         _clock = clock;
         _thread = new Thread(Listen) { IsBackground = true, Name = "Key stamps" };
         _thread.Start();
@@ -95,9 +100,11 @@ internal sealed unsafe class X11KeyStamps : IDisposable
             }
             int supported = 0;
             XkbSetDetectableAutoRepeat(d, 1, &supported);
-            XSelectInput(d, window, KeyPressMask | KeyReleaseMask | FocusChangeMask);
+            XSelectInput(d, window, KeyPressMask | KeyReleaseMask | FocusChangeMask | PropertyChangeMask);
+            byte* ping = stackalloc byte[] { (byte)'S', (byte)'T', (byte)'A', (byte)'G', (byte)'E', (byte)'B', (byte)'E', (byte)'A', (byte)'T', (byte)'_', (byte)'T', (byte)'I', (byte)'M', (byte)'E', 0 };
+            nuint pingAtom = XInternAtom(d, ping, 0);
             XFlush(d);
-            return new X11KeyStamps(d, clock);
+            return new X11KeyStamps(d, window, pingAtom, clock);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -158,8 +165,18 @@ internal sealed unsafe class X11KeyStamps : IDisposable
     {
         byte* ev = stackalloc byte[192]; // an XEvent
         var fd = new PollFd { fd = XConnectionNumber(_display), events = 1 /* POLLIN */ };
+        double nextPing = 0;
         while (_run)
         {
+            // Now and then the server is asked for its time (an empty change to a property of the
+            // window comes back stamped), so even the first key has a bound.
+            if (_clock.Elapsed.TotalSeconds >= nextPing)
+            {
+                nextPing = _clock.Elapsed.TotalSeconds + 2;
+                byte none = 0;
+                XChangeProperty(_display, _window, _pingAtom, 31 /* XA_STRING */, 8, 2 /* PropModeAppend */, &none, 0);
+                XFlush(_display);
+            }
             if (XPending(_display) == 0)
             {
                 fd.revents = 0;
@@ -170,6 +187,11 @@ internal sealed unsafe class X11KeyStamps : IDisposable
             double t = _clock.Elapsed.TotalSeconds;
             int type = *(int*)(ev + TypeOffset);
             if (type == FocusOut) { ReleaseAllAt(t); continue; }
+            if (type == PropertyNotify)
+            {
+                Stamp(t, *(ulong*)(ev + PropertyTimeOffset));
+                continue;
+            }
             if (type != KeyPress && type != KeyRelease) continue;
             t = Stamp(t, *(ulong*)(ev + TimeOffset));
             var key = FromKeysym(XLookupKeysym(ev, 0));

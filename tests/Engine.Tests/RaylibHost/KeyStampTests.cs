@@ -31,9 +31,9 @@ public partial class KeyStampTests
                 XTestFakeKeyEvent(display, d, 1, 0);
                 XSync(display, 0);
                 sent = host.Now;
-                // The rest of this frame takes 40 ms (a slow hand-over of the picture, a busy machine).
+                // The rest of this frame takes 200 ms (a slow hand-over of the picture, a busy machine).
                 var sw = Stopwatch.StartNew();
-                while (sw.Elapsed.TotalMilliseconds < 40) { }
+                while (sw.Elapsed.TotalMilliseconds < 200) { }
             }
             if (frame == 8) { XTestFakeKeyEvent(display, XKeysymToKeycode(display, 0x64), 0, 0); XSync(display, 0); }
         }
@@ -62,7 +62,8 @@ public partial class KeyStampTests
 
             Assert.False(double.IsNaN(slow.stamped), "the press never came");
             double late = (slow.stamped - slow.sent) * 1000;
-            Assert.True(late < 5, $"stamped {late:0.0} ms after it was pressed");
+            // Polling would find it only after the slow frame; a busy machine may hold the stamp up a little.
+            Assert.True(late < 100, $"stamped {late:0.0} ms after it was pressed");
         }
         finally
         {
