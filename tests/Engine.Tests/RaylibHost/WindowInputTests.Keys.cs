@@ -3,12 +3,11 @@ using System.Runtime.InteropServices;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.RaylibHost;
-using RL = Raylib_cs;
 
 namespace Stagebeat.Engine.Tests.RaylibHost;
 
-/// <summary>A lane key pressed (through XTest) while the window host is busy with a slow frame.</summary>
-public partial class KeyStampTests
+// A lane key pressed (through XTest) while the window host is busy with a slow frame.
+public partial class WindowInputTests
 {
     sealed class SlowFrame : MonoBehaviour
     {
@@ -25,9 +24,9 @@ public partial class KeyStampTests
                 var t = Input.GetTouch(i);
                 if (t.fingerId == 7 && t.phase == TouchPhase.Began) stamped = t.timestamp;
             }
+            uint d = XKeysymToKeycode(display, 0x64);
             if (frame == 5)
             {
-                uint d = XKeysymToKeycode(display, 0x64);
                 XTestFakeKeyEvent(display, d, 1, 0);
                 XSync(display, 0);
                 sent = host.Now;
@@ -35,7 +34,7 @@ public partial class KeyStampTests
                 var sw = Stopwatch.StartNew();
                 while (sw.Elapsed.TotalMilliseconds < 200) { }
             }
-            if (frame == 8) { XTestFakeKeyEvent(display, XKeysymToKeycode(display, 0x64), 0, 0); XSync(display, 0); }
+            if (frame == 8) { XTestFakeKeyEvent(display, d, 0, 0); XSync(display, 0); }
         }
     }
 
@@ -46,14 +45,7 @@ public partial class KeyStampTests
         Assert.True(display != IntPtr.Zero, "no X display");
         try
         {
-            using var host = new RaylibWindowHost(new RaylibHostOptions { Width = 200, Height = 200 });
-            Assert.True(host.Open());
-            host.RunFrames(3);
-            // Keys go to the window under the pointer (no window manager here).
-            var at = RL.Raylib.GetWindowPosition() + new Vector2(100, 100);
-            XTestFakeMotionEvent(display, -1, (int)at.X, (int)at.Y, 0);
-            XSync(display, 0);
-            host.RunFrames(3);
+            using var host = OpenWithPointerOver(display);
             Input.BindKeyToTouch(KeyCode.D, new Vector2(100, 100), 7);
             var slow = new GameObject("slow").AddComponent<SlowFrame>();
             slow.display = display;
@@ -72,10 +64,6 @@ public partial class KeyStampTests
         }
     }
 
-    [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
-    [LibraryImport("libX11.so.6")] private static partial int XSync(IntPtr display, int discard);
     [LibraryImport("libX11.so.6")] private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int press, nuint delay);
-    [LibraryImport("libXtst.so.6")] private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
 }
