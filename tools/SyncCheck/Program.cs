@@ -62,7 +62,7 @@ public static class Program
             foreach (var line in r.log) Say("  " + line);
             if (!ok) { Say($"run {run}: " + r.failure); failedRuns++; continue; }
             var good = r.results.Where(m => double.IsFinite(m.bias)).ToList();
-            Say($"run {run}: {r.pressed} pressed, {r.skipped} not in time, {r.unsure} sent late (over {SongRun.MaxStampSpreadMs:0.0} ms), {good.Count} measured");
+            Say($"run {run}: {r.pressed} pressed, {r.skipped} not in time, {r.unsure} sent or taken in late (over {SongRun.MaxStampSpreadMs:0.0} ms, left out), {good.Count} measured");
             Say("  bias (judged − press after onset): " + new Stats(good.Select(m => m.bias)));
             Say("  press after onset heard: " + new Stats(good.Select(m => m.pressMinusOnset)));
             if (good.Count > 0)

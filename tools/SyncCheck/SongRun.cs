@@ -237,16 +237,19 @@ public sealed class SongRun
             WaitUntil(target);
             var (before, after) = _keys.Key(p.lane, true);
             double spread = Seconds(after - before) * 1000;
-            // A press whose sending was held up (the check's thread was preempted) has no sure time: not measured.
-            if (spread <= MaxStampSpreadMs) _presses[n] = (before + after) / 2;
+            // How long the X server took to take it in (it stamps the press when it does).
+            double trip = Seconds(_keys.RoundTrip()) * 1000;
+            // A press whose sending was held up (the check's thread was preempted), or that the
+            // server took in late (it was busy), has no sure time: not measured.
+            if (spread <= MaxStampSpreadMs && trip <= MaxStampSpreadMs) _presses[n] = (before + after) / 2;
             else unsure++;
             lock (_stampSpread) _stampSpread.Add(spread);
+            lock (_roundTrips) _roundTrips.Add(trip);
             pressed++;
             double release = Seconds(after) + 0.040;
             for (int m = n + 1; m < _plan.Count; m++)
                 if (_plan[m].lane == p.lane) { release = Math.Min(release, Seconds(after) + (_plan[m].due - p.due) * 0.5); break; }
             releases.Add((release, p.lane));
-            if ((n & 7) == 0) lock (_roundTrips) _roundTrips.Add(Seconds(_keys.RoundTrip()) * 1000);
         }
         releases.Sort();
         foreach (var (at, lane) in releases)
@@ -327,7 +330,7 @@ public sealed class SongRun
 
     public string OwnError(MonitorRecorderStats rs) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"press stamping within {Max(_stampSpread):0.000} ms (median {Median(_stampSpread):0.000}), X round trip median {Median(_roundTrips):0.000} ms; "
+            $"press stamping within {Max(_stampSpread):0.000} ms (median {Median(_stampSpread):0.000}), X server taking it in median {Median(_roundTrips):0.000} ms (max {Max(_roundTrips):0.000}); "
             + $"recording chunks of {MonitorRecorder.ChunkFrames * 1000.0 / Rate:0.0} ms arrive {rs.medianDelay:0.00} ms (median) / {rs.p95Delay:0.00} ms (95 %) after the earliest; "
             + $"sink latency {Median(_sinkLatency):0.00} ms now (max {Max(_sinkLatency):0.00}), {Median(_sinkConfigured):0.00} ms configured");
 
