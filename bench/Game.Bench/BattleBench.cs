@@ -12,9 +12,12 @@ using Stagebeat.Ui.SceneFlow;
 namespace Stagebeat.Bench;
 
 /// <summary>
-/// Battle benchmark: plays a song headless at 60 frames a second with autoplay and measures, once
-/// play has started, the battle controller's update per frame (median and 99th percentile), the
-/// whole frame, and the bytes allocated per frame. Run in Release:
+/// Battle benchmark: plays a song headless at 60 frames a second with autoplay and measures, from
+/// the first playing frame (the first note spawns in it) while the song plays, the battle
+/// controller's update per frame (median and 99th percentile), the whole frame, and the bytes
+/// allocated per frame; the frame that ends the song and those up to the result apart. Runs:
+/// the densest demo chart and a stress chart, pressed on time, then the stress chart pressed like a
+/// person (each press up to 30 ms early or late, from a fixed seed). Run in Release:
 ///   dotnet run -c Release --project bench/Game.Bench -- battle [song difficulty] [stress notes]
 /// </summary>
 static class BattleBench
@@ -25,14 +28,18 @@ static class BattleBench
         public readonly List<double> updateMs = new(20000);
         public readonly List<long> updateBytes = new(20000);
         public bool measuring;
-        /// <summary>Bytes allocated inside each step of the frame loop.</summary>
-        public readonly Dictionary<string, long> stepBytes = new();
+        public long endingUpdateBytes;
+        /// <summary>Bytes allocated inside each step of the frame loop (every key is there from the start: adding one would allocate).</summary>
+        public readonly Dictionary<string, long> stepBytes = new[]
+        {
+            "spawn", "touches", "note checks", "camera focus (inside the others)", "receptor dip (inside touches)", "receptor hold (inside touches)",
+            "health of a hit (inside touches)", "score (inside touches)", "vocals and pulse (inside touches)", "hit spark (inside touches)", "grade popup (inside touches)",
+        }.ToDictionary(k => k, _ => 0L);
 
         void Count(string step, long before)
         {
             if (!measuring) return;
-            stepBytes.TryGetValue(step, out long b);
-            stepBytes[step] = b + GC.GetAllocatedBytesForCurrentThread() - before;
+            stepBytes[step] += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         public override void GenerateNote() { long b = GC.GetAllocatedBytesForCurrentThread(); base.GenerateNote(); Count("spawn", b); }
@@ -49,7 +56,7 @@ static class BattleBench
 
         protected override void Update()
         {
-            if (!measuring)
+            if (!measuring || gameState != GameState.PLAYING)
             {
                 base.Update();
                 return;
@@ -58,6 +65,12 @@ static class BattleBench
             long t0 = Stopwatch.GetTimestamp();
             base.Update();
             long t1 = Stopwatch.GetTimestamp();
+            // The update that ends the song (the end animations, the result) is counted apart.
+            if (gameState != GameState.PLAYING)
+            {
+                endingUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                return;
+            }
             updateBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             updateMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
@@ -69,63 +82,81 @@ static class BattleBench
         string difficulty = args.Length > 1 ? args[1] : "hard";
         int stressNotes = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2000;
         Log.MinimumLevel = LogLevel.Warning;
-        Measure("densest demo chart: " + song + " " + difficulty, song, Enum.Parse<Difficulty>(difficulty), null);
-        Measure("stress chart: " + stressNotes + " notes", song, Difficulty.normal, StressChart(stressNotes));
+        string stress = StressChart(stressNotes);
+        Measure("densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f);
+        Measure("stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f);
+        Measure("stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f);
     }
 
-    static void Measure(string title, string songId, Difficulty difficulty, string chart)
+    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
         TimedGameController timed = null;
-        BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
         var frameMs = new List<double>(20000);
         var frameBytes = new List<long>(20000);
         using (var host = new HeadlessHost(1.0 / 60.0, null, data, FindContent()))
         {
+            // The host's start resets run-wide hooks, so the timed controller is hooked in after it.
+            BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
             var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions
             {
                 songId = songId,
                 difficulty = difficulty,
                 autoplay = true,
+                autoplayJitter = jitter,
+                autoplaySeed = 1,
                 chart = chart != null ? LevelFileData.FromText(songId, chart) : null,
             });
             SceneManager.LoadScene(SceneController.SCENE_GAME);
-            // Loading, the count-in and two seconds of play (the pools start to fill), then the rest of the song is measured.
-            host.RunUntil(() => timed != null && timed.gameState == GameState.PLAYING && timed.musicController.GetCurrentTimePlay() > 2f, 200000);
-            int frames = 0;
+            // Loading and the count-in; then every frame from the first playing update (the first
+            // note spawns there) while the song plays; the frame that ends it and those up to the
+            // result are counted apart.
+            host.RunUntil(() => timed != null && timed.gameState == GameState.PLAYING, 200000);
             timed.measuring = true;
-            while (!runner.IsFinished && frames < 200000)
+            long endingBytes = 0, afterBytes = 0;
+            int frames = 0, afterFrames = 0;
+            while (!runner.IsFinished && frames + afterFrames < 200000)
             {
+                bool wasPlaying = timed.gameState == GameState.PLAYING;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.RunFrame();
                 long t1 = Stopwatch.GetTimestamp();
-                frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                frames++;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (wasPlaying && timed.gameState == GameState.PLAYING)
+                {
+                    frameBytes.Add(bytes);
+                    frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+                    frames++;
+                }
+                else if (wasPlaying) endingBytes = bytes;
+                else
+                {
+                    afterBytes += bytes;
+                    afterFrames++;
+                }
             }
             var f = runner.Figures;
             Console.WriteLine(title);
-            Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} frames measured");
+            Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} playing frames measured");
             Report("  battle update", timed.updateMs, timed.updateBytes);
             foreach (var kv in timed.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
             Report("  whole frame  ", frameMs, frameBytes);
+            Console.WriteLine($"  the frame that ends the song: {endingBytes} bytes ({timed.endingUpdateBytes} in the battle update); "
+                + $"the {afterFrames} frames after it up to the result: {afterBytes} bytes");
         }
-        BattleScene.CreateController = go => go.AddComponent<GameController>();
-        BattleScene.CreateMusicController = go => go.AddComponent<MusicController>();
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     static void Report(string what, List<double> ms, List<long> bytes)
     {
         if (ms.Count == 0) return;
-        // The frame in which the song ends runs the result scene's load: left out of the steady figures.
-        int n = ms.Count - 1;
-        var sorted = ms.Take(n).OrderBy(x => x).ToArray();
+        int n = ms.Count;
+        var sorted = ms.OrderBy(x => x).ToArray();
         double median = sorted[sorted.Length / 2];
         double p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
-        long total = bytes.Take(n).Sum();
-        int allocating = bytes.Take(n).Count(b => b > 0);
+        long total = bytes.Sum();
+        int allocating = bytes.Count(b => b > 0);
         const double frame60 = 1000.0 / 60.0;
         Console.WriteLine($"{what}: median {median:0.0000} ms ({median / frame60 * 100:0.00}% of a 60 Hz frame), p99 {p99:0.0000} ms ({p99 / frame60 * 100:0.00}%); "
             + $"allocated {total} bytes over {n} frames ({(double)total / n:0.0} a frame), {allocating} frames allocated");

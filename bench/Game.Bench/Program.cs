@@ -16,11 +16,17 @@ if (args.Length > 0 && args[0] == "load")
     LoadBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "startup")
+{
+    StartupBench.Run(args.Skip(1).ToArray());
+    return;
+}
 
 // Chart-read benchmark: reads a 10,000-note chart (about 1 MB of JSON) and compares the time with a
 // bare System.Text.Json parse of the same bytes. Run in Release:
 //   dotnet run -c Release --project bench/Game.Bench [-- notes iterations]
-// The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench).
+// The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench),
+// the start-up one "-- startup" (see StartupBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;
@@ -35,27 +41,43 @@ foreach (var seg in check.segments)
     foreach (var group in seg.Get<List<List<ChartRecord>>>("notes")) read += group.Count;
 if (read != notes) throw new InvalidOperationException($"read {read} sections of {notes}");
 
-Console.WriteLine($"chart: {notes} notes, {full.Length / 1024.0 / 1024.0:0.00} MB full keys, {compact.Length / 1024.0 / 1024.0:0.00} MB short keys; median of {iterations} runs");
-double bare = Measure(() => { using var d = JsonDocument.Parse(full, options); }, iterations);
-double chart = Measure(() => LevelFileData.FromBytes("bench", full), iterations);
-double bareCompact = Measure(() => { using var d = JsonDocument.Parse(compact, options); }, iterations);
-double chartCompact = Measure(() => LevelFileData.FromBytes("bench", compact), iterations);
+Console.WriteLine($"chart: {notes} notes, {full.Length / 1024.0 / 1024.0:0.00} MB full keys, {compact.Length / 1024.0 / 1024.0:0.00} MB short keys; median of {iterations} runs, the two reads in turn");
+var (bare, chart) = MeasureInTurn(() => { using var d = JsonDocument.Parse(full, options); }, () => LevelFileData.FromBytes("bench", full), iterations);
+var (bareCompact, chartCompact) = MeasureInTurn(() => { using var d = JsonDocument.Parse(compact, options); }, () => LevelFileData.FromBytes("bench", compact), iterations);
 Console.WriteLine($"full keys:  bare parse {bare:0.00} ms, chart read {chart:0.00} ms, ratio {chart / bare:0.00}");
 Console.WriteLine($"short keys: bare parse {bareCompact:0.00} ms, chart read {chartCompact:0.00} ms, ratio {chartCompact / bareCompact:0.00}");
 Console.WriteLine(chart / bare <= 3.0 && chartCompact / bareCompact <= 3.0 ? "within 3x of the bare parse" : "NOT within 3x of the bare parse");
 
-static double Measure(Action run, int iterations)
+// The two are timed in turn (every other round the other first), so a busy spell of the machine
+// falls on both alike and does not skew their ratio; answers both medians in ms.
+static (double a, double b) MeasureInTurn(Action a, Action b, int iterations)
 {
-    for (int i = 0; i < 5; i++) run();
-    var times = new double[iterations];
+    for (int i = 0; i < 5; i++) { a(); b(); }
+    var ta = new double[iterations];
+    var tb = new double[iterations];
     for (int i = 0; i < iterations; i++)
     {
-        var sw = Stopwatch.StartNew();
-        run();
-        times[i] = sw.Elapsed.TotalMilliseconds;
+        if (i % 2 == 0)
+        {
+            ta[i] = Time(a);
+            tb[i] = Time(b);
+        }
+        else
+        {
+            tb[i] = Time(b);
+            ta[i] = Time(a);
+        }
     }
-    Array.Sort(times);
-    return times[iterations / 2];
+    Array.Sort(ta);
+    Array.Sort(tb);
+    return (ta[iterations / 2], tb[iterations / 2]);
+}
+
+static double Time(Action run)
+{
+    long t0 = Stopwatch.GetTimestamp();
+    run();
+    return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
 }
 
 // A chart shaped like the shipped ones: segments of 16 groups, one section a group, one note entry a section.

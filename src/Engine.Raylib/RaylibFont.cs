@@ -84,9 +84,14 @@ internal sealed unsafe class RaylibFont : IFont
         return cps.ToArray();
     }
 
-    /// <summary>DejaVu Sans through fontconfig, else its usual path, else raylib's built-in font.</summary>
+    /// <summary>The usual places of DejaVu Sans on Linux.</summary>
+    static readonly string[] DejaVuPaths = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf" };
+
+    /// <summary>DejaVu Sans at its usual path, else through fontconfig (a process to start, so asked only then), else none (raylib's built-in font).</summary>
     public static string FindDejaVu()
     {
+        foreach (var p in DejaVuPaths)
+            if (File.Exists(p)) return p;
         try
         {
             var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -99,8 +104,6 @@ internal sealed unsafe class RaylibFont : IFont
             if (path.Length > 0 && File.Exists(path) && path.Contains("DejaVuSans", StringComparison.OrdinalIgnoreCase)) return path;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException) { }
-        foreach (var p in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf" })
-            if (File.Exists(p)) return p;
         return null;
     }
 

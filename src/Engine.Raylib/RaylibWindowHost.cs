@@ -33,6 +33,7 @@ public sealed class RaylibWindowHost : EngineHost
     // The frame being run: when it started and what the main thread had allocated by then.
     double frameStart, nextFrame;
     long allocatedBefore;
+    bool firstFrameShown;
 
     /// <summary>Input polls made between frames (for checking the polling rate).</summary>
     public long Polls { get; private set; }
@@ -105,6 +106,7 @@ public sealed class RaylibWindowHost : EngineHost
         Sample(Now);
         double presented = Now;
         Present();
+        if (!firstFrameShown) LogFirstFrame();
         if (FrameMeasured != null) FrameMeasured(framed - frameStart, Now - presented, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         Sample(Now);
         CheckFocus();
@@ -113,8 +115,9 @@ public sealed class RaylibWindowHost : EngineHost
     /// <summary>Until the next frame is due: input polled about every millisecond.</summary>
     protected override void WaitForNextFrame()
     {
-        // The game may change its frame rate while it runs.
-        double interval = options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
+        // The game may change its frame rate while it runs; a frame schedule overrides it.
+        double interval = FrameTimes != null ? FrameTimes.Next()
+            : options.FrameInterval > 0 ? options.FrameInterval : 1.0 / Math.Clamp(Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate, 1, 1000);
         nextFrame += interval;
         double now = Now;
         if (now - nextFrame > interval * 4) nextFrame = now; // fell far behind: don't rush to catch up
@@ -146,6 +149,15 @@ public sealed class RaylibWindowHost : EngineHost
             new RL.Rectangle(viewX, viewY, dw, dh), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
         RL.Raylib.EndDrawing(); // swaps and polls input once
         Polls++;
+    }
+
+    // How long the start took, once: the process start to the first picture in the window (the
+    // start-up benchmark waits for this line).
+    void LogFirstFrame()
+    {
+        firstFrameShown = true;
+        double seconds = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        Log.Info("First frame shown, " + seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after the start.");
     }
 
     /// <summary>Window pixels to the game's view (origin bottom-left, y up).</summary>

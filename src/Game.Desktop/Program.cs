@@ -27,6 +27,7 @@ public static class Program
     static readonly Option<int> frames = Valued<int>("--frames", "N", "Stop after N frames (default: when the window closes; headless 60, or when the song ends).", TryParseFrames, "--frames needs a whole number above 0");
     static readonly Option<string> screenshot = Text("--screenshot", "FILE", "Write the last frame to FILE as PNG.");
     static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds from 1/2000 to 1, such as 0.016 or 1/144");
+    static readonly Option<string> frameTimes = Valued<string>("--frame-times", "jitter:SEED|FILE", "Frame lengths to run on: a jitter around the frame step seeded by SEED, with stalls of 100 to 900 ms, or the frame times in FILE (milliseconds, one a line, in a loop).", TryParseFrameTimes, "--frame-times needs jitter:SEED with a whole number, or a file of frame times");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
@@ -60,7 +61,7 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, remoteConfig,
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig,
             song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
             root.Options.Add(o);
         root.Validators.Add(r =>
@@ -85,6 +86,7 @@ public static class Program
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),
             FixedStep = p.GetValue(fixedStep),
+            FrameTimes = p.GetValue(frameTimes),
             InputFile = p.GetValue(input),
             ChartFile = p.GetValue(chart),
             ReportFile = p.GetValue(report),
@@ -110,8 +112,8 @@ public static class Program
     static EngineHost OpenHost(LaunchOptions launch)
     {
         if (launch.Headless)
-            return new HeadlessHost(launch.HeadlessStep, new RecordingRenderer(launch.Width, launch.Height), launch.DataDir, launch.ContentDir);
-        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep, Audio = new OpenAlAudioDevice() });
+            return new HeadlessHost(launch.HeadlessStep, new RecordingRenderer(launch.Width, launch.Height), launch.DataDir, launch.ContentDir) { FrameTimes = launch.Schedule };
+        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep, Audio = new OpenAlAudioDevice() }) { FrameTimes = launch.Schedule };
         if (host.Open()) return host;
         host.Dispose();
         GameStart.Error("the window could not be opened (try --headless).");
@@ -142,6 +144,12 @@ public static class Program
 
     static bool TryParseSongTime(string s, out float seconds) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0;
+
+    static bool TryParseFrameTimes(string s, out string spec)
+    {
+        spec = s;
+        return FrameSchedule.IsJitter(s) ? FrameSchedule.TryParseJitter(s, out _) : !string.IsNullOrWhiteSpace(s);
+    }
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;
 

@@ -3,6 +3,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
 using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat;
 
@@ -10,7 +11,7 @@ namespace Stagebeat;
 public static class GameSetup
 {
     /// <summary>The scene the game starts in.</summary>
-    public static string FirstScene = "Title";
+    public static string FirstScene = LoadingSceneTransition.SCENE_LOADING;
 
     static GameSetup() => RuntimeReset.RegisterFieldDefaults(typeof(GameSetup));
 
@@ -18,8 +19,9 @@ public static class GameSetup
     {
         // The objects that live for the whole run come first: remote configuration, then the level state.
         GameBoot.CreatePersistentSingletons();
-        if (!SceneManager.IsRegistered("Title"))
-            SceneManager.Register("Title", _ => new GameObject("Title"));
+        LoadingSceneTransition.Register();
+        HomeController.Register();
+        ModeSelectController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();

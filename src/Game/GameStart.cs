@@ -4,7 +4,6 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Storage;
-using Stagebeat.Menus;
 using Stagebeat.Play;
 using Stagebeat.Services;
 using Stagebeat.Ui.SceneFlow;
@@ -61,7 +60,7 @@ public static class GameStart
             if (!HoldDataFolder(out folder)) return DataFolderInUse;
             Log.OpenFile(Path.Combine(Application.persistentDataPath, GameIdentity.LogFileName));
         }
-        if (!PrepareReplay(launch)) return 2;
+        if (!PrepareReplay(launch) || !PrepareFrameTimes(launch)) return 2;
 
         using EngineHost host = openHost(launch);
         if (host == null) return 3;
@@ -72,19 +71,19 @@ public static class GameStart
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
         if (!LoadFirstScene(launch)) return 2;
 
-        // A window runs until it closes or the game quits; a headless run has an end: its frames,
-        // or the replayed song won or lost (a song never runs past half an hour).
-        int limit = launch.Frames > 0 ? launch.Frames
-            : !launch.Headless ? 0
-            : runner != null ? (int)Math.Ceiling(1800.0 / launch.HeadlessStep) : 60;
-        int ran = host.Run(limit, launch.Headless && runner != null ? () => runner.IsFinished : null);
+        // A window runs until it closes or the game quits; a headless run has an end: its frames
+        // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
+        // else the replayed song won or lost (a song never runs past half an hour of the host's clock).
+        int limit = launch.Frames > 0 ? launch.Frames : launch.Headless && runner == null ? 60 : 0;
+        int ran = host.Run(limit, launch.Headless && runner != null && launch.Frames <= 0 ? () => runner.IsFinished || host.Now >= 1800.0 : null);
 
         if (!WriteReport(launch.ReportFile, runner)) return 1;
         if (launch.Headless && runner != null)
             Log.TryWriteLine(Console.Out, "Song '" + launch.Replay.songId + "' (" + launch.Replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
         if (launch.Screenshot != null && !host.WriteScreenshot(launch.Screenshot)) return 1;
         if (launch.Headless)
-            Log.TryWriteLine(Console.Out, "Ran " + ran + " headless frames of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s in scene '" + SceneManager.GetActiveScene().name + "'.");
+            Log.TryWriteLine(Console.Out, "Ran " + ran + " headless frames " + (launch.Schedule != null ? "on " + launch.Schedule : "of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s")
+                + " in scene '" + SceneManager.GetActiveScene().name + "'.");
         // A song that could not be played is the run's failure.
         if (runner != null && runner.Result == "ERROR")
         {
@@ -128,14 +127,12 @@ public static class GameStart
 
     static void RegisterScenes()
     {
-        // The placeholder title first; the game's own registration replaces it once it has a title scene.
-        TitlePlaceholder.Register();
         GameSetup.Register();
         BattleScene.Register();
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? TitlePlaceholder.SceneName;
+        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {
@@ -170,6 +167,23 @@ public static class GameStart
         // In a window the result shows for a moment; then the game ends so the report is written.
         if (launch.ReportFile != null && !launch.Headless) replay.quitAfterResult = 2f;
         return true;
+    }
+
+    /// <summary>Makes the frame schedule asked for (a jitter, or a file's frame times); false (with a message) when the file cannot be used.</summary>
+    static bool PrepareFrameTimes(LaunchOptions launch)
+    {
+        string spec = launch.FrameTimes;
+        if (spec == null) return true;
+        if (FrameSchedule.TryParseJitter(spec, out int seed))
+        {
+            launch.Schedule = FrameSchedule.Jitter(seed, launch.HeadlessStep);
+            return true;
+        }
+        if (!TryRead(spec, "frame times", File.ReadAllText, out string text)) return false;
+        launch.Schedule = FrameSchedule.FromText(text, spec, out string why);
+        if (launch.Schedule != null) return true;
+        Error("frame times file " + spec + ": " + why);
+        return false;
     }
 
     static bool TryRead<T>(string path, string what, Func<string, T> read, out T value)

@@ -1,3 +1,4 @@
+using Stagebeat.Engine.Hosting;
 using Stagebeat.Play;
 
 namespace Stagebeat;
@@ -22,6 +23,10 @@ public sealed class LaunchOptions
     public int Width = 540, Height = 960;
     /// <summary>Seconds a frame (0: 1/60 headless, the game's frame rate in a window).</summary>
     public double FixedStep;
+    /// <summary>"jitter:SEED" or a file of frame times (null: every frame <see cref="FixedStep"/>).</summary>
+    public string FrameTimes;
+    /// <summary>The frame schedule <see cref="FrameTimes"/> asks for, made by the start (null: none).</summary>
+    public FrameSchedule Schedule;
 
     /// <summary>The song to replay (null: the game starts as usual); its presses and chart come from the files below.</summary>
     public ReplayOptions Replay;

@@ -56,6 +56,14 @@ public class ContentTests
             }
             return off <= pa.Length / 500;
         }
+        if (rel.EndsWith(".bundle"))
+        {
+            // A bundle file: the same entries, each compared as its own kind.
+            var a = Entries(committed);
+            var b = Entries(fresh);
+            if (a == null || b == null || !a.Keys.SequenceEqual(b.Keys)) return false;
+            return a.All(kv => SameContent(kv.Key, kv.Value, b[kv.Key]));
+        }
         if (rel.EndsWith(".wav"))
         {
             var a = Stagebeat.ContentGen.Audio.Wav.DecodeMono(committed);
@@ -65,6 +73,24 @@ public class ContentTests
             return true;
         }
         return false;
+    }
+
+    static SortedDictionary<string, byte[]> Entries(byte[] bundle)
+    {
+        try
+        {
+            using var zip = new System.IO.Compression.ZipArchive(new MemoryStream(bundle), System.IO.Compression.ZipArchiveMode.Read);
+            var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (var e in zip.Entries)
+            {
+                using var s = e.Open();
+                using var ms = new MemoryStream();
+                s.CopyTo(ms);
+                entries[e.FullName] = ms.ToArray();
+            }
+            return entries;
+        }
+        catch (InvalidDataException) { return null; }
     }
 
     [Fact]

@@ -7,7 +7,8 @@ public class CommandLineTests
     static readonly (string option, string value)[] options =
     {
         ("--data-dir", "<DIR>"), ("--content-dir", "<DIR>"), ("--window", "<WxH>"), ("--scene", "<NAME>"), ("--headless", ""),
-        ("--frames", "<N>"), ("--screenshot", "<FILE>"), ("--fixed-step", "<SECONDS|1/N>"), ("--remote-config", "<URL>"),
+        ("--frames", "<N>"), ("--screenshot", "<FILE>"), ("--fixed-step", "<SECONDS|1/N>"), ("--frame-times", "<jitter:SEED|FILE>"),
+        ("--remote-config", "<URL>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
         ("--audio-stall", "<SECONDS>"),
@@ -45,6 +46,7 @@ public class CommandLineTests
     [InlineData("--fixed-step 1e-6", "--fixed-step needs seconds from 1/2000 to 1")]   // frames too short to ever end a song
     [InlineData("--fixed-step 1e-300", "--fixed-step needs seconds from 1/2000 to 1")] // the clock would not move at all
     [InlineData("--fixed-step 1/2001", "--fixed-step needs seconds from 1/2000 to 1")]
+    [InlineData("--frame-times jitter:fast", "--frame-times needs jitter:SEED with a whole number")]
     [InlineData("--song tutorial --difficulty insane", "--difficulty needs easy, normal or hard")]
     [InlineData("--song tutorial --difficulty 1", "--difficulty needs easy, normal or hard")]      // names only, as for --mode
     [InlineData("--song tutorial --mode 1", "--mode needs a game mode name")]
@@ -59,6 +61,7 @@ public class CommandLineTests
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
     [InlineData("--song tutorial --input no-such-presses.txt", "input file cannot be read: no-such-presses.txt")]
     [InlineData("--song no-such-song", "no song with id 'no-such-song'")]
+    [InlineData("--frame-times no-such-times.txt", "frame times file cannot be read: no-such-times.txt")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
     public void ABadOptionStopsWithExitCode2AndSaysWhy(string args, string why)
     {
@@ -96,10 +99,11 @@ public class CommandLineTests
     }
 
     [BuiltGameTheory]
-    [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Title'.")]
+    [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Loading'.")]
     [InlineData("--frames=2 --fixed-step 0.01", "Ran 2 headless frames of 0.01 s")]
     [InlineData("--frames 2 --fixed-step 1/144 --frames 4", "Ran 4 headless frames of 0.006944 s")] // the last one given counts
     [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]
+    [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Loading'.")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
     public void GoodOptionsRunTheGame(string args, string ran)
     {

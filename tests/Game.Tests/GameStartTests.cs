@@ -50,6 +50,20 @@ public sealed class GameStartTests : IDisposable
         Assert.True(code == 0, "exit code " + code + ":\n" + stderr);
     }
 
+    [BuiltGameFact]
+    public void EachRunOfTheGameRaisesThePlayCountOnceOnItsDataFolder()
+    {
+        string settings = Path.Combine(data, PlayerPrefs.FileName);
+        for (int run = 1; run <= 2; run++)
+        {
+            var (code, _, stderr) = BuiltGame.Run("--headless", "--data-dir", data, "--frames", "30");
+            Assert.True(code == 0, "exit code " + code + ":\n" + stderr);
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(settings));
+            var count = doc.RootElement.GetProperty("values").GetProperty("number_time_play_game");
+            Assert.Equal(run, count[1].GetInt32());
+        }
+    }
+
     (int, string, string) HoldingTheFolder(Func<(int, string, string)> run)
     {
         // This process stands for the running game: it holds the folder as a game does.

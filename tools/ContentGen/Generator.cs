@@ -26,7 +26,7 @@ public static class Generator
     }
 
     /// <summary>Folders below the content folder that <see cref="BuildData"/> owns completely.</summary>
-    public static readonly string[] DataRoots = { "Resources", "AssetPacks" };
+    public static readonly string[] DataRoots = { "Resources", "AssetPacks", "StreamingAssets" };
 
     /// <summary>Files below the data roots that the audio mode writes (not committed).</summary>
     public static bool IsRenderedAudio(string rel) => rel.Replace('\\', '/') == Sound.MenuMusicFile;
@@ -56,6 +56,7 @@ public static class Generator
         Ui.Write(o, previews);
         Dialogue.Write(o);
         Pack.Write(o, previews);
+        Title.Write(o, previews);
         Sound.WriteEffects(o);
         return o;
     }

@@ -113,6 +113,7 @@ public static class AssetPacks
     internal static void Reset()
     {
         ForgetWork();
+        AssetBundle.ForgetOpenFiles();
         attachedTo = null;
         ResetSimulation();
     }

@@ -38,11 +38,13 @@ public struct Color : IEquatable<Color>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
-    public static bool TryParseHtml(string text, out Color color)
+    public static bool TryParseHtml(string text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <summary>The same over characters.</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = white;
-        if (string.IsNullOrEmpty(text)) return false;
-        ReadOnlySpan<char> s = text.AsSpan().Trim();
+        ReadOnlySpan<char> s = text.Trim();
         if (s.Length > 0 && s[0] == '#') s = s[1..];
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;

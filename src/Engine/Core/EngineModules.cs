@@ -1,7 +1,9 @@
+using System.Runtime.CompilerServices;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Engine.UI;
@@ -31,6 +33,8 @@ internal static class EngineModules
         AnimationModule.Reset();
         TweenModule.Reset();
         UIModule.Reset();
+        // Its static constructor registers its reset; run now, not at the first haptic pulse of a song.
+        RuntimeHelpers.RunClassConstructor(typeof(PlatformServices).TypeHandle);
     }
 
     internal static void Install(EngineRuntime rt)

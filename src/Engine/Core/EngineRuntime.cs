@@ -30,7 +30,7 @@ public sealed class EngineRuntime
     readonly List<Behaviour> pendingStart = new(64);
     readonly List<IFrameSystem> systems = new();
     readonly List<IDrawPass> passes = new();
-    readonly List<EngineObject> destroyQueue = new();
+    List<EngineObject> destroyQueue = new(), destroyBatch = new();
     readonly List<(EngineObject obj, double at)> delayedDestroy = new();
     double lastNow;
     double fixedAccumulator;
@@ -237,9 +237,10 @@ public sealed class EngineRuntime
         // Destroying may queue more (OnDestroy destroying others): drain until empty.
         for (int guard = 0; destroyQueue.Count > 0 && guard < 16; guard++)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in batch) EngineObject.DestroyImmediate(o);
+            // The two lists swap, so a frame's destroys allocate nothing.
+            (destroyBatch, destroyQueue) = (destroyQueue, destroyBatch);
+            for (int i = 0; i < destroyBatch.Count; i++) EngineObject.DestroyImmediate(destroyBatch[i]);
+            destroyBatch.Clear();
         }
     }
 
@@ -262,7 +263,14 @@ public sealed class EngineRuntime
         {
             int dead = 0;
             for (int i = 0; i < Routines.Count; i++) if (Routines[i].finished) dead++;
-            if (dead > 16 || dead == Routines.Count) Routines.RemoveAll(static c => c.finished);
+            if (dead > 16 || dead == Routines.Count)
+            {
+                // By hand: a predicate would be a delegate made on the first tidy-up, mid-song.
+                int w = 0;
+                for (int i = 0; i < Routines.Count; i++)
+                    if (!Routines[i].finished) Routines[w++] = Routines[i];
+                Routines.RemoveRange(w, Routines.Count - w);
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Engine.Core;
 
@@ -216,6 +217,8 @@ public static class TemplateLoader
             Type ct = compName != null ? ComponentRegistry.Find(compName) ?? t : t;
             return target.gameObject.GetComponent(ct) ?? throw new FormatException("'" + path + "' has no " + ct.Name);
         }
+        // A sprite reference keeps its path: the picture is decoded when the sprite is first asked for.
+        if (t == typeof(SpriteRef)) return v.ValueKind == JsonValueKind.String ? new SpriteRef(v.GetString()) : null;
         if (v.ValueKind == JsonValueKind.String && (t == typeof(GameObject) || Resources.HasLoaderFor(t) || t == typeof(TextAsset)))
             return Resources.Load(v.GetString(), t);
         if (t.IsArray && v.ValueKind == JsonValueKind.Array)

@@ -20,6 +20,8 @@ public abstract class EngineHost : IDisposable
     public abstract double Now { get; }
     /// <summary>Frames run since the host started.</summary>
     public int FramesRun { get; private set; }
+    /// <summary>The lengths of the coming frames (null: the host's own pace).</summary>
+    public FrameSchedule FrameTimes { get; set; }
 
     /// <summary>Starts the runtime on this host's clock, with the stored settings of the data folder now in use.</summary>
     protected void StartRuntime(IRenderer renderer, double startTime, bool headless)

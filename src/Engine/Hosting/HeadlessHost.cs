@@ -4,16 +4,16 @@ using Stagebeat.Engine.Rendering;
 namespace Stagebeat.Engine.Hosting;
 
 /// <summary>
-/// Runs the game without a window: a fixed-step virtual clock, silent audio on a virtual
-/// position and whatever renderer is given (a recording one in tests). Every run with the same
-/// inputs gives the same frames.
+/// Runs the game without a window: a virtual clock that moves a fixed step a frame (or as a
+/// <see cref="FrameSchedule"/> says), silent audio on a virtual position and whatever renderer is
+/// given (a recording one in tests). Every run with the same inputs gives the same frames.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
     double now;
     readonly bool ownsDataDir;
 
-    /// <summary>Seconds a frame (1/60 by default).</summary>
+    /// <summary>Seconds a frame (1/60 by default) when no <see cref="EngineHost.FrameTimes"/> are given.</summary>
     public double Step { get; set; }
     public override double Now => now;
     public string DataDir { get; }
@@ -37,17 +37,27 @@ public sealed class HeadlessHost : EngineHost
         Time.fixedDeltaTime = (float)Math.Min(0.02, step);
     }
 
-    /// <summary>A frame of <see cref="Step"/> seconds: the clock moves to the frame's end.</summary>
+    /// <summary>A frame of <see cref="Step"/> seconds, or the schedule's next: the clock moves to the frame's end.</summary>
     protected override double BeginFrame()
     {
         double start = now;
-        double end = now + Step;
+        double end = now + (FrameTimes != null ? FrameTimes.Next() : Step);
         BeforeFrame?.Invoke(start, end);
         now = end;
         return now;
     }
 
-    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / Step - 1e-9));
+    /// <summary>Runs frames until <paramref name="seconds"/> more have passed on the host's clock.</summary>
+    public void RunSeconds(double seconds)
+    {
+        if (FrameTimes == null)
+        {
+            RunFrames((int)Math.Ceiling(seconds / Step - 1e-9));
+            return;
+        }
+        double end = now + seconds - 1e-9;
+        Run(0, () => now >= end);
+    }
 
     /// <summary>
     /// Runs frames until the condition holds or <paramref name="timeout"/> of wall time has passed,

@@ -9,6 +9,7 @@ namespace Stagebeat.Engine.InputHandling;
 /// Screen positions are pixels of the game's view, origin bottom-left, y up.
 /// A press and release that fall within one frame reach the game as Began in that frame and
 /// Ended in the next (GetKeyDown this frame, GetKeyUp the next), so no tap is lost at a low frame rate.
+/// The touch changes (<see cref="GetTouchChange"/>) show the same fingers with nothing held back.
 /// </summary>
 public static class Input
 {
@@ -23,6 +24,33 @@ public static class Input
         public Vector2 position;
         public Func<Vector2> provider;
         public int fingerId;
+
+        /// <summary>Where the key's touch goes down now (the layout's place, when it gives one).</summary>
+        public Vector2 Where()
+        {
+            if (provider == null) return position;
+            try { return provider(); }
+            catch (Exception ex)
+            {
+                Log.Error("Key binding position for " + key + " failed: " + ex.Message);
+                return position;
+            }
+        }
+    }
+
+    static bool uiHitTestFailed;
+
+    /// <summary>Whether a new press at <paramref name="pos"/> is over the UI (never for a key's touch); a failing hit test is logged once and says no.</summary>
+    internal static bool IsOverUI(Vector2 pos, bool fromKey)
+    {
+        if (fromKey || uiHitTest == null) return false;
+        try { return uiHitTest(pos); }
+        catch (Exception ex)
+        {
+            if (!uiHitTestFailed) Log.Error("The UI hit test failed: " + ex);
+            uiHitTestFailed = true;
+            return false;
+        }
     }
 
     internal static readonly Touch[] active = new Touch[MaxTouches];
@@ -69,6 +97,25 @@ public static class Input
             Array.Copy(active, arr, activeCount);
             return arr;
         }
+    }
+
+    /// <summary>
+    /// This frame's touches as they happened, with nothing held back for a later frame: every press
+    /// and release read this frame is an entry of its own (Began, Ended or Canceled, at its own
+    /// time), so a finger that went down and up within the frame has two and a key tapped three
+    /// times has six; a finger down since an earlier frame that did neither is one Moved or
+    /// Stationary entry after them. Presses and releases come in the order read (sort by
+    /// <see cref="Touch.timestamp"/> for one order across sources). For code that judges each
+    /// press at its own instant, however long the frame; the rest reads <see cref="GetTouch"/>.
+    /// </summary>
+    public static int touchChangeCount => InputSystem.Current != null ? InputSystem.Current.timeline.count : 0;
+
+    public static Touch GetTouchChange(int index)
+    {
+        var timeline = InputSystem.Current?.timeline;
+        if (timeline == null || (uint)index >= (uint)timeline.count)
+            throw new ArgumentOutOfRangeException(nameof(index), "No touch change " + index + " (touchChangeCount " + touchChangeCount + ").");
+        return timeline.entries[index];
     }
 
     static Touch[][] MakeTouchArrays()
@@ -169,6 +216,7 @@ public static class Input
         bindings.Clear();
         anyKeyDownNow = false;
         uiHitTest = null;
+        uiHitTestFailed = false;
         mouseAsTouch = true;
         multiTouchEnabled = true;
     }

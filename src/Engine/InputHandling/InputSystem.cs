@@ -7,7 +7,8 @@ namespace Stagebeat.Engine.InputHandling;
 /// key and mouse states (<see cref="Input"/>), first thing in the frame. A finger, key or button
 /// changes at most once between down and up per frame: a release that arrives in the frame of
 /// its press (or a press in the frame of its release) waits for the next frame, together with
-/// every later event of that finger, key or button, so order is kept.
+/// every later event of that finger, key or button, so order is kept. The same events also make
+/// the frame's touch changes (<see cref="Input.GetTouchChange"/>), where nothing waits.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
@@ -23,7 +24,7 @@ public sealed class InputSystem : IFrameSystem
     int blockedFingerCount;
     readonly bool[] beganNow = new bool[Input.MaxTouches], endedNow = new bool[Input.MaxTouches];
     readonly int[] keyFinger = new int[Input.KeyCount];
-    bool uiHitTestFailed;
+    internal readonly TouchTimeline timeline = new();
 
     public InputSystem()
     {
@@ -47,14 +48,22 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>Events read but held back for a later frame.</summary>
     public int DeferredCount => pending.Count;
 
-    internal void ForgetKeyTouches() => Array.Fill(keyFinger, -1);
+    internal void ForgetKeyTouches()
+    {
+        Array.Fill(keyFinger, -1);
+        timeline.ForgetKeyFingers();
+    }
 
     public void EarlyUpdate()
     {
         double now = Time.unscaledTimeAsDouble;
         StartFrame();
+        int fresh = pending.Count;
         for (int s = 0; s < sources.Count; s++)
             while (sources[s].TryRead(now, out RawInputEvent e)) pending.Add(e);
+        timeline.BeginFrame();
+        for (int i = fresh; i < pending.Count; i++) timeline.Apply(pending[i]);
+        timeline.EndFrame();
 
         carry.Clear();
         for (int i = 0; i < pending.Count; i++)
@@ -158,13 +167,7 @@ public sealed class InputSystem : IFrameSystem
         Input.anyKeyDownNow = true;
         if (b != null && Find(b.fingerId) < 0)
         {
-            Vector2 pos = b.position;
-            if (b.provider != null)
-            {
-                try { pos = b.provider(); }
-                catch (Exception ex) { Log.Error("Key binding position for " + key + " failed: " + ex.Message); }
-            }
-            if (Begin(b.fingerId, pos, time, true)) keyFinger[k] = b.fingerId;
+            if (Begin(b.fingerId, b.Where(), time, true)) keyFinger[k] = b.fingerId;
         }
         return true;
     }
@@ -245,29 +248,8 @@ public sealed class InputSystem : IFrameSystem
     bool Begin(int fingerId, Vector2 pos, double time, bool fromKey)
     {
         if (Input.activeCount >= Input.MaxTouches) return false;
-        bool overUI = false;
-        if (!fromKey && Input.uiHitTest != null)
-        {
-            try { overUI = Input.uiHitTest(pos); }
-            catch (Exception ex)
-            {
-                if (!uiHitTestFailed) Log.Error("The UI hit test failed: " + ex);
-                uiHitTestFailed = true;
-            }
-        }
         int n = Input.activeCount++;
-        Input.active[n] = new Touch
-        {
-            fingerId = fingerId,
-            phase = TouchPhase.Began,
-            position = pos,
-            startPosition = pos,
-            timestamp = time,
-            beganTime = time,
-            overUI = overUI,
-            fromKey = fromKey,
-            tapCount = 1,
-        };
+        Input.active[n] = Touch.Pressed(fingerId, pos, time, fromKey, Input.IsOverUI(pos, fromKey));
         beganNow[n] = true;
         endedNow[n] = false;
         return true;
@@ -277,24 +259,13 @@ public sealed class InputSystem : IFrameSystem
     {
         int i = Find(fingerId);
         if (i < 0 || !IsLive(i)) return;
-        ref Touch t = ref Input.active[i];
-        if (pos == t.position) return;
-        t.deltaPosition += pos - t.position;
-        t.position = pos;
-        if (t.phase == TouchPhase.Began) return; // a press keeps its own time
-        t.phase = TouchPhase.Moved;
-        t.deltaTime = (float)(time - t.timestamp);
-        t.timestamp = time;
+        // A press keeps its own time.
+        Input.active[i].MoveTo(pos, time, keepPress: true);
     }
 
     void End(int i, Vector2 pos, double time, bool cancel)
     {
-        ref Touch t = ref Input.active[i];
-        t.deltaPosition += pos - t.position;
-        t.position = pos;
-        t.phase = cancel ? TouchPhase.Canceled : TouchPhase.Ended;
-        t.deltaTime = (float)(time - t.timestamp);
-        t.timestamp = time;
+        Input.active[i].EndAt(pos, time, cancel);
         endedNow[i] = true;
     }
 }

@@ -28,4 +28,44 @@ public struct Touch
     /// <summary>A synthetic touch made by a key binding.</summary>
     public bool fromKey;
     public int tapCount;
+
+    /// <summary>A finger going down at <paramref name="pos"/> at <paramref name="time"/>.</summary>
+    internal static Touch Pressed(int fingerId, Vector2 pos, double time, bool fromKey, bool overUI) => new()
+    {
+        fingerId = fingerId,
+        phase = TouchPhase.Began,
+        position = pos,
+        startPosition = pos,
+        timestamp = time,
+        beganTime = time,
+        overUI = overUI,
+        fromKey = fromKey,
+        tapCount = 1,
+    };
+
+    /// <summary>
+    /// The finger moves to <paramref name="pos"/> at <paramref name="time"/>; false when it stays
+    /// where it was. A press of this frame keeps its phase and time when <paramref name="keepPress"/>.
+    /// </summary>
+    internal bool MoveTo(Vector2 pos, double time, bool keepPress)
+    {
+        if (pos == position) return false;
+        deltaPosition += pos - position;
+        position = pos;
+        if (keepPress && phase == TouchPhase.Began) return true;
+        phase = TouchPhase.Moved;
+        deltaTime = (float)(time - timestamp);
+        timestamp = time;
+        return true;
+    }
+
+    /// <summary>The finger rises (or is cancelled) at <paramref name="pos"/> at <paramref name="time"/>.</summary>
+    internal void EndAt(Vector2 pos, double time, bool cancel)
+    {
+        deltaPosition += pos - position;
+        position = pos;
+        phase = cancel ? TouchPhase.Canceled : TouchPhase.Ended;
+        deltaTime = (float)(time - timestamp);
+        timestamp = time;
+    }
 }

@@ -113,8 +113,16 @@ public static class PlatformServices
         }
         if (_hapticRepeats >= 5) return;
         _hapticRepeats++;
-        Log.Debug("Haptics: " + pattern + " (no vibration on this desktop)");
+        Log.Debug(HapticLine(pattern));
     }
+
+    // The game's own patterns have their lines made once: a song's hits build no text.
+    static string HapticLine(string pattern) => pattern switch
+    {
+        HapticMedium => "Haptics: medium (no vibration on this desktop)",
+        HapticFailure => "Haptics: failure (no vibration on this desktop)",
+        _ => "Haptics: " + pattern + " (no vibration on this desktop)",
+    };
 
     // ---- Internet reachability ----
 

@@ -42,6 +42,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Radius of the emission circle in world units.</summary>
     public float shapeRadius;
     public Sprite sprite;
+
+    internal override Texture2D drawnTexture => sprite?.texture;
     /// <summary>Particles stay where they were emitted when the object moves (else they move with it).</summary>
     public bool simulateInWorldSpace = true;
     public bool useUnscaledTime;

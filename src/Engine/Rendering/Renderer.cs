@@ -37,6 +37,20 @@ public abstract class Renderer : Behaviour
     /// <summary>The world box of what is drawn.</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>The picture this renderer draws, if it draws one.</summary>
+    internal virtual Texture2D drawnTexture => null;
+
+    /// <summary>
+    /// Makes the backend copies of the pictures the renderers of <paramref name="root"/>'s tree draw
+    /// (inactive ones too), so the first draw of a pooled copy uploads and allocates nothing.
+    /// </summary>
+    public static void PrepareTextures(GameObject root)
+    {
+        var backend = EngineRuntime.Current?.Renderer;
+        if (root == null || backend == null) return;
+        foreach (var r in root.GetComponentsInChildren<Renderer>(true)) r.drawnTexture?.GetNative(backend);
+    }
+
     /// <summary>False hides it without disabling (as in a renderer's own switch).</summary>
     public bool isVisible = true;
 

@@ -24,18 +24,37 @@ public static class RichText
             runs.Add(new RichTextRun(0, source.Length, baseColor));
             return source;
         }
-        var plain = new System.Text.StringBuilder(source.Length);
+        var plain = new char[source.Length];
+        int length = Parse(source, baseColor, runs, plain);
+        return new string(plain, 0, length);
+    }
+
+    /// <summary>
+    /// The same over characters: the plain characters go to <paramref name="plain"/> (at least as
+    /// long as <paramref name="source"/>) and their count is answered; nothing is allocated.
+    /// </summary>
+    public static int Parse(ReadOnlySpan<char> source, Color baseColor, List<RichTextRun> runs, Span<char> plain)
+    {
+        runs.Clear();
+        if (source.IsEmpty) return 0;
+        if (source.IndexOf('<') < 0)
+        {
+            source.CopyTo(plain);
+            runs.Add(new RichTextRun(0, source.Length, baseColor));
+            return source.Length;
+        }
         Span<Color> stack = stackalloc Color[MaxDepth];
         int depth = 0;
         Color current = baseColor;
         int runStart = 0;
+        int n = 0;
         int i = 0;
         while (i < source.Length)
         {
-            if (source[i] == '<' && TryReadTag(source, i, out int tagLength, out bool closing, out Color tagColor))
+            if (source[i] == '<' && TryReadTag(source[i..], out int tagLength, out bool closing, out Color tagColor))
             {
-                if (plain.Length > runStart) runs.Add(new RichTextRun(runStart, plain.Length - runStart, current));
-                runStart = plain.Length;
+                if (n > runStart) runs.Add(new RichTextRun(runStart, n - runStart, current));
+                runStart = n;
                 if (closing)
                 {
                     if (depth > 0) current = stack[--depth];
@@ -49,11 +68,10 @@ public static class RichText
                 i += tagLength;
                 continue;
             }
-            plain.Append(source[i]);
-            i++;
+            plain[n++] = source[i++];
         }
-        if (plain.Length > runStart) runs.Add(new RichTextRun(runStart, plain.Length - runStart, current));
-        return plain.ToString();
+        if (n > runStart) runs.Add(new RichTextRun(runStart, n - runStart, current));
+        return n;
     }
 
     /// <summary>The text without its colour tags.</summary>
@@ -72,11 +90,23 @@ public static class RichText
     /// <summary>Reads a colour tag starting at <paramref name="index"/> ('&lt;'); false when it is not one.</summary>
     public static bool TryReadTag(string s, int index, out int length, out bool closing, out Color color)
     {
+        if (s == null || index < 0 || index >= s.Length)
+        {
+            length = 0;
+            closing = false;
+            color = Color.white;
+            return false;
+        }
+        return TryReadTag(s.AsSpan(index), out length, out closing, out color);
+    }
+
+    /// <summary>Reads a colour tag at the start of <paramref name="rest"/>; false when it is not one.</summary>
+    public static bool TryReadTag(ReadOnlySpan<char> rest, out int length, out bool closing, out Color color)
+    {
         length = 0;
         closing = false;
         color = Color.white;
-        if (index < 0 || index >= s.Length || s[index] != '<') return false;
-        ReadOnlySpan<char> rest = s.AsSpan(index);
+        if (rest.IsEmpty || rest[0] != '<') return false;
         if (rest.StartsWith("</color>", StringComparison.OrdinalIgnoreCase))
         {
             length = 8;
@@ -89,7 +119,7 @@ public static class RichText
         ReadOnlySpan<char> value = rest[7..end].Trim();
         if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
         if (value.Length == 0 || value[0] != '#' || (value.Length != 7 && value.Length != 9)) return false;
-        if (!Color.TryParseHtml(value.ToString(), out color)) return false;
+        if (!Color.TryParseHtml(value, out color)) return false;
         length = end + 1;
         return true;
     }

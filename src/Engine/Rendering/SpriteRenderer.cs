@@ -6,6 +6,8 @@ namespace Stagebeat.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     public Sprite sprite;
+
+    internal override Texture2D drawnTexture => sprite?.texture;
     public Color color = Color.white;
     public bool flipX, flipY;
 

@@ -37,9 +37,24 @@ public static class DOTween
 
     // ---- making ----
 
+    /// <summary>
+    /// Makes pooled tweens and sequences now, so that many can run at once later without a new one
+    /// being made (a scene about to play fills the pools while it loads).
+    /// </summary>
+    public static void SetTweensCapacity(int tweeners, int sequences)
+    {
+        // The pools keep a few in reserve before they hand one out again.
+        while (tweenerPool.Count < tweeners + TweenerReserve) tweenerPool.Enqueue(new Tweener());
+        while (sequencePool.Count < sequences + SequenceReserve) sequencePool.Enqueue(new Sequence());
+        activeTweens.EnsureCapacity(tweeners + sequences);
+        despawned.EnsureCapacity(tweeners + sequences);
+    }
+
+    const int TweenerReserve = 8, SequenceReserve = 4;
+
     internal static Tweener SpawnTweener(TweenKind kind, object target, float duration)
     {
-        var t = tweenerPool.Count > 8 ? tweenerPool.Dequeue() : new Tweener();
+        var t = tweenerPool.Count > TweenerReserve ? tweenerPool.Dequeue() : new Tweener();
         t.ResetState();
         t.kind = kind;
         t.target = target;
@@ -51,7 +66,7 @@ public static class DOTween
     /// <summary>A new empty sequence (Append, Join, Insert... to fill it).</summary>
     public static Sequence Sequence()
     {
-        var s = sequencePool.Count > 4 ? sequencePool.Dequeue() : new Sequence();
+        var s = sequencePool.Count > SequenceReserve ? sequencePool.Dequeue() : new Sequence();
         s.ResetState();
         Register(s);
         return s;

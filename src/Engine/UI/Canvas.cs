@@ -99,6 +99,13 @@ public sealed class Canvas : Behaviour
         if (rt.localEulerAngles != Vector3.Zero) rt.localEulerAngles = Vector3.Zero;
     }
 
+    /// <summary>Makes room for <paramref name="more"/> canvases besides those enabled now, so enabling them later allocates nothing.</summary>
+    public static void Reserve(int more)
+    {
+        enabledCanvases.EnsureCapacity(enabledCanvases.Count + more);
+        drawList.EnsureCapacity(enabledCanvases.Count + more);
+    }
+
     /// <summary>Brings every canvas up to date now: screen fit, layout groups and size fitters, recycled lists.</summary>
     public static void ForceUpdateCanvases() => UISystem.UpdateAll();
 

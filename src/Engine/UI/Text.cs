@@ -8,8 +8,11 @@ namespace Stagebeat.Engine.UI;
 /// long), lines split at '\n', aligned by <see cref="alignment"/>. With <see cref="supportRichText"/>
 /// colour tags ("&lt;color=#RRGGBB&gt;" and "&lt;color=#RRGGBBAA&gt;") colour parts of it. The
 /// layout is worked out once whenever the text, size or width changes, and reused every frame.
+/// A label shows either a string (<see cref="text"/>) or characters of its own
+/// (<see cref="SetCharacters"/>): numbers that change every frame are written there and drawn
+/// without a string being made.
 /// </summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : Graphic, ILayoutElement, ICopyCallback
 {
     [SerializeField] string m_Text = "";
     public int fontSize = 24;
@@ -22,46 +25,140 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The font; the renderer's default font when none.</summary>
     public IFont font;
 
+    // The characters given to SetCharacters (the text while usesChars), and their string once asked for.
+    [NonSerialized] char[] chars = Array.Empty<char>();
+    [NonSerialized] int charCount;
+    [NonSerialized] int charsVersion;
+    [NonSerialized] bool usesChars;
+    [NonSerialized] string charsString;
+
+    /// <summary>
+    /// The text shown. Reading it while the label shows characters (<see cref="SetCharacters"/>)
+    /// makes their string once; setting it makes the label show the string again.
+    /// </summary>
     public string text
     {
-        get => m_Text;
-        set => m_Text = value ?? "";
+        get => usesChars ? (charsString ??= new string(chars, 0, charCount)) : m_Text;
+        set
+        {
+            m_Text = value ?? "";
+            usesChars = false;
+            charsString = null;
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="characters"/>: they are copied into the label's own buffer, so no
+    /// string is made and the caller may reuse its buffer at once. The label lays itself out again
+    /// only when the characters differ from those it shows.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
+    {
+        if (usesChars && characters.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        ReserveCharacters(characters.Length);
+        characters.CopyTo(chars);
+        charCount = characters.Length;
+        charsVersion++;
+        usesChars = true;
+        charsString = null;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> characters, so showing that many allocates nothing
+    /// (a label's room grows to twice what it is first asked for, so numbers that gain a digit fit).
+    /// </summary>
+    public void ReserveCharacters(int count)
+    {
+        if (count <= chars.Length) return;
+        int room = Math.Max(16, Math.Max(count, chars.Length) * 2);
+        var larger = new char[room];
+        chars.AsSpan(0, charCount).CopyTo(larger);
+        // A new buffer is a new source: what was parsed and laid out from the old one is redone.
+        chars = larger;
+        // The plain text is never longer than the characters it comes from.
+        plainChars = new char[room];
+    }
+
+    void ICopyCallback.OnCopied(Component original)
+    {
+        if (original is Text t && t.usesChars) SetCharacters(t.chars.AsSpan(0, t.charCount));
     }
 
     struct Line { public int start, length; public float width; }
     struct Segment { public int start, length; public float x; public int line; public Color color; }
 
+    /// <summary>Which text a cache was made for: the string itself, or the character buffer at one of its versions.</summary>
+    struct SourceId
+    {
+        public object key;
+        public int version;
+        public readonly bool Is(in SourceId other) => ReferenceEquals(key, other.key) && version == other.version;
+    }
+
+    SourceId Source => usesChars ? new SourceId { key = chars, version = charsVersion } : new SourceId { key = m_Text };
+
+    int SourceLength => usesChars ? charCount : m_Text?.Length ?? 0;
+
     /// <summary>Marks parts drawn in the label's own colour (tags give real colours).</summary>
     static readonly Color LabelColour = new(-1, -1, -1, 1);
 
-    [NonSerialized] string parsedSource, parsedPlain = "";
+    // The plain text: a string for a string source, else characters of the label's own.
+    [NonSerialized] SourceId parsedSource;
+    [NonSerialized] string parsedPlain = "";
+    [NonSerialized] char[] plainChars = Array.Empty<char>();
+    [NonSerialized] int plainCount;
+    [NonSerialized] bool parsedFromChars;
     [NonSerialized] bool parsedRich;
     [NonSerialized] readonly List<RichTextRun> runs = new(2);
     [NonSerialized] readonly List<Line> lines = new(2);
     [NonSerialized] readonly List<Segment> segments = new(2);
-    [NonSerialized] string laidSource;
+    [NonSerialized] SourceId laidSource;
     [NonSerialized] int laidSize = -1;
     [NonSerialized] float laidWidth = -1, laidSpacing = -1;
     [NonSerialized] bool laidWrap, laidRich;
     [NonSerialized] IFont laidFont;
     [NonSerialized] float contentWidth;
-    [NonSerialized] string widthSource;
+    [NonSerialized] SourceId widthSource;
     [NonSerialized] int widthSize;
     [NonSerialized] bool widthRich;
     [NonSerialized] IFont widthFont;
     [NonSerialized] float widthCached;
 
     /// <summary>The text without colour tags (what is drawn).</summary>
-    public string plainText { get { Parse(); return parsedPlain; } }
+    public string plainText
+    {
+        get
+        {
+            Parse();
+            return parsedFromChars ? new string(Plain) : parsedPlain;
+        }
+    }
+
+    ReadOnlySpan<char> Plain => parsedFromChars ? plainChars.AsSpan(0, plainCount) : parsedPlain.AsSpan();
 
     IFont Font => font ?? UIFonts.Default;
 
     void Parse()
     {
-        if (ReferenceEquals(parsedSource, m_Text) && parsedRich == supportRichText) return;
-        parsedSource = m_Text;
+        var source = Source;
+        if (source.Is(parsedSource) && parsedRich == supportRichText) return;
+        parsedSource = source;
         parsedRich = supportRichText;
-        if (supportRichText) parsedPlain = RichText.Parse(m_Text, LabelColour, runs);
+        parsedFromChars = usesChars;
+        if (usesChars)
+        {
+            var from = chars.AsSpan(0, charCount);
+            if (supportRichText) plainCount = RichText.Parse(from, LabelColour, runs, plainChars);
+            else
+            {
+                runs.Clear();
+                from.CopyTo(plainChars);
+                plainCount = from.Length;
+                if (plainCount > 0) runs.Add(new RichTextRun(0, plainCount, LabelColour));
+            }
+            parsedPlain = "";
+        }
+        else if (supportRichText) parsedPlain = RichText.Parse(m_Text, LabelColour, runs);
         else
         {
             runs.Clear();
@@ -70,7 +167,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    float Measure(IFont f, int start, int length) => length <= 0 ? 0 : f.MeasureWidth(parsedPlain.AsSpan(start, length), fontSize);
+    float Measure(IFont f, int start, int length) => length <= 0 ? 0 : f.MeasureWidth(Plain.Slice(start, length), fontSize);
 
     /// <summary>Lays the text out for a width (no wrapping when the width is below 0).</summary>
     void Layout(float width)
@@ -79,18 +176,18 @@ public sealed class Text : Graphic, ILayoutElement
         IFont f = Font;
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap && width >= 0;
         if (!wrap) width = -1;
-        if (ReferenceEquals(laidSource, m_Text) && laidRich == supportRichText && laidSize == fontSize && laidWrap == wrap
+        var source = Source;
+        if (source.Is(laidSource) && laidRich == supportRichText && laidSize == fontSize && laidWrap == wrap
             && (!wrap || MathF.Abs(laidWidth - width) < 0.01f) && laidSpacing == lineSpacing && ReferenceEquals(laidFont, f)) return;
-        laidSource = m_Text; laidRich = supportRichText; laidSize = fontSize; laidWrap = wrap; laidWidth = width; laidSpacing = lineSpacing; laidFont = f;
+        laidSource = source; laidRich = supportRichText; laidSize = fontSize; laidWrap = wrap; laidWidth = width; laidSpacing = lineSpacing; laidFont = f;
 
         lines.Clear();
         segments.Clear();
-        string p = parsedPlain;
+        int length = Plain.Length;
         int paraStart = 0;
-        while (paraStart <= p.Length)
+        while (paraStart <= length)
         {
-            int paraEnd = p.IndexOf('\n', paraStart);
-            if (paraEnd < 0) paraEnd = p.Length;
+            int paraEnd = IndexOf('\n', paraStart, length);
             BreakParagraph(f, paraStart, paraEnd, wrap ? width : float.PositiveInfinity);
             paraStart = paraEnd + 1;
         }
@@ -113,9 +210,16 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The first <paramref name="c"/> of the plain text in [from, end), or end when there is none.</summary>
+    int IndexOf(char c, int from, int end)
+    {
+        int i = Plain[from..end].IndexOf(c);
+        return i < 0 ? end : from + i;
+    }
+
     void BreakParagraph(IFont f, int start, int end, float width)
     {
-        string p = parsedPlain;
+        ReadOnlySpan<char> p = Plain;
         int lineStart = start;
         if (end == start) { lines.Add(new Line { start = start, length = 0, width = 0 }); return; }
         while (lineStart < end)
@@ -127,8 +231,8 @@ public sealed class Text : Graphic, ILayoutElement
             int i = lineStart;
             while (i < end)
             {
-                int sp = p.IndexOf(' ', i, end - i);
-                int wordEnd = sp < 0 ? end : sp;
+                int wordEnd = IndexOf(' ', i, end);
+                int sp = wordEnd < end ? wordEnd : -1;
                 if (Measure(f, lineStart, wordEnd - lineStart) <= width) fitEnd = wordEnd;
                 else break;
                 if (sp < 0) break;
@@ -156,7 +260,8 @@ public sealed class Text : Graphic, ILayoutElement
     void AddLine(IFont f, int start, int end)
     {
         int e = end;
-        while (e > start && parsedPlain[e - 1] == ' ') e--;
+        ReadOnlySpan<char> p = Plain;
+        while (e > start && p[e - 1] == ' ') e--;
         lines.Add(new Line { start = start, length = end - start, width = Measure(f, start, e - start) });
     }
 
@@ -178,14 +283,14 @@ public sealed class Text : Graphic, ILayoutElement
         {
             Parse();
             IFont f = Font;
-            if (ReferenceEquals(widthSource, m_Text) && widthSize == fontSize && widthRich == supportRichText && ReferenceEquals(widthFont, f)) return widthCached;
-            widthSource = m_Text; widthSize = fontSize; widthRich = supportRichText; widthFont = f;
+            var source = Source;
+            if (source.Is(widthSource) && widthSize == fontSize && widthRich == supportRichText && ReferenceEquals(widthFont, f)) return widthCached;
+            widthSource = source; widthSize = fontSize; widthRich = supportRichText; widthFont = f;
             float w = 0;
-            string p = parsedPlain;
+            ReadOnlySpan<char> p = Plain;
             for (int start = 0; start <= p.Length;)
             {
-                int end = p.IndexOf('\n', start);
-                if (end < 0) end = p.Length;
+                int end = IndexOf('\n', start, p.Length);
                 int e = end;
                 while (e > start && p[e - 1] == ' ') e--;
                 w = MathF.Max(w, Measure(f, start, e - start));
@@ -212,7 +317,7 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var rt = rectTransform;
         Rect r = rt.rect;
-        if (string.IsNullOrEmpty(m_Text)) return;
+        if (SourceLength == 0) return;
         Layout(r.width);
         if (lines.Count == 0) return;
         Quad box = ctx.QuadOf(rt, r, paint.offset);
@@ -245,7 +350,7 @@ public sealed class Text : Graphic, ILayoutElement
             else if (s.color.r < 0) c = paint.color;
             else c = new Color(s.color.r, s.color.g, s.color.b, s.color.a * paint.color.a);
             if (c.a <= 0) continue;
-            ctx.renderer.DrawText(f, parsedPlain.AsSpan(s.start, s.length), pos, size, c, degrees);
+            ctx.renderer.DrawText(f, Plain.Slice(s.start, s.length), pos, size, c, degrees);
         }
     }
 }

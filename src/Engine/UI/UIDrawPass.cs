@@ -33,6 +33,7 @@ public sealed class UIDrawPass : IDrawPass
             DrawNode(c.transform, 1f, true);
             while (clipDepth > 0) PopClip();
         }
+        DrawKeyboardSelection(renderer);
         DrawnLastFrame = drawn;
     }
 
@@ -76,6 +77,18 @@ public sealed class UIDrawPass : IDrawPass
         }
         for (int i = 0; i < t.children.Count; i++) DrawNode(t.children[i], alpha, false);
         if (pushed) PopClip();
+    }
+
+    /// <summary>A ring around the selectable the keyboard chose, over everything the canvases drew.</summary>
+    static void DrawKeyboardSelection(IRenderer renderer)
+    {
+        var ui = UISystem.Current;
+        if (ui == null || !ui.KeyboardSelectionRect(out Rect r)) return;
+        const float pad = 6f;
+        var box = new Rect(r.x - pad, renderer.Height - r.yMax - pad, r.width + pad * 2, r.height + pad * 2);
+        float radius = Math.Min(box.width, box.height) * 0.25f;
+        renderer.StrokeRoundedRect(box, radius, 5f, new Color(0.02f, 0.02f, 0.06f, 0.85f));
+        renderer.StrokeRoundedRect(box, radius, 3f, new Color(1f, 0.93f, 0.35f, 1f));
     }
 
     void PushClip(Rect box)

@@ -6,8 +6,10 @@ namespace Stagebeat.Engine.UI;
 /// <summary>
 /// The UI's part of every frame. Right after input it hit-tests new presses against the canvases'
 /// graphics (top-most first) and sends pointer events up the hierarchy to handler components;
-/// presses that land on UI are marked <see cref="Touch.overUI"/> so game code skips them. After
-/// the late updates it fits canvases to the screen, runs layout and refreshes recycled lists.
+/// presses that land on UI are marked <see cref="Touch.overUI"/> so game code skips them. Then
+/// presses on world objects with a collider (<see cref="WorldPressPass"/>) and the keyboard's
+/// menu navigation (<see cref="KeyboardNavigation"/>). After the late updates it fits canvases to
+/// the screen, runs layout and refreshes recycled lists.
 /// </summary>
 public sealed class UISystem : IFrameSystem
 {
@@ -23,6 +25,8 @@ public sealed class UISystem : IFrameSystem
     readonly PointerEventData scrollData = new();
     GameObject selected;
     readonly Func<Vector2, bool> hitTest;
+    readonly WorldPressPass worldPresses = new();
+    readonly KeyboardNavigation navigation = new();
 
     enum Ev { Down, Up, Click, Enter, Exit, BeginDrag, Drag, EndDrag, Scroll, Select, Deselect }
 
@@ -46,6 +50,39 @@ public sealed class UISystem : IFrameSystem
         selected = go;
         if (old != null) Dispatch(old, Ev.Deselect, scrollData);
         if (go != null) Dispatch(go, Ev.Select, scrollData);
+    }
+
+    /// <summary>The selectable the keyboard has chosen (drawn with a ring), or null.</summary>
+    public Selectable keyboardSelection
+    {
+        get => navigation.selected is null || navigation.selected == null ? null : navigation.selected;
+        set => navigation.selected = value;
+    }
+
+    /// <summary>Presses an object as a tap on it would: down, up and click to its handlers.</summary>
+    public void Submit(GameObject go)
+    {
+        if (go == null) return;
+        var e = scrollData;
+        e.Reset(-1);
+        GameObject press = FindHandler(go, Ev.Down);
+        if (press != null) Dispatch(press, Ev.Down, e);
+        if (press != null) Dispatch(press, Ev.Up, e);
+        GameObject click = FindHandler(go, Ev.Click);
+        if (click != null)
+        {
+            e.clickCount = 1;
+            e.clickTime = Time.unscaledTimeAsDouble;
+            Dispatch(click, Ev.Click, e);
+        }
+    }
+
+    /// <summary>The keyboard's selection as a screen box (origin bottom-left); false when there is none.</summary>
+    public bool KeyboardSelectionRect(out Rect rect)
+    {
+        rect = default;
+        var s = keyboardSelection;
+        return s != null && KeyboardNavigation.ScreenRect(s, out rect);
     }
 
     /// <summary>Whether a screen point is over a graphic that takes presses.</summary>
@@ -148,6 +185,8 @@ public sealed class UISystem : IFrameSystem
                 Dispatch(target, Ev.Scroll, scrollData);
             }
         }
+        worldPresses.Run();
+        navigation.Run(this);
     }
 
     public void LateFrame() => UpdateAll();

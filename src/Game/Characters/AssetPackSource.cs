@@ -24,8 +24,7 @@ public class AssetPackSource : AssetSourceBase, BundleAssetSource
     public string GetBundlePath() => bundlePath;
     public string GetAssetId() => assetId;
 
-    public bool MatchesAssetName(string assetName) =>
-        assetName != null && assetName.ToLowerInvariant().Contains((assetId ?? "").ToLowerInvariant());
+    public bool MatchesAssetName(string assetName) => NameHolds(assetName, assetId);
 
     public IEnumerator Load<T>(Action<T> onSuccess, Action onFailed) where T : EngineObject
     {
@@ -62,9 +61,7 @@ public class AssetPackSource : AssetSourceBase, BundleAssetSource
             Log.Info("Downloaded asset bundle: " + bundlePath);
             string[] names = bundle.GetAllAssetNames();
             Log.Info(string.Join(", ", names));
-            string chosen = null;
-            foreach (var n in names)
-                if (MatchesAssetName(n)) { chosen = n; break; }
+            string chosen = FirstNameHolding(names, assetId);
             if (chosen == null) Log.Error("Asset bundle " + bundlePath + " has no asset named like " + assetId);
             else
             {

@@ -13,7 +13,8 @@ public class CharacterResource
 {
     public string id;
     public SpriteRenderer iconRenderer;
-    public Sprite iconSprite;
+    /// <summary>The icon, loaded when first shown (reading the catalogue decodes no picture).</summary>
+    public SpriteRef iconSprite;
     /// <summary>When set: the text that the template's asset name contains inside the character's pack.</summary>
     public string assetBundleFilePath;
     public string templateFolder = "chars";
@@ -24,7 +25,8 @@ public class CharacterResource
     {
         get
         {
-            if (iconSprite != null) return iconSprite;
+            var icon = iconSprite?.sprite;
+            if (icon != null) return icon;
             if (iconRenderer != null) return iconRenderer.sprite;
             return null;
         }

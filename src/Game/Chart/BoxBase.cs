@@ -469,7 +469,7 @@ public class BoxBase : MonoBehaviour
             : (IsLongNote() ? calculateLength(sizeY) : 1);
         gc.MissNote(lane, damage);
         gc.noteJudged?.Invoke(this, JudgeGrade.BAD, float.NaN);
-        if (PreGameOverController.ins != null) PreGameOverController.ins.missNoteTarget = this;
+        if (PreGameOverController.Instance != null) PreGameOverController.Instance.missNoteTarget = this;
     }
 
     /// <summary>Back to the pool: the note has left the field.</summary>

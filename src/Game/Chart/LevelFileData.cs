@@ -178,6 +178,9 @@ public class LevelFileData
         source = folder + fileName;
         var shipped = Resources.Load<TextAsset>(folder + fileName);
         if (shipped != null) return shipped.bytes;
+        var packs = AssetDeliveryDownload.Instance;
+        var packed = packs != null && packs.HasLoadedMap() ? packs.loadedBundle.LoadAsset<TextAsset>("Level/" + fileName) : null;
+        if (packed != null) return packed.bytes;
 
         Log.Error("Khong tim thay Level " + fileName);
         source = "Level/tutorial";
@@ -193,7 +196,14 @@ public class LevelFileData
     public float LastNoteEnd()
     {
         float end = 0f;
-        if (segments == null) return end;
+        foreach (var section in Sections()) end = MathF.Max(end, section.GetFloat("start_time") + section.GetFloat("length"));
+        return end;
+    }
+
+    /// <summary>Every section of the chart in order, segment by segment and group by group (missing ones left out).</summary>
+    public IEnumerable<ChartRecord> Sections()
+    {
+        if (segments == null) yield break;
         foreach (var segment in segments)
         {
             var groups = segment?.Get<List<List<ChartRecord>>>("notes");
@@ -202,10 +212,9 @@ public class LevelFileData
             {
                 if (group == null) continue;
                 foreach (var section in group)
-                    if (section != null) end = MathF.Max(end, section.GetFloat("start_time") + section.GetFloat("length"));
+                    if (section != null) yield return section;
             }
         }
-        return end;
     }
 
     private static Difficulty CurrentDifficulty() => LevelController.ins != null ? LevelController.ins.gameDifficultMode : Difficulty.normal;

@@ -55,10 +55,10 @@ public class MapData : MonoBehaviour
     public MapDataConfig mapDataConfig = new();
 
     // Reused answers of the role lookups (note spawning asks for every note).
-    [NonSerialized] private readonly List<Character> _myResult = new();
-    [NonSerialized] private readonly List<Character> _opResult = new();
-    [NonSerialized] private readonly List<Character> _companionResult = new();
-    [NonSerialized] private readonly List<Character> _allResult = new();
+    [NonSerialized] private readonly List<Character> _myResult = new(8);
+    [NonSerialized] private readonly List<Character> _opResult = new(8);
+    [NonSerialized] private readonly List<Character> _companionResult = new(8);
+    [NonSerialized] private readonly List<Character> _allResult = new(8);
 
     /// <summary>The player characters that sing notes of <paramref name="tag"/>, else the main one. The list is reused by the next call.</summary>
     public List<Character> GetMyPlayer(string tag) => Lookup(_myResult, myPlayers, myPlayer, tag);

@@ -373,24 +373,14 @@ public class MusicController : BPMTick
         if (segments != null && currentSegmentIndex < segments.Count)
         {
             float box = GameConstants.boxSize;
-            foreach (var segment in segments)
+            foreach (var section in levelData.Sections())
             {
-                var groups = GroupsOf(segment);
-                if (groups == null) continue;
-                foreach (var group in groups)
-                {
-                    if (group == null) continue;
-                    foreach (var section in group)
-                    {
-                        if (section == null) continue;
-                        string tag = section.GetString("note_tag");
-                        if (!string.IsNullOrEmpty(tag) && tag.Replace("\"", "").Length > 0) continue;
-                        float size = MathF.Max(section.GetFloat("length") * scale, box);
-                        int ticks = BoxBase.IsLongNote(0, size) && box > 0f ? (int)MathF.Ceiling(size / box) : 1;
-                        if (section.GetBool("mustHitSection")) { playerNotes++; playerTicks += ticks; }
-                        else { otherNotes++; otherTicks += ticks; }
-                    }
-                }
+                string tag = section.GetString("note_tag");
+                if (!string.IsNullOrEmpty(tag) && tag.Replace("\"", "").Length > 0) continue;
+                float size = MathF.Max(section.GetFloat("length") * scale, box);
+                int ticks = BoxBase.IsLongNote(0, size) && box > 0f ? (int)MathF.Ceiling(size / box) : 1;
+                if (section.GetBool("mustHitSection")) { playerNotes++; playerTicks += ticks; }
+                else { otherNotes++; otherTicks += ticks; }
             }
         }
         return swap

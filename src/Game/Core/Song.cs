@@ -24,8 +24,9 @@ public class Song
     /// <summary>Story week; renumbered from 0 in story order once the order is known.</summary>
     public int week = 1;
     public string weekId = "";
-    [JsonConverter(typeof(SpriteRefConverter))] public Sprite myCharacterIcon;
-    [JsonConverter(typeof(SpriteRefConverter))] public Sprite opCharacterIcon;
+    /// <summary>Icons of the song's player and opponent characters, loaded when first shown (reading the catalogue decodes no picture).</summary>
+    [JsonConverter(typeof(SpriteRefConverter))] public SpriteRef myCharacterIcon;
+    [JsonConverter(typeof(SpriteRefConverter))] public SpriteRef opCharacterIcon;
     public bool isDataSwap;
     public bool isSelectBackground = true;
     public bool isIncludeInBuild = true;

@@ -21,7 +21,7 @@ public class SongPlayRecord
     public string songId { get; set; }
     public float accuracy { get; set; }
     public bool isWin { get; set; } = true;
-    public List<int> pressedLanes { get; set; } = new();
+    public List<int> pressedLanes { get; set; } = new(4);
 
     public void SetGameMode(GameMode mode) => gameMode = mode;
 

@@ -1,14 +1,16 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Core;
 
-/// <summary>A sprite written as its resource path ("path" or "path#frame"); a missing one reads as none.</summary>
-public sealed class SpriteRefConverter : JsonConverter<Sprite>
+/// <summary>
+/// A sprite reference written as its resource path ("path" or "path#frame"); the sprite is loaded
+/// when it is first asked for, not when the file is read. A missing or non-text value reads as none.
+/// </summary>
+public sealed class SpriteRefConverter : JsonConverter<SpriteRef>
 {
-    public override Sprite Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override SpriteRef Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.String)
@@ -17,12 +19,12 @@ public sealed class SpriteRefConverter : JsonConverter<Sprite>
             return null;
         }
         string path = reader.GetString();
-        return string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
+        return string.IsNullOrEmpty(path) ? null : new SpriteRef(path);
     }
 
-    public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, SpriteRef value, JsonSerializerOptions options)
     {
-        if (value == null) writer.WriteNullValue();
-        else writer.WriteStringValue(value.name);
+        if (value == null || string.IsNullOrEmpty(value.path)) writer.WriteNullValue();
+        else writer.WriteStringValue(value.path);
     }
 }

@@ -1,19 +1,21 @@
-using System.Globalization;
+using System.Collections;
 using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
-using Stagebeat.Engine.UI;
 using Stagebeat.Play;
 using Stagebeat.Progress;
 using Stagebeat.Services;
 using Stagebeat.Ui.SceneFlow;
+using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Menus;
 
 /// <summary>
-/// The result scene "GameResult": shows how the last song ended (win or game over) with its score
-/// and accuracy, tells the activity hub, and offers Next, Replay and Home.
+/// The result scene "GameResult": shows how the last song ended (the song result, or the
+/// game-over panel), tells the activity hub, and carries out what the panels ask: the next song
+/// (through the week-clear panel after a story week's last song), a replay preloaded behind an
+/// interstitial and perhaps a boost mark, or home. The first way out asked for wins.
 /// </summary>
 public class GameResultSceneController : SceneController
 {
@@ -24,14 +26,16 @@ public class GameResultSceneController : SceneController
     public GameObject gGameResult;
     public GameObject gGameOver;
     public GameObject gWeekClear;
-    public Text txtTitle;
-    public Text txtScore;
-    public Text txtAccuracy;
-    public Text txtCounts;
-    public GameObject btnNext;
+    /// <summary>The replay's game scene, loading with its activation held back.</summary>
+    [NonSerialized] public SceneLoadOperation nextSceneLoad;
+    /// <summary>Picks the boost mark after a game-over replay (a seed makes it repeatable).</summary>
+    [NonSerialized] public Random boostRandom = ListUtils.sharedRandom;
 
-    bool leaving;
+    [NonSerialized] bool leaving;
+    [NonSerialized] bool activationAllowed;
     [NonSerialized] Animator shownCustomGameOver;
+
+    static WaitForSecondsRealtime OneSecond => new(1f);
 
     /// <summary>Registers the scene (once per run).</summary>
     public static void Register()
@@ -53,15 +57,20 @@ public class GameResultSceneController : SceneController
         if (shownCustomGameOver != null) shownCustomGameOver.gameObject.SetActive(false);
     }
 
-    protected override void Start() => ShowOutcome();
+    protected override void Start()
+    {
+        SceneLoading.Instance?.EndLoading();
+        ShowOutcome();
+    }
 
-    /// <summary>A win shows the result panel and pushes a cleared song; anything else shows the game-over panel and pushes a lost game.</summary>
+    GameOverController GameOverPanel => gGameOver != null ? gGameOver.GetComponent<GameOverController>() : null;
+
+    /// <summary>A win shows the song result and pushes a cleared song; anything else shows the game-over panel and pushes a lost game.</summary>
     public virtual void ShowOutcome()
     {
         var data = DataTransaction.Instance;
         var record = data?.matchRecorder;
-        bool win = data != null && data.gameResult == GameResult.WIN;
-        if (win)
+        if (data != null && data.gameResult == GameResult.WIN)
         {
             ShowResultScreen();
             if (record != null) GameActivityCenter.Instance?.PushActivity(new SongClearedActivity(record));
@@ -71,25 +80,6 @@ public class GameResultSceneController : SceneController
             ShowGameOverScreen(data?.animCustomGameOver);
             if (record != null) GameActivityCenter.Instance?.PushActivity(new GameLostActivity(record));
         }
-        FillTexts(data, record, win);
-    }
-
-    void FillTexts(DataTransaction data, SongPlayRecord record, bool win)
-    {
-        var ci = CultureInfo.InvariantCulture;
-        // A lost song leaves the holder's counts from an earlier win: the play record is the truth then.
-        int score = record?.score ?? 0;
-        float accuracy = win ? data.gameAccuracy : record?.accuracy ?? 0f;
-        int perfect = win ? data.perfectCount : record?.perfectCount ?? 0;
-        int good = win ? data.goodCount : record?.goodCount ?? 0;
-        int cool = win ? data.coolCount : record?.coolCount ?? 0;
-        int miss = win ? data.missCount : record?.missCount ?? 0;
-        if (txtTitle != null) txtTitle.text = win ? "SONG CLEARED" : "GAME OVER";
-        if (txtScore != null) txtScore.text = "Score " + StringUtils.getNumberDot(score);
-        if (txtAccuracy != null) txtAccuracy.text = "Accuracy " + accuracy.ToString("0.00", ci) + "%";
-        if (txtCounts != null)
-            txtCounts.text = "Perfect " + perfect.ToString(ci) + "  Good " + good.ToString(ci) + "  Cool " + cool.ToString(ci) + "  Miss " + miss.ToString(ci);
-        if (btnNext != null) btnNext.SetActive(win);
     }
 
     public void ShowResultScreen()
@@ -99,7 +89,7 @@ public class GameResultSceneController : SceneController
 
     public void ShowGameOverScreen(Animator customAnimator)
     {
-        var panel = gGameOver != null ? gGameOver.GetComponent<GameOverController>() : null;
+        var panel = GameOverPanel;
         if (customAnimator != null)
         {
             if (panel != null) panel.animator = customAnimator;
@@ -109,56 +99,219 @@ public class GameResultSceneController : SceneController
         if (gGameOver != null) gGameOver.SetActive(true);
     }
 
-    public void OnBtnNextClick()
+    public void ShowWeekClearScreen()
     {
-        if (leaving) return;
-        var level = LevelController.ins;
-        var next = level?.NextSong();
-        if (next == null) { OnBtnHomeClick(); return; }
-        Leave(LevelController.GetSceneGameName());
+        if (gWeekClear != null) gWeekClear.SetActive(true);
+        if (gGameResult != null) gGameResult.SetActive(false);
     }
 
-    public void OnBtnReplayClick()
+    // ---------------- leaving: the first request wins ----------------
+
+    /// <summary>Whether a way out may still start; a later one is refused with a log line.</summary>
+    public bool CanLeave(string what)
     {
-        if (leaving) return;
-        var panel = gGameOver != null ? gGameOver.GetComponent<GameOverController>() : null;
-        if (panel != null && gGameOver.activeSelf) { panel.isReplayPress = true; panel.Confirm(); }
+        if (!leaving) return true;
+        Log.Info("Already leaving the result scene: " + what + " ignored");
+        return false;
+    }
+
+    /// <summary>Claims the way out for <paramref name="what"/>; false when another way out already has it.</summary>
+    public bool TryClaimLeave(string what)
+    {
+        if (!CanLeave(what)) return false;
+        leaving = true;
+        return true;
+    }
+
+    public bool IsLeaving => leaving;
+
+    public void OnBtnNextClick()
+    {
+        if (!CanLeave("next")) return;
+        var level = LevelController.ins;
+        if (level != null && level.IsClearWeek()) ShowWeekClearScreen();
+        else NextLevel();
+    }
+
+    public void OnBtnClearWeekClick()
+    {
+        if (!CanLeave("next week")) return;
+        LevelController.ins?.ClearWeek();
+        NextLevel();
+    }
+
+    /// <summary>
+    /// The mode and difficulty the next song starts with: notes-upward falls back to free play
+    /// when the song's upward mode is locked, and hard falls back to normal unless the mode after
+    /// that fallback has hard unlocked for the song (or, in a story mode, for its week).
+    /// </summary>
+    public static (GameMode mode, Difficulty difficulty) NextSongPlan(LevelController level, Song next)
+    {
+        var mode = level.gameMode;
+        if (mode == GameMode.FreePlayNoteUp && !next.IsNoteUpUnlocked()) mode = GameMode.FreePlay;
+        var difficulty = level.gameDifficultMode;
+        bool story = mode == GameMode.StoryMode || mode == GameMode.StoryModeNoteUp;
+        if (difficulty == Difficulty.hard)
+        {
+            bool unlocked = story ? level.IsWeekUnlockHardMode(mode, next.week) : level.IsSongUnlockHardMode(mode, next.id);
+            if (!unlocked) difficulty = Difficulty.normal;
+        }
+        if (level.CanUnlockSong()) GameStatic.ins?.setSongStatus(next.id, 1);
+        return (mode, difficulty);
+    }
+
+    public virtual void NextLevel()
+    {
+        if (!TryClaimLeave("next")) return;
+        AudioManager2.Instance?.PlaySFX("confirmMenu", "", -1);
+        var level = LevelController.ins;
+        if (level == null || level.gameMode == GameMode.CharacterTest) { StartCoroutine(HomeCor()); return; }
+        var next = level.NextSong();
+        if (next == null) { StartCoroutine(HomeCor()); return; }
+        var (mode, difficulty) = NextSongPlan(level, next);
+        bool story = mode == GameMode.StoryMode || mode == GameMode.StoryModeNoteUp;
+        bool tryWeek = level.IsTryWeek;
+        bool goneOn = false;
+        void GoOn()
+        {
+            if (goneOn) return;
+            goneOn = true;
+            StartCoroutine(story ? LoadGameRoutine(next, mode, difficulty, tryWeek) : EnterGameRoutine(next, mode, difficulty, false, true, null));
+        }
+        AdsManager.ins.ShowAdsAndLoading(true, shown => { if (!shown) GoOn(); }, GoOn);
+    }
+
+    /// <summary>Starts loading the mode's game scene, held back from activation (once per scene).</summary>
+    public virtual void StartLoadNextLevel()
+    {
+        if (nextSceneLoad != null) return;
+        var op = SceneManager.LoadSceneAsync(LevelController.GetSceneGameName());
+        if (op == null) return;
+        op.allowActivation = false;
+        nextSceneLoad = op;
+    }
+
+    public void ReplayLevel()
+    {
         var song = LevelController.ins?.ReplaySong();
-        if (song == null) { OnBtnHomeClick(); return; }
-        Leave(LevelController.GetSceneGameName());
+        if (song != null) StartCoroutine(ReloadSongRoutine());
+        else StartCoroutine(HomeCor());
+    }
+
+    IEnumerator ReloadSongRoutine()
+    {
+        SceneLoading.Instance?.StartLoading();
+        yield return new WaitForSecondsRealtime(0.6f);
+        AudioManager2.Instance?.StopBGM();
+        AdsManager.ins.ShowAdsAndLoading(true, OnReplayAdShown, OnReplayAdClosed);
+    }
+
+    void OnReplayAdShown(bool shown)
+    {
+        if (!shown) NextLevelCorFinish();
+    }
+
+    void OnReplayAdClosed() => NextLevelCorFinish();
+
+    /// <summary>After a game-over replay a boost not yet on may be offered first; otherwise the preloaded play goes live.</summary>
+    void NextLevelCorFinish()
+    {
+        var panel = GameOverPanel;
+        if (panel != null && panel.isReplayPress && GameOverController.PickAutoUseBoost(boostRandom) is BoostType pick)
+        {
+            SceneLoading.Instance?.EndLoading();
+            panel.onContinueReplay = AllowActiveScene;
+            panel.ShowBoostItemAutoUse(pick);
+            return;
+        }
+        AllowActiveScene();
+    }
+
+    /// <summary>Lets the preloaded game scene go live (once).</summary>
+    public override void AllowActiveScene()
+    {
+        if (activationAllowed) return;
+        activationAllowed = true;
+        if (nextSceneLoad != null)
+        {
+            nextSceneLoad.allowActivation = true;
+            return;
+        }
+        string scene = LevelController.GetSceneGameName();
+        Log.Info("No game scene was preloaded; loading '" + scene + "'");
+        SceneManager.LoadScene(scene);
     }
 
     public void OnBtnHomeClick()
     {
-        if (leaving) return;
-        var panel = gGameOver != null ? gGameOver.GetComponent<GameOverController>() : null;
-        if (panel != null && gGameOver.activeSelf) panel.Confirm();
-        Leave(HomeSceneName());
+        if (!TryClaimLeave("home")) return;
+        StartCoroutine(HomeCor());
     }
 
-    void Leave(string scene)
+    public void OnBtnReplayClick()
+    {
+        if (!TryClaimLeave("replay")) return;
+        StartCoroutine(ReplayCor());
+    }
+
+    IEnumerator HomeCor()
     {
         leaving = true;
-        AdsManager.ins.ShowAdsAndLoading(true, shown => { if (!shown) SceneManager.LoadScene(scene); }, () => SceneManager.LoadScene(scene));
+        AudioManager2.Instance?.StopBGM();
+        AudioManager2.Instance?.PlaySFX("gameOverEnd", "", -1);
+        GameOverPanel?.Confirm();
+        yield return OneSecond;
+        string target = HomeSceneName();
+        bool loaded = false;
+        void Load()
+        {
+            if (loaded) return;
+            loaded = true;
+            SceneManager.LoadScene(target);
+        }
+        AdsManager.ins.ShowAdsAndLoading(true, shown => { if (!shown) Load(); }, Load);
     }
 
+    IEnumerator ReplayCor()
+    {
+        AudioManager2.Instance?.StopBGM();
+        AudioManager2.Instance?.PlaySFX("gameOverEnd", "", -1);
+        GameOverPanel?.Confirm();
+        StartLoadNextLevel();
+        yield return OneSecond;
+        ReplayLevel();
+    }
+
+    /// <summary>The level select of each mode.</summary>
+    public static string GetLevelSelectSceneName(GameMode mode) => mode switch
+    {
+        GameMode.FreePlay or GameMode.FreePlayNoteUp => SCENE_LEVEL_SELECT,
+        GameMode.BouncewayFreePlay => SCENE_LEVEL_SELECT_BOUNCEWAY,
+        GameMode.FreePlayShottingGame => SCENE_LEVEL_SELECT_SHOTTING_GAME,
+        GameMode.CharacterTest => SCENE_LEVEL_SELECT_CHARACTER_TEST,
+        GameMode.TwoRocklet => SCENE_LEVEL_SELECT_TWO_ROCKLET,
+        _ => SCENE_MODE_SELECT,
+    };
+
     /// <summary>
-    /// The menu a song returns to: the week hub for story modes, the song list otherwise, or the
-    /// event's own scene. A name that is not a registered scene falls back, with a log line, to the
-    /// default target and then to the first scene of the game.
+    /// The menu a song returns to: the mode's level select, or the event's own scene (modes 4 to 6
+    /// leave their event first). An event id that names no scene, and a target not registered
+    /// yet, fall back with a log line: to the level select, then to the game's first scene.
     /// </summary>
     public static string HomeSceneName()
     {
         var level = LevelController.ins;
-        bool story = level != null && (level.gameMode == GameMode.StoryMode || level.gameMode == GameMode.StoryModeNoteUp);
-        string target = story ? SCENE_MODE_SELECT : SCENE_LEVEL_SELECT;
+        var mode = level != null ? level.gameMode : GameMode.FreePlay;
+        string target = GetLevelSelectSceneName(mode);
+        if (level != null && mode is GameMode.BouncewayFreePlay or GameMode.FreePlayShottingGame or GameMode.CharacterTest) level.eventId = "";
         if (level != null && !level.IsDefaultEventID())
         {
             if (SceneManager.IsRegistered(level.eventId)) return level.eventId;
             Log.Info("No scene named '" + level.eventId + "' for the event; going to " + target);
         }
         if (SceneManager.IsRegistered(target)) return target;
-        string first = GameSetup.FirstScene;
+        // The title, not the loading scene: the registry is filled once a run.
+        string first = SceneManager.IsRegistered(SCENE_HOME) ? SCENE_HOME : GameSetup.FirstScene;
         Log.Info("No scene named '" + target + "' yet; going to " + first);
         return first;
     }
@@ -172,31 +325,8 @@ public class GameResultSceneController : SceneController
         var canvas = HudLook.Canvas("ResultCanvas", 100);
         var controller = canvas.AddComponent<GameResultSceneController>();
         var t = canvas.transform;
-        var center = new Vector2(0.5f, 0.5f);
-
-        controller.txtTitle = HudLook.Label(t, "Title", "", 56, Color.white, center, new Vector2(0, 300), new Vector2(600, 80));
-        controller.txtScore = HudLook.Label(t, "Score", "", 40, Color.white, center, new Vector2(0, 180), new Vector2(600, 60));
-        controller.txtAccuracy = HudLook.Label(t, "Accuracy", "", 32, HudLook.Soft, center, new Vector2(0, 120), new Vector2(600, 50));
-        controller.txtCounts = HudLook.Label(t, "Counts", "", 24, HudLook.Soft, center, new Vector2(0, 70), new Vector2(620, 40));
-
-        // The win panel: next, replay, home.
-        var result = HudLook.Group(t, "GameResult");
-        controller.gGameResult = result;
-        controller.btnNext = HudLook.PillButton(result.transform, "BtnNext", "Next", HudLook.Accent, new Vector2(0, -60), new Vector2(320, 80), () => controller.OnBtnNextClick()).gameObject;
-        HudLook.PillButton(result.transform, "BtnReplay", "Replay", HudLook.Quiet, new Vector2(0, -160), new Vector2(320, 80), () => controller.OnBtnReplayClick());
-        HudLook.PillButton(result.transform, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -260), new Vector2(320, 80), () => controller.OnBtnHomeClick());
-        result.SetActive(false);
-
-        // The game-over panel: replay, home.
-        var over = HudLook.Group(t, "GameOver");
-        controller.gGameOver = over;
-        over.AddComponent<GameOverController>();
-        HudLook.PillButton(over.transform, "BtnReplay", "Replay", HudLook.Accent, new Vector2(0, -60), new Vector2(320, 80), () => controller.OnBtnReplayClick());
-        HudLook.PillButton(over.transform, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -160), new Vector2(320, 80), () => controller.OnBtnHomeClick());
-        over.SetActive(false);
-
-        var weekClear = HudLook.Group(t, "WeekClear");
-        controller.gWeekClear = weekClear;
-        weekClear.SetActive(false);
+        controller.gGameResult = SongHud.BuildSongResultPanel(t, controller).gameObject;
+        controller.gGameOver = SongHud.BuildGameOverPanel(t, null, null, null);
+        controller.gWeekClear = SongHud.BuildWeekClearPanel(t, controller).gameObject;
     }
 }

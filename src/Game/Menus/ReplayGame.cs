@@ -8,8 +8,9 @@ using Stagebeat.Ui.Sound;
 namespace Stagebeat.Menus;
 
 /// <summary>
-/// A revive offer panel of the song scene. For now the plain panel always offers the free revive
-/// (half health for an early loss) and a way to give up; the advert panel counts 3 s down first.
+/// A revive offer panel of the song scene. The plain panel offers the free revive to a new player's
+/// first loss and to an early loss (half health then), else the advert revive; the auto panel
+/// counts 3 s of real time down and then starts the advert.
 /// </summary>
 public class ReplayGame : MonoBehaviour
 {
@@ -21,9 +22,13 @@ public class ReplayGame : MonoBehaviour
     {
         if (txtCountDown != null) txtCountDown.StartRun(3, OnCountDownEnd, null);
         if (btnRevival == null || btnFreeRevival == null) return;
-        btnRevival.SetActive(false);
-        btnFreeRevival.SetActive(true);
+        bool free = IsNewPlayersFirstOffer() || IsEarlyLoss();
+        btnRevival.SetActive(!free);
+        btnFreeRevival.SetActive(free);
     }
+
+    /// <summary>A new player (few launches) is offered one free revive per run, whatever the song time.</summary>
+    public static bool IsNewPlayersFirstOffer() => !PlayerStats.replayOfferShown && PlayerStats.GetPlayCount() <= GameConstants.freeRevivalGames;
 
     static float SongTime()
     {

@@ -215,32 +215,13 @@ public partial class GameController
             GoToHome();
             return;
         }
-        var mode = level.gameMode;
-        if (mode == GameMode.FreePlayNoteUp && !next.IsNoteUpUnlocked()) mode = GameMode.FreePlay;
-        var difficulty = level.gameDifficultMode;
+        var (mode, difficulty) = GameResultSceneController.NextSongPlan(level, next);
         bool story = mode == GameMode.StoryMode || mode == GameMode.StoryModeNoteUp;
-        if (difficulty == Difficulty.hard)
-        {
-            bool unlocked = story ? level.IsWeekUnlockHardMode(mode, next.week) : level.IsSongUnlockHardMode(mode, next.id);
-            if (!unlocked) difficulty = Difficulty.normal;
-        }
-        if (level.CanUnlockSong()) GameStatic.ins?.setSongStatus(next.id, 1);
+        // The scene change picks the game scene of the current mode: make it the next song's mode
+        // first, so a fallback from notes upward loads the plain game scene.
+        level.gameMode = mode;
         // Only a story week can be on trial: every other mode goes on as a plain play.
-        StartCoroutine(EnterGameRoutine(next, mode, difficulty, story && level.IsTryWeek));
-    }
-
-    /// <summary>Behind the loading cover: records the next song and loads its game scene.</summary>
-    IEnumerator EnterGameRoutine(Song song, GameMode mode, Difficulty difficulty, bool tryWeek)
-    {
-        SceneLoading.Instance?.StartLoading();
-        yield return new WaitForSeconds(0.3f);
-        var level = LevelController.ins;
-        if (level == null) yield break;
-        level.gameDifficultMode = difficulty;
-        level.keepSongIndex = true;
-        level.PrepareStartGame(mode, song.id, tryWeek);
-        AudioManager2.Instance?.PlaySFX("confirmMenu", "", -1);
-        SceneManager.LoadScene(LevelController.GetSceneGameName());
+        StartCoroutine(EnterGameRoutine(next, mode, difficulty, story && level.IsTryWeek, true, null));
     }
 
     public void ReplayLevel()
@@ -281,21 +262,12 @@ public partial class GameController
     public void NextLevelCorFinish()
     {
         var panel = gGameOver != null ? gGameOver.GetComponent<GameOverController>() : null;
-        if (panel != null && panel.isReplayPress)
+        if (panel != null && panel.isReplayPress && GameOverController.PickAutoUseBoost(ListUtils.sharedRandom) is BoostType pick)
         {
-            var level = LevelController.ins;
-            var offers = new List<BoostType>(3);
-            if (!SessionFlags.healthBoost) offers.Add(BoostType.Health);
-            if (level != null && level.HasGhostTappingItem() && !SessionFlags.ghostTapBoost) offers.Add(BoostType.GhostTap);
-            if (level != null && level.HasLuckyStarBoostItem() && !SessionFlags.luckyStarBoostPending) offers.Add(BoostType.LuckyStar);
-            if (offers.Count > 0)
-            {
-                var pick = offers[ListUtils.sharedRandom.Next(offers.Count)];
-                SceneLoading.Instance?.EndLoading();
-                panel.onContinueReplay = AllowActiveScene;
-                panel.ShowBoostItemAutoUse(pick);
-                return;
-            }
+            SceneLoading.Instance?.EndLoading();
+            panel.onContinueReplay = AllowActiveScene;
+            panel.ShowBoostItemAutoUse(pick);
+            return;
         }
         AllowActiveScene();
     }
@@ -310,8 +282,14 @@ public partial class GameController
         sceneLoadOperation = op;
     }
 
-    public void AllowActiveScene()
+    /// <summary>The song scene lets the held scene in at once, without an advert.</summary>
+    public override void AllowActiveScene()
     {
+        if (pendingSceneLoad != null && !pendingSceneLoad.wasDropped)
+        {
+            pendingSceneLoad.allowActivation = true;
+            return;
+        }
         if (sceneLoadOperation != null)
         {
             sceneLoadOperation.allowActivation = true;
@@ -320,7 +298,8 @@ public partial class GameController
         ReloadScene();
     }
 
-    public void ReloadScene() => LevelController.ReloadSongScene();
+    /// <summary>Stops the menu music and loads the game scene of the current mode.</summary>
+    public override void ReloadScene() => LevelController.ReloadSongScene();
 
     // ---------------- home ----------------
 

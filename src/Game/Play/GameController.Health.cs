@@ -82,12 +82,12 @@ public partial class GameController
         musicController?.PauseMusic();
         LogSongFail();
         PlatformServices.Vibrate(PlatformServices.HapticFailure);
-        if (PreGameOverController.ins == null) PlayLoseAnimations();
+        if (PreGameOverController.Instance == null) PlayLoseAnimations();
         else StartCoroutine(DelayedAction.WaitThenInvoke(Time.deltaTime, StartPreGameOverSequence));
     }
 
     /// <summary>Hands over to the pre-game-over screen.</summary>
-    public void StartPreGameOverSequence() => PreGameOverController.ins?.PreGameOver(OnPreGameOverFinished);
+    public void StartPreGameOverSequence() => PreGameOverController.Instance?.PreGameOver(OnPreGameOverFinished);
 
     public void OnPreGameOverFinished() => PlayLoseAnimations();
 

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
 
@@ -12,12 +12,21 @@ public partial class GameController
     /// <summary>The judge window in world units: 1 at the base speed, growing with the note speed up to the cap.</summary>
     public float GetJudgeWindow() => ScoringRules.JudgeWindow(GetSpeedRate());
 
-    /// <summary>The grade of a note by its distance from the perfect line (inclusive bounds; early and late alike).</summary>
+    /// <summary>
+    /// The grade of a note by its distance from the perfect line at the touch's instant (inclusive
+    /// bounds; early and late alike), as the song has it, what the player hears: where the note is
+    /// drawn, less how far the field stands from the song. The field is put back with the song
+    /// when they part by more than a frame; within a frame the grade still follows the music.
+    /// </summary>
     public virtual JudgeGrade JudgeNote(BoxBase note)
     {
         var line = GetPerfectArea(note.isNoteDownToUp);
         float l = line != null ? line.position.Y : 0f;
-        return GradeOf(GetNoteY(note), l, GetJudgeWindow());
+        float y = GetNoteY(note);
+        double lag = FieldLag();
+        // A field behind the song draws falling notes too high (rising ones too low).
+        if (lag != 0) y += (float)(note.isNoteDownToUp ? lag * boxSpeed : -lag * boxSpeed);
+        return GradeOf(y, l, GetJudgeWindow());
     }
 
     /// <summary>The grade of a note <paramref name="offset"/> world units from the line with judge window <paramref name="window"/>.</summary>
@@ -73,31 +82,19 @@ public partial class GameController
         }
     }
 
-    // Texts of small numbers made once, so showing a grade allocates nothing.
-    static readonly string[] ComboTexts = MakeComboTexts();
-    static string[] MakeComboTexts()
-    {
-        var a = new string[1000];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
-        return a;
-    }
+    // The popup's texts are written into buffers of the controller's own, so a hit makes no string.
+    [NonSerialized] readonly ReusedText _comboText = new();
+    [NonSerialized] readonly ReusedText _msText = new();
 
-    static string ComboText(int n) => (uint)n < (uint)ComboTexts.Length ? ComboTexts[n] : n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The combo as decimal text (rewritten by the next call).</summary>
+    ReadOnlySpan<char> ComboText(int n) => _comboText.Clear().Append(n).Chars;
 
-    // "12.34ms" texts within half a second either way, each made the first time it is shown.
-    const int MsTextRange = 50000;
-    static readonly string[] MsTexts = new string[2 * MsTextRange + 1];
-
-    /// <summary>The timing error as milliseconds with two decimals (truncated) followed by "ms".</summary>
-    public string MillisecondsText(float seconds)
-    {
-        int hundredths = (int)(seconds * 100000f);
-        bool cached = hundredths >= -MsTextRange && hundredths <= MsTextRange;
-        if (cached && MsTexts[hundredths + MsTextRange] != null) return MsTexts[hundredths + MsTextRange];
-        string s = (hundredths / 100m).ToString(CultureInfo.InvariantCulture) + "ms";
-        if (cached) MsTexts[hundredths + MsTextRange] = s;
-        return s;
-    }
+    /// <summary>
+    /// The timing error as milliseconds with two decimals (truncated) followed by "ms", written
+    /// without a new string: the characters answered are rewritten by the next call.
+    /// </summary>
+    public ReadOnlySpan<char> MillisecondsText(float seconds) =>
+        _msText.Clear().AppendHundredths((int)(seconds * 100000f)).Append("ms").Chars;
 
     /// <summary>A grade popup from its pool, or a new one from the map's template.</summary>
     public virtual TextScoreBonusEffect TakeScoreText()
@@ -148,7 +145,7 @@ public partial class GameController
     /// <summary>A missed player note.</summary>
     public virtual void MissNote(int lane, int damage)
     {
-        if (PreGameOverController.ins != null) PreGameOverController.ins.gameOverReason = GameOverReason.MISS_NOTE;
+        if (PreGameOverController.Instance != null) PreGameOverController.Instance.gameOverReason = GameOverReason.MISS_NOTE;
         ApplyMiss(lane, damage);
     }
 

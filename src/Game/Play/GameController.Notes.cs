@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Tweening;
+using Stagebeat.Engine.UI;
 using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
@@ -12,14 +16,23 @@ public partial class GameController
 {
     [NonSerialized] readonly List<BoxBase> _stepNotes = new(8);
 
-    /// <summary>One spawn step: the next note group within the horizon, at most one per frame.</summary>
+    /// <summary>
+    /// The frame's spawn: every note group that has come within the horizon, each as its own step
+    /// (a slow frame or a stall never leaves a group to spawn after it is due).
+    /// </summary>
     public virtual void GenerateNote()
     {
+        while (SpawnNextGroup()) { }
+    }
+
+    /// <summary>One spawn step: the next note group within the horizon; false when there is none (or no more may come).</summary>
+    protected bool SpawnNextGroup()
+    {
         var mc = musicController;
-        if (mc == null || mc.levelData == null) return;
-        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return;
+        if (mc == null || mc.levelData == null) return false;
+        if (generatedNoteCount >= mc.levelData.numNote || !mc.CanGenerateNextNote()) return false;
         var group = mc.getNextNotes(spawnHorizon);
-        if (group == null) return;
+        if (group == null) return false;
 
         _stepNotes.Clear();
         int index = 0;
@@ -34,7 +47,7 @@ public partial class GameController
             float speed = section.GetFloat("speed");
             float start = section.GetFloat("start_time");
             bool mustHit = section.GetBool("mustHitSection");
-            string tag = CleanTag(section.GetString("note_tag"));
+            string tag = SpawnTag(section.GetString("note_tag"));
             int id = section.GetInt("note_id");
             int bpm = section.GetInt("bpm", -1);
             int midi = section.GetInt("midi");
@@ -123,6 +136,7 @@ public partial class GameController
         prevRandomLaneSecond = randomLaneSecond;
         randomLaneFirst = -1;
         randomLaneSecond = -1;
+        return true;
     }
 
     /// <summary>
@@ -198,6 +212,17 @@ public partial class GameController
     {
         if (string.IsNullOrEmpty(raw)) return "";
         return raw.IndexOf('"') < 0 ? raw : raw.Replace("\"", "");
+    }
+
+    // The spawn's tags: each distinct one cleaned once (the pools' reading of the chart at load
+    // meets them all), so a spawn makes no string.
+    [NonSerialized] readonly Dictionary<string, string> _spawnTags = new();
+
+    string SpawnTag(string raw)
+    {
+        if (string.IsNullOrEmpty(raw) || raw.IndexOf('"') < 0) return raw ?? "";
+        if (!_spawnTags.TryGetValue(raw, out var clean)) _spawnTags[raw] = clean = CleanTag(raw);
+        return clean;
     }
 
     void PairStepNotes()
@@ -281,12 +306,18 @@ public partial class GameController
         return note;
     }
 
-    /// <summary>The local height in the container of a note due at the chart time <paramref name="startTime"/>.</summary>
+    /// <summary>
+    /// The local height in the container of a note due at the chart time <paramref name="startTime"/>:
+    /// one travel time above the line when the song is there. While the music plays the song's
+    /// place is the field's own (the moved clock on its tie to the song), so every note on the
+    /// field keeps one clock even when a frame has left it a little behind the music.
+    /// </summary>
     public float NoteHeight(float startTime, float size, bool upward)
     {
         var anchors = GetDefaultBoxPos(upward);
         float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].localPosition.Y : 0f;
-        float t = movedTime - spawnHorizon + DueTime(startTime);
+        float horizon = _fieldTied ? (float)(_movedClock + _fieldLead) + timeMoving : spawnHorizon;
+        float t = movedTime - horizon + DueTime(startTime);
         return upward ? anchorY - t * boxSpeed - size + GameConstants.boxSize : anchorY + t * boxSpeed;
     }
 
@@ -477,6 +508,7 @@ public partial class GameController
         else ReleaseAllNotes();
         currentTimeMusic = 0f;
         SetMovedTime(0);
+        _fieldTied = false;
         noteInScreenCount = 0;
         passedNoteCount = 0;
         generatedNoteCount = 0;
@@ -515,22 +547,41 @@ public partial class GameController
         lastRowFirstNote = null;
     }
 
-    /// <summary>Notes and grade popups made before the song starts, enough for a dense passage.</summary>
+    /// <summary>The fewest notes, grade popups and sparks each pool is filled with before a song, whatever its chart.</summary>
     public static int WarmShortNotes = 40, WarmLongNotes = 16, WarmPopups = 24, WarmSparks = 8;
 
+    /// <summary>Tweens and sequences that may run at once in a song without a new one being made.</summary>
+    public static int WarmTweens = 48, WarmSequences = 8;
+
     /// <summary>
-    /// Fills the pools before play, so the song itself makes no objects: the pools still make
-    /// more when a passage needs them.
+    /// Fills the pools before play with as many objects as the chart ever has in use at once
+    /// (<see cref="ChartPoolPeaks"/>, with some room for scroll-speed changes), so the song itself
+    /// makes no objects; a passage beyond that still makes more.
     /// </summary>
     public virtual void WarmPools()
     {
-        Warm(boxSquarePool, boxSquarePrefab, WarmShortNotes);
-        Warm(boxSquareLongPool, boxSquareLongPrefab, WarmLongNotes);
+        // Tweens of the beat and the camera, and the receptors' dips, so the first ones make nothing.
+        DOTween.SetTweensCapacity(WarmTweens, WarmSequences);
+        // The group buttons' check once (no notes yet: both hidden), so its first run in the song makes nothing,
+        // and the comparers the note and singer lists use, which are made on their first use.
+        CheckAndUpdateTapAreaButtonGroup();
+        _ = EqualityComparer<BoxBase>.Default;
+        _ = EqualityComparer<Character>.Default;
+        foreach (var anim in listTouchEffect) if (anim != null) Press(anim);
+        foreach (var anim in listNoteTargetEffect) if (anim != null) Press(anim);
         var spark = (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
+        var sparkFx = spark != null ? spark.GetComponent<TouchEffect>() : null;
+        var peaks = ChartPoolPeaks(sparkFx != null ? sparkFx.time : 1f);
+        Warm(boxSquarePool, boxSquarePrefab, Math.Max(WarmShortNotes, WithRoom(peaks.shortNotes)));
+        Warm(boxSquareLongPool, boxSquareLongPrefab, Math.Max(WarmLongNotes, WithRoom(peaks.longNotes)));
+        foreach (var look in peaks.special) Warm(GetPoolGameObject(look.Key), look.Value.template, WithRoom(look.Value.peak));
         if (spark != null)
         {
+            Renderer.PrepareTextures(spark);
             var pool = TouchEffectPool(spark);
-            for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < WarmSparks; i++)
+            int count = Math.Max(WarmSparks, WithRoom(peaks.sparks));
+            pool.Reserve(count);
+            for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < count; i++)
             {
                 var go = Instantiate(spark, worldGame != null ? worldGame.transform : null);
                 go.SetActive(true);
@@ -541,7 +592,12 @@ public partial class GameController
         GameObject popup = mapData != null ? mapData.textScoreBonusEffect : null;
         if (popup == null && defaultTextScoreBonusEffect != null) popup = defaultTextScoreBonusEffect.gameObject;
         if (popup == null) return;
-        for (int i = textTouchEffPool.freeObjects.Count + textTouchEffPool.usedObjects.Count; i < WarmPopups; i++)
+        Renderer.PrepareTextures(popup);
+        int popups = Math.Max(WarmPopups, WithRoom(peaks.popups));
+        textTouchEffPool.Reserve(popups);
+        // A popup's timing line is a canvas of its own, enabled while it shows.
+        Canvas.Reserve(popups);
+        for (int i = textTouchEffPool.freeObjects.Count + textTouchEffPool.usedObjects.Count; i < popups; i++)
         {
             var go = Instantiate(popup, worldGame != null ? worldGame.transform : null);
             go.SetActive(true);
@@ -560,9 +616,103 @@ public partial class GameController
         }
     }
 
+    // A quarter more and two over the estimate: a scroll-speed change that slows the notes keeps more on screen.
+    static int WithRoom(int peak) => peak > 0 ? peak + peak / 4 + 2 : 0;
+
+    /// <summary>How many objects each pool has in use at most at once over the song (see <see cref="ChartPoolPeaks"/>).</summary>
+    public struct PoolPeaks
+    {
+        public int shortNotes, longNotes, popups, sparks;
+        /// <summary>Tagged looks by pool key: the look's template and its peak.</summary>
+        public Dictionary<string, (GameObject template, int peak)> special;
+    }
+
+    /// <summary>
+    /// Reads the chart for the most objects each pool has in use at once at the current speed: a
+    /// note from its spawn one travel time before the line until its top has left through the far
+    /// edge, a grade popup for <see cref="TextScoreBonusEffect.PlayTime"/> and a spark for
+    /// <paramref name="sparkTime"/> after each player note's due time. Every section counts (some
+    /// are dropped at spawn), so the figures are upper bounds.
+    /// </summary>
+    public PoolPeaks ChartPoolPeaks(float sparkTime)
+    {
+        var peaks = new PoolPeaks { special = new Dictionary<string, (GameObject, int)>() };
+        if (musicController == null || musicController.levelData == null) return peaks;
+        float speed = boxSpeed > 0f ? boxSpeed : GameConstants.baseBoxSpeed;
+        var line = GetPerfectArea(false);
+        // With no far edge a note never goes back to its pool.
+        float exitDistance = line != null && bottom1Transform != null
+            ? MathF.Max(0f, line.position.Y - bottom1Transform.localPosition.Y) : float.PositiveInfinity;
+        var mapping = mapData != null ? mapData.noteMappingData : null;
+        bool swapSides = LevelController.ins != null && LevelController.ins.isSwapCharacter;
+        var shortNotes = new Spans();
+        var longNotes = new Spans();
+        var popups = new Spans();
+        var sparks = new Spans();
+        var special = new Dictionary<string, (GameObject template, Spans spans)>();
+        foreach (var section in musicController.levelData.Sections())
+        {
+            // The section as the spawn sees it (mapped, on its side), its tag cleaned for the spawn.
+            int id = section.GetInt("note_id");
+            string tag = SpawnTag(section.GetString("note_tag"));
+            bool mustHit = section.GetBool("mustHitSection");
+            if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+            float start = section.GetFloat("start_time");
+            float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
+            bool isLong = IsLongSize(size);
+            bool isPlayer = IsPlayerSide(mustHit, swapSides, sideSwapData);
+            float due = DueTime(start);
+            float spawn = start - timeMoving, gone = due + (exitDistance + size) / speed;
+            var look = tag.Length > 0 && mapping != null ? mapping.FindNoteLookObject(id, tag, isPlayer, isLong) : null;
+            if (look != null)
+            {
+                string key = isLong ? tag + "-long" : tag;
+                if (!special.TryGetValue(key, out var entry)) special[key] = entry = (look, new Spans());
+                entry.spans.Add(spawn, gone);
+            }
+            else (isLong ? longNotes : shortNotes).Add(spawn, gone);
+            if (!isPlayer) continue;
+            popups.Add(due, due + TextScoreBonusEffect.PlayTime);
+            sparks.Add(due, due + sparkTime);
+        }
+        peaks.shortNotes = shortNotes.Peak();
+        peaks.longNotes = longNotes.Peak();
+        peaks.popups = popups.Peak();
+        peaks.sparks = sparks.Peak();
+        foreach (var kv in special) peaks.special[kv.Key] = (kv.Value.template, kv.Value.spans.Peak());
+        return peaks;
+    }
+
+    /// <summary>Time spans, and the most of them that overlap at one instant.</summary>
+    sealed class Spans
+    {
+        readonly List<float> from = new(), to = new();
+
+        public void Add(float start, float end)
+        {
+            from.Add(start);
+            to.Add(end);
+        }
+
+        public int Peak()
+        {
+            from.Sort();
+            to.Sort();
+            int peak = 0, ended = 0;
+            for (int i = 0; i < from.Count; i++)
+            {
+                while (ended < to.Count && to[ended] <= from[i]) ended++;
+                peak = Math.Max(peak, i + 1 - ended);
+            }
+            return peak;
+        }
+    }
+
     void Warm(SceneObjectPool pool, GameObject template, int count)
     {
         if (template == null) return;
+        Renderer.PrepareTextures(template);
+        pool.Reserve(count);
         for (int i = pool.freeObjects.Count + pool.usedObjects.Count; i < count; i++)
         {
             var go = MakeNote(template, pool);

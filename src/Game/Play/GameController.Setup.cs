@@ -80,6 +80,13 @@ public partial class GameController
                 else
                     template = Resources.Load<GameObject>("maps/" + song.id + suffix) ?? Resources.Load<GameObject>("maps/" + song.id);
             }
+            else
+            {
+                // A song of an asset pack: the scene flow fetched the week's pack before this scene.
+                var packs = AssetDeliveryDownload.Instance;
+                if (packs != null && packs.HasLoadedMap() && packs.weekId == song.weekId)
+                    template = packs.LoadMap("maps/" + song.id + suffix) ?? packs.LoadMap("maps/" + song.id);
+            }
             if (template == null)
             {
                 string why = "Map is not found from downloaded asset " + song.weekId;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
@@ -21,7 +22,9 @@ namespace Stagebeat.Play;
 // The two are tied at the end of each lead-in: the notes travel one travel time (timeMoving) with
 // the music standing, then the music starts where the lead-in found it (StartMusicInStep), and
 // both run on at the game speed. A skip (SkipTime) moves both; a revive rewinds both (Revival,
-// ResumeAfterRevival).
+// ResumeAfterRevival). When they part by more than a frame all the same (a stall longer than the
+// engine's longest frame, audio that stopped for an underrun), the field is put back with the song
+// (KeepFieldWithSong), so a note is never drawn far from where the song says it is.
 public partial class GameController
 {
     // The moved time in double precision: the notes' place is computed from it, so thousands of
@@ -42,6 +45,69 @@ public partial class GameController
     public static float DueTime(float chartStart) =>
         chartStart + GameConstants.musicTimeOffset + GameConstants.noteTimeOffset + SettingController.timeNoteDelay / 1000f;
 
+    // The tie between the clocks while the music plays: song time − moved clock, as the notes on
+    // the field were placed for.
+    [NonSerialized] double _fieldLead;
+    [NonSerialized] bool _fieldTied;
+    // The last frame's scaled length, for what "a frame" is when a stall makes this one long.
+    [NonSerialized] float _lastFrameTime;
+    // Partings are logged at most once a minute: when the last went out, how many since, the widest.
+    [NonSerialized] double _partingLoggedAt = double.NegativeInfinity;
+    [NonSerialized] int _partings;
+    [NonSerialized] double _widestParting;
+
+    /// <summary>Seconds the note field was behind the song clock when last put back (negative when ahead); 0 before any.</summary>
+    [NonSerialized] public double lastFieldParting;
+    /// <summary>How many times the field was put back with the song since the song started.</summary>
+    [NonSerialized] public int fieldPartings;
+
+    /// <summary>Seconds the note field stands behind the song clock now (negative when ahead); 0 while they are not tied.</summary>
+    public double FieldLag() => _fieldTied && musicController != null ? musicController.GetCurrentTimePlay() - (_movedClock + _fieldLead) : 0;
+
+    void TieFieldToSong(double songTime)
+    {
+        _fieldLead = songTime - _movedClock;
+        _fieldTied = true;
+    }
+
+    /// <summary>
+    /// Puts the note field back with the song when they have parted by more than a frame: the moved
+    /// clock goes to where the song is and the notes are re-placed from their due times as for a
+    /// new speed (touched ones move with the container). Only while the music plays at the game's
+    /// pace: in slow motion the field runs slower on purpose.
+    /// </summary>
+    protected void KeepFieldWithSong()
+    {
+        float frame = MathF.Min(Time.deltaTime, _lastFrameTime > 0f ? _lastFrameTime : Time.deltaTime);
+        _lastFrameTime = Time.deltaTime;
+        var stream = musicController != null && musicController.musicPlayer != null ? musicController.musicPlayer.songStream : null;
+        if (!_fieldTied || leadInPending || stream == null || !stream.isPlaying || Time.timeScale != stream.pitch) return;
+        double song = musicController.GetCurrentTimePlay();
+        double parted = song - (_movedClock + _fieldLead);
+        if (!(Math.Abs(parted) > frame)) return;
+        SetMovedTime(song - _fieldLead);
+        spawnHorizon = musicController.GetCurrentTimePlay() + timeMoving;
+        RepositionNotes();
+        lastFieldParting = parted;
+        fieldPartings++;
+        LogParting(parted);
+    }
+
+    void LogParting(double parted)
+    {
+        _partings++;
+        if (Math.Abs(parted) > Math.Abs(_widestParting)) _widestParting = parted;
+        double now = Time.unscaledTimeAsDouble;
+        if (now - _partingLoggedAt < 60.0) return;
+        string ms = Math.Round(Math.Abs(_widestParting) * 1000.0).ToString(CultureInfo.InvariantCulture);
+        Log.Warning("The notes and the song parted by " + ms + " ms (the notes " + (_widestParting > 0 ? "behind" : "ahead")
+            + (_partings > 1 ? ", the widest of " + _partings.ToString(CultureInfo.InvariantCulture) + " partings since the last report" : "")
+            + "); the notes were put back with the song.");
+        _partingLoggedAt = now;
+        _partings = 0;
+        _widestParting = 0;
+    }
+
     /// <summary>The notes move ahead of the still music until the moved clock reaches <see cref="leadInEnd"/>.</summary>
     [NonSerialized] protected bool leadInPending;
     [NonSerialized] protected double leadInEnd;
@@ -52,6 +118,7 @@ public partial class GameController
     protected void BeginLeadIn()
     {
         leadInPending = true;
+        _fieldTied = false;
         leadInEnd = movedClock + timeMoving;
         leadInMusicTime = musicController != null ? musicController.GetCurrentTimePlay() : 0f;
     }
@@ -68,6 +135,7 @@ public partial class GameController
         double into = _movedClock - leadInEnd;
         if (into > 0) musicController.SetTimePlayMusic((float)(leadInMusicTime + into));
         musicController.PlayMusic();
+        TieFieldToSong(leadInMusicTime + Math.Max(0, into));
     }
 
     /// <summary>
@@ -98,7 +166,10 @@ public partial class GameController
         }
         double lag = (Time.unscaledTimeAsDouble - timestamp) * Time.timeScale;
         if (!(lag > 0)) lag = 0;
-        if (lag > Time.maximumDeltaTime) lag = Time.maximumDeltaTime;
+        // A touch of this frame is judged where it happened, a stall's included; an older stamp no
+        // further back than the engine's longest frame.
+        double most = Math.Max(Time.maximumDeltaTime, Time.unscaledDeltaTime) * Time.timeScale;
+        if (lag > most) lag = most;
         // The notes only move after the lead-in; before it nothing has moved.
         if (lag > _movedClock) lag = _movedClock;
         touchTimeLag = (float)lag;
@@ -138,6 +209,8 @@ public partial class GameController
             t.localPosition = new Vector3(p.X, p.Y + dir * boxSpeed * step, p.Z);
         }
         musicController?.SkipNoteToTime(to);
+        // The notes left are spawned from the song's new place.
+        if (_fieldTied) TieFieldToSong(to);
     }
 
     /// <summary>The same skip (the timed stage triggers of this build have nothing to fire on the way).</summary>

@@ -13,6 +13,8 @@ namespace Stagebeat.Play;
 // Each touch is judged at its own instant (its timestamp), not at the frame that noticed it: the
 // notes are looked at where they were then, so the judgement does not depend on the frame rate
 // (the instant and its lag are kept with the song's other clocks, in GameController.Time.cs).
+// The touches are the frame's touch changes, where no press waits for a later frame: a slow frame
+// or a stall with several taps of one lane judges each of them, in order, at its own instant.
 public partial class GameController
 {
     const float LaneHalfWidth = 0.79f;
@@ -34,7 +36,7 @@ public partial class GameController
     public virtual void HandleTouch()
     {
         CollectOpponentArrivals();
-        int count = Input.touchCount;
+        int count = Input.touchChangeCount;
         if (count == 0)
         {
             DealOpponentArrivalsBefore(-1f);
@@ -46,7 +48,7 @@ public partial class GameController
         for (int k = 0; k < count; k++)
         {
             int i = _touchOrder[k];
-            var touch = Input.GetTouch(i);
+            var touch = Input.GetTouchChange(i);
             if (touch.overUI && touch.phase == TouchPhase.Began) continue;
             bool instant = touch.phase == TouchPhase.Began || touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled;
             if (instant)
@@ -280,9 +282,9 @@ public partial class GameController
         for (int i = 1; i < count; i++)
         {
             int v = _touchOrder[i];
-            double tv = Input.GetTouch(v).timestamp;
+            double tv = Input.GetTouchChange(v).timestamp;
             int j = i - 1;
-            while (j >= 0 && Input.GetTouch(_touchOrder[j]).timestamp > tv)
+            while (j >= 0 && Input.GetTouchChange(_touchOrder[j]).timestamp > tv)
             {
                 _touchOrder[j + 1] = _touchOrder[j];
                 j--;
@@ -391,9 +393,13 @@ public partial class GameController
         float half = GameConstants.boxSize * 0.5f;
         if (p.Y < y - half) return false;
         if (p.Y > y + MathF.Max(half, note.sizeY - half)) return false;
-        if (note.isOpponent) return false;
+        if (note.isOpponent || IsMissedNote(note)) return false;
         return (longPass && includeTouched) || !note.isTouched;
     }
+
+    // A note whose miss was counted is never hit after it, whatever instant a late-read touch
+    // carries: it would be judged twice.
+    static bool IsMissedNote(BoxBase note) => note.isTriggerMissed && !note.isTouched;
 
     /// <summary>The looser test: a wider lane band and up to the touch offset of judge windows from the line.</summary>
     public virtual bool IsTouchNearNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
@@ -407,7 +413,7 @@ public partial class GameController
         if (p.Y < y - reach) return false;
         float m = note.IsLongNote() ? 0f : reach;
         if (p.Y > y + m + MathF.Max(half, note.sizeY - half)) return false;
-        if (note.isOpponent) return false;
+        if (note.isOpponent || IsMissedNote(note)) return false;
         return (longPass && includeTouched) || !note.isTouched;
     }
 
@@ -459,7 +465,7 @@ public partial class GameController
         MissPressButton(lane, isNoteDownToUp);
     }
 
-    /// <summary>An untouched player note already past the band: its miss is on its way, so the press is not punished.</summary>
+    /// <summary>An untouched player note already past the band, or missed already: its miss is on its way or counted, so the press is not punished.</summary>
     public virtual bool HasPassedUntouchedNote(Vector3 point)
     {
         BoxBase found = null;
@@ -481,7 +487,8 @@ public partial class GameController
             var go = used[i];
             if (go == null || !go.activeSelf) continue;
             var note = go.GetComponent<BoxBase>();
-            if (note != null && !note.isOpponent && !note.isTouched && IsBoxPassTouchArea(note) && !HasLeftField(note)) return note;
+            // A note missed already counts as passed, whatever instant a late-read press carries.
+            if (note != null && !note.isOpponent && !note.isTouched && (note.isTriggerMissed || IsBoxPassTouchArea(note)) && !HasLeftField(note)) return note;
         }
         return null;
     }
@@ -516,10 +523,10 @@ public partial class GameController
         if (SessionFlags.ghostTapBoost) return;
         int damage = damageReceivedWhenMissNote > 0 ? (int)damageReceivedWhenMissNote : (mapData != null ? mapData.hpReduceWhenPressWrong : 1);
         ApplyMiss(lane, damage);
-        if (PreGameOverController.ins != null)
+        if (PreGameOverController.Instance != null)
         {
-            PreGameOverController.ins.wrongTouchedLane = lane;
-            PreGameOverController.ins.gameOverReason = GameOverReason.WRONG_NOTE;
+            PreGameOverController.Instance.wrongTouchedLane = lane;
+            PreGameOverController.Instance.gameOverReason = GameOverReason.WRONG_NOTE;
         }
     }
 

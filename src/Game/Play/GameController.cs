@@ -73,7 +73,7 @@ public partial class GameController : SceneController
     public int noteInScreenCount;
     public int passedNoteCount;
     public int passedPlayerNoteCount;
-    [NonSerialized] public List<BoxBase> heldNotes = new();
+    [NonSerialized] public List<BoxBase> heldNotes = new(16);
     public float reservedTimer;
     public float gameSpeed = 1f;
     public float boxSpeed;
@@ -238,6 +238,7 @@ public partial class GameController : SceneController
             if (currentTimeMusic > timeWaitBeforStart)
             {
                 SetMovedTime(_movedClock + dt);
+                KeepFieldWithSong();
                 spawnHorizon = movedTime < timeMoving || musicController == null
                     ? movedTime
                     : musicController.GetCurrentTimePlay() + timeMoving;

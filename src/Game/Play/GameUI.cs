@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
+using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Tweening;
@@ -119,14 +120,14 @@ public class GameUI : MonoBehaviour
     {
         infoDirty = false;
         if (textInfo == null) return;
-        textInfo.text = ScoreInfoText(Controller, LevelController.ins);
+        textInfo.SetCharacters(ScoreInfoText(Controller, LevelController.ins));
     }
 
     /// <summary>
     /// "singer | song | Speed:x1.3" then " Score:1,234 | Misses:0 | Accuracy:100%". Written
-    /// without a new string per hit; the text answered is rewritten by later calls.
+    /// without a new string per hit; the characters answered are rewritten by later calls.
     /// </summary>
-    public string ScoreInfoText(GameController c, LevelController level)
+    public ReadOnlySpan<char> ScoreInfoText(GameController c, LevelController level)
     {
         var song = level != null ? level.GetCurrentSong() : null;
         int runScore = level != null ? level.currentScore : 0;
@@ -137,7 +138,7 @@ public class GameUI : MonoBehaviour
             .Append(" Score:").Append(runScore + score, "#,###0")
             .Append(" | Misses:").Append(c != null ? c.missCount : 0)
             .Append(" | Accuracy:").Append(c != null ? c.GetAccuracy() : 100f).Append('%')
-            .Finish();
+            .Chars;
     }
 
     // ---------------- start countdown ----------------
@@ -162,6 +163,8 @@ public class GameUI : MonoBehaviour
 
     IEnumerator CountRoutine()
     {
+        // The count runs on into the song's first notes: its sounds are loaded before it starts.
+        for (int n = 0; n < IntroSounds.Length; n++) introClips[n] ??= AudioManager2.LoadClip(AudioChannel.SFX, IntroSounds[n], "");
         if (gStartGameCountDown != null) gStartGameCountDown.SetActive(true);
         for (int step = 4; step >= 0; step--)
         {
@@ -173,6 +176,7 @@ public class GameUI : MonoBehaviour
     }
 
     static readonly string[] IntroSounds = { "intro0", "intro1", "intro2", "intro3", "intro4", "intro5" };
+    [NonSerialized] readonly AudioClip[] introClips = new AudioClip[IntroSounds.Length];
 
     public void ShowCountDownStep(int step)
     {
@@ -180,6 +184,12 @@ public class GameUI : MonoBehaviour
             for (int j = 0; j < listCountDown.Length; j++)
                 if (listCountDown[j] != null) listCountDown[j].SetActive(step == j + 1);
         int n = 5 - step;
+        var clip = n >= 0 && n < introClips.Length ? introClips[n] : null;
+        if (clip != null)
+        {
+            AudioManager2.Instance?.PlaySFX(clip, "");
+            return;
+        }
         string sound = n >= 0 && n < IntroSounds.Length ? IntroSounds[n] : "intro" + n.ToString(CultureInfo.InvariantCulture);
         AudioManager2.Instance?.PlaySFX(sound, "", -1);
     }
@@ -251,7 +261,7 @@ public class GameUI : MonoBehaviour
     public virtual void ShowReplayScreen()
     {
         var c = Controller;
-        if (!PlayerStats.replayOfferShown && PlayerStats.GetPlayCount() <= GameConstants.freeRevivalGames)
+        if (ReplayGame.IsNewPlayersFirstOffer())
         {
             Show(gReplayScreen);
             PlayerStats.replayOfferShown = true;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
@@ -36,6 +35,7 @@ public class HealthBar : MonoBehaviour
     // The bar's own 0.5 s move toward the last value (no tween object per change).
     [NonSerialized] float _fromShare, _toShare, _shareElapsed = BarTweenSeconds;
     [NonSerialized] float _lastTextHealth = float.NaN;
+    [NonSerialized] readonly ReusedText _healthText = new();
 
     /// <summary>The opponent's share as drawn now (0..1).</summary>
     public float shownOpponentShare => Mathf01(Lerp(_fromShare, _toShare, _shareElapsed / BarTweenSeconds));
@@ -125,7 +125,7 @@ public class HealthBar : MonoBehaviour
         if (txtHealth != null && currentHealth != _lastTextHealth)
         {
             _lastTextHealth = currentHealth;
-            txtHealth.text = currentHealth.ToString(CultureInfo.InvariantCulture);
+            txtHealth.SetCharacters(_healthText.Clear().Append(currentHealth).Chars);
         }
         if (gc != null && map != null) gc.LoadCustomCharacterHealthBar(my, op);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
@@ -23,7 +22,7 @@ public class MusicTimeBar : MonoBehaviour
     protected override void Start()
     {
         if (sliderTime != null) sliderTime.SetValueWithoutNotify(0f);
-        if (txtTimeLeft != null) txtTimeLeft.text = "00:00";
+        if (txtTimeLeft != null) txtTimeLeft.SetCharacters("00:00");
         // No development build on the desktop shows it.
         if (txtTime != null) txtTime.gameObject.SetActive(false);
         if (buttonSkipTime != null) buttonSkipTime.gameObject.SetActive(false);
@@ -44,13 +43,13 @@ public class MusicTimeBar : MonoBehaviour
         if (txtTimeLeft != null && left != shownSeconds)
         {
             shownSeconds = left;
-            txtTimeLeft.text = AnimatorUtil.WriteClock(clock, left).Finish();
+            txtTimeLeft.SetCharacters(AnimatorUtil.WriteClock(clock, left).Chars);
         }
         int tenths = (int)(t * 10f);
         if (txtTime != null && txtTime.gameObject.activeSelf && tenths != shownTenths)
         {
             shownTenths = tenths;
-            txtTime.text = (tenths / 10f).ToString(CultureInfo.InvariantCulture);
+            txtTime.SetCharacters(clock.Clear().Append(tenths / 10f).Chars);
         }
         if (sliderTime != null && length > 0) sliderTime.SetValueWithoutNotify(t / length);
     }

@@ -13,6 +13,10 @@ public sealed class ReplayOptions
     /// <summary>Autoplay: press every note meant to be hit, this many seconds from its due time (positive is late).</summary>
     public bool autoplay;
     public float autoplayOffset;
+    /// <summary>Autoplay with a human's timing: each press also lands up to this many seconds early or late, at random.</summary>
+    public float autoplayJitter;
+    /// <summary>The seed of that randomness, so a run can be repeated.</summary>
+    public int autoplaySeed = 1;
     /// <summary>Scripted presses in song time.</summary>
     public List<ReplayPress> presses;
     /// <summary>A chart to play instead of the song's (on a silent track).</summary>

@@ -27,6 +27,7 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] int _lastScheduledBoxId;
     [NonSerialized] GameController _scheduledFor;
     [NonSerialized] readonly double[] _laneLastUp = { -1, -1, -1, -1 };
+    [NonSerialized] Random _jitter;
     [NonSerialized] float _finishedAt = -1f;
     [NonSerialized] int _maxCombo;
 
@@ -118,6 +119,7 @@ public class ReplayRunner : MonoBehaviour
         DontDestroyOnLoad(go);
         var runner = go.AddComponent<ReplayRunner>();
         runner.options = options;
+        if (options.autoplayJitter > 0f) runner._jitter = new Random(options.autoplaySeed);
         runner.input = new SongTimeInput();
         runtime.GetSystem<InputSystem>()?.AddSource(runner.input);
 
@@ -161,7 +163,8 @@ public class ReplayRunner : MonoBehaviour
 
     protected override void Update()
     {
-        framesRun++;
+        // The song's frames: a run that goes on into the result scene counts no more.
+        if (!IsFinished) framesRun++;
         Capture();
         // A song that cannot start (nothing fails, yet it never plays) ends a run that nobody
         // watches too (a person may well pause during the count-in).
@@ -238,8 +241,11 @@ public class ReplayRunner : MonoBehaviour
         else offer.Skip();
     }
 
-    // Every new player note meant to be hit gets a press at its due time (+ the offset) and a
-    // release after it: a tap is let go 40 ms later, a hold once its tail has passed the line.
+    // Every new player note meant to be hit gets a press at its due time (+ the offset, and up to
+    // the jitter early or late) and a release after it: a tap is let go 40 ms later, a hold once
+    // its tail has passed the line. The new notes are pressed in the order they are due, whichever
+    // pool holds them: after a stall many groups spawn in one frame, and a lane's presses and
+    // releases must stay in order.
     void ScheduleAutoplay(GameController gc)
     {
         if (_scheduledFor != gc)
@@ -248,11 +254,16 @@ public class ReplayRunner : MonoBehaviour
             _lastScheduledBoxId = 0;
         }
         int newest = _lastScheduledBoxId;
-        foreach (var pool in gc.NotePools()) newest = Math.Max(newest, SchedulePool(gc, pool));
+        _newNotes.Clear();
+        foreach (var pool in gc.NotePools()) newest = Math.Max(newest, CollectNew(pool));
         _lastScheduledBoxId = newest;
+        SortByDueTime(_newNotes);
+        for (int i = 0; i < _newNotes.Count; i++) Schedule(gc, _newNotes[i]);
     }
 
-    int SchedulePool(GameController gc, SceneObjectPool pool)
+    [NonSerialized] readonly List<BoxBase> _newNotes = new(16);
+
+    int CollectNew(SceneObjectPool pool)
     {
         int newest = 0;
         var used = pool.usedObjects;
@@ -264,15 +275,37 @@ public class ReplayRunner : MonoBehaviour
             if (note == null || note.boxID <= _lastScheduledBoxId) continue;
             if (note.boxID > newest) newest = note.boxID;
             if (note.isOpponent || !note.IsMustTouch() || !note.isShowNote) continue;
-            double press = GameController.DueTime(note.noteStartTime) + options.autoplayOffset;
-            double release = note.IsLongNote() && gc.boxSpeed > 0f ? press + note.sizeY / gc.boxSpeed + 0.05 : press + 0.04;
-            int lane = note.lane;
-            if (_laneLastUp[lane] > press - 0.01) input.PullRelease(lane, press - 1.0, press - 0.01);
-            input.Add(new ReplayPress { songTime = press, lane = lane, down = true });
-            input.Add(new ReplayPress { songTime = release, lane = lane, down = false });
-            _laneLastUp[lane] = release;
+            _newNotes.Add(note);
         }
         return newest;
+    }
+
+    // Earliest first; notes due together keep their spawn order.
+    static void SortByDueTime(List<BoxBase> notes)
+    {
+        for (int i = 1; i < notes.Count; i++)
+        {
+            var v = notes[i];
+            int j = i - 1;
+            while (j >= 0 && (notes[j].noteStartTime > v.noteStartTime || (notes[j].noteStartTime == v.noteStartTime && notes[j].boxID > v.boxID)))
+            {
+                notes[j + 1] = notes[j];
+                j--;
+            }
+            notes[j + 1] = v;
+        }
+    }
+
+    void Schedule(GameController gc, BoxBase note)
+    {
+        double press = GameController.DueTime(note.noteStartTime) + options.autoplayOffset;
+        if (_jitter != null) press += options.autoplayJitter * (2.0 * _jitter.NextDouble() - 1.0);
+        double release = note.IsLongNote() && gc.boxSpeed > 0f ? press + note.sizeY / gc.boxSpeed + 0.05 : press + 0.04;
+        int lane = note.lane;
+        if (_laneLastUp[lane] > press - 0.01) input.PullRelease(lane, press - 1.0, press - 0.01);
+        input.Add(new ReplayPress { songTime = press, lane = lane, down = true });
+        input.Add(new ReplayPress { songTime = release, lane = lane, down = false });
+        _laneLastUp[lane] = release;
     }
 
     /// <summary>The run's outcome as JSON.</summary>

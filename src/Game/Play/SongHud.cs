@@ -2,6 +2,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
+using Stagebeat.Services;
 using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
@@ -170,15 +171,101 @@ public static class SongHud
         return popup;
     }
 
-    static GameObject BuildGameOver(Transform root, GameUI ui)
+    static GameObject BuildGameOver(Transform root, GameUI ui) =>
+        BuildGameOverPanel(root, () => ui.OnBtnReplayClick(), () => ui.OnBtnHomeClick(), null);
+
+    /// <summary>
+    /// The game-over panel of the song scene and of the result scene: replay (or, for a song still
+    /// locked, an advert towards its unlock and then the replay), home, and the three boost marks
+    /// a replay may show. Without actions of its own the buttons are the panel's.
+    /// </summary>
+    public static GameObject BuildGameOverPanel(Transform root, Action replay, Action home, Action unlockAndReplay)
     {
-        var card = HudLook.ShadedCard(root, "GameOver", new Vector2(420, 380), out var panel);
+        var card = HudLook.ShadedCard(root, "GameOver", new Vector2(460, 460), out var panel);
         var t = card.transform;
-        panel.AddComponent<GameOverController>();
-        HudLook.Label(t, "Title", "GAME OVER", 48, Color.white, Center, new Vector2(0, 120), new Vector2(380, 70));
-        HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Accent, new Vector2(0, 0), new Vector2(300, 76), () => ui.OnBtnReplayClick());
-        HudLook.PillButton(t, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -100), new Vector2(300, 76), () => ui.OnBtnHomeClick());
+        var over = panel.AddComponent<GameOverController>();
+        var title = HudLook.Label(t, "Title", "GAME OVER", 48, Color.white, Center, new Vector2(0, 150), new Vector2(420, 70));
+        over.listGameOverObject.Add(title.gameObject);
+        over.btnReplay = HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Accent, new Vector2(0, 30), new Vector2(320, 76), replay ?? over.OnBtnReplayClick).gameObject;
+        over.btnUnlockAndReplay = UnlockButton(t, "BtnUnlockAndReplay", "Unlock & replay", HudLook.Accent, 30, unlockAndReplay ?? over.OnClickBtnUnlockAndReplay, out over.txtNumAdsRemain);
+        over.btnUnlockAndReplay.SetActive(false);
+        HudLook.PillButton(t, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -70), new Vector2(320, 76), home ?? over.OnBtnHomeClick);
+        foreach (var kind in new[] { BoostType.Health, BoostType.GhostTap, BoostType.LuckyStar })
+            BuildBoostMark(panel.transform, over, kind);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A button that unlocks by adverts, with the count still needed at its right end.</summary>
+    static GameObject UnlockButton(Transform parent, string name, string text, Color color, float y, Action onClick, out Text count)
+    {
+        var button = HudLook.PillButton(parent, name, text, color, new Vector2(0, y), new Vector2(320, 76), onClick);
+        count = HudLook.Label(button.transform, "NumAdsRemain", "x0", 24, Color.white, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 40));
+        return button.gameObject;
+    }
+
+    /// <summary>The mark of a boost the coming play may use: the boost's own item beside a skip.</summary>
+    static void BuildBoostMark(Transform panel, GameOverController over, BoostType kind)
+    {
+        var mark = HudLook.Group(panel, GameOverController.MarkName(kind));
+        var card = HudLook.Box(mark.transform, "Card", HudLook.Panel, 24f);
+        HudLook.Place(card.rectTransform, Center, new Vector2(0, -330), new Vector2(460, 150));
+        card.raycastTarget = true;
+        var label = HudLook.Label(card.transform, "Title", kind switch
+        {
+            BoostType.Health => "Boost: more health",
+            BoostType.GhostTap => "Boost: ghost tapping",
+            _ => "Boost: lucky star",
+        }, 26, HudLook.Accent, Center, new Vector2(0, 44), new Vector2(420, 40));
+        var item = HudLook.Group(card.transform, "BoostItem").AddComponent<BoostItem>();
+        item.boostType = kind;
+        item.txtInfo = HudLook.Label(item.transform, "Info", "", 22, Color.white, Center, new Vector2(150, 44), new Vector2(90, 36));
+        item.gInUse = label.gameObject;
+        HudLook.PillButton(card.transform, "BtnUse", "Use it", HudLook.Accent, new Vector2(-100, -24), new Vector2(180, 64), over.OnBtnUseAutoBoost);
+        HudLook.PillButton(card.transform, "BtnSkip", "Skip", HudLook.Quiet, new Vector2(100, -24), new Vector2(180, 64), over.ContinueReplay);
+        mark.SetActive(false);
+    }
+
+    /// <summary>The result scene's panel after a won song: the revealed result and the five buttons.</summary>
+    public static TarvGameResult BuildSongResultPanel(Transform root, GameResultSceneController scene)
+    {
+        var card = HudLook.ShadedCard(root, "GameResult", new Vector2(680, 640), out var panel);
+        var t = card.transform;
+        var result = panel.AddComponent<TarvGameResult>();
+        HudLook.Label(t, "Title", "SONG CLEARED", 48, HudLook.Accent, Center, new Vector2(0, 260), new Vector2(620, 70));
+        result.txtResult = HudLook.Label(t, "TxtResult", "", 22, Color.white, Center, new Vector2(0, 110), new Vector2(640, 200));
+        result.banner = HudLook.Group(t, "Banner").AddComponent<BannerAds>();
+        result.banner.gameObject.SetActive(false);
+        result.btnNext = HudLook.PillButton(t, "BtnNext", "Next", HudLook.Accent, new Vector2(0, -60), new Vector2(320, 76), result.OnClickBtnNext).gameObject;
+        result.btnUnlockAndNext = UnlockButton(t, "BtnUnlockAndNext", "Unlock & next", HudLook.Accent, -60, result.OnClickBtnUnlockAndNext, out result.txtNumAdsRemainNextSong);
+        result.btnReplay = HudLook.PillButton(t, "BtnReplay", "Replay", HudLook.Quiet, new Vector2(0, -150), new Vector2(320, 76), result.OnClickBtnReplay).gameObject;
+        result.btnUnlockAndReplay = UnlockButton(t, "BtnUnlockAndReplay", "Unlock & replay", HudLook.Quiet, -150, result.OnClickBtnUnlockAndReplay, out result.txtNumAdsRemainCurrentSong);
+        result.btnHome = HudLook.PillButton(t, "BtnHome", "Home", HudLook.Quiet, new Vector2(0, -240), new Vector2(320, 76), result.OnClickBtnHome).gameObject;
+        panel.SetActive(false);
+        return result;
+    }
+
+    /// <summary>The result scene's week-clear panel: the week's result, the next week's announcement, the week strip and continue.</summary>
+    public static TarvWeekClear BuildWeekClearPanel(Transform root, GameResultSceneController scene)
+    {
+        var card = HudLook.ShadedCard(root, "WeekClear", new Vector2(680, 700), out var panel);
+        var t = card.transform;
+        var clear = panel.AddComponent<TarvWeekClear>();
+        HudLook.Label(t, "Title", "WEEK CLEARED", 48, HudLook.Accent, Center, new Vector2(0, 290), new Vector2(620, 70));
+        clear.txtResult = HudLook.Label(t, "TxtResult", "", 24, Color.white, Center, new Vector2(0, 190), new Vector2(640, 110));
+        var unlock = HudLook.Group(t, "UnlockWeek");
+        HudLook.Label(unlock.transform, "Title", "NEW WEEK UNLOCKED", 30, Color.white, Center, new Vector2(0, 90), new Vector2(620, 44));
+        clear.txtResult2 = HudLook.Label(unlock.transform, "TxtResult2", "", 24, Color.white, Center, new Vector2(0, 30), new Vector2(640, 80));
+        clear.gUnlockWeek = unlock;
+        unlock.SetActive(false);
+        var strip = HudLook.Group(t, "WeekProgressionUI");
+        var row = HudLook.Group(strip.transform, "Content");
+        HudLook.Place(row.GetComponent<RectTransform>(), Center, new Vector2(0, -80), new Vector2(640, 60));
+        clear.weekProgressionUI = strip.AddComponent<WeekProgressionUI>();
+        clear.weekProgressionUI.content = row.transform;
+        strip.SetActive(false);
+        HudLook.PillButton(t, "BtnContinue", "Continue", HudLook.Accent, new Vector2(0, -250), new Vector2(320, 76), scene.OnBtnClearWeekClick);
+        panel.SetActive(false);
+        return clear;
     }
 }

@@ -19,9 +19,18 @@ public sealed class SongTimeInput : IInputSource
 
     public int Pending => _events.Count - _next;
 
-    /// <summary>Adds a key change, kept in song-time order (equal times keep the order they came in).</summary>
+    /// <summary>
+    /// Adds a key change, kept in song-time order (equal times keep the order they came in). The
+    /// changes already handed out are dropped before the list would grow, so presses added while a
+    /// song plays allocate nothing once the list has held the most that are ever pending.
+    /// </summary>
     public void Add(ReplayPress p)
     {
+        if (_events.Count == _events.Capacity && _next > 0)
+        {
+            _events.RemoveRange(0, _next);
+            _next = 0;
+        }
         int i = _events.Count;
         while (i > _next && _events[i - 1].songTime > p.songTime) i--;
         _events.Insert(i, p);

@@ -30,7 +30,9 @@ public class TextScoreBonusEffect : MonoBehaviour
     public List<Sprite> numSpritesSource = new();
     [NonSerialized] public SceneObjectPool ownerPool;
 
-    const float Rise = 0.3f, Settle = 0.2f, Length = 1f;
+    const float Rise = 0.3f, Settle = 0.2f;
+    /// <summary>Seconds a popup plays before it is free again.</summary>
+    public const float PlayTime = 1f;
 
     [NonSerialized] GameObject _word;
     [NonSerialized] SpriteRenderer _wordRenderer;
@@ -38,6 +40,8 @@ public class TextScoreBonusEffect : MonoBehaviour
     [NonSerialized] float _wordStartY;
     [NonSerialized] float[] _digitStartY = Array.Empty<float>();
     [NonSerialized] bool _simple;
+    // The simple popup's "x" and combo, written without a new string.
+    [NonSerialized] readonly ReusedText _simpleText = new();
 
     /// <summary>Whether the popup is playing (it is free again once it has gone back to its pool).</summary>
     public bool isPlaying => _elapsed >= 0f;
@@ -47,15 +51,25 @@ public class TextScoreBonusEffect : MonoBehaviour
     /// <summary>Readies a pooled popup before its first use: its timing line made, its parts hidden.</summary>
     public void Prepare()
     {
-        if (container == null) return;
+        // Room for the longest timing or combo text, so the song's popups allocate nothing.
+        if (_digitStartY.Length != numSprites.Count) _digitStartY = new float[numSprites.Count];
+        if (container == null)
+        {
+            mainText?.ReserveCharacters(TextRoom);
+            return;
+        }
         if (mainText == null) mainText = MakeTimingLine(container.transform);
+        mainText.ReserveCharacters(TextRoom);
         HideParts();
     }
+
+    // "-12345.67ms", or "x" and a combo of ten digits.
+    const int TextRoom = 16;
 
     void HideParts() => container.SetActive(false);
 
     /// <summary>Shows <paramref name="grade"/> with the combo text, the timing text and draw order <paramref name="order"/>.</summary>
-    public void PlayEffectByState(JudgeGrade grade, string comboText, string text, int order)
+    public void PlayEffectByState(JudgeGrade grade, ReadOnlySpan<char> comboText, ReadOnlySpan<char> text, int order)
     {
         switch (grade)
         {
@@ -67,11 +81,11 @@ public class TextScoreBonusEffect : MonoBehaviour
     }
 
     /// <summary>The full popup (or the simple one when there is no container).</summary>
-    public void PlayTextEffect(GameObject word, string comboText, string text, Color color, int order)
+    public void PlayTextEffect(GameObject word, ReadOnlySpan<char> comboText, ReadOnlySpan<char> text, Color color, int order)
     {
         if (container == null)
         {
-            PlayTextEffect(word, "x" + comboText, color, order);
+            PlayTextEffect(word, _simpleText.Clear().Append('x').Append(comboText).Chars, color, order);
             return;
         }
         if (mainText == null) mainText = MakeTimingLine(container.transform);
@@ -84,7 +98,7 @@ public class TextScoreBonusEffect : MonoBehaviour
         ShowWord(word, order);
         if (mainText != null)
         {
-            mainText.text = text ?? "";
+            mainText.SetCharacters(text);
             mainText.transform.localScale = new Vector3(0.5f, 0.5f, 0f);
             SetAlpha(mainText, 1f);
         }
@@ -97,14 +111,14 @@ public class TextScoreBonusEffect : MonoBehaviour
     }
 
     /// <summary>The simple popup: the text in the grade's colour grows, holds and fades.</summary>
-    public void PlayTextEffect(GameObject word, string text, Color color, int order)
+    public void PlayTextEffect(GameObject word, ReadOnlySpan<char> text, Color color, int order)
     {
         if (_elapsed >= 0f) Restore();
         _simple = true;
         ShowWord(word, order);
         if (mainText != null)
         {
-            mainText.text = text ?? "";
+            mainText.SetCharacters(text);
             mainText.color = color;
             mainText.transform.localScale = new Vector3(0.5f, 0.5f, 0f);
         }
@@ -160,9 +174,9 @@ public class TextScoreBonusEffect : MonoBehaviour
     }
 
     /// <summary>The combo in the digit slots, padded to three digits; nothing for "" or "0".</summary>
-    public void ShowDigits(string comboText, int order)
+    public void ShowDigits(ReadOnlySpan<char> comboText, int order)
     {
-        if (string.IsNullOrEmpty(comboText) || comboText == "0")
+        if (comboText.IsEmpty || comboText.SequenceEqual("0"))
         {
             for (int i = 0; i < numSprites.Count; i++) Hide(numSprites[i]?.gameObject);
             return;
@@ -211,7 +225,7 @@ public class TextScoreBonusEffect : MonoBehaviour
             SetAlpha(slot, t < 0.5f ? 1f : MathF.Max(0f, 1f - (t - 0.5f) / 0.5f));
         }
         if (mainText != null) SetAlpha(mainText, t < 0.5f ? 1f : MathF.Max(0f, 1f - (t - 0.5f) / 0.5f));
-        if (t >= Length)
+        if (t >= PlayTime)
         {
             Restore();
             HideParts();
@@ -228,7 +242,7 @@ public class TextScoreBonusEffect : MonoBehaviour
             mainText.transform.localScale = new Vector3(s, s, 1f);
             SetAlpha(mainText, t < 0.6f ? 1f : MathF.Max(0f, 1f - (t - 0.6f) / 0.4f));
         }
-        if (t >= Length)
+        if (t >= PlayTime)
         {
             _elapsed = -1f;
             Hide(_word);

@@ -9,4 +9,7 @@ public class BannerAds : MonoBehaviour
     public static readonly List<BannerData> listWeekBanner = new();
 
     static BannerAds() => RuntimeReset.Register(static () => listWeekBanner.Clear());
+
+    /// <summary>Which placement this banner fills (for example "result-" and a singer).</summary>
+    public string id;
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Stagebeat.Engine.Animation;
-using Stagebeat.Play;
 
 namespace Stagebeat.Ui;
 

@@ -1,6 +1,5 @@
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
-using Stagebeat.Play;
 
 namespace Stagebeat.Ui;
 
@@ -36,7 +35,7 @@ public class FpsCounter : MonoBehaviour
         if (Time.unscaledTime <= nextRefreshTime) return;
         float dt = Time.unscaledDeltaTime;
         int fps = dt > 0f ? (int)(1f / dt) : 0;
-        if (_fpsText != null) _fpsText.text = text.Clear().Append("FPS: ").Append(fps).Finish();
+        if (_fpsText != null) _fpsText.SetCharacters(text.Clear().Append("FPS: ").Append(fps).Chars);
         nextRefreshTime = Time.unscaledTime + _hudRefreshRate;
     }
 }

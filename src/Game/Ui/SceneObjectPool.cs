@@ -30,6 +30,14 @@ public class SceneObjectPool
         return null;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> objects in each list, so filling and emptying the pool up to that allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (freeObjects.Capacity < count) freeObjects.Capacity = count;
+        if (usedObjects.Capacity < count) usedObjects.Capacity = count;
+        freeSet.EnsureCapacity(count);
+    }
+
     /// <summary>Adds a newly made object to the used list (it is neither activated nor moved).</summary>
     public void Track(GameObject go)
     {

@@ -22,6 +22,15 @@ public class InputTests
 
     static Recorder Record() => new GameObject("rec").AddComponent<Recorder>();
 
+    static string Show(Touch t) =>
+        t.fingerId + ":" + t.phase + "@" + (t.timestamp * 1000).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + (t.overUI ? "ui" : "");
+
+    /// <summary>The frame's touch changes, as "finger:phase@time" in the order given.</summary>
+    static string Changes() => string.Join(" ", Enumerable.Range(0, Input.touchChangeCount).Select(i => Show(Input.GetTouchChange(i))));
+
+    /// <summary>The frame's touches, the same way.</summary>
+    static string Touches() => string.Join(" ", Enumerable.Range(0, Input.touchCount).Select(i => Show(Input.GetTouch(i))));
+
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 20)]
@@ -129,5 +138,39 @@ public class InputTests
             .TouchMove(1, new Vector2(10, 100), 0.015);
         host.RunFrames(2);
         Assert.Equal(new[] { "1:Began@1.0ui 2:Began@2.0", "1:Moved@15.0ui 2:Stationary@2.0" }, rec.frames.ToArray());
+    }
+
+    [Fact]
+    public void EveryTapOfAKeyInALongFrameIsATouchChangeAtItsOwnTime()
+    {
+        using var host = new HeadlessHost(0.5);
+        SceneManager.Register("Lanes", _ => Input.BindKeyToTouch(KeyCode.D, new Vector2(60, 100), 11));
+        SceneManager.LoadScene("Lanes");
+        host.RunFrame();
+        // A stalled frame (0.5 to 1.0 s) with two taps and a press of one key in it.
+        host.Script().KeyTap(KeyCode.D, 0.6, 0.04).KeyTap(KeyCode.D, 0.7, 0.04).KeyDown(KeyCode.D, 0.8).KeyUp(KeyCode.D, 1.2);
+        host.RunFrame();
+        Assert.Equal("11:Began@600.0 11:Ended@640.0 11:Began@700.0 11:Ended@740.0 11:Began@800.0", Changes());
+        Assert.Equal("11:Began@600.0", Touches());   // the touches still change once a frame
+        host.RunFrame();
+        Assert.Equal("11:Ended@1200.0", Changes());
+        host.RunFrame();
+        Assert.Equal("", Changes());
+    }
+
+    [Fact]
+    public void AFingerDownSinceAnEarlierFrameIsOneChangeAndAQuickOneIsTwo()
+    {
+        using var host = new HeadlessHost(0.01);
+        Input.uiHitTest = p => p.Y > 900;
+        host.Script().TouchDown(1, new Vector2(10, 100), 0.001).TouchDown(2, new Vector2(30, 950), 0.002)
+            .TouchMove(1, new Vector2(12, 100), 0.013).Tap(3, new Vector2(50, 100), 0.014, 0.002)
+            .MouseDown(new Vector2(70, 100), 0.021).MouseMove(new Vector2(71, 100), 0.022).MouseUp(new Vector2(71, 100), 0.023);
+        host.RunFrame();
+        Assert.Equal("1:Began@1.0 2:Began@2.0ui", Changes());
+        host.RunFrame();
+        Assert.Equal("3:Began@14.0 3:Ended@16.0 1:Moved@13.0 2:Stationary@2.0ui", Changes());
+        host.RunFrame();
+        Assert.Equal("0:Began@21.0 0:Ended@23.0 1:Stationary@13.0 2:Stationary@2.0ui", Changes());
     }
 }

@@ -77,4 +77,25 @@ public class TweenAllocationTests
         Assert.Equal(idle, Bracket.total);
         Assert.Equal(0, churnBytes);
     }
+
+    [Fact]
+    public void TweensMadeAheadLetTheFirstOnesOfAScenePlayWithoutAllocating()
+    {
+        using var host = new HeadlessHost(1.0 / 60.0);
+        var movers = new List<Transform>();
+        for (int i = 0; i < 30; i++) movers.Add(new GameObject("m" + i).transform);
+        var sequenceTarget = new GameObject("s").transform;
+        // Thirty moves and the tween inside a sequence; two sequences.
+        DOTween.SetTweensCapacity(31, 2);
+        host.RunFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The first tweens ever started in this run: all at once, and two sequences.
+        foreach (var t in movers) t.DOMoveX(3f, 0.5f);
+        DOTween.Sequence().Append(sequenceTarget.DOScale(2f, 0.2f));
+        DOTween.Sequence().AppendInterval(0.1f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        host.RunFrames(40);
+        Assert.Equal(3f, movers[29].position.X, 3);
+    }
 }

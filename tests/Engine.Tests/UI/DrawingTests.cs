@@ -127,6 +127,77 @@ public class DrawingTests
         Assert.Equal(baseline, allocated);
     }
 
+    [Fact]
+    public void ALabelShowsCharactersAsItWouldTheirString()
+    {
+        using var ui = new UiFixture();
+        var rt = UiFixture.Rect("label", ui.Root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(120, 200));
+        var label = rt.gameObject.AddComponent<Text>();
+        label.fontSize = 20;
+        var twin = UiFixture.Rect("twin", ui.Root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(120, 200)).gameObject.AddComponent<Text>();
+        twin.fontSize = 20;
+        char[] buffer = "Score <color=#FF0000>1,234</color> and a long tail\nnext".ToCharArray();
+        // The buffer holds more than is shown: only the given characters count.
+        label.SetCharacters(buffer.AsSpan(0, buffer.Length - 3));
+        twin.text = new string(buffer, 0, buffer.Length - 3);
+        Array.Fill(buffer, '#');   // the label keeps its own copy
+        ui.Host.RunFrame();
+        Assert.Equal(twin.text, label.text);
+        Assert.Equal(twin.plainText, label.plainText);
+        Assert.Equal(twin.lineCount, label.lineCount);
+        Assert.Equal(twin.preferredWidth, label.preferredWidth);
+        var drawn = new List<(string text, Color color)>();
+        foreach (var c in ui.Renderer.Commands)
+            if (c.kind == DrawKind.Text) drawn.Add((ui.Renderer.TextOf(c), c.color));
+        Assert.Equal(drawn.Count / 2, drawn.Count - drawn.Count / 2);
+        Assert.Equal(drawn.Take(drawn.Count / 2), drawn.Skip(drawn.Count / 2));
+        Assert.Contains(drawn, d => d.text == "1,234" && d.color == Color.red);
+
+        // New characters are laid out again (shorter, longer than the label's buffer); a string takes over again.
+        label.SetCharacters("7");
+        Assert.Equal("7", label.text);
+        Assert.Equal(1, label.lineCount);
+        label.SetCharacters(new string('8', 300));
+        Assert.Equal(300, label.plainText.Length);
+        label.text = "back to a string";
+        Assert.Equal("back to a string", label.plainText);
+        label.SetCharacters("42");
+        // A copy shows the characters of the original.
+        var copy = EngineObject.Instantiate(label.gameObject, ui.Root).GetComponent<Text>();
+        Assert.Equal("42", copy.text);
+        ui.Host.RunFrame();
+        Assert.Equal(2, ui.Renderer.DrawnTexts().Count(t => t == "42"));
+    }
+
+    [Fact]
+    public void ALabelFedNewCharactersEveryFrameAllocatesNothing()
+    {
+        using var ui = new UiFixture();
+        ui.Host.RunFrames(10);
+        long baseline = AllocatedOver(ui, 120, null);
+        var rt = UiFixture.Rect("label", ui.Root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(300, 100));
+        var label = rt.gameObject.AddComponent<Text>();
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var buffer = new char[64];
+        void Show(int i)
+        {
+            // "-1234ms"-like texts, a new one every frame, every third one in a colour tag.
+            var tag = i % 3 == 0 ? "<color=#FF0000>" : "";
+            tag.CopyTo(buffer);
+            int n = tag.Length;
+            (i * 7919 % 100000 - 50000).TryFormat(buffer.AsSpan(n), out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+            n += digits;
+            var end = i % 3 == 0 ? "ms</color>" : "ms";
+            end.CopyTo(buffer.AsSpan(n));
+            label.SetCharacters(buffer.AsSpan(0, n + end.Length));
+        }
+        Show(0);
+        ui.Host.RunFrames(2);
+        long allocated = AllocatedOver(ui, 120, Show);
+        Assert.Equal(baseline, allocated);
+        Assert.EndsWith("ms", ui.Renderer.DrawnTexts().Single());
+    }
+
     static long AllocatedOver(UiFixture ui, int frames, Action<int> each)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -105,7 +105,7 @@ public sealed class ChartSourceTests : IDisposable
         using var log = new LogCapture();
 
         var data = new LevelFileData("gone", "gone", null);
-        _host.RunFrames(2);
+        _host.RunUntil(() => SceneManager.GetActiveScene().name == "Home", 200);
 
         Assert.Empty(data.segments);
         Assert.True(log.HasError());

@@ -2,7 +2,9 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Game.Tests.Progress;
 using Stagebeat.Menus;
+using Stagebeat.Progress;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Menus;
@@ -10,33 +12,32 @@ namespace Stagebeat.Game.Tests.Menus;
 public class ResultSceneTests
 {
     [Theory]
-    [InlineData(GameResult.WIN, "SONG CLEARED", "Score 1,500", "Accuracy 97.50%", true)]
-    [InlineData(GameResult.LOSE, "GAME OVER", "Score 300", "Accuracy 42.00%", false)]
-    public void TheResultSceneShowsTheOutcomeAndALostSongReadsThePlayRecord(GameResult result, string title, string score, string accuracy, bool next)
+    [InlineData(GameResult.WIN, true, true)]
+    [InlineData(GameResult.LOSE, false, true)]
+    [InlineData(GameResult.CHALLENGE_BROKEN, false, true)]
+    [InlineData(GameResult.LOSE, false, false)]   // the scene opened alone: no record, the game-over panel, nothing pushed
+    public void TheOutcomeShowsOnePanelAndPushesOneActivity(GameResult result, bool resultPanel, bool withRecord)
     {
         using var world = new TestWorld();
         world.Boot();
         GameResultSceneController.Register();
         var data = DataTransaction.Instance;
-        // Counts left from an earlier win: a lost song must not show them.
-        data.gameAccuracy = 97.5f;
-        data.perfectCount = 40;
         data.gameResult = result;
-        data.matchRecorder = result == GameResult.WIN
-            ? new SongPlayRecord { score = 1500, accuracy = 97.5f, perfectCount = 40 }
-            : new SongPlayRecord { score = 300, accuracy = 42f, perfectCount = 3, missCount = 9, isWin = false };
+        data.matchRecorder = withRecord ? new SongPlayRecord { score = 10 } : null;
+        var handler = new ActivityBusTests.ResultHandler();
+        GameActivityCenter.Instance.Register(handler);
         SceneManager.LoadScene(SceneController.SCENE_GAME_RESULT);
         world.Host.RunFrames(3);
 
         var c = GameResultSceneController.ins;
-        Assert.NotNull(c);
-        Assert.Equal(title, c.txtTitle.text);
-        Assert.Equal(score, c.txtScore.text);
-        Assert.Equal(accuracy, c.txtAccuracy.text);
-        Assert.Equal(next, c.btnNext.activeInHierarchy);
-        Assert.Equal(result == GameResult.WIN, c.gGameResult.activeSelf);
-        Assert.Equal(result != GameResult.WIN, c.gGameOver.activeSelf);
-        if (result != GameResult.WIN) Assert.Contains("Perfect 3 ", c.txtCounts.text);
+        Assert.Equal(resultPanel, c.gGameResult.activeSelf);
+        Assert.Equal(!resultPanel, c.gGameOver.activeSelf);
+        Assert.False(c.gWeekClear.activeSelf);
+        if (!withRecord) { Assert.Empty(handler.got); return; }
+        var got = Assert.Single(handler.got);
+        var record = resultPanel ? Assert.IsType<SongClearedActivity>(got).Record : Assert.IsType<GameLostActivity>(got).Record;
+        Assert.Same(data.matchRecorder, record);
+        Assert.Equal(0, GameActivityCenter.Instance.QueuedCount);
     }
 
     [Theory]
@@ -86,14 +87,17 @@ public class ResultSceneTests
         var c = GameResultSceneController.ins;
         if (next) c.OnBtnNextClick();
         else c.OnBtnReplayClick();
-        world.Host.RunFrames(2);
+        // A second press of either kind is ignored: the song moves on once.
+        c.OnBtnNextClick();
+        c.OnBtnReplayClick();
+        world.Host.RunFrames(150);
         Assert.Equal(SceneController.SCENE_GAME, SceneManager.GetActiveScene().name);
         Assert.Equal(next ? 2 : 1, level.currentSongId);
         Assert.Equal(0, level.numRevival);
     }
 
     [Fact]
-    public void AMapsOwnGameOverAnimationShowsInTheResultSceneAndNotAfterIt()
+    public void AMapsOwnGameOverAnimationShowsInTheResultSceneAndGoesWithIt()
     {
         using var world = new TestWorld();
         world.Boot();
@@ -111,7 +115,8 @@ public class ResultSceneTests
         Assert.True(anim.activeSelf);
         SceneManager.LoadScene(SceneController.SCENE_GAME);
         world.Host.RunFrames(2);
-        Assert.False(anim == null);   // it belongs to the holder that outlives the scene
-        Assert.False(anim.activeSelf);
+        // The game-over panel owns it once shown: it goes with the panel, and a later loss starts clean.
+        Assert.True(anim == null);
+        Assert.Null(data.animCustomGameOver);
     }
 }

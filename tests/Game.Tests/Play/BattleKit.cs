@@ -24,11 +24,12 @@ public sealed class BattleKit : IDisposable
     public static string RepoContent() => ShippedContent.Folder();
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
-        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null)
+        string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f,
+        FrameSchedule frameTimes = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         Resources.ClearCache();
-        Host = new HeadlessHost(step, null, dataDir, RepoContent());
+        Host = new HeadlessHost(step, null, dataDir, RepoContent()) { FrameTimes = frameTimes };
         var options = new ReplayOptions
         {
             songId = songId,
@@ -37,8 +38,10 @@ public sealed class BattleKit : IDisposable
             presses = presses?.ToList(),
             autoplay = autoplay,
             autoplayOffset = autoplayOffset,
+            autoplayJitter = autoplayJitter,
         };
-        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null);
+        // The command line has no jittered autoplay: such a run is set up in code.
+        BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f, frameTimes);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
         SceneManager.LoadScene(SceneController.SCENE_GAME);

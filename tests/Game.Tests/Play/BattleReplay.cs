@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stagebeat.Engine.Hosting;
 using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Play;
@@ -12,8 +13,8 @@ namespace Stagebeat.Game.Tests.Play;
 /// </summary>
 internal static class BattleReplay
 {
-    /// <summary>One song as the test fed it to the replay runner.</summary>
-    internal sealed record Run(ReplayOptions options, string chartJson, double step, bool setUpInCode);
+    /// <summary>One song as the test fed it to the replay runner (and the frame schedule it ran on, when not every frame was the step).</summary>
+    internal sealed record Run(ReplayOptions options, string chartJson, double step, bool setUpInCode, string frameTimes = null);
 
     // The failing run is almost always among the last: a test that compares runs at two frame rates fails after both.
     const int Shown = 4;
@@ -21,12 +22,12 @@ internal static class BattleReplay
     static int played;
 
     /// <summary>Notes a song about to be played (the options as given to the runner, which keeps them as they are); the chart is the text the test wrote.</summary>
-    public static void Record(ReplayOptions options, double step, string chartJson = null, bool setUpInCode = false)
+    public static void Record(ReplayOptions options, double step, string chartJson = null, bool setUpInCode = false, FrameSchedule frameTimes = null)
     {
         lock (runs)
         {
             played++;
-            runs.Add(new Run(options, chartJson, step, setUpInCode));
+            runs.Add(new Run(options, chartJson, step, setUpInCode, frameTimes?.Spec));
             if (runs.Count > Shown) runs.RemoveAt(0);
         }
     }
@@ -82,6 +83,7 @@ internal static class BattleReplay
     {
         var o = run.options;
         var args = new List<string> { "--song", o.songId, "--difficulty", o.difficulty.ToString(), "--mode", o.mode.ToString(), "--fixed-step", Step(run.step) };
+        if (run.frameTimes != null) args.AddRange(new[] { "--frame-times", FrameSchedule.IsJitter(run.frameTimes) ? run.frameTimes : AsTyped(run.frameTimes) });
         // A fresh data folder: the player's own settings (note delay, skins, picks) would change the play.
         string data = Path.Combine(folder, "data" + suffix);
         args.Add("--data-dir");

@@ -1,4 +1,5 @@
 using Stagebeat.Core;
+using Stagebeat.Engine.Hosting;
 using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
@@ -14,21 +15,24 @@ public class BattleReplayTests
         var presses = Tap(Due(0.6) - 0.031, 0).Concat(Tap(Due(1.0) + 0.0917, 1))
             .Append(new ReplayPress { songTime = Due(1.37) + 0.013, lane = 2, down = true }).Append(new ReplayPress { songTime = Due(1.37) + 0.41, lane = 2 })
             .Concat(Tap(Due(2.4), 3)).Concat(Tap(Due(2.4), 1)).Concat(Tap(Due(2.8), 2)).ToArray();
-        yield return new object[] { ChartOf(notes), 1.0 / 144, presses, Difficulty.hard, false };
+        yield return new object[] { ChartOf(notes), 1.0 / 144, presses, Difficulty.hard, false, null };
         // Autoplay on the default frame rate.
-        yield return new object[] { ChartOf(notes), 1.0 / 60, null, Difficulty.normal, true };
+        yield return new object[] { ChartOf(notes), 1.0 / 60, null, Difficulty.normal, true, null };
         // Nothing pressed: the song is lost.
-        yield return new object[] { ChartOf(Enumerable.Range(0, 12).Select(i => new Note(0.5 + i * 0.2, i % 4))), 1.0 / 30, Array.Empty<ReplayPress>(), Difficulty.easy, false };
+        yield return new object[] { ChartOf(Enumerable.Range(0, 12).Select(i => new Note(0.5 + i * 0.2, i % 4))), 1.0 / 30, Array.Empty<ReplayPress>(), Difficulty.easy, false, null };
+        // The same presses on a busy machine's frames, stalls and all.
+        yield return new object[] { ChartOf(notes), 1.0 / 20, presses, Difficulty.normal, false, "jitter:9" };
     }
 
     // The real check of the printed command: pasted into a shell at the repository root (run
     // headless, with a report), it plays the song exactly as the test did.
     [BuiltGameTheory]
     [MemberData(nameof(Runs))]
-    public void TheCommandOfAFailedRunPlaysItAgainToTheSameReport(string chart, double step, ReplayPress[] presses, Difficulty difficulty, bool autoplay)
+    public void TheCommandOfAFailedRunPlaysItAgainToTheSameReport(string chart, double step, ReplayPress[] presses, Difficulty difficulty, bool autoplay, string jitter)
     {
         string expected;
-        using (var kit = new BattleKit(chart, step, presses, difficulty, autoplay: autoplay))
+        var frameTimes = FrameSchedule.TryParseJitter(jitter, out int seed) ? FrameSchedule.Jitter(seed, step) : null;
+        using (var kit = new BattleKit(chart, step, presses, difficulty, autoplay: autoplay, frameTimes: frameTimes))
         {
             kit.RunToEnd();
             expected = kit.Runner.ReportJson();

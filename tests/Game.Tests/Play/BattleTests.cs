@@ -1,5 +1,6 @@
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
@@ -315,7 +316,8 @@ public class BattleTests
     public void TheSameInputGivesTheSameResultAtEveryFrameRate()
     {
         // Taps in and out of every window, holds released early and late, chords, a wrong press
-        // and a note left to pass; presses on different lanes are together or at least 34 ms apart.
+        // and a note left to pass; presses on different lanes are together or at least 34 ms apart;
+        // at every frame rate and on a busy machine's frames.
         var notes = new List<Note>();
         var presses = new List<ReplayPress>();
         double[] offsets = { 0, 0.03, -0.05, 0.09, -0.1, 0.13, -0.13, 0.19, 0.06, -0.02 };
@@ -344,9 +346,9 @@ public class BattleTests
             }
         }
         string chart = ChartOf(notes);
-        string Run(double step)
+        string Run(double step, FrameSchedule frameTimes = null)
         {
-            using var kit = new BattleKit(chart, step, presses.OrderBy(p => p.songTime));
+            using var kit = new BattleKit(chart, step, presses.OrderBy(p => p.songTime), frameTimes: frameTimes);
             kit.RunToEnd();
             Assert.Equal("WIN", kit.Runner.Result);
             var f = kit.Runner.Figures;
@@ -356,6 +358,10 @@ public class BattleTests
         Assert.Equal(at60, Run(1.0 / 30));
         Assert.Equal(at60, Run(1.0 / 144));
         Assert.Equal(at60, Run(1.0 / 240));
+        Assert.Equal(at60, Run(1.0 / 10));
+        // A busy machine's frames: a jitter with stalls of up to 0.9 s, around two rates.
+        Assert.Equal(at60, Run(1.0 / 20, FrameSchedule.Jitter(11, 1.0 / 20)));
+        Assert.Equal(at60, Run(1.0 / 144, FrameSchedule.Jitter(12, 1.0 / 144)));
         Assert.NotEqual("0", at60.Split(',')[1]); // the input does reach several grades
     }
 }

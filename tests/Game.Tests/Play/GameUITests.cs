@@ -167,13 +167,13 @@ public class GameUITests
         c.baseSpeed = 4f;
         c.boxSpeed = 5f;   // 1.25 shows as 1.3
         var ui = SongHud.Build(c);
-        string line = ui.ScoreInfoText(c, level);
+        string line = ui.ScoreInfoText(c, level).ToString();
         var song = level.GetCurrentSong();
         Assert.Equal(song.singer + " | " + song.songName + " | Speed:x1.3\n Score:1,234,567 | Misses:3 | Accuracy:0%", line);
         c.boxSpeed = 4f;
-        Assert.Contains("Speed:x1 |", ui.ScoreInfoText(c, level).Replace("\n", " |"));
+        Assert.Contains("Speed:x1 |", ui.ScoreInfoText(c, level).ToString().Replace("\n", " |"));
         c.score = 1234567 - 1000000 + 1;   // one more digit group: a text of another length
-        Assert.Contains("Score:1,234,568 |", ui.ScoreInfoText(c, level));
+        Assert.Contains("Score:1,234,568 |", ui.ScoreInfoText(c, level).ToString());
     }
 
     [Theory]
@@ -201,7 +201,7 @@ public class GameUITests
     }
 
     [Fact]
-    public void TheSongLineAndTheTimeLeftAllocateNothingOnceTheirLengthsWereSeen()
+    public void TheSongLineAndTheTimeLeftAllocateNothingWhateverTheyShow()
     {
         using var world = new TestWorld();
         var level = world.Boot();
@@ -209,25 +209,28 @@ public class GameUITests
         c.baseSpeed = c.boxSpeed = 4f;
         var ui = SongHud.Build(c);
         var clock = new ReusedText();
-        for (int i = 0; i < 3; i++)
-        {
-            c.score = 100 + i;
-            c.missCount = i;   // 100% and 0% accuracy: two lengths
-            ui.ScoreInfoText(c, level);
-            AnimatorUtil.WriteClock(clock, 70 + i).Finish();
-        }
+        var timeLeft = GameObject.CreateUI("timeLeft").AddComponent<Text>();
+        // The first write, of the longest texts, sizes the labels' own buffers.
+        c.score = 1000000;
+        ui.textInfo.SetCharacters(ui.ScoreInfoText(c, level));
+        timeLeft.SetCharacters(AnimatorUtil.WriteClock(clock, 3725).Chars);
+        _ = ui.textInfo.lineCount;
+        _ = timeLeft.lineCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        string last = null;
         for (int i = 0; i < 500; i++)
         {
-            c.score = 100 + i % 900;
+            // Scores, misses and clocks of every length, each new to the labels.
+            c.score = 100 + i * 977;
             c.missCount = i % 10;
-            last = ui.ScoreInfoText(c, level);
-            AnimatorUtil.WriteClock(clock, 60 + i % 539).Finish();
+            ui.textInfo.SetCharacters(ui.ScoreInfoText(c, level));
+            timeLeft.SetCharacters(AnimatorUtil.WriteClock(clock, 30 + i * 7).Chars);
+            _ = ui.textInfo.preferredWidth;
+            _ = timeLeft.lineCount;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
-        Assert.Contains("Score:599 | Misses:9 |", last);
+        Assert.Contains("Score:487,623 | Misses:9 |", ui.textInfo.text);
+        Assert.Equal("58:43", timeLeft.text);
     }
 
     [Theory]
@@ -237,5 +240,5 @@ public class GameUITests
     [InlineData(90061, "1:01:01:01")]
     [InlineData(-3, "00")]
     public void TheTimeLeftReadsAsAClock(int seconds, string expected) =>
-        Assert.Equal(expected, AnimatorUtil.WriteClock(new ReusedText(), seconds).Finish());
+        Assert.Equal(expected, AnimatorUtil.WriteClock(new ReusedText(), seconds).ToString());
 }

@@ -203,8 +203,13 @@ public class JudgeAndScoreTests : IDisposable
     [InlineData(0.125f, "125ms")]
     [InlineData(-0.0625f, "-62.5ms")]
     [InlineData(0.001953125f, "1.95ms")]   // hundredths of a millisecond, truncated
+    [InlineData(0f, "0ms")]
+    [InlineData(-0.00004f, "-0.04ms")]      // under a tenth: the leading zero of the decimals stays
+    [InlineData(-0.00000999f, "0ms")]       // truncated to nothing: no sign
+    [InlineData(0.0001f, "0.1ms")]
+    [InlineData(2.5f, "2500ms")]
     public void TheTimingErrorIsShownInMillisecondsWithTwoDecimals(float seconds, string text)
     {
-        Assert.Equal(text, gc.MillisecondsText(seconds));
+        Assert.Equal(text, gc.MillisecondsText(seconds).ToString());
     }
 }

@@ -55,8 +55,10 @@ public class ReviveSyncTests
                 wasPlaying = playing;
             }
             Assert.True(runner.IsFinished);
-            Assert.Equal("LOSE", runner.Result);   // the third death, after two revives, ends it
-            Assert.Equal(2, revives);
+            // The free revive is offered once: the next death, past the early seconds, offers only
+            // the advert revive, which the run declines.
+            Assert.Equal("LOSE", runner.Result);
+            Assert.Equal(1, revives);
             Assert.False(double.IsNaN(offsetAfter));
             // The music went two seconds back and the notes meet it exactly as before.
             Assert.InRange(restartTime, deathTime - 2f - 0.001f, deathTime - 2f + (float)step + 0.001f);

@@ -16,7 +16,7 @@ namespace Stagebeat.Game.Tests.Play;
 public class SongFlowTests
 {
     /// <summary>A timeline whose song time the test sets; seeks move it, play and pause are counted.</summary>
-    sealed class TestMusic : MusicController
+    internal sealed class TestMusic : MusicController
     {
         public float now;
         public int plays, pauses;
@@ -28,7 +28,7 @@ public class SongFlowTests
         public override bool CheckEndSong() => false;
     }
 
-    sealed class Rig : IDisposable
+    internal sealed class Rig : IDisposable
     {
         public readonly TestWorld world = new();
         public readonly LevelController level;
@@ -170,7 +170,9 @@ public class SongFlowTests
         rig.c.DecreaseHP(1000);
         Assert.Equal(GameState.GAME_OVER, rig.c.gameState);
         Assert.Equal(1, rig.music.pauses);
-        rig.world.Host.RunFrames(3);
+        // The pre-game-over plays first: 1 s of game time at half speed.
+        rig.world.Host.RunSeconds(2.2);
+        Assert.Equal(1f, Time.timeScale);
         Assert.Equal(offered, rig.ui.gReplayScreen.activeSelf);
         Assert.Equal(offered ? GameResult.LOSE : GameResult.LOSE, DataTransaction.Instance.gameResult);
         if (!offered) Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneNameAfterFrames(rig));
@@ -178,9 +180,10 @@ public class SongFlowTests
         Assert.Equal(1, rig.music.pauses);
     }
 
+    /// <summary>The scene once the change has gone through behind the cover (its one second and the held load).</summary>
     static string SceneNameAfterFrames(Rig rig)
     {
-        rig.world.Host.RunFrames(3);
+        rig.world.Host.RunUntil(() => SceneManager.GetActiveScene().name != "Untitled", 200);
         return SceneManager.GetActiveScene().name;
     }
 
@@ -223,7 +226,7 @@ public class SongFlowTests
         c.gameState = GameState.PLAYING;
         c.SetMovedTime(40f + c.timeMoving);
         c.DecreaseHP(1000);
-        rig.world.Host.RunFrames(2);
+        rig.world.Host.RunSeconds(2.2);   // past the pre-game-over's slow motion
         c.Revival(false);
         rig.world.Host.RunSeconds(0.6);   // the notes come back after half a second
         Assert.Equal(38f + GameConstants.reviveNoDamageSeconds, c.undyingUntil, 4);
@@ -320,8 +323,7 @@ public class SongFlowTests
         c.score = 1234;
         c.perfectCount = 10;
         c.EndSong();
-        rig.world.Host.RunFrames(4);
-        Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneNameAfterFrames(rig));
         Assert.Equal(GameResult.WIN, DataTransaction.Instance.gameResult);
         var song = rig.level.GetCurrentSong();
         Assert.Equal(1234, PlayerStats.GetHighScore(song.id));
@@ -479,7 +481,7 @@ public class SongFlowTests
         rig.c.gameState = GameState.PLAYING;
         rig.c.NextLevel();
         Assert.Equal(GameState.PRE_GAME_OVER, rig.c.gameState);
-        rig.world.Host.RunSeconds(0.6);
+        rig.world.Host.RunSeconds(2.0);   // behind the scene-change cover
         Assert.Equal(next.id, level.GetCurrentSong().id);
         Assert.Equal(startsIn, level.gameMode);
         Assert.Equal(difficulty, level.gameDifficultMode);
@@ -502,7 +504,7 @@ public class SongFlowTests
         Assert.NotNull(level.GetNextSong());
         rig.c.gameState = GameState.PLAYING;
         rig.c.NextLevel();
-        rig.world.Host.RunSeconds(0.6);
+        rig.world.Host.RunSeconds(2.0);   // behind the scene-change cover
         Assert.Equal(trial, level.IsTryWeek);
     }
 

@@ -1,0 +1,188 @@
+using System.Collections;
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Ui.Sound;
+
+namespace Stagebeat.Ui.SceneFlow;
+
+/// <summary>
+/// The title scene "Home". Behind the scene-change cover it raises the play count on the run's
+/// first visit, preloads the hub (the game scene on the very first launch), waits a few seconds
+/// for an app-open advert, then lifts the cover; one tap on Play goes in.
+/// </summary>
+public class HomeController : SceneController
+{
+    /// <summary>Longest wait for the intro video to be ready before the title goes on without it.</summary>
+    public const float IntroWaitLimitSeconds = 10f;
+
+    /// <summary>The preload wait is over and the cover lifted.</summary>
+    public bool isLoadingFinished;
+    /// <summary>No further wait for the app-open advert.</summary>
+    public bool isAdWaitOver;
+
+    /// <summary>The singers idling on the stage.</summary>
+    public List<Character> characters = new();
+
+    const int TitleBpm = 100;
+    float beatTimer;
+
+    public static void Register()
+    {
+        if (!SceneManager.IsRegistered(SCENE_HOME)) SceneManager.Register(SCENE_HOME, _ => Build<HomeController>());
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        SettingController.ApplySetting();
+        StartCoroutine(PreloadAll());
+    }
+
+    protected override void Update()
+    {
+        beatTimer -= Time.deltaTime;
+        if (beatTimer <= 0f)
+        {
+            beatTimer += 60f / TitleBpm;
+            foreach (var c in characters)
+                if (c != null) c.Idle(TitleBpm);
+        }
+        if (isLoadingFinished && Input.backPressed) Application.Quit();
+    }
+
+    IEnumerator PreloadAll()
+    {
+        SceneLoading.Instance?.StartLoading();
+        string nextSceneName = SCENE_MODE_SELECT;
+        if (PlayerStats.isFirstHomeVisit)
+        {
+            // The run's one raise of the play count, before anything can fail.
+            PlayerStats.IncrementPlayCount();
+            if (PlayerStats.GetPlayCount() == 1 && GameConstants.firstLaunchStartsGame == 1) nextSceneName = LevelController.GetSceneGameName();
+            PlayerStats.isFirstHomeVisit = false;
+            LoadAppOpenAd(OnAppOpenAdLoaded);
+            var intro = GameIntro();
+            if (intro != null)
+            {
+                intro.PreloadGameIntro();
+                float waited = 0f;
+                while (!intro.IsPreloaded() && waited < IntroWaitLimitSeconds)
+                {
+                    yield return null;
+                    waited += Time.unscaledDeltaTime;
+                }
+                if (!intro.IsPreloaded())
+                {
+                    Log.Warning("The intro video was not ready after " + IntroWaitLimitSeconds + " s; the title goes on without it.");
+                    intro.SkipGameIntro();
+                }
+            }
+        }
+        else isAdWaitOver = true;
+
+        // The player may already have gone in through Play (before the preload began).
+        if (!isLoadingScene)
+        {
+            var op = SceneManager.LoadSceneAsync(nextSceneName);
+            if (op != null)
+            {
+                op.allowActivation = false;
+                pendingSceneLoad = op;
+                while (op.progress < 0.9f) yield return null;
+            }
+        }
+        for (int i = 0; i < GameConstants.appOpenAdWaitSeconds && !isAdWaitOver; i++)
+            yield return new WaitForSeconds(1f);
+
+        isLoadingFinished = true;
+        SceneLoading.Instance?.EndLoading();
+        var shown = GameIntro();
+        if (shown != null && shown.IsPreloaded()) shown.PlayGameIntro();
+    }
+
+    /// <summary>Called by the app-open advert front once an advert has loaded: the wait ends, and the advert shows while the cover is still up.</summary>
+    public void OnAppOpenAdLoaded()
+    {
+        isAdWaitOver = true;
+        if (SceneManager.GetActiveScene().name == SCENE_HOME && !isLoadingFinished) ShowAppOpenAd(false);
+    }
+
+    /// <summary>The Play button: into the preloaded scene, or to the hub when nothing is preloaded yet.</summary>
+    public void EnterGame()
+    {
+        if (pendingSceneLoad != null)
+        {
+            pendingSceneLoad.allowActivation = true;
+            AudioManager2.Instance?.PlaySFX("clickText", "", -1);
+            return;
+        }
+        LoadScene(SCENE_MODE_SELECT);
+    }
+
+    /// <summary>Asks the app-open advert front for an advert; <paramref name="loaded"/> runs only when one has loaded. None on the desktop yet.</summary>
+    protected virtual void LoadAppOpenAd(Action loaded) { }
+
+    /// <summary>Shows the stored app-open advert when there is one (with the spacing after other adverts when asked).</summary>
+    protected virtual void ShowAppOpenAd(bool requireSpacing) { }
+
+    /// <summary>The intro video of this build, or null (none on the desktop).</summary>
+    protected virtual IGameIntro GameIntro() => null;
+
+    // ---------------- the scene ----------------
+
+    /// <summary>Builds the title with a controller of the given kind (tests give their own).</summary>
+    public static T Build<T>() where T : HomeController, new()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographicSize = 5f;
+        cam.backgroundColor = new Color(0.07f, 0.04f, 0.14f, 1f);
+        cam.transform.position = new Vector3(0, 0, -10);
+
+        var backdrop = Resources.Load<Sprite>("ui/title-backdrop");
+        if (backdrop != null)
+        {
+            var back = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
+            back.sprite = backdrop;
+            back.sortingOrder = -100;
+            float scale = 10f / backdrop.size.Y;
+            back.transform.localScale = new Vector3(scale, scale, 1);
+        }
+
+        var canvas = UiLook.Canvas("HomeCanvas", 10);
+        var controller = canvas.AddComponent<T>();
+        var t = canvas.transform;
+        var logoSprite = Resources.Load<Sprite>("ui/logo");
+        var logo = UiLook.Box(t, "Logo", Color.white);
+        logo.sprite = logoSprite;
+        logo.preserveAspect = true;
+        logo.raycastTarget = false;
+        UiLook.Place(logo.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(560, 270));
+
+        var play = UiLook.PillButton(t, "BtnPlay", "PLAY", UiLook.Button, Vector2.Zero, new Vector2(300, 96));
+        UiLook.Place(play.GetComponent<RectTransform>(), new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(300, 96));
+        play.onClick.AddListener(controller.EnterGame);
+        play.gameObject.AddComponent<ButtonController>();
+
+        var version = UiLook.Label(t, "Version", "", 22, UiLook.TextSoft);
+        UiLook.Place(version.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(400, 36));
+        version.gameObject.AddComponent<GameVersionInfo>().gameVersionText = version;
+
+        // The singers idle on the stage floor: the opponent, the companion behind, the hero.
+        foreach (var (id, x, flip) in new[] { ("bolt", -1.7f, false), ("companion", 0f, false), ("hero", 1.7f, true) })
+        {
+            var template = Resources.Load<GameObject>("chars/" + id);
+            if (template == null) continue;
+            var actor = EngineObject.Instantiate(template);
+            actor.name = id;
+            actor.transform.position = new Vector3(x, -2.4f, 0);
+            float s = 0.7f;
+            actor.transform.localScale = new Vector3(flip ? -s : s, s, 1);
+            var character = actor.GetComponent<Character>();
+            if (character != null) controller.characters.Add(character);
+        }
+        return controller;
+    }
+}
