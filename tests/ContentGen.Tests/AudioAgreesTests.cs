@@ -4,20 +4,9 @@ using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;
 
-public class AudioAgreesTests
+public class AudioAgreesTests(RenderedSongs rendered) : IClassFixture<RenderedSongs>
 {
     private const double Lead = 0.225; // musicTimeOffset + noteTimeOffset, the game's defaults
-
-    private static readonly Dictionary<string, (float[] Inst, float[] Voices)> Rendered = new();
-
-    private static (float[] Inst, float[] Voices) Render(SongDef s)
-    {
-        lock (Rendered)
-        {
-            if (!Rendered.TryGetValue(s.Id, out var r)) Rendered[s.Id] = r = Sound.RenderSong(s);
-            return r;
-        }
-    }
 
     /// <summary>
     /// Onsets of a track, in seconds: every millisecond the energy of the next 2 ms is compared with the 15 ms before
@@ -53,7 +42,7 @@ public class AudioAgreesTests
     public void EveryChartNoteFallsOnASungOnsetAndTheAudioCoversTheChart(string id)
     {
         var song = Songs.Get(id);
-        var (inst, voices) = Render(song);
+        var (inst, voices) = rendered.Of(song);
         Assert.Equal(inst.Length, voices.Length);
         var onsets = Onsets(voices);
         double length = voices.Length / (double)Synth.Rate;
@@ -84,7 +73,7 @@ public class AudioAgreesTests
     public void TracksAreLoudWithoutClippingAndTheBandKeepsTheBeat(string id)
     {
         var song = Songs.Get(id);
-        var (inst, voices) = Render(song);
+        var (inst, voices) = rendered.Of(song);
         double peak = 0, energy = 0;
         for (int i = 0; i < inst.Length; i++)
         {

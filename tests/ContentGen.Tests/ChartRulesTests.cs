@@ -5,7 +5,7 @@ using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;
 
-public class ChartRulesTests
+public class ChartRulesTests : IClassFixture<FreshGeneration>
 {
     private static ReadChart Chart(SongDef s, Difficulty d) => new(Fresh.Text(Fresh.ChartPath(s, d)));
 

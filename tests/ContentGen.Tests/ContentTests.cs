@@ -5,7 +5,7 @@ using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;
 
-public class ContentTests
+public class ContentTests : IClassFixture<FreshGeneration>
 {
     [Fact]
     public void CommittedContentEqualsAFreshGeneration()

@@ -12,7 +12,7 @@ namespace Stagebeat.ContentGen.Tests;
 /// Checked on the generated files: the stage pictures fill every such view, and the singers stand
 /// whole inside the default portrait window and clear above the note lanes.
 /// </summary>
-public class StageFramingTests
+public class StageFramingTests : IClassFixture<FreshGeneration>
 {
     private const double HalfHeight = 5;
     private const double DefaultAspect = 540.0 / 960.0; // the desktop window

@@ -1,3 +1,7 @@
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// One collection for every class that does not name its own: the engine and the game keep a run's
+// state in statics, so those tests run one at a time. A class that never touches them in this
+// process (it only runs the built game, say) may name a collection of its own and run beside them
+// (tests/README.md, "Running them").
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerAssembly)]
 // A failed test that played songs says how to watch them again (Play/BattleReplay.cs).
 [assembly: Xunit.TestFramework("Stagebeat.Game.Tests.Play.ReplayOnFailureFramework", "Stagebeat.Game.Tests")]

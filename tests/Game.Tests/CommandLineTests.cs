@@ -1,6 +1,7 @@
 namespace Stagebeat.Game.Tests;
 
 /// <summary>The executable's command line, read by the built game itself (headless, so no window is needed).</summary>
+[Collection(nameof(CommandLineTests))] // only runs the built game: beside the tests that share the run state
 public class CommandLineTests
 {
     // Every option with the value it takes, as the help shows it.

@@ -105,6 +105,19 @@ public partial class SourceLayoutTests
         Assert.True(wrong.Count == 0, "public types in a file named otherwise:\n" + string.Join("\n", wrong));
     }
 
+    // Other tests run beside the shared collection; what they allocate on their threads is not
+    // this thread's, but a count that must be zero is only trusted with nothing else running.
+    [Fact]
+    public void EveryClassThatCountsItsOwnAllocationsRunsAlone()
+    {
+        var wrong = SourceFiles()
+            .Where(f => (f.rel.StartsWith("tests/Engine.Tests/", StringComparison.Ordinal) || f.rel.StartsWith("tests/Game.Tests/", StringComparison.Ordinal))
+                        && f.text.Contains("GC.GetAllocatedBytesForCurrentThread", StringComparison.Ordinal)
+                        && !f.text.Contains("[Collection(RunsAlone.Name)]", StringComparison.Ordinal))
+            .Select(f => f.rel).ToList();
+        Assert.True(wrong.Count == 0, "count allocations but are not in [Collection(RunsAlone.Name)]:\n" + string.Join("\n", wrong));
+    }
+
     [Fact]
     public void EveryTestIsNamedInPascalCase()
     {

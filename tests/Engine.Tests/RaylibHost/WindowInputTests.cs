@@ -7,6 +7,7 @@ using RL = Raylib_cs;
 namespace Stagebeat.Engine.Tests.RaylibHost;
 
 /// <summary>The window host's input, driven by clicks the X server is told to make (XTest).</summary>
+[Collection(RunsAlone.Name)] // clicks its own window: no other window may take the focus meanwhile
 public partial class WindowInputTests
 {
     /// <summary>

@@ -5,6 +5,7 @@ using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class AllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using StbImageWriteSharp;
 
 namespace Stagebeat.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class ImageCodecTests
 {
     static byte[] RandomPixels(int w, int h, int seed)

@@ -6,6 +6,7 @@ using Stagebeat.Engine.Tweening;
 
 namespace Stagebeat.Engine.Tests.Tweening;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class TweenAllocationTests
 {
     /// <summary>Counts what this thread allocates between two late-frame orders (around the animators and tweens).</summary>

@@ -4,6 +4,7 @@ using Stagebeat.Engine.UI;
 
 namespace Stagebeat.Engine.Tests.UI;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class DrawingTests
 {
     /// <summary>A small menu: a rounded panel, a title with a coloured word, a button inside a clipped list.</summary>

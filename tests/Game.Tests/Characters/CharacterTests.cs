@@ -6,6 +6,7 @@ using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Game.Tests.Characters;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class CharacterTests
 {
     static readonly string[] Prefixes = { "Sing", "SingLongStart", "SingLongEnd", "MissNote" };

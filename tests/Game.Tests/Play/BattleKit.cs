@@ -28,7 +28,8 @@ public sealed class BattleKit : IDisposable
         FrameSchedule frameTimes = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
-        Resources.ClearCache();
+        // Songs share what was loaded from the content folder, as the songs of one run of the game
+        // do (a change of folder empties it): the pictures, most of a song's load, are decoded once.
         Host = new HeadlessHost(step, null, dataDir, RepoContent()) { FrameTimes = frameTimes };
         var options = new ReplayOptions
         {
@@ -60,7 +61,6 @@ public sealed class BattleKit : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Application.contentPath = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 

@@ -9,7 +9,8 @@ namespace Stagebeat.Game.Tests.Play;
 /// The songs a test played, kept so that a failure can be watched: when the test fails, the
 /// chart and the presses of its last runs are written to files and the failure message says how
 /// to play them again in a window. The test framework of this assembly clears the list as each
-/// test starts (tests here run one at a time) and adds <see cref="ForFailure"/> to a failure.
+/// test of the shared collection starts (those run one at a time, and only they play songs) and
+/// adds <see cref="ForFailure"/> to a failure.
 /// </summary>
 internal static class BattleReplay
 {

@@ -11,6 +11,7 @@ using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Game.Tests.Play;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class GameUITests
 {
     /// <summary>A timeline whose song time is set by the test.</summary>

@@ -6,6 +6,7 @@ using Stagebeat.Ui;
 namespace Stagebeat.Game.Tests.Play;
 
 /// <summary>The one order of the walks over the note pools, and that a walk allocates nothing.</summary>
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class NotePoolWalkTests : IDisposable
 {
     readonly HeadlessHost host = new();

@@ -32,8 +32,15 @@ public sealed class ReplayOnFailureFramework : XunitTestFramework
         public AssemblyRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
             : base(assembly, testCases, diagnostics, execution, options) { }
 
+        // Songs are played in this process only by the tests that run one at a time: the shared
+        // collection's, then those that run alone. The classes that run beside the shared
+        // collection (each in a collection of its own) pass their messages on.
         protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
-            base.RunTestCollectionAsync(new Bus(messageBus), testCollection, testCases, cancellationTokenSource);
+            base.RunTestCollectionAsync(RunsBeside(testCollection, testCases) ? messageBus : new Bus(messageBus), testCollection, testCases, cancellationTokenSource);
+
+        static bool RunsBeside(ITestCollection collection, IEnumerable<IXunitTestCase> testCases) =>
+            testCases.Any(c => c.TestMethod.TestClass.Class.GetCustomAttributes(typeof(CollectionAttribute)).Any())
+            && !(collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).Single().GetNamedArgument<bool>(nameof(CollectionDefinitionAttribute.DisableParallelization)) ?? false);
     }
 
     // The runners post a test's messages here in order, on the test's own flow: the songs recorded

@@ -6,6 +6,7 @@ using static Stagebeat.Game.Tests.Play.BattleKit;
 namespace Stagebeat.Game.Tests.Play;
 
 /// <summary>What a song's frames allocate once it plays, and the pools filled for it at load.</summary>
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class SongAllocationTests
 {
     /// <summary>A dense chart: taps on every lane, chords, holds, the opponent answering between the player's runs.</summary>

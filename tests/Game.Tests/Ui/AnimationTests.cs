@@ -6,6 +6,7 @@ using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Ui;
 
+[Collection(RunsAlone.Name)] // counts its own allocations
 public class AnimationTests
 {
     static ShowAnimation Appearing(ShowAnimType kind, out GameObject go)

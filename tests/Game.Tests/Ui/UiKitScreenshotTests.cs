@@ -7,6 +7,7 @@ namespace Stagebeat.Game.Tests.Ui;
 /// Draws the kit's test scenes in a real window and keeps the pictures in the test output
 /// ("ui-kit-shots" beside the test binaries) for a look by eye.
 /// </summary>
+[Collection(nameof(UiKitScreenshotTests))] // only runs the built game: beside the tests that share the run state
 public class UiKitScreenshotTests
 {
     static byte[] Shoot(string scene, int frames, string file, out int w, out int h)

@@ -9,11 +9,15 @@ public static class Png
 {
     public static byte[] Encode(SKBitmap bmp)
     {
-        int w = bmp.Width, h = bmp.Height;
-        var raw = new byte[(w * 4 + 1) * h];
+        int w = bmp.Width, h = bmp.Height, stride = w * 4;
+        var raw = new byte[(stride + 1) * h];
         var pixels = bmp.Pixels; // SKColor, unpremultiplied
-        var prev = new byte[w * 4];
-        var cur = new byte[w * 4];
+        var prev = new byte[stride]; // zeros: what the filters read above the first row
+        var cur = new byte[stride];
+        // Each filter's row is made whole, then the one with the smallest sum of absolute values is
+        // kept (the usual heuristic; the first filter wins a tie).
+        var filtered = new byte[5][];
+        for (int f = 0; f < filtered.Length; f++) filtered[f] = new byte[stride];
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -23,17 +27,15 @@ public static class Png
                 cur[i] = c.Red; cur[i + 1] = c.Green; cur[i + 2] = c.Blue; cur[i + 3] = c.Alpha;
                 if (c.Alpha == 0) { cur[i] = cur[i + 1] = cur[i + 2] = 0; }
             }
-            int rowStart = y * (w * 4 + 1);
-            // Try the filters and keep the one with the smallest sum of absolute values (the usual heuristic).
             int bestFilter = 0; long bestScore = long.MaxValue;
             for (int f = 0; f <= 4; f++)
             {
-                long score = 0;
-                for (int i = 0; i < cur.Length; i++) score += Math.Abs((int)(sbyte)Filtered(f, cur, prev, i, y > 0));
+                long score = Filter(f, cur, prev, filtered[f]);
                 if (score < bestScore) { bestScore = score; bestFilter = f; }
             }
+            int rowStart = y * (stride + 1);
             raw[rowStart] = (byte)bestFilter;
-            for (int i = 0; i < cur.Length; i++) raw[rowStart + 1 + i] = Filtered(bestFilter, cur, prev, i, y > 0);
+            filtered[bestFilter].CopyTo(raw, rowStart + 1);
             (prev, cur) = (cur, prev);
         }
 
@@ -53,19 +55,39 @@ public static class Png
         return ms.ToArray();
     }
 
-    /// <summary>Byte i of a row after PNG filter f (0 none, 1 sub, 2 up, 3 average, 4 Paeth).</summary>
-    private static byte Filtered(int f, byte[] cur, byte[] prev, int i, bool hasPrev)
+    /// <summary>
+    /// A row after PNG filter f (0 none, 1 sub, 2 up, 3 average, 4 Paeth) into <paramref name="output"/>;
+    /// answers the sum of the filtered bytes' absolute values, each read as signed.
+    /// </summary>
+    private static long Filter(int f, byte[] cur, byte[] prev, byte[] output)
     {
-        int a = i >= 4 ? cur[i - 4] : 0, b = hasPrev ? prev[i] : 0, c = i >= 4 && hasPrev ? prev[i - 4] : 0;
-        int v = f switch
+        ReadOnlySpan<byte> x = cur, up = prev;
+        Span<byte> o = output;
+        int n = x.Length;
+        switch (f)
         {
-            0 => cur[i],
-            1 => cur[i] - a,
-            2 => cur[i] - b,
-            3 => cur[i] - ((a + b) >> 1),
-            _ => cur[i] - Paeth(a, b, c),
-        };
-        return (byte)v;
+            case 0:
+                x.CopyTo(o);
+                break;
+            case 1:
+                x[..Math.Min(4, n)].CopyTo(o);
+                for (int i = 4; i < n; i++) o[i] = (byte)(x[i] - x[i - 4]);
+                break;
+            case 2:
+                for (int i = 0; i < n; i++) o[i] = (byte)(x[i] - up[i]);
+                break;
+            case 3:
+                for (int i = 0; i < Math.Min(4, n); i++) o[i] = (byte)(x[i] - (up[i] >> 1));
+                for (int i = 4; i < n; i++) o[i] = (byte)(x[i] - ((x[i - 4] + up[i]) >> 1));
+                break;
+            default:
+                for (int i = 0; i < Math.Min(4, n); i++) o[i] = (byte)(x[i] - Paeth(0, up[i], 0));
+                for (int i = 4; i < n; i++) o[i] = (byte)(x[i] - Paeth(x[i - 4], up[i], up[i - 4]));
+                break;
+        }
+        long score = 0;
+        foreach (byte v in o) score += Math.Abs((int)(sbyte)v);
+        return score;
     }
 
     private static int Paeth(int a, int b, int c)
