@@ -3,6 +3,7 @@ using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.OpenAL;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
@@ -38,8 +39,9 @@ public static class Program
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+    static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive };
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall };
 
     public static int Main(string[] args)
     {
@@ -61,12 +63,12 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
-            song, difficulty, mode, autoplay, input, chart, report, revive })
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report and --revive need --song");
+                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -103,6 +105,7 @@ public static class Program
                 autoplay = p.GetResult(autoplay) != null,
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
+                audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
             };
         }
         return launch;
@@ -112,7 +115,7 @@ public static class Program
     {
         if (launch.Headless)
             return new HeadlessHost(launch.HeadlessStep, new RecordingRenderer(launch.Width, launch.Height), launch.DataDir, launch.ContentDir) { FrameTimes = launch.Schedule };
-        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep }) { FrameTimes = launch.Schedule };
+        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep, Audio = new OpenAlAudioDevice() }) { FrameTimes = launch.Schedule };
         if (host.Open()) return host;
         host.Dispose();
         GameStart.Error("the window could not be opened (try --headless).");
@@ -140,6 +143,9 @@ public static class Program
         Valued(name, valueName, description, (string s, out string v) => { v = s; return true; }, name + " needs a value");
 
     static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    static bool TryParseSongTime(string s, out float seconds) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0;
 
     static bool TryParseFrameTimes(string s, out string spec)
     {

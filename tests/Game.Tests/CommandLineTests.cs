@@ -12,6 +12,7 @@ public class CommandLineTests
         ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
+        ("--audio-stall", "<SECONDS>"),
     };
 
     static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
@@ -54,6 +55,8 @@ public class CommandLineTests
     [InlineData("--song tutorial --autoplay late", "--autoplay needs perfect or offset:MS")]
     [InlineData("--revive", "need --song")]
     [InlineData("--report result.json", "need --song")]
+    [InlineData("--audio-stall 10", "need --song")]
+    [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
