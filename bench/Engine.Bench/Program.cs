@@ -67,7 +67,7 @@ public static class Program
 
     static void RunWindowed(int frames, int warmup)
     {
-        var options = new RaylibHostOptions { Width = 540, Height = 960, OpenAudio = false, Title = "Stagebeat bench" };
+        var options = new RaylibHostOptions { Width = 540, Height = 960, Title = "Stagebeat bench" };
         using var host = new RaylibWindowHost(options);
         if (!host.Open()) { Console.WriteLine("windowed: the window could not be opened"); return; }
         host.Runtime.AddDrawPass(new LabelPass());

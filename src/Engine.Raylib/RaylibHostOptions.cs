@@ -1,3 +1,5 @@
+using Stagebeat.Engine.Audio;
+
 namespace Stagebeat.Engine.RaylibHost;
 
 /// <summary>Settings of the window host.</summary>
@@ -9,5 +11,6 @@ public sealed class RaylibHostOptions
     public string Title;
     /// <summary>Seconds between frames; 0 takes Application.targetFrameRate (60).</summary>
     public double FrameInterval;
-    public bool OpenAudio = true;
+    /// <summary>The sound output opened with the window and closed with it; null plays silently on the virtual clock.</summary>
+    public IAudioDevice Audio;
 }

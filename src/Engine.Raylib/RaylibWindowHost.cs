@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.InputHandling;
-using Stagebeat.Engine.RaylibHost.Audio;
 using RL = Raylib_cs;
 
 namespace Stagebeat.Engine.RaylibHost;
@@ -27,8 +27,8 @@ public sealed class RaylibWindowHost : EngineHost
     X11ButtonWatch clicks;
     Vector2 lastMouse = new(float.NaN, float.NaN);
     bool focused = true;
-    RaylibAudioBackend audio;
     RaylibRenderer view;
+    X11KeyStamps keyStamps;
     float viewScale = 1f, viewX, viewY;
     // The frame being run: when it started and what the main thread had allocated by then.
     double frameStart, nextFrame;
@@ -72,14 +72,11 @@ public sealed class RaylibWindowHost : EngineHost
         RL.Raylib.SetWindowMinSize(135, 240);
         clicks = X11ButtonWatch.TryOpen();
         view = new RaylibRenderer(options.Width, options.Height);
+        keyStamps = X11KeyStamps.Start(clock);
+        if (keyStamps != null) Log.Info("Input: keys are stamped as they happen (X11)");
         StartRuntime(view, Now, headless: false);
         Runtime.GetSystem<InputSystem>()?.AddSource(queue);
-        if (options.OpenAudio)
-        {
-            audio = new RaylibAudioBackend();
-            try { audio.Init(); }
-            catch (Exception e) { Log.Warning("Audio could not start: " + e.Message); }
-        }
+        if (options.Audio != null) AudioSystem.OpenDevice(options.Audio);
         Log.Info("Window " + options.Width + "x" + options.Height + ", font " + view.FontSource + ".");
         return true;
     }
@@ -101,7 +98,6 @@ public sealed class RaylibWindowHost : EngineHost
 
     protected override void EndFrame()
     {
-        audio?.Update();
         double framed = Now;
         // Look at the input once more before the (possibly slow) hand-over to the window, so a
         // press made during the frame is stamped close to when it happened.
@@ -179,15 +175,17 @@ public sealed class RaylibWindowHost : EngineHost
         for (int k = RL.Raylib.GetKeyPressed(); k != 0; k = RL.Raylib.GetKeyPressed())
         {
             int i = IndexOf((RL.KeyboardKey)k);
-            if (i < 0 || keyWasDown[i]) continue;
+            if (i < 0 || keyWasDown[i] || Stamped(i)) continue;
             if (!RL.Raylib.IsKeyDown((RL.KeyboardKey)k))
             {
                 queue.Push(RawInputEvent.Key(true, map[i].ours, t));
                 queue.Push(RawInputEvent.Key(false, map[i].ours, t));
             }
         }
+        keyStamps?.Drain(queue);
         for (int i = 0; i < map.Length; i++)
         {
+            if (Stamped(i)) continue;
             bool down = RL.Raylib.IsKeyDown(map[i].theirs);
             if (down == keyWasDown[i]) continue;
             keyWasDown[i] = down;
@@ -217,6 +215,9 @@ public sealed class RaylibWindowHost : EngineHost
         Vector2 wheel = RL.Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) queue.Push(new RawInputEvent { kind = RawInputKind.Scroll, scroll = wheel, time = t });
     }
+
+    // A key whose changes the X listener stamps as they happen (not found by polling).
+    bool Stamped(int i) => keyStamps != null && X11KeyStamps.Covers(RaylibKeys.Map[i].ours);
 
     /// <summary>
     /// A press and release that reached raylib within one poll left its button state as it was;
@@ -271,7 +272,8 @@ public sealed class RaylibWindowHost : EngineHost
 
     protected override void Close()
     {
-        try { audio?.Shutdown(); } catch (Exception e) { Log.Warning("Audio shutdown: " + e.Message); }
+        if (options.Audio != null && options.Audio.hasDevice) AudioSystem.CloseDevice(options.Audio);
+        keyStamps?.Dispose();
         view?.Dispose();
         clicks?.Dispose();
         clicks = null;

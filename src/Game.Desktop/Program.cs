@@ -3,6 +3,7 @@ using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.OpenAL;
 using Stagebeat.Engine.RaylibHost;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
@@ -28,6 +29,7 @@ public static class Program
     static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds from 1/2000 to 1, such as 0.016 or 1/144");
     static readonly Option<string> frameTimes = Valued<string>("--frame-times", "jitter:SEED|FILE", "Frame lengths to run on: a jitter around the frame step seeded by SEED, with stalls of 100 to 900 ms, or the frame times in FILE (milliseconds, one a line, in a loop).", TryParseFrameTimes, "--frame-times needs jitter:SEED with a whole number, or a file of frame times");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
+    static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
@@ -37,8 +39,9 @@ public static class Program
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+    static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive };
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall };
 
     public static int Main(string[] args)
     {
@@ -59,13 +62,13 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig,
-            song, difficulty, mode, autoplay, input, chart, report, revive })
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report and --revive need --song");
+                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -80,6 +83,7 @@ public static class Program
             ContentDir = p.GetValue(contentDir),
             Scene = p.GetValue(scene),
             RemoteConfigUrl = p.GetValue(remoteConfig),
+            AdsFile = p.GetValue(ads),
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),
@@ -101,6 +105,7 @@ public static class Program
                 autoplay = p.GetResult(autoplay) != null,
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
+                audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
             };
         }
         return launch;
@@ -110,7 +115,7 @@ public static class Program
     {
         if (launch.Headless)
             return new HeadlessHost(launch.HeadlessStep, new RecordingRenderer(launch.Width, launch.Height), launch.DataDir, launch.ContentDir) { FrameTimes = launch.Schedule };
-        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep }) { FrameTimes = launch.Schedule };
+        var host = new RaylibWindowHost(new RaylibHostOptions { Width = launch.Width, Height = launch.Height, FrameInterval = launch.FixedStep, Audio = new OpenAlAudioDevice() }) { FrameTimes = launch.Schedule };
         if (host.Open()) return host;
         host.Dispose();
         GameStart.Error("the window could not be opened (try --headless).");
@@ -138,6 +143,9 @@ public static class Program
         Valued(name, valueName, description, (string s, out string v) => { v = s; return true; }, name + " needs a value");
 
     static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    static bool TryParseSongTime(string s, out float seconds) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0;
 
     static bool TryParseFrameTimes(string s, out string spec)
     {

@@ -3,6 +3,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Platform.Ads;
 using Stagebeat.Engine.Storage;
 using Stagebeat.Play;
 using Stagebeat.Services;
@@ -61,11 +62,14 @@ public static class GameStart
             Log.OpenFile(Path.Combine(Application.persistentDataPath, GameIdentity.LogFileName));
         }
         if (!PrepareReplay(launch) || !PrepareFrameTimes(launch)) return 2;
+        string adSwitches = null;
+        if (launch.AdsFile != null && !TryRead(launch.AdsFile, "ads", File.ReadAllText, out adSwitches)) return 2;
 
         using EngineHost host = openHost(launch);
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        HouseAds.switches = AdSwitchesFor(launch, adSwitches);
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
@@ -123,6 +127,20 @@ public static class GameStart
         folder = DataFolderLock.TryTake(Path.Combine(dir, GameIdentity.LockFileName), out bool inUse);
         if (inUse) Error("the data folder " + dir + " is in use by another " + GameIdentity.ProductName + "; close it, or give another --data-dir.");
         return !inUse;
+    }
+
+    /// <summary>
+    /// How the local ad network answers this run: every advert filled for the game, none for a
+    /// replay (so its report does not depend on adverts); "ads_fake.json" in the data folder over
+    /// that, and the --ads file over both. A file that is not valid leaves the switches below it, with a log line.
+    /// </summary>
+    static AdSwitches AdSwitchesFor(LaunchOptions launch, string adsFileText)
+    {
+        var switches = AdSwitches.WithFill(launch.Replay == null);
+        string inDataFolder = DataFiles.ReadAllText(AdSwitches.FileName, out _);
+        if (inDataFolder != null) switches = AdSwitches.Read(inDataFolder, AdSwitches.FileName + " in the data folder", switches);
+        if (adsFileText != null) switches = AdSwitches.Read(adsFileText, launch.AdsFile, switches);
+        return switches;
     }
 
     static void RegisterScenes()

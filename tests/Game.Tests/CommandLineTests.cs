@@ -9,9 +9,10 @@ public class CommandLineTests
     {
         ("--data-dir", "<DIR>"), ("--content-dir", "<DIR>"), ("--window", "<WxH>"), ("--scene", "<NAME>"), ("--headless", ""),
         ("--frames", "<N>"), ("--screenshot", "<FILE>"), ("--fixed-step", "<SECONDS|1/N>"), ("--frame-times", "<jitter:SEED|FILE>"),
-        ("--remote-config", "<URL>"),
+        ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
+        ("--audio-stall", "<SECONDS>"),
     };
 
     static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
@@ -54,10 +55,13 @@ public class CommandLineTests
     [InlineData("--song tutorial --autoplay late", "--autoplay needs perfect or offset:MS")]
     [InlineData("--revive", "need --song")]
     [InlineData("--report result.json", "need --song")]
+    [InlineData("--audio-stall 10", "need --song")]
+    [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
     [InlineData("--song tutorial --input no-such-presses.txt", "input file cannot be read: no-such-presses.txt")]
+    [InlineData("--ads no-such-ads.json", "ads file cannot be read: no-such-ads.json")]
     [InlineData("--song no-such-song", "no song with id 'no-such-song'")]
     [InlineData("--frame-times no-such-times.txt", "frame times file cannot be read: no-such-times.txt")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]

@@ -30,6 +30,36 @@ public sealed class GameStartTests : IDisposable
         Assert.Contains("[info] ", File.ReadAllText(LogFile)); // the log file still got the run's lines
     }
 
+    [BuiltGameTheory]
+    // The local ad network fills every advert for the game and none for a replay; the data
+    // folder's switches go over that and the --ads file over both; a file that is not valid is
+    // left with one line.
+    [InlineData("", null, null, "Rewarded interstitial ad loaded", null, 0)]
+    [InlineData("--song tutorial --autoplay perfect", null, null, "Fail to load Interstitial ads No fill", null, 0)]
+    [InlineData("", "{\"fill\": false}", null, "Fail to load Interstitial ads No fill", null, 0)]
+    [InlineData("", "{\"fill\": false}", "{\"primary\": {\"fill\": true, \"rewardedInterstitial\": {\"loadFailure\": true}}}", "Fail to load rewardedInterstitialAd ads Network error", "Rewarded interstitial ad loaded", 0)]
+    [InlineData("--song tutorial --autoplay perfect", null, "{\"interstitial\": {}}", "Fail to load Interstitial ads No fill", null, 1)]
+    [InlineData("", "[", "{\"fill\": fals", "Rewarded interstitial ad loaded", null, 2)]
+    public void TheAdSwitchesComeFromTheRunTheDataFolderAndTheAdsFile(string args, string inDataFolder, string adsFile, string logged, string notLogged, int refused)
+    {
+        if (inDataFolder != null) File.WriteAllText(Path.Combine(data, "ads_fake.json"), inDataFolder);
+        var run = new List<string> { "--headless", "--data-dir", data, "--frames", "10" };
+        if (args.Length > 0) run.AddRange(args.Split(' '));
+        string ads = Path.Combine(data, "switches.json");
+        if (adsFile != null)
+        {
+            File.WriteAllText(ads, adsFile);
+            run.AddRange(new[] { "--ads", ads });
+        }
+        var (code, _, stderr) = BuiltGame.Run(run.ToArray());
+
+        Assert.True(code == 0, "exit code " + code + ":\n" + stderr);
+        string log = File.ReadAllText(LogFile);
+        Assert.Contains(logged, log);
+        if (notLogged != null) Assert.DoesNotContain(notLogged, log);
+        Assert.Equal(refused, log.Split('\n').Count(l => l.Contains("Ad switches in", StringComparison.Ordinal)));
+    }
+
     [BuiltGameFact]
     public void ASecondGameOnADataFolderInUseSaysSoInOneLineAndStops()
     {

@@ -13,10 +13,12 @@ public partial class SourceLayoutTests
     static readonly (string folder, string ns)[] Projects =
     {
         ("src/Engine.Raylib", "Stagebeat.Engine.RaylibHost"),
+        ("src/Engine.OpenAL", "Stagebeat.Engine.OpenAL"),
         ("src/Engine", "Stagebeat.Engine"),
         ("src/Game.Desktop", "Stagebeat.Desktop"),
         ("src/Game", "Stagebeat"),
         ("tools/ContentGen", "Stagebeat.ContentGen"),
+        ("tools/SyncCheck", "Stagebeat.SyncCheck"),
         ("tests/ContentGen.Tests", "Stagebeat.ContentGen.Tests"),
         ("tests/Engine.Tests", "Stagebeat.Engine.Tests"),
         ("tests/Game.Tests", "Stagebeat.Game.Tests"),
@@ -139,7 +141,9 @@ public partial class SourceLayoutTests
     [InlineData("src/Engine/Audio/SongClock.cs", "Stagebeat.Engine.Audio")]
     [InlineData("src/Game/GameSetup.cs", "Stagebeat")]
     [InlineData("src/Game/Ui/Sound/SoundManager.cs", "Stagebeat.Ui.Sound")]
-    [InlineData("src/Engine.Raylib/Audio/RaylibAudioBackend.cs", "Stagebeat.Engine.RaylibHost.Audio")]
+    [InlineData("src/Engine.Raylib/Rendering/Extra.cs", "Stagebeat.Engine.RaylibHost.Rendering")]
+    [InlineData("src/Engine.OpenAL/OpenAlAudioDevice.cs", "Stagebeat.Engine.OpenAL")]
+    [InlineData("tools/SyncCheck/Analysis/Onsets.cs", "Stagebeat.SyncCheck.Analysis")]
     [InlineData("tests/Shared/BuiltGame.cs", "Stagebeat.TestSupport")]
     [InlineData("docs/notes.cs", null)]
     public void TheExpectedNamespaceFollowsTheProjectAndFolders(string rel, string expected) =>

@@ -59,6 +59,7 @@ public static class Generator
         Pack.Write(o, previews);
         Title.Write(o, previews);
         Sound.WriteEffects(o);
+        Ads.Write(o, previews);
         return o;
     }
 

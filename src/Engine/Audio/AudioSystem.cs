@@ -52,6 +52,7 @@ public sealed class AudioSystem : IFrameSystem
         {
             old = sys._backend;
             sys._backend = backend;
+            sys._frameNow = double.NaN; // another clock
         }
         old?.Detach();
         backend.Attach(sys.mixer);
@@ -85,6 +86,14 @@ public sealed class AudioSystem : IFrameSystem
         try { device.Close(); } catch (Exception e) { Log.Warning("Audio: closing the device failed: " + e.Message); }
     }
 
+    /// <summary>Stops feeding the output device for <paramref name="seconds"/> (a developer's check of underruns); false without a device.</summary>
+    public static bool StallOutput(double seconds)
+    {
+        if (current.backend is not IAudioDevice device || !device.hasDevice) return false;
+        device.Stall(seconds);
+        return true;
+    }
+
     /// <summary>
     /// Holds the mixer between calls, so that several sources changed one after the other (two
     /// sources started, paused, seeked or re-pitched together) take effect at the same sample:
@@ -107,7 +116,14 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>The clock the mixer's reports are stamped with (seconds).</summary>
     internal double Now => _backend.now;
 
+    /// <summary>
+    /// The output's clock at the frame's own time (the time touches are measured against), so a song
+    /// position read anywhere in the frame is the one heard when the frame began.
+    /// </summary>
+    internal double FrameNow => double.IsNaN(_frameNow) ? _backend.now : _frameNow;
+
     private double _lastFrameTime = double.NaN;
+    private double _frameNow = double.NaN;
 
     public void EarlyUpdate()
     {
@@ -116,6 +132,8 @@ public sealed class AudioSystem : IFrameSystem
         double dt = double.IsNaN(_lastFrameTime) ? Time.unscaledDeltaTime : now - _lastFrameTime;
         _lastFrameTime = now;
         _backend.Pump(dt);
+        // The frame began a moment ago on the host's clock: the output's clock as it was then.
+        _frameNow = _backend.now - (Time.realtimeSinceStartupAsDouble - now);
     }
 
     public void LateFrame() { }
@@ -134,6 +152,7 @@ public sealed class AudioSystem : IFrameSystem
         var sys = current;
         sys.mixer.StopAll();
         sys._lastFrameTime = double.NaN;
+        sys._frameNow = double.NaN;
         if (Application.isHeadless && sys._backend is not VirtualAudioBackend) UseBackend(new VirtualAudioBackend());
         if (sys._backend is VirtualAudioBackend vb) vb.ResetClock();
         rt.AddSystem(sys);

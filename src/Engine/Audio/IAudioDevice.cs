@@ -8,4 +8,7 @@ public interface IAudioDevice : IAudioBackend
 
     /// <summary>Closes the device (after <see cref="IAudioBackend.Detach"/>).</summary>
     void Close();
+
+    /// <summary>Stops feeding the device for <paramref name="seconds"/> so that it runs dry (a developer's check of underruns); nothing where that cannot happen.</summary>
+    void Stall(double seconds) { }
 }

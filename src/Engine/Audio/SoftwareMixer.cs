@@ -108,9 +108,17 @@ public sealed class SoftwareMixer
     /// <summary>
     /// Fills <paramref name="output"/> (interleaved stereo, at least frames * 2 floats) with the mix of
     /// every playing voice and advances them. <paramref name="stamp"/> is the backend clock (seconds) at
-    /// which the first of these frames is taken.
+    /// which the first of these frames is heard; the output plays on without a gap.
     /// </summary>
-    public void Mix(Span<float> output, int frames, double stamp)
+    public void Mix(Span<float> output, int frames, double stamp) =>
+        Mix(output, frames, new OutputTiming(stamp, stamp + frames / (double)outputRate));
+
+    /// <summary>
+    /// Fills <paramref name="output"/> (interleaved stereo, at least frames * 2 floats) with the mix of
+    /// every playing voice and advances them; <paramref name="timing"/> says when these frames are heard,
+    /// and each voice's clock report says so.
+    /// </summary>
+    public void Mix(Span<float> output, int frames, in OutputTiming timing)
     {
         output = output.Slice(0, frames * 2);
         output.Clear();
@@ -119,7 +127,7 @@ public sealed class SoftwareMixer
             for (int i = _count - 1; i >= 0; i--)
             {
                 var v = _voices[i];
-                MixVoice(v, output, frames, stamp);
+                MixVoice(v, output, frames, timing);
                 if (!v.playing) Remove(v);
             }
             framesMixed += frames;
@@ -131,12 +139,22 @@ public sealed class SoftwareMixer
         }
     }
 
-    private void MixVoice(AudioVoice v, Span<float> output, int frames, double stamp)
+    private void MixVoice(AudioVoice v, Span<float> output, int frames, in OutputTiming timing)
     {
+        double stamp = timing.start;
         double len = v.Length;
         double start = v.position;
         double step = v.pitch / (double)outputRate;
+        // A voice heard for the first time since its start, resume or seek, or after the output
+        // ran dry, sounds from this block on; before it, it stands where this block begins.
+        bool sounding = v.report.advancing && !timing.afterGap;
         v.SetReport(stamp, true, false);
+        if (!sounding)
+        {
+            v.report.since = stamp;
+            v.report.sincePosition = start;
+        }
+        v.report.until = timing.end;
         if (len <= 0d)
         {
             // Nothing left to play (the clip was unloaded or destroyed).

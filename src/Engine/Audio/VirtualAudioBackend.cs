@@ -51,8 +51,9 @@ public sealed class VirtualAudioBackend : IAudioBackend
         while (frames > 0)
         {
             int n = (int)Math.Min(frames, ChunkFrames);
-            double stamp = now;
-            _mixer.Mix(_scratch, n, stamp);
+            // Heard as soon as it is mixed: the block ends where the virtual clock then stands.
+            var timing = new OutputTiming(now, (double)(_framesDone + n) / _mixer.outputRate);
+            _mixer.Mix(_scratch, n, timing);
             _framesDone += n;
             frames -= n;
             capture?.Invoke(new ReadOnlySpan<float>(_scratch, 0, n * 2), n);

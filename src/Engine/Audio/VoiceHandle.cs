@@ -74,6 +74,7 @@ internal sealed class VoiceHandle
         }
     }
 
+    /// <summary>The position heard at the frame's time (see <see cref="AudioSystem.FrameNow"/>).</summary>
     public double Time()
     {
         ClockReport r;
@@ -81,7 +82,7 @@ internal sealed class VoiceHandle
         lock (AudioSystem.MixLock)
         {
             r = voice.report;
-            now = Now;
+            now = AudioSystem.current.FrameNow;
         }
         return clock.Sample(now, r);
     }
@@ -109,10 +110,11 @@ internal sealed class VoiceHandle
             if (voice.pitch == pitch) return;
             if (voice.report.advancing)
             {
-                // Carry the estimate across the change so the clock does not jump.
-                double now = Now;
-                voice.report.position = SongClock.Estimate(now, voice.report);
-                voice.report.stamp = now;
+                // Carry the estimate across the change so the clock does not jump (from where it
+                // is heard now, within what has been mixed).
+                double t = Math.Min(Math.Max(Now, voice.report.since), voice.report.until);
+                voice.report.position = SongClock.Estimate(t, voice.report);
+                voice.report.stamp = t;
             }
             voice.pitch = pitch;
             voice.report.rate = pitch;

@@ -4,6 +4,7 @@ using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Platform;
+using Stagebeat.Engine.Platform.Ads;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Engine.UI;
@@ -35,6 +36,7 @@ internal static class EngineModules
         UIModule.Reset();
         // Its static constructor registers its reset; run now, not at the first haptic pulse of a song.
         RuntimeHelpers.RunClassConstructor(typeof(PlatformServices).TypeHandle);
+        HouseAdsModule.Reset();
     }
 
     internal static void Install(EngineRuntime rt)
@@ -45,5 +47,6 @@ internal static class EngineModules
         AnimationModule.Install(rt);
         TweenModule.Install(rt);
         UIModule.Install(rt);
+        HouseAdsModule.Install(rt);
     }
 }

@@ -25,6 +25,10 @@ public sealed class InputSystem : IFrameSystem
     readonly bool[] beganNow = new bool[Input.MaxTouches], endedNow = new bool[Input.MaxTouches];
     readonly int[] keyFinger = new int[Input.KeyCount];
     internal readonly TouchTimeline timeline = new();
+    bool captureFailed, capturingAll;
+
+    /// <summary>What takes input above the game (the local ad network's adverts), or none.</summary>
+    public IInputCapture capture;
 
     public InputSystem()
     {
@@ -58,10 +62,16 @@ public sealed class InputSystem : IFrameSystem
     {
         double now = Time.unscaledTimeAsDouble;
         StartFrame();
+        bool all = TakesAll();
+        bool letGo = all && !capturingAll;
+        if (letGo) LetGoOfEverything(now);
+        capturingAll = all;
         int fresh = pending.Count;
         for (int s = 0; s < sources.Count; s++)
-            while (sources[s].TryRead(now, out RawInputEvent e)) pending.Add(e);
+            while (sources[s].TryRead(now, out RawInputEvent e))
+                if (!Captured(in e)) pending.Add(e);
         timeline.BeginFrame();
+        if (letGo) timeline.LetGoOfEverything(now);
         for (int i = fresh; i < pending.Count; i++) timeline.Apply(pending[i]);
         timeline.EndFrame();
 
@@ -75,6 +85,50 @@ public sealed class InputSystem : IFrameSystem
     }
 
     public void LateFrame() { }
+
+    bool TakesAll()
+    {
+        try { return capture != null && capture.TakesAllInput; }
+        catch (Exception ex) { ReportCaptureFailure(ex); return false; }
+    }
+
+    bool Captured(in RawInputEvent e)
+    {
+        if (capture == null) return false;
+        try { return capture.Capture(in e); }
+        catch (Exception ex) { ReportCaptureFailure(ex); return false; }
+    }
+
+    void ReportCaptureFailure(Exception ex)
+    {
+        if (!captureFailed) Log.Error("The input capture failed: " + ex);
+        captureFailed = true;
+    }
+
+    /// <summary>
+    /// Something above the game took all input: the game's fingers are cancelled, its keys and
+    /// buttons released, and events held back for this frame dropped, so nothing stays pressed
+    /// behind it.
+    /// </summary>
+    void LetGoOfEverything(double now)
+    {
+        pending.Clear();
+        for (int i = 0; i < Input.activeCount; i++)
+            if (IsLive(i)) End(i, Input.active[i].position, now, true);
+        for (int k = 0; k < Input.KeyCount; k++)
+        {
+            if (!Input.held[k]) continue;
+            Input.held[k] = false;
+            Input.upNow[k] = true;
+        }
+        Array.Fill(keyFinger, -1);
+        for (int b = 0; b < Input.mouseHeld.Length; b++)
+        {
+            if (!Input.mouseHeld[b]) continue;
+            Input.mouseHeld[b] = false;
+            Input.mouseUp[b] = true;
+        }
+    }
 
     void StartFrame()
     {

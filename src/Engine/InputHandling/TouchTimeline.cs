@@ -113,6 +113,18 @@ internal sealed class TouchTimeline
         }
     }
 
+    /// <summary>Something above the game took all input: every finger still down is cancelled (an entry each), keys and the mouse let go.</summary>
+    public void LetGoOfEverything(double now)
+    {
+        for (int i = 0; i < liveCount; i++)
+        {
+            if (live[i].phase == TouchPhase.Ended || live[i].phase == TouchPhase.Canceled) continue;
+            End(i, live[i].position, now, true);
+        }
+        Array.Fill(keyFinger, -1);
+        mouseDown = false;
+    }
+
     /// <summary>The key bindings went: their fingers are let go without an entry (the scene that read them is leaving).</summary>
     public void ForgetKeyFingers()
     {

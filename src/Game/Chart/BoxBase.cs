@@ -468,6 +468,7 @@ public class BoxBase : MonoBehaviour
             ? (int)gc.damageReceivedWhenMissNote
             : (IsLongNote() ? calculateLength(sizeY) : 1);
         gc.MissNote(lane, damage);
+        gc.noteJudged?.Invoke(this, JudgeGrade.BAD, float.NaN);
         if (PreGameOverController.Instance != null) PreGameOverController.Instance.missNoteTarget = this;
     }
 

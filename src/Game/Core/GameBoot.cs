@@ -13,8 +13,8 @@ public static class GameBoot
     /// <summary>
     /// Remote configuration first (it fills the game constants from the cache, so the story order
     /// is right from the first frame), then the level state, which follows its later loads, and
-    /// the sound manager; then the stored settings that act at start (vibration). Objects that
-    /// already exist are kept.
+    /// the advert front (it starts the ad networks and asks for the banner) and the sound manager;
+    /// then the stored settings that act at start (vibration). Objects that already exist are kept.
     /// </summary>
     public static void CreatePersistentSingletons()
     {
@@ -27,6 +27,7 @@ public static class GameBoot
             statics.songData = LevelController.ins != null ? LevelController.ins.songData : null;
         }
         _ = GameActivityCenter.Instance;
+        _ = AdsManager.ins;
         // The song scenes read the chosen hero, companion and opponent from here.
         if (SelectedCharacterResource.Hero == null)
             EngineObject.DontDestroyOnLoad(SelectedCharacterResource.CreateFromCatalogue().gameObject);

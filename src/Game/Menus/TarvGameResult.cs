@@ -48,7 +48,9 @@ public class TarvGameResult : MonoBehaviour
             banner.gameObject.SetActive(true);
         }
         if (first != null && first.id != Song.TutorialId) Log.Info("Asking the player for a review");
-        AppOpenAdsManager.lastTimeShowAppOpenAd = Time.realtimeSinceStartup;
+        // The result counts as a full-screen moment: no app-open advert right after it.
+        var appOpen = AppOpenAdsManager.Instance;
+        if (appOpen != null) appOpen.lastTimeShowAppOpenAd = Time.realtimeSinceStartup;
         SetupButtons();
         PostStoryScore(current);
     }

@@ -35,6 +35,9 @@ public partial class GameController
     /// <summary>The grade of a note at world y <paramref name="y"/> against the line at <paramref name="line"/> (see <see cref="ScoringRules.GradeOf"/>).</summary>
     public static JudgeGrade GradeOf(float y, float line, float window) => ScoringRules.GradeOf(y, line, window);
 
+    /// <summary>Called with each judged player note: its grade and timing error in seconds (NaN for a miss).</summary>
+    [NonSerialized] public Action<BoxBase, JudgeGrade, float> noteJudged;
+
     /// <summary>Judges a touched player note, counts it, raises the combo and shows the grade with the timing error.</summary>
     public virtual JudgeGrade PlayBoxTouchedEffectText(BoxBase note)
     {
@@ -50,6 +53,7 @@ public partial class GameController
             record.perfectCount = perfectCount;
         }
         lastTimingError = TimingError(note);
+        noteJudged?.Invoke(note, grade, lastTimingError);
         var text = TakeScoreText();
         scoreTextOrder++;
         if (text != null) text.PlayEffectByState(grade, ComboText(combo), MillisecondsText(lastTimingError), scoreTextOrder);

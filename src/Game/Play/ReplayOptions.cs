@@ -23,6 +23,9 @@ public sealed class ReplayOptions
     public LevelFileData chart;
     /// <summary>Take the free revive when one is offered (otherwise every revive offer is declined).</summary>
     public bool revive;
+    /// <summary>A developer's check of underruns: when the song reaches this time (seconds), the sound device is not fed for <see cref="audioStallSeconds"/>. NaN for none.</summary>
+    public float audioStallAt = float.NaN;
+    public float audioStallSeconds = 0.15f;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
 

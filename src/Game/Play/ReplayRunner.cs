@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Stagebeat.Chart;
 using Stagebeat.Core;
+using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Menus;
@@ -40,6 +41,18 @@ public class ReplayRunner : MonoBehaviour
     public const float StartWaitSeconds = 60f;
     [NonSerialized] int _score, _combo, _perfect, _good, _cool, _bad, _miss, _top = 1;
     [NonSerialized] float _accuracy = 100f, _health, _songTime;
+
+    // Every judged player note, in the order judged (room made up front: nothing is allocated while a song plays).
+    struct Judgement
+    {
+        public int lane;
+        public float due, error;
+        public JudgeGrade grade;
+    }
+    [NonSerialized] readonly List<Judgement> _judgements = new(4096);
+    [NonSerialized] GameController _judgedFor;
+    [NonSerialized] Action<BoxBase, JudgeGrade, float> _onJudged;
+    [NonSerialized] bool _stalled;
 
     /// <summary>"WIN", "LOSE", "RUNNING", or "ERROR" when the song could not be loaded or did not start (see <see cref="Reason"/>).</summary>
     public string Result
@@ -166,8 +179,26 @@ public class ReplayRunner : MonoBehaviour
         }
         var gc = GameController.THIS;
         if (gc == null) return;
+        if (_judgedFor != gc)
+        {
+            _judgedFor = gc;
+            gc.noteJudged += _onJudged ??= OnNoteJudged;
+        }
         if (options != null && options.autoplay) ScheduleAutoplay(gc);
+        StallAudioWhenDue(gc);
         if (IsScripted) AnswerReviveOffer(gc);
+    }
+
+    void OnNoteJudged(BoxBase note, JudgeGrade grade, float error) =>
+        _judgements.Add(new Judgement { lane = note.lane, due = GameController.DueTime(note.noteStartTime), error = error, grade = grade });
+
+    // The developer's check of underruns: the sound device goes unfed once, when the song gets there.
+    void StallAudioWhenDue(GameController gc)
+    {
+        if (_stalled || options == null || float.IsNaN(options.audioStallAt) || gc.musicController == null) return;
+        if (gc.musicController.GetCurrentTimePlay() < options.audioStallAt) return;
+        _stalled = true;
+        if (!AudioSystem.StallOutput(options.audioStallSeconds)) Log.Warning("Audio: no sound device to stall");
     }
 
     /// <summary>
@@ -302,6 +333,23 @@ public class ReplayRunner : MonoBehaviour
             w.WriteNumber("health", Math.Round((double)_health, 3));
             w.WriteNumber("songTime", Math.Round((double)_songTime, 3));
             w.WriteNumber("frames", framesRun);
+            // Each judged player note: its lane, due time and the song time of the press (seconds),
+            // the timing error shown (ms, positive when late) and the grade; a miss has no press.
+            w.WriteStartArray("judgements");
+            foreach (var j in _judgements)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("lane", j.lane);
+                w.WriteNumber("due", Math.Round((double)j.due, 5));
+                bool missed = float.IsNaN(j.error);
+                if (missed) w.WriteNull("press");
+                else w.WriteNumber("press", Math.Round((double)j.due + j.error, 5));
+                if (missed) w.WriteNull("errorMs");
+                else w.WriteNumber("errorMs", Math.Round(j.error * 1000.0, 3));
+                w.WriteString("grade", missed ? "MISS" : j.grade.ToString());
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
@@ -9,7 +8,7 @@ namespace Stagebeat.Ui;
 /// <summary>
 /// Developer scenes for checking the interface kit by eye: a free-play style screen with its tab
 /// bar, a four-button message box that zooms in, and a toast ("UiKitTest"); and the scene-change
-/// cover ("UiKitTestLoading"). Start the game with --scene to open one.
+/// cover ("UiKitTestLoading"). Start the game with --scene to open one. They join every run (<see cref="DeveloperScenes"/>).
 /// </summary>
 public static class UiKitTestScene
 {
@@ -18,17 +17,6 @@ public static class UiKitTestScene
     public const string LIST_SCENE_NAME = "UiKitTestList";
 
     public enum Show { Popup, Loading, List }
-
-    // Every run of the engine starts with no scenes; the kit's test scenes join each one.
-    // A library initialiser on purpose: the kit's scenes must join runs that the game's own start never made (tests, tools).
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterWithTheGame()
-    {
-        EngineRuntime.Installing += _ => Register();
-        if (EngineRuntime.Current != null) Register();
-    }
 
     public static void Register()
     {

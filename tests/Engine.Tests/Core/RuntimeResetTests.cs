@@ -24,6 +24,7 @@ public class RuntimeResetTests
         "Log.ToStdErr",
         "Log.Sink",
         "HeadlessDefaults.CreateRenderer",    // set once when the engine loads
+        "HouseAds.worker",                    // the ad network's thread lives as long as the process (a reset empties its queue)
         "AudioSystem._current",               // the sound output lives as long as the process (its reset and install start it afresh)
         "AudioResources._registered",         // loaders and code-built templates, the same in every run
         "Resources.loaders",

@@ -43,13 +43,7 @@ public partial class WindowInputTests
         Assert.True(display != IntPtr.Zero, "no X display");
         try
         {
-            using var host = new RaylibWindowHost(new RaylibHostOptions { Width = 200, Height = 200, OpenAudio = false });
-            Assert.True(host.Open());
-            host.RunFrames(3);
-            var at = RL.Raylib.GetWindowPosition() + new Vector2(100, 100);
-            XTestFakeMotionEvent(display, -1, (int)at.X, (int)at.Y, 0);
-            XSync(display, 0);
-            host.RunFrames(3);
+            using var host = OpenWithPointerOver(display);
             var clicker = new GameObject("clicker").AddComponent<Clicker>();
             clicker.display = display;
             clicker.releaseAfter = releaseAfter;
@@ -60,6 +54,19 @@ public partial class WindowInputTests
         {
             XCloseDisplay(display);
         }
+    }
+
+    /// <summary>A 200x200 window with the X pointer in its middle (with no window manager, keys go to the window under it).</summary>
+    static RaylibWindowHost OpenWithPointerOver(IntPtr display)
+    {
+        var host = new RaylibWindowHost(new RaylibHostOptions { Width = 200, Height = 200 });
+        Assert.True(host.Open());
+        host.RunFrames(3);
+        var at = RL.Raylib.GetWindowPosition() + new Vector2(100, 100);
+        XTestFakeMotionEvent(display, -1, (int)at.X, (int)at.Y, 0);
+        XSync(display, 0);
+        host.RunFrames(3);
+        return host;
     }
 
     [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);

@@ -187,13 +187,14 @@ public class GameUITests
     public void TheReviveScreenIsChosenByGamesPlayedAndSongTime(bool shownBefore, int games, float songTime, int dialogType, bool adReady, bool plain, bool flagAfter)
     {
         using var world = new TestWorld();
+        // The advert front is made at start: one with an advert ready stands in for it from the first.
+        if (adReady) new GameObject("ads").AddComponent<ReadyAds>();
         world.Boot();
         PlayerStats.SetPlayCount(games);
         PlayerStats.replayOfferShown = shownBefore;
         GameConstants.replayDialogType = dialogType;
         var c = Controller(songTime);
         var ui = SongHud.Build(c);
-        if (adReady) new GameObject("ads").AddComponent<ReadyAds>();
         Assert.Equal(adReady, AdsManager.ins.IsRewardedInterstitialAdReady());
         ui.ShowReplayScreen();
         Assert.Equal(plain, ui.gReplayScreen.activeSelf);

@@ -78,6 +78,19 @@ public class ReplayRunnerTests
         Assert.Equal(0, r.GetProperty("combo").GetInt32());
         Assert.Equal(2, r.GetProperty("maxCombo").GetInt32());
         Assert.Equal(41.66, r.GetProperty("accuracy").GetDouble(), 2);
+
+        // The list of judgements comes after the figures: each player note with its lane, due time,
+        // press and error; the missed one without a press.
+        Assert.Equal("judgements", r.EnumerateObject().Last().Name);
+        var j = r.GetProperty("judgements").EnumerateArray().ToArray();
+        Assert.Equal(new[] { 1, 2, 3 }, j.Select(e => e.GetProperty("lane").GetInt32()));
+        Assert.Equal(new[] { "PERFECT", "BAD", "MISS" }, j.Select(e => e.GetProperty("grade").GetString()));
+        Assert.Equal(1.225, j[0].GetProperty("due").GetDouble(), 4);
+        Assert.InRange(j[0].GetProperty("errorMs").GetDouble(), -1, 1);
+        Assert.InRange(j[1].GetProperty("errorMs").GetDouble(), 174, 176);
+        Assert.Equal(j[1].GetProperty("due").GetDouble() + j[1].GetProperty("errorMs").GetDouble() / 1000, j[1].GetProperty("press").GetDouble(), 4);
+        Assert.Equal(JsonValueKind.Null, j[2].GetProperty("press").ValueKind);
+        Assert.Equal(JsonValueKind.Null, j[2].GetProperty("errorMs").ValueKind);
     }
 
     [Theory]

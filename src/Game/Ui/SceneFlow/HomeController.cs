@@ -4,6 +4,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Services;
 using Stagebeat.Ui.Sound;
 
 namespace Stagebeat.Ui.SceneFlow;
@@ -122,11 +123,11 @@ public class HomeController : SceneController
         LoadScene(SCENE_MODE_SELECT);
     }
 
-    /// <summary>Asks the app-open advert front for an advert; <paramref name="loaded"/> runs only when one has loaded. None on the desktop yet.</summary>
-    protected virtual void LoadAppOpenAd(Action loaded) { }
+    /// <summary>Asks the app-open advert front for an advert; <paramref name="loaded"/> runs (on the main thread) only when one has loaded.</summary>
+    protected virtual void LoadAppOpenAd(Action loaded) => AppOpenAdsManager.Instance?.AppOpen_LoadAds(loaded);
 
     /// <summary>Shows the stored app-open advert when there is one (with the spacing after other adverts when asked).</summary>
-    protected virtual void ShowAppOpenAd(bool requireSpacing) { }
+    protected virtual void ShowAppOpenAd(bool requireSpacing) => AppOpenAdsManager.Instance?.AppOpen_ShowAdIfAvailable(requireSpacing);
 
     /// <summary>The intro video of this build, or null (none on the desktop).</summary>
     protected virtual IGameIntro GameIntro() => null;
@@ -161,14 +162,19 @@ public class HomeController : SceneController
         logo.raycastTarget = false;
         UiLook.Place(logo.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(560, 270));
 
-        var play = UiLook.PillButton(t, "BtnPlay", "PLAY", UiLook.Button, Vector2.Zero, new Vector2(300, 96));
-        UiLook.Place(play.GetComponent<RectTransform>(), new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(300, 96));
+        // Play and the version sit on a panel that the banner's strip lifts above the banner.
+        var lifted = UiLook.Fill(GameObject.CreateUI("Lifted", t).EnsureRectTransform());
+        var play = UiLook.PillButton(lifted, "BtnPlay", "PLAY", UiLook.Button, Vector2.Zero, new Vector2(300, 96));
+        UiLook.Place(play.GetComponent<RectTransform>(), new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(300, 96));
         play.onClick.AddListener(controller.EnterGame);
         play.gameObject.AddComponent<ButtonController>();
 
-        var version = UiLook.Label(t, "Version", "", 22, UiLook.TextSoft);
-        UiLook.Place(version.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(400, 36));
+        var version = UiLook.Label(lifted, "Version", "", 22, UiLook.TextSoft);
+        UiLook.Place(version.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(400, 36));
         version.gameObject.AddComponent<GameVersionInfo>().gameVersionText = version;
+        var strip = GameObject.CreateUI("BannerArea", t).EnsureRectTransform();
+        (strip.anchorMin, strip.anchorMax, strip.pivot) = (Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
+        strip.gameObject.AddComponent<BannerArea>().listReposition.Add(lifted);
 
         // The singers idle on the stage floor: the opponent, the companion behind, the hero.
         foreach (var (id, x, flip) in new[] { ("bolt", -1.7f, false), ("companion", 0f, false), ("hero", 1.7f, true) })
