@@ -238,7 +238,11 @@ public class ResultSceneFlowTests
         {
             var expected = new[] { BoostType.Health, BoostType.GhostTap, BoostType.LuckyStar }[new Random(seed).Next(3)];
             Assert.Equal(expected, panel.shownBoost);
-            Assert.True(panel.transform.Find(GameOverController.MarkName(expected)).gameObject.activeSelf);
+            var mark = panel.transform.Find(GameOverController.MarkName(expected));
+            Assert.True(mark.gameObject.activeSelf);
+            // The mark says what it offers: its title stays while the boost is not on yet.
+            Assert.True(mark.Find("Card/Title").gameObject.activeInHierarchy);
+            Assert.False(mark.Find("Card/BoostItem/InUse").gameObject.activeInHierarchy);
             Assert.NotNull(c.nextSceneLoad);
             Assert.Equal(SceneController.SCENE_GAME_RESULT, SceneManager.GetActiveScene().name);
             panel.ContinueReplay();
