@@ -133,10 +133,8 @@ public class ResultSceneFlowTests
         Assert.Equal(before + 1, level.currentSongId);
     }
 
-    [Theory]
-    [InlineData(GameMode.FreePlay, "LevelSelect2")]
+    [Theory]   // (free play and story: ResultSceneTests)
     [InlineData(GameMode.FreePlayNoteUp, "LevelSelect2")]
-    [InlineData(GameMode.StoryMode, "ModeSelect2")]
     [InlineData(GameMode.EventMode, "ModeSelect2")]
     [InlineData(GameMode.Challenge, "ModeSelect2")]
     [InlineData(GameMode.StoryModeNoteUp, "ModeSelect2")]
