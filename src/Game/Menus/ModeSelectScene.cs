@@ -2,6 +2,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Progress;
 using Stagebeat.Services;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
@@ -40,6 +41,11 @@ public static class ModeSelectScene
         var story = BuildStoryPage(hub, root, pages.transform);
         hub.weekSelect = story;
         hub.selectMode = story.selectMode;
+
+        var achievements = AchievementLook.BuildCenter(root);
+        hub.achievement = achievements.gameObject;
+        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -1030), new Vector2(584, 76), achievements.ShowAchievementList, 28);
+        AchievementLook.PlaceHandler();
 
         UiLook.Popup(root);
         warning.transform.SetAsLastSibling();
