@@ -17,33 +17,35 @@ namespace Stagebeat.Progress;
 /// </summary>
 public static class AchievementCollectionLoader
 {
-    static readonly Dictionary<string, Func<BaseAchievement>> AchievementKinds = new()
+    static BaseAchievement NewAchievement(string kind) => kind switch
     {
-        [nameof(GeneralAchievement)] = () => new GeneralAchievement(),
-        [nameof(HiddenAchievement)] = () => new HiddenAchievement(),
-        [nameof(LostGameAchievement)] = () => new LostGameAchievement(),
+        nameof(GeneralAchievement) => new GeneralAchievement(),
+        nameof(HiddenAchievement) => new HiddenAchievement(),
+        nameof(LostGameAchievement) => new LostGameAchievement(),
+        _ => null,
     };
 
-    static readonly Dictionary<string, Func<BaseAchievementFilter>> FilterKinds = new()
+    static BaseAchievementFilter NewFilter(string kind) => kind switch
     {
-        [nameof(ScoreFilter)] = () => new ScoreFilter(),
-        [nameof(CoolFilter)] = () => new CoolFilter(),
-        [nameof(GoodFilter)] = () => new GoodFilter(),
-        [nameof(PerfectFilter)] = () => new PerfectFilter(),
-        [nameof(MissFilter)] = () => new MissFilter(),
-        [nameof(AccuracyFilter)] = () => new AccuracyFilter(),
-        [nameof(TopPercentFilter)] = () => new TopPercentFilter(),
-        [nameof(MaxTopPercentFilter)] = () => new MaxTopPercentFilter(),
-        [nameof(GameModeFilter)] = () => new GameModeFilter(),
-        [nameof(SongFilter)] = () => new SongFilter(),
-        [nameof(WeekFilter)] = () => new WeekFilter(),
-        [nameof(LimitLaneFilter)] = () => new LimitLaneFilter(),
-        [nameof(PlayAtDayOfWeekFilter)] = () => new PlayAtDayOfWeekFilter(),
-        [nameof(DifficultyModeFilter)] = () => new DifficultyModeFilter(),
-        [nameof(ActionEventFilter)] = () => new ActionEventFilter(),
-        [nameof(StoryModeWeekFilter)] = () => new StoryModeWeekFilter(),
-        [nameof(VolatineCountableFilter)] = () => new VolatineCountableFilter(),
-        [nameof(NoneVolatineCountableFilter)] = () => new NoneVolatineCountableFilter(),
+        nameof(ScoreFilter) => new ScoreFilter(),
+        nameof(CoolFilter) => new CoolFilter(),
+        nameof(GoodFilter) => new GoodFilter(),
+        nameof(PerfectFilter) => new PerfectFilter(),
+        nameof(MissFilter) => new MissFilter(),
+        nameof(AccuracyFilter) => new AccuracyFilter(),
+        nameof(TopPercentFilter) => new TopPercentFilter(),
+        nameof(MaxTopPercentFilter) => new MaxTopPercentFilter(),
+        nameof(GameModeFilter) => new GameModeFilter(),
+        nameof(SongFilter) => new SongFilter(),
+        nameof(WeekFilter) => new WeekFilter(),
+        nameof(LimitLaneFilter) => new LimitLaneFilter(),
+        nameof(PlayAtDayOfWeekFilter) => new PlayAtDayOfWeekFilter(),
+        nameof(DifficultyModeFilter) => new DifficultyModeFilter(),
+        nameof(ActionEventFilter) => new ActionEventFilter(),
+        nameof(StoryModeWeekFilter) => new StoryModeWeekFilter(),
+        nameof(VolatineCountableFilter) => new VolatineCountableFilter(),
+        nameof(NoneVolatineCountableFilter) => new NoneVolatineCountableFilter(),
+        _ => null,
     };
 
     static AchievementCollection shared;
@@ -107,8 +109,7 @@ public static class AchievementCollectionLoader
         if (string.IsNullOrEmpty(id)) throw new FormatException("no \"id\"");
         place = "achievement " + id;
         string kind = KindOf(obj);
-        if (!AchievementKinds.TryGetValue(kind, out var make)) throw new FormatException("unknown kind \"" + kind + "\"");
-        var achievement = make();
+        var achievement = NewAchievement(kind) ?? throw new FormatException("unknown kind \"" + kind + "\"");
         string at = place;
         Fill(achievement, obj, (field, value) => field.Name == nameof(BaseAchievement.filters)
             ? ReadFilters(value, at + ", condition ")
@@ -129,8 +130,7 @@ public static class AchievementCollectionLoader
     {
         if (node is not JsonObject obj) throw new FormatException(place + ": not an object");
         string kind = KindOf(obj);
-        if (!FilterKinds.TryGetValue(kind, out var make)) throw new FormatException(place + ": unknown kind \"" + kind + "\"");
-        var filter = make();
+        var filter = NewFilter(kind) ?? throw new FormatException(place + ": unknown kind \"" + kind + "\"");
         filter.name = place.Replace("achievement ", "").Replace(", condition ", "#");
         Fill(filter, obj, (field, value) =>
         {

@@ -10,9 +10,7 @@ namespace Stagebeat.Progress;
 /// </summary>
 public static class AchievementSongs
 {
-    static readonly List<Song> None = new();
-
-    public static List<Song> All => LevelController.ins?.orderedSongs ?? None;
+    public static List<Song> All => LevelController.ins?.orderedSongs ?? new List<Song>();
 
     /// <summary>The songs of a story week, in story order (free-play-only songs are not in a week).</summary>
     public static List<Song> Week(int week)
