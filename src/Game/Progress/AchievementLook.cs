@@ -12,6 +12,7 @@ namespace Stagebeat.Progress;
 public static class AchievementLook
 {
     static readonly Color RowBack = new(0.20f, 0.17f, 0.36f, 1f);
+    static readonly Color TrackColor = new(0.08f, 0.07f, 0.16f, 1f);
     static readonly Color BlurColor = new(0.07f, 0.06f, 0.14f, 0.62f);
     static readonly Vector2 Left = new(0f, 0.5f);
     static readonly Vector2 Right = new(1f, 0.5f);
@@ -141,13 +142,18 @@ public static class AchievementLook
         button.targetGraphic = back;
         button.pressedScale = 0.98f;
         row.icon = Picture(go.transform, "Icon", Left, new Vector2(62, 8), 92);
-        row.secondaryIcon = Picture(go.transform, "SecondaryIcon", Right, new Vector2(-50, 16), 64);
+        row.secondaryIcon = Picture(go.transform, "SecondaryIcon", Right, new Vector2(-52, 0), 72);
         row.txtTitle = MenuLook.Label(go.transform, "Title", "", 26, MenuLook.Gold, Left, new Vector2(296, 34), new Vector2(360, 40), TextAnchor.MiddleLeft);
         row.txtContent = MenuLook.Label(go.transform, "Content", "", 20, UiLook.TextMain, Left, new Vector2(296, -8), new Vector2(360, 44), TextAnchor.MiddleLeft);
 
+        var blur = UiLook.Box(go.transform, "Blur", BlurColor, 26f);
+        UiLook.Fill(blur.rectTransform);
+        blur.raycastTarget = false;
+        row.blur = blur.gameObject;
+        row.locked = MenuLook.Icon(go.transform, "Lock", "lock", Left, new Vector2(96, -30), new Vector2(38, 38)).gameObject;
         var bar = GameObject.CreateUI("Progress", go.transform);
         UiLook.Place(bar.EnsureRectTransform(), Left, new Vector2(296, -46), new Vector2(360, 20));
-        var track = UiLook.Box(bar.transform, "Track", UiLook.Panel, 10f);
+        var track = UiLook.Box(bar.transform, "Track", TrackColor, 10f);
         UiLook.Fill(track.rectTransform);
         track.raycastTarget = false;
         var fill = UiLook.Box(bar.transform, "Fill", UiLook.Button, 10f);
@@ -161,11 +167,6 @@ public static class AchievementLook
         row.progress = fill;
         row.txtProgressDetail = detail;
 
-        var blur = UiLook.Box(go.transform, "Blur", BlurColor, 26f);
-        UiLook.Fill(blur.rectTransform);
-        blur.raycastTarget = false;
-        row.blur = blur.gameObject;
-        row.locked = MenuLook.Icon(go.transform, "Lock", "lock", Right, new Vector2(-50, -34), new Vector2(40, 40)).gameObject;
         go.SetActive(false);
         return go;
     }

@@ -75,6 +75,17 @@ public class AchievementCollectionTests : IDisposable
         Assert.Equal(CompareMode.LESS_THAN, ((MissFilter)nested.targets[0]).compareModes);
     }
 
+    [Fact]
+    public void TheShippedCollectionLoadsWhole()
+    {
+        string text = File.ReadAllText(Path.Combine(Stagebeat.TestSupport.Repository.Root(), "content", "Resources", "achievements", "collection.json"));
+        var collection = AchievementCollectionLoader.FromJson(text, "shipped");
+        Assert.True(collection.allAchievements.Length >= 12);
+        Assert.Equal(text.Split("\"kind\": \"GeneralAchievement\"").Length - 1 + text.Split("\"kind\": \"HiddenAchievement\"").Length - 1
+            + text.Split("\"kind\": \"LostGameAchievement\"").Length - 1, collection.allAchievements.Length);
+        Assert.DoesNotContain(menus.World.Logs, l => l.level == LogLevel.Error && l.text.Contains("chievement", StringComparison.Ordinal));
+    }
+
     // --- the handler on the bus ---
 
     [HandlesActivity(typeof(SongClearedActivity))]
@@ -116,6 +127,21 @@ public class AchievementCollectionTests : IDisposable
         GameActivityCenter.Instance.PushActivity(Cleared(Record("b1")));
         menus.Frames(2);
         Assert.Equal(new[] { "third" }, ToastTitles(handler));
+    }
+
+    [Fact]
+    public void AStageActionCollectsTheAchievementWaitingForIt()
+    {
+        var handler = Handler(AchievementKit.Collection(General("spot", new ActionEventFilter { eventId = "spotlight" }), new HiddenAchievement { id = "hidden" }));
+        var stage = new GameObject("Stage").AddComponent<Stagebeat.Characters.AnimationTool>();
+        stage.FireActionEvent(new ActionEvent { eventId = "dimmer" });
+        menus.Frames(2);
+        Assert.False(IsCollected("spot"));
+        stage.FireActionEvent(new ActionEvent { eventId = "spotlight" });
+        menus.Frames(2);
+        Assert.True(IsCollected("spot"));
+        Assert.False(IsCollected("hidden"));
+        Assert.Equal(new[] { "spot" }, ToastTitles(handler));
     }
 
     [Fact]

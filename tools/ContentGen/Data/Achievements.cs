@@ -60,6 +60,9 @@ public static class Achievements
         ["allAchievements"] = List(
             A("GeneralAchievement", "thousand-club", "score", "Thousand Club", "Score more than 1000 in one song",
                 List(F("ScoreFilter", ("score", 1000), ("compareModes", MoreThan)))),
+            A("GeneralAchievement", "regular", "repeat", "Regular", "Play ~songName~ 5 times",
+                List(F("NoneVolatineCountableFilter", ("count", 5), ("compareModes", EqualTo),
+                    ("targets", List(F("SongFilter", ("targetSpecificSong", true), ("songId", "sunset-strut")))))), true),
             A("GeneralAchievement", "skyline-hard", "fire", "~songName~ on Hard", "Clear ~songName~ by ~singer~ on hard",
                 List(F("SongFilter", ("targetSpecificSong", true), ("songId", "skyline-swing")), F("DifficultyModeFilter", ("difficultMode", 2))), true),
             A("GeneralAchievement", "steady-hands", "target", "Steady Hands", "Win 3 songs with fewer than 5 misses",
@@ -90,8 +93,6 @@ public static class Achievements
                 List(F("WeekFilter", ("useWeekId", true), ("weekId", "week-arcade")), F("PerfectFilter", ("perfect", 100), ("compareModes", MoreThan))), true),
             A("GeneralAchievement", "pure-easy", "star", "Pure and Easy", "Clear a song on easy with nothing but perfects",
                 List(F("DifficultyModeFilter", ("difficultMode", 0)), F("GoodFilter", ("good", 0), ("compareModes", EqualTo)),
-                    F("CoolFilter", ("cool", 0), ("compareModes", EqualTo)))),
-            A("GeneralAchievement", "regular", "repeat", "Regular", "Play ~songName~ 5 times",
-                List(F("NoneVolatineCountableFilter", ("count", 5), ("compareModes", EqualTo), ("targets", List(F("SongFilter", ("songIndex", 1)))))), true)),
+                    F("CoolFilter", ("cool", 0), ("compareModes", EqualTo))))),
     };
 }
