@@ -19,7 +19,14 @@ public class AchievementListController : MonoBehaviour
         foreach (var a in collection.AllAchievements())
         {
             if (!a.Show) continue;
-            var row = BindToUI(a);
+            AchievementItemController row;
+            try { row = BindToUI(a); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                // An achievement naming a song the catalogue lacks: the rest of the list still shows.
+                Log.Error("Achievement " + a.Id + " cannot be shown: " + e.Message);
+                continue;
+            }
             if (a.Collected) row.transform.SetSiblingIndex(k++);
         }
     }
@@ -28,7 +35,12 @@ public class AchievementListController : MonoBehaviour
     {
         var go = Instantiate(achievementItemTemplate);
         var row = go.GetComponent<AchievementItemController>();
-        row.Show(achievement);
+        try { row.Show(achievement); }
+        catch
+        {
+            Destroy(go);
+            throw;
+        }
         FilterText.SetParentKeepUnitScale(go.transform, achievementContainer);
         return row;
     }

@@ -69,7 +69,10 @@ public static class AchievementLook
         var row = go.AddComponent<AchievementNotificationItemController>();
         var back = UiLook.Box(go.transform, "Back", UiLook.ToastBack, 26f);
         UiLook.Fill(back.rectTransform);
-        back.raycastTarget = false;
+        // A tap on a toast puts the panel away.
+        var hide = back.gameObject.AddComponent<Button>();
+        hide.targetGraphic = back;
+        hide.transition = Selectable.Transition.None;
         row.icon = Picture(go.transform, "Icon", Left, new Vector2(56, 0), 84);
         row.secondaryIcon = Picture(go.transform, "SecondaryIcon", Right, new Vector2(-48, 0), 64);
         row.txtTitle = MenuLook.Label(go.transform, "Title", "", 26, MenuLook.Gold, Left, new Vector2(280, 20), new Vector2(340, 40), TextAnchor.MiddleLeft);

@@ -16,6 +16,12 @@ public class AchievementNotificationItemController : MonoBehaviour
     public Text txtContent;
     [NonSerialized] public BaseAchievement achievement;
 
+    protected override void Awake()
+    {
+        var button = GetComponentInChildren<Button>(true);
+        button?.onClick.AddListener(() => GetComponentInParent<AchievementNotificationController>(true)?.Hide());
+    }
+
     public void Show(BaseAchievement shown)
     {
         achievement = shown;

@@ -127,6 +127,11 @@ public class AchievementCollectionTests : IDisposable
         GameActivityCenter.Instance.PushActivity(Cleared(Record("b1")));
         menus.Frames(2);
         Assert.Equal(new[] { "third" }, ToastTitles(handler));
+
+        // A tap on a toast puts the panel away.
+        var row = handler.achievementNotificationController.collectedAchievementContainer.GetComponentInChildren<AchievementNotificationItemController>(false);
+        row.GetComponentInChildren<Stagebeat.Engine.UI.Button>().onClick.Invoke();
+        Assert.False(handler.achievementNotificationController.gameObject.activeSelf);
     }
 
     [Fact]

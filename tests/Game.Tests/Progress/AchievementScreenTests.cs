@@ -54,6 +54,15 @@ public class AchievementScreenTests : IDisposable
     }
 
     [Fact]
+    public void AnAchievementNamingAMissingSongIsLeftOutOfTheListWithALogLine()
+    {
+        var center = Center(Collection(General("lost", new SongFilter { targetSpecificSong = true, songId = "gone" }), General("fine")));
+        menus.Frames(1);
+        Assert.Equal(new[] { "fine" }, Rows(center).Select(r => r.achievement.Id));
+        Assert.True(menus.World.Logged("Achievement lost cannot be shown: "));
+    }
+
+    [Fact]
     public void OnlyAnUnearnedCountingAchievementShowsItsProgress()
     {
         var counting = Counting(5, CompareMode.EQUALS, Any());
