@@ -2,15 +2,21 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Progress;
 
-/// <summary>Opens the hub's achievement list once the hub has started.</summary>
+/// <summary>Opens the hub's achievement list once the hub has started, and taps one row a few frames later when asked.</summary>
 public class AchievementTestDriver : MonoBehaviour
 {
-    [NonSerialized] bool opened;
+    public const int TapFrame = 10;
+
+    /// <summary>The achievement whose row is tapped (none: the list only shows).</summary>
+    public string tapId;
+    [NonSerialized] int frames;
 
     protected override void Update()
     {
-        if (opened) return;
-        opened = true;
-        FindObjectOfType<AchievementCenterController>(true)?.ShowAchievementList();
+        frames++;
+        if (frames == 1) FindObjectOfType<AchievementCenterController>(true)?.ShowAchievementList();
+        if (frames != TapFrame || string.IsNullOrEmpty(tapId)) return;
+        foreach (var row in FindObjectsOfType<AchievementItemController>())
+            if (row.achievement?.Id == tapId) row.OnClick();
     }
 }
