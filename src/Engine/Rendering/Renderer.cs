@@ -30,6 +30,8 @@ public abstract class Renderer : Behaviour
     }
 
     public int sortingOrder;
+    /// <summary>Drawn only inside the sprite mask when set so.</summary>
+    public SpriteMaskInteraction maskInteraction;
 
     /// <summary>The sorting layer's place (back to front).</summary>
     public int sortingLayerID => SortingLayer.GetLayerValueFromName(layerName);

@@ -11,6 +11,11 @@ internal static class RenderingModule
         WorldDrawPass.ResetAll();
         Renderer.ResetAll();
         Collider2D.ResetAll();
+        Collider.ResetAll();
+        SpriteMask.ResetAll();
+        PerspectiveCamera.ResetAll();
+        SolidRenderer.ResetAll();
+        SolidDrawPass.ResetAll();
         SpriteClipRect.enabledCount = 0;
         SortingLayer.Reset();
     }
@@ -19,5 +24,6 @@ internal static class RenderingModule
     {
         RenderingResources.Register();
         rt.AddDrawPass(new WorldDrawPass());
+        rt.AddDrawPass(new SolidDrawPass());
     }
 }

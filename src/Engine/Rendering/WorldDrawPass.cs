@@ -90,7 +90,10 @@ public sealed class WorldDrawPass : IDrawPass
                 if (!r.bounds.Intersects2D(view.bounds)) continue;
                 SpriteClipRect clip = SpriteClipRect.enabledCount > 0 ? r.GetComponentInParent<SpriteClipRect>() : null;
                 if (clip != null) renderer.PushClip(clip.PixelRect(view));
+                SpriteMask spriteMask = r.maskInteraction == SpriteMaskInteraction.VisibleInsideMask ? SpriteMask.Active : null;
+                if (spriteMask != null) renderer.PushClip(spriteMask.PixelRect(view));
                 r.DrawWorld(view, renderer);
+                if (spriteMask != null) renderer.PopClip();
                 if (clip != null) renderer.PopClip();
                 drawn++;
             }
