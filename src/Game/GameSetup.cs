@@ -24,6 +24,9 @@ public static class GameSetup
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
+        Modes.Bounceway.BouncewayScene.Register();
+        Modes.Bounceway.BouncewayListScene.Register();
+        Modes.Bounceway.BouncewayLevelToolScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
     }

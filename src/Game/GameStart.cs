@@ -150,7 +150,11 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay != null ? ReplaySceneName(launch.Replay) : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+
+    /// <summary>A replay plays in the battle's scene, or in the ball-hop mode's own.</summary>
+    static string ReplaySceneName(ReplayOptions replay) =>
+        replay.mode == GameMode.BouncewayFreePlay ? SceneController.SCENE_GAME_BOUNCEWAY : SceneController.SCENE_GAME;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {

@@ -164,6 +164,7 @@ public class BouncewayGameController : GameController
     public override IEnumerator LoadSongScene(Song song)
     {
         yield return base.LoadSongScene(song);
+        PlaceStage();
         if (mapData != null)
         {
             mapData.transform.localScale *= 1.3f;
@@ -175,6 +176,19 @@ public class BouncewayGameController : GameController
         if (level != null && level.isSwapCharacter != song.isDataSwap) Level?.FlipMustHit();
         gameManager?.InitGame();
         introZoomPlayed = true;
+    }
+
+    /// <summary>The stage takes the top of the screen above the road: the camera is lowered so the world's origin is its centre, and the mask is that band.</summary>
+    public void PlaceStage()
+    {
+        if (mainCamera == null) return;
+        float size = mainCamera.orthographicSize;
+        float share = 1f - BouncewayScene.RoadViewShare;
+        var p = mainCamera.transform.position;
+        mainCamera.transform.position = new Vector3(p.X, -(1f - share * 0.5f - 0.5f) * 2f * size, p.Z);
+        if (stageMask == null) return;
+        stageMask.transform.position = Vector3.Zero;
+        stageMask.size = new Vector2(2f * mainCamera.orthographicHalfWidth, share * 2f * size);
     }
 
     /// <summary>Every sprite of the stage map, hidden ones too, is drawn inside the mask only.</summary>

@@ -99,6 +99,13 @@ public class BouncewayMusicController : MusicController
         return null;
     }
 
+    /// <summary>Any level plays: one that failed or has no notes runs to the song's end.</summary>
+    public override string CheckChartAgainstAudio(out bool logged)
+    {
+        logged = false;
+        return null;
+    }
+
     /// <summary>A ball-hop level hands out no chart groups.</summary>
     public override List<ChartRecord> getNextNotes(float time) => null;
 }
