@@ -211,7 +211,13 @@ public class BouncewayGameController : GameController
             player?.StopMoving();
             return;
         }
-        var n = music.GetOpNoteByTime(music.GetCurrentTimePlay(), isMustHit);
+        SingDueOpponentNote(music.GetCurrentTimePlay());
+    }
+
+    /// <summary>The opponent sings one note that the song has reached (at most one a frame); a short one is sung twice.</summary>
+    public void SingDueOpponentNote(float time)
+    {
+        var n = GetOpNoteByTime(time, isMustHit);
         if (n == null) return;
         if (n.length > BouncewayTuning.LongNoteLimit)
         {
@@ -234,13 +240,13 @@ public class BouncewayGameController : GameController
 
     Character Side(bool mine) => mapData == null ? null : mine ? mapData.myPlayer : mapData.opPlayer;
 
-    public void PlayCharacterSing(int noteId, bool mine) => Side(mine)?.Sing(noteId);
+    public virtual void PlayCharacterSing(int noteId, bool mine) => Side(mine)?.Sing(noteId);
 
-    public void PlayCharacterSingLongStart(int noteId, bool mine) => Side(mine)?.SingLongStart(noteId);
+    public virtual void PlayCharacterSingLongStart(int noteId, bool mine) => Side(mine)?.SingLongStart(noteId);
 
-    public void PlayCharacterSingLongEnd(int noteId, bool mine) => Side(mine)?.SingLongEnd(noteId);
+    public virtual void PlayCharacterSingLongEnd(int noteId, bool mine) => Side(mine)?.SingLongEnd(noteId);
 
-    public void PlayCharacterMiss(int noteId, bool mine) => Side(mine)?.MissNote(noteId);
+    public virtual void PlayCharacterMiss(int noteId, bool mine) => Side(mine)?.MissNote(noteId);
 
     // ---- the camera's focus ----
 

@@ -159,7 +159,7 @@ public static class BouncewayScene
         return box != null ? box.iconSpriteList : Array.Empty<Sprite>();
     }
 
-    static Pool MakePool(Transform parent, string name, GameObject template, int start)
+    public static Pool MakePool(Transform parent, string name, GameObject template, int start)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -171,7 +171,7 @@ public static class BouncewayScene
         return pool;
     }
 
-    static GameObject PlatformTemplate(string name, Material material, Sprite[] icons, bool moving)
+    public static GameObject PlatformTemplate(string name, Material material, Sprite[] icons, bool moving)
     {
         var go = new GameObject(name) { layer = PlatformLayer };
         if (moving) go.tag = LevelGenerator.MovingTag;
@@ -205,7 +205,7 @@ public static class BouncewayScene
         return go;
     }
 
-    static GameObject BackTemplate()
+    public static GameObject BackTemplate()
     {
         var go = new GameObject("PlatformBack");
         var quad = go.AddComponent<FlatQuadRenderer>();
@@ -218,7 +218,7 @@ public static class BouncewayScene
         return go;
     }
 
-    static GameObject RingTemplate(Sprite ring)
+    public static GameObject RingTemplate(Sprite ring)
     {
         var go = new GameObject("RoundRing");
         var quad = go.AddComponent<FlatQuadRenderer>();

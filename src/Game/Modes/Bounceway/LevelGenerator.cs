@@ -229,7 +229,10 @@ public class LevelGenerator : MonoBehaviour
         return Math.Clamp(lane, LANE_0, LANE_4);
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => UpdateVisibility();
+
+    /// <summary>Each platform shows exactly while it is less than 80 units ahead of the ball.</summary>
+    public void UpdateVisibility()
     {
         if (player == null) return;
         float ballZ = player.transform.position.Z;
