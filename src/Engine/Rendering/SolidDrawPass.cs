@@ -76,5 +76,9 @@ public sealed class SolidDrawPass : IDrawPass
         return new Color(c.r + (cam.fogColor.r - c.r) * t, c.g + (cam.fogColor.g - c.g) * t, c.b + (cam.fogColor.b - c.b) * t, c.a);
     }
 
-    internal static void ResetAll() => faces.Clear();
+    internal static void ResetAll()
+    {
+        faces.Clear();
+        DrawnLastFrame = 0;
+    }
 }

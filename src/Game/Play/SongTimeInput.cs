@@ -1,6 +1,7 @@
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Play;
 
@@ -18,6 +19,9 @@ public sealed class SongTimeInput : IInputSource
     double _songPrev, _unscaledPrev, _rate = 1;
 
     public int Pending => _events.Count - _next;
+
+    /// <summary>Where a scripted pointer stands up the screen (a share of its height from the bottom).</summary>
+    public const float PointerHeight = 0.3f;
 
     /// <summary>
     /// Adds a key change, kept in song-time order (equal times keep the order they came in). The
@@ -80,6 +84,12 @@ public sealed class SongTimeInput : IInputSource
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;
+        if (p.pointer)
+        {
+            var kind = p.move ? RawInputKind.MouseMove : p.down ? RawInputKind.MouseDown : RawInputKind.MouseUp;
+            e = RawInputEvent.Mouse(kind, 0, new Vector2(p.x * Screen.width, Screen.height * PointerHeight), at);
+            return true;
+        }
         var key = BattleScene.LaneKeys[p.lane];
         e = RawInputEvent.Key(p.down, key, at);
         return true;

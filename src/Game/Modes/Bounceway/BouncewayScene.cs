@@ -19,6 +19,8 @@ public static class BouncewayScene
     public const int PlatformLayer = 9;
     /// <summary>The share of the screen's height the road takes (from the bottom).</summary>
     public const float RoadViewShare = 0.6f;
+    /// <summary>The seed of the road's and the theme's draws in a replay.</summary>
+    public const int ReplaySeed = 2026;
 
     public static void Register()
     {
@@ -148,7 +150,13 @@ public static class BouncewayScene
         manager.youtubePlayer = road.AddComponent<MyYoutubePlayer>();
         gc.player = player;
         gc.gameManager = manager;
-        if (ReplayRunner.ins != null && ReplayRunner.ins.options != null && ReplayRunner.ins.options.autoplay) player.autoSteer = true;
+        if (ReplayRunner.ins != null)
+        {
+            // A replay draws the same road and themes every run.
+            generator.random = new Random(ReplaySeed);
+            theme.random = new Random(ReplaySeed);
+            player.autoSteer = ReplayRunner.ins.options != null && ReplayRunner.ins.options.autoplay;
+        }
         return gc;
     }
 

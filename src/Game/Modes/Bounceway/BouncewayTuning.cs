@@ -19,7 +19,7 @@ public static class BouncewayTuning
     public static readonly float LANE_CHANGE_TIME_3 = 0.6f;
     public static readonly float LANE_CHANGE_TIME_4 = 0.8f;
 
-    public static readonly IReadOnlyList<DNBChangeLaneConfig> LANE_CHANGE_CONFIGS = new[]
+    public static readonly DNBChangeLaneConfig[] LANE_CHANGE_CONFIGS =
     {
         new DNBChangeLaneConfig
         {
@@ -32,7 +32,7 @@ public static class BouncewayTuning
         },
     };
 
-    public static readonly IReadOnlyList<GameColor> THEME_COLORS = new[]
+    public static readonly GameColor[] THEME_COLORS =
     {
         new GameColor(0.12941177f, 0.43529412f, 0.41568628f, 1f),
         new GameColor(0.3647059f, 0.13725491f, 0.87058824f, 1f),

@@ -34,7 +34,7 @@ public class GameTheme : MonoBehaviour
 
     public void RandomTheme()
     {
-        int n = BouncewayTuning.THEME_COLORS.Count;
+        int n = BouncewayTuning.THEME_COLORS.Length;
         int i = random.Next(n);
         while (i == currentTheme) i = random.Next(n);
         SetTheme(i);

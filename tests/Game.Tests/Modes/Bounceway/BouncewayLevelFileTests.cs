@@ -207,4 +207,19 @@ public class BouncewayLevelFileTests : IDisposable
         var level = new BouncewayLevelFile("encore", "encore");
         Assert.Equal(3, Assert.Single(level.notes).noteId);
     }
+
+    public static IEnumerable<object[]> ShippedLevels() =>
+        Directory.GetFiles(Path.Combine(Stagebeat.Game.Tests.Play.ShippedContent.Folder(), "Resources", "Level"), "*.json")
+            .Select(f => new object[] { Path.GetFileNameWithoutExtension(f) });
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void EveryShippedLevelReadsWithoutAnErrorAndGivesTheBallPlatforms(string name)
+    {
+        var level = new BouncewayLevelFile(name, name);
+        Assert.Empty(errors);
+        Assert.Contains(level.notes, n => n.mustHit);
+        Assert.Equal(Enumerable.Range(0, level.notes.Count), level.notes.Select(n => n.index));
+        Assert.True(level.bpm > 0);
+    }
 }
