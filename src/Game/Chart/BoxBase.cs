@@ -236,7 +236,17 @@ public class BoxBase : MonoBehaviour
         var gc = gameController;
         if (gc == null) return false;
         gc.TruePressButton(isOpponent);
-        gc.HandleTouchSuccessNote(this);
+        var events = Tarv.EventHandler.ins;
+        if (events != null && events.HandleNoteEvent(this, EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent))
+        {
+            // A hurt note: the stage's item does the harm; the touch is no hit.
+            if (PreGameOverController.Instance != null)
+            {
+                PreGameOverController.Instance.gameOverReason = GameOverReason.HURT_NOTE;
+                PreGameOverController.Instance.touchNoteTarget = this;
+            }
+        }
+        else gc.HandleTouchSuccessNote(this);
 
         SetShown(icon, false);
         isTouched = true;
@@ -464,6 +474,8 @@ public class BoxBase : MonoBehaviour
     {
         var gc = gameController;
         if (gc == null || isTouched || !gc.isPlaying() || isOpponent || !isMustTouch || ignoreTouch) return;
+        var events = Tarv.EventHandler.ins;
+        if (events != null && events.HandleNoteEvent(this, EventKind.MISS_NOTE, animIndex, noteTag, !isOpponent)) return;
         int damage = gc.damageReceivedWhenMissNote > 0
             ? (int)gc.damageReceivedWhenMissNote
             : (IsLongNote() ? calculateLength(sizeY) : 1);

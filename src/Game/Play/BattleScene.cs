@@ -1,3 +1,4 @@
+using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
@@ -97,12 +98,51 @@ public static class BattleScene
         var popup = Resources.Load<GameObject>("ui/textScoreBonus");
         gc.defaultTextScoreBonusEffect = popup != null ? popup.GetComponent<TextScoreBonusEffect>() : null;
 
+        AnimationTool.RegisterAssetKinds();
+        root.AddComponent<Chart.Tarv.EventHandler>();
+        BuildLuckyItems(root.transform);
+
         var hud = BuildHud(root.transform, out var bar);
         gc.healthBar = bar;
         SongHud.Build(gc);
         root.SetActive(true);
         BindLaneKeys(gc);
         return gc;
+    }
+
+    /// <summary>The song's lucky items: the star that may drop on a loss of health, and the boost's star by the health bar.</summary>
+    static void BuildLuckyItems(Transform parent)
+    {
+        var go = new GameObject("LuckyItems");
+        go.transform.SetParent(parent, false);
+        var manager = go.AddComponent<LuckyItemManager>();
+        var starGo = new GameObject("LuckyStar");
+        starGo.transform.SetParent(go.transform, false);
+        var star = starGo.AddComponent<LuckyStarItemController>();
+        star.itemInfo = new LuckyItemInfo
+        {
+            type = LuckyItemType.LuckyStar,
+            numberItemMax = 3,
+            timeActivating = 5f,
+            itemPrefab = Resources.Load<GameObject>("ui/luckyStar"),
+            scoreBoostRate = 1f,
+            isNotLoseHpWhenTouchWrong = true,
+            isNotLoseHPWhenMissNote = true,
+        };
+        var boostGo = new GameObject("LuckyStarBoost");
+        boostGo.transform.SetParent(go.transform, false);
+        var boost = boostGo.AddComponent<LuckyItemController>();
+        boost.itemInfo = new LuckyItemInfo
+        {
+            type = LuckyItemType.LuckyStarItemBoost,
+            numberItemMax = 1,
+            probabilityActive = 100,
+            timeActivating = 10f,
+            itemPrefab = Resources.Load<GameObject>("ui/luckyStarBoost"),
+            scoreBoostRate = 0.5f,
+        };
+        manager.luckyItemsController.Add(star);
+        manager.luckyItemsController.Add(boost);
     }
 
     /// <summary>

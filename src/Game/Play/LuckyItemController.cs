@@ -1,0 +1,67 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Play;
+
+/// <summary>Creates, reuses and spawns the lucky items of one kind.</summary>
+public class LuckyItemController : MonoBehaviour
+{
+    public LuckyItemInfo itemInfo = new();
+    public List<LuckyItem> luckyItems = new();
+    /// <summary>Items generated since the scene began, reuses included.</summary>
+    public int generatedCount;
+
+    [NonSerialized] readonly List<LuckyItem> activating = new();
+
+    public LuckyItemType ItemType => itemInfo.type;
+
+    public List<LuckyItem> AllLuckyItems => luckyItems;
+
+    /// <summary>The first item neither in play nor active, or none.</summary>
+    public LuckyItem GetItemAvaiable()
+    {
+        foreach (var item in luckyItems)
+            if (item != null && !item.IsStarted && !item.IsActivating) return item;
+        return null;
+    }
+
+    public virtual int GetProbability() => itemInfo.probabilityActive;
+
+    /// <summary>Under the kind's limit, and the chance drawn from <paramref name="random"/> says yes.</summary>
+    public bool CanGenerateItem(Random random)
+    {
+        if (itemInfo.numberItemMax != -1 && generatedCount >= itemInfo.numberItemMax) return false;
+        return random.Next(100) < GetProbability();
+    }
+
+    /// <summary>Puts a free item (or a new one) in play.</summary>
+    public LuckyItem GenerateItem()
+    {
+        var item = GetItemAvaiable();
+        if (item == null)
+        {
+            if (itemInfo.itemPrefab == null) return null;
+            var go = Instantiate(itemInfo.itemPrefab, transform);
+            item = go.GetComponent<LuckyItem>();
+            if (item == null)
+            {
+                Log.Warning("Lucky item template " + itemInfo.itemPrefab.name + " has no LuckyItem");
+                Destroy(go);
+                return null;
+            }
+            luckyItems.Add(item);
+        }
+        item.gameObject.SetActive(true);
+        generatedCount++;
+        item.Init(itemInfo);
+        return item;
+    }
+
+    /// <summary>The items whose effect runs now (a reused list).</summary>
+    public List<LuckyItem> GetLuckyItemActivating()
+    {
+        activating.Clear();
+        foreach (var item in luckyItems)
+            if (item != null && item.IsActivating) activating.Add(item);
+        return activating;
+    }
+}
