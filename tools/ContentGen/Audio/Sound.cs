@@ -140,7 +140,7 @@ public static class Sound
     public static readonly string[] EffectNames =
     {
         "confirmMenu", "clickText", "cheeringppl", "gameOverEnd", "missnote1", "intro1", "intro2", "intro3", "intro4", "intro5",
-        "se_bt", "se_bt_ok", "se_bt_cancel", "pixelText", "blip", "blop",
+        "se_bt", "se_bt_ok", "se_bt_cancel", "pixelText", "blip", "blop", "luckyStar",
     };
 
     public static float[] Effect(string name)
@@ -177,6 +177,7 @@ public static class Sound
             case "pixelText": return Chime(new double[] { 88 }, 0, 0.025, 2, 0.06);
             case "blip": return Chime(new double[] { 84 }, 0, 0.05, 2, 0.12);
             case "blop": return Chime(new double[] { 72 }, 0, 0.05, 2, 0.12);
+            case "luckyStar": return Chime(new double[] { 79, 83, 86, 91 }, 0.05, 0.15, 2, 0.5);
         }
         throw new ArgumentException("unknown effect " + name);
     }

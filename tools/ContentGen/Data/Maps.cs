@@ -294,6 +294,6 @@ public static class Maps
     public static void WriteMaps(OutputTree o)
     {
         foreach (var s in Songs.All.Where(s => s.InBuild))
-            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(MapTemplate(s)));
+            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(s.Showcase ? Showcase.SongMap(s) : MapTemplate(s)));
     }
 }
