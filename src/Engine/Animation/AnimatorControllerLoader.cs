@@ -33,22 +33,22 @@ public static class AnimatorControllerLoader
         });
     }
 
-    static readonly Dictionary<string, Type> DefaultKinds = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, Type> argumentKinds = BuiltInKinds();
+    static readonly object kindsGate = new();
+
+    static Dictionary<string, Type> BuiltInKinds() => new(StringComparer.Ordinal)
     {
         ["template"] = typeof(GameObject),
         ["audio"] = typeof(AudioClip),
         ["controller"] = typeof(RuntimeAnimatorController),
     };
 
-    static readonly Dictionary<string, Type> argumentKinds = new(DefaultKinds, StringComparer.Ordinal);
-    static readonly object kindsGate = new();
-
     static AnimatorControllerLoader() => RuntimeReset.Register(static () =>
     {
         lock (kindsGate)
         {
             argumentKinds.Clear();
-            foreach (var pair in DefaultKinds) argumentKinds[pair.Key] = pair.Value;
+            foreach (var pair in BuiltInKinds()) argumentKinds[pair.Key] = pair.Value;
         }
     });
 

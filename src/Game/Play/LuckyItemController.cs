@@ -1,3 +1,4 @@
+using System.Collections;
 using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Play;
@@ -13,6 +14,45 @@ public class LuckyItemController : MonoBehaviour
     [NonSerialized] readonly List<LuckyItem> activating = new();
 
     public LuckyItemType ItemType => itemInfo.type;
+
+    // Items are made with the scene and run one frame out of sight (their start), so a spawn
+    // during the song makes nothing.
+    protected override void Start()
+    {
+        int count = itemInfo.numberItemMax < 0 ? 2 : Math.Min(itemInfo.numberItemMax, 3);
+        for (int i = luckyItems.Count; i < count; i++)
+        {
+            var item = Create();
+            if (item == null) break;
+            item.isStarted = false;
+            item.transform.position = new Vector3(0f, -1000f, 0f);
+        }
+        StartCoroutine(ParkItems());
+    }
+
+    IEnumerator ParkItems()
+    {
+        yield return null;
+        yield return null;
+        foreach (var item in luckyItems)
+            if (item != null && !item.IsStarted && !item.IsActivating) item.gameObject.SetActive(false);
+    }
+
+    LuckyItem Create()
+    {
+        if (itemInfo.itemPrefab == null) return null;
+        var go = Instantiate(itemInfo.itemPrefab, transform);
+        var item = go.GetComponent<LuckyItem>();
+        if (item == null)
+        {
+            Log.Warning("Lucky item template " + itemInfo.itemPrefab.name + " has no LuckyItem");
+            itemInfo.itemPrefab = null;
+            Destroy(go);
+            return null;
+        }
+        luckyItems.Add(item);
+        return item;
+    }
 
     public List<LuckyItem> AllLuckyItems => luckyItems;
 
@@ -36,20 +76,8 @@ public class LuckyItemController : MonoBehaviour
     /// <summary>Puts a free item (or a new one) in play.</summary>
     public LuckyItem GenerateItem()
     {
-        var item = GetItemAvaiable();
-        if (item == null)
-        {
-            if (itemInfo.itemPrefab == null) return null;
-            var go = Instantiate(itemInfo.itemPrefab, transform);
-            item = go.GetComponent<LuckyItem>();
-            if (item == null)
-            {
-                Log.Warning("Lucky item template " + itemInfo.itemPrefab.name + " has no LuckyItem");
-                Destroy(go);
-                return null;
-            }
-            luckyItems.Add(item);
-        }
+        var item = GetItemAvaiable() ?? Create();
+        if (item == null) return null;
         item.gameObject.SetActive(true);
         generatedCount++;
         item.Init(itemInfo);

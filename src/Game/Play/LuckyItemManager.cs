@@ -18,8 +18,8 @@ public class LuckyItemManager : MonoBehaviour
     [NonSerialized] public Random random = new(1);
 
     [NonSerialized] readonly List<LuckyItem> candidates = new();
-    [NonSerialized] Comparison<LuckyItem> lowestFirst;
-    [NonSerialized] Comparison<LuckyItem> highestFirst;
+    static readonly Comparison<LuckyItem> LowestFirst = static (a, b) => a.transform.position.Y.CompareTo(b.transform.position.Y);
+    static readonly Comparison<LuckyItem> HighestFirst = static (a, b) => b.transform.position.Y.CompareTo(a.transform.position.Y);
 
     protected override void Awake() => ins = this;
 
@@ -62,17 +62,18 @@ public class LuckyItemManager : MonoBehaviour
         return boost;
     }
 
-    public bool IsNotLoseHpWhenTouchWrong() => AnyActive(static i => i.IsNotLoseHpWhenTouchWrong);
+    public bool IsNotLoseHpWhenTouchWrong() => AnyActive(wrongPress: true);
 
-    public bool IsNotLoseHpWhenMissNote() => AnyActive(static i => i.IsNoteLoseHpWhenMissNote);
+    public bool IsNotLoseHpWhenMissNote() => AnyActive(wrongPress: false);
 
-    bool AnyActive(Func<LuckyItem, bool> holds)
+    // No delegate here: the first miss of a song would make one.
+    bool AnyActive(bool wrongPress)
     {
         foreach (var c in luckyItemsController)
         {
             if (c == null) continue;
             foreach (var item in c.luckyItems)
-                if (item != null && item.IsActivating && holds(item)) return true;
+                if (item != null && item.IsActivating && (wrongPress ? item.IsNotLoseHpWhenTouchWrong : item.IsNoteLoseHpWhenMissNote)) return true;
         }
         return false;
     }
@@ -88,9 +89,7 @@ public class LuckyItemManager : MonoBehaviour
                 if (item != null && item.IsStarted && !item.IsActivating && item.IsTouched(point)) candidates.Add(item);
         }
         if (candidates.Count == 0) return false;
-        candidates.Sort(upward
-            ? highestFirst ??= static (a, b) => b.transform.position.Y.CompareTo(a.transform.position.Y)
-            : lowestFirst ??= static (a, b) => a.transform.position.Y.CompareTo(b.transform.position.Y));
+        candidates.Sort(upward ? HighestFirst : LowestFirst);
         var caught = candidates[0];
         candidates.Clear();
         caught.OnActivate();

@@ -26,17 +26,15 @@ public class LuckyStarItem : LuckyItem
     public Vector3 velocity;
 
     [NonSerialized] GameController subscribed;
+    [NonSerialized] bool speedSet;
 
-    protected override void Start()
+    // Hooked to the beat as the star is made with the scene (a spawn during the song makes nothing).
+    protected override void Awake()
     {
         var controller = GameController.Current;
-        if (controller == null) return;
-        if (controller.musicController != null)
-        {
-            controller.musicController.onBPMTick += OnBeatTick;
-            subscribed = controller;
-        }
-        velocity = new Vector3(0f, -controller.boxSpeed * speedRate, 0f);
+        if (controller == null || controller.musicController == null) return;
+        controller.musicController.onBPMTick += OnBeatTick;
+        subscribed = controller;
     }
 
     protected override void OnDestroy()
@@ -48,6 +46,13 @@ public class LuckyStarItem : LuckyItem
     public override void Init(LuckyItemInfo info)
     {
         base.Init(info);
+        // The fall speed is the notes' at the star's first use.
+        var controller = GameController.Current;
+        if (!speedSet && controller != null)
+        {
+            velocity = new Vector3(0f, -controller.boxSpeed * speedRate, 0f);
+            speedSet = true;
+        }
         beatCount = 0;
         DOTween.Kill(transform);
         transform.localScale = Vector3.One;

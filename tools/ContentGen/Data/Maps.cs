@@ -175,7 +175,8 @@ public static class Maps
         {
             foreach (var kind in AnimKinds)
             {
-                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 1.4, 200, 2.25);
+                // Over the whole stage, so the curtain covers the view wherever the camera is turned.
+                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 0, 200, AnimScale);
                 node["active"] = false;
                 var comps = (JsonArray)node["components"];
                 comps.Add(new JsonObject { ["type"] = "Animator", ["controller"] = $"stages/{stage}/{kind}" });
@@ -185,6 +186,9 @@ public static class Maps
         }
         return new JsonObject { ["name"] = stage, ["children"] = children };
     }
+
+    /// <summary>The stage animations' scale: their pictures as wide as the stage.</summary>
+    public const double AnimScale = (double)StageArt.W / StageArt.AnimW;
 
     private static string Cap(string s) => char.ToUpperInvariant(s[0]) + s[1..];
 

@@ -14,6 +14,8 @@ namespace Stagebeat.ContentGen.Data;
 public static class Showcase
 {
     public const string Id = Songs.ShowcaseId;
+    /// <summary>The show's event charts, note mapping and prop animations.</summary>
+    public const string Folder = "shows/" + Id;
     public static readonly (double Time, string Map, string Stage, bool Companion)[] Stages =
     {
         (0, Id + "-rooftop", "stage-rooftop", true),
@@ -40,9 +42,9 @@ public static class Showcase
         var song = Songs.Get(Id);
         foreach (var (_, map, stage, companion) in Stages)
             o.Text($"Resources/maps/{map}.prefab.json", JsonOut.Write(StageMap(song, map, stage, companion)));
-        o.Text($"Resources/maps/{Id}-events.json", JsonOut.Write(SectionChart()));
-        o.Text($"Resources/maps/{Id}-events2.json", JsonOut.Write(EventListChart()));
-        o.Text($"Resources/maps/{Id}-ghosts.notemap.json", JsonOut.Write(new JsonObject
+        o.Text($"Resources/{Folder}/events.json", JsonOut.Write(SectionChart()));
+        o.Text($"Resources/{Folder}/events2.json", JsonOut.Write(EventListChart()));
+        o.Text($"Resources/{Folder}/ghosts.notemap.json", JsonOut.Write(new JsonObject
         {
             // From the drone's cue on, the hidden opponent notes show again.
             ["list"] = new JsonArray(new JsonObject
@@ -55,8 +57,8 @@ public static class Showcase
                 ["mappingNoteType"] = 0,
             }),
         }));
-        o.Text($"Resources/maps/{Id}/drone.controller.json", JsonOut.Write(DroneController()));
-        o.Text($"Resources/maps/{Id}/zap.controller.json", JsonOut.Write(ZapController()));
+        o.Text($"Resources/{Folder}/drone.controller.json", JsonOut.Write(DroneController()));
+        o.Text($"Resources/{Folder}/zap.controller.json", JsonOut.Write(ZapController()));
     }
 
     // ---- pictures ----
@@ -260,10 +262,10 @@ public static class Showcase
     static JsonObject DroneNode() => new()
     {
         ["name"] = "Drone",
-        ["position"] = JsonOut.Vec(0, 3.2, 0),
+        ["position"] = JsonOut.Vec(0, 1.7, 0),
         ["components"] = new JsonArray(
             new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "ui/lucky#drone0", ["sortingLayer"] = "Default", ["sortingOrder"] = 150 },
-            new JsonObject { ["type"] = "Animator", ["controller"] = $"maps/{Id}/drone" },
+            new JsonObject { ["type"] = "Animator", ["controller"] = $"{Folder}/drone" },
             new JsonObject { ["type"] = "MovingLoop", ["range"] = 1.6, ["speed"] = 0.8 },
             new JsonObject { ["type"] = "AnimationTool" },
             new JsonObject { ["type"] = "AnimationTrigger", ["animators"] = new JsonArray(JsonOut.Ref("Drone", "Animator")), ["triggerName"] = "Show" }),
@@ -276,8 +278,7 @@ public static class Showcase
         ["name"] = "Zap",
         ["position"] = JsonOut.Vec(0, 0.6, 0),
         ["components"] = new JsonArray(
-            new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "ui/lucky#light", ["sortingLayer"] = "Default", ["sortingOrder"] = 149 },
-            new JsonObject { ["type"] = "Animator", ["controller"] = $"maps/{Id}/zap" },
+            new JsonObject { ["type"] = "Animator", ["controller"] = $"{Folder}/zap" },
             new JsonObject { ["type"] = "AnimationTool" },
             new JsonObject { ["type"] = "AnimationTrigger", ["animators"] = new JsonArray(JsonOut.Ref("Zap", "Animator")), ["triggerName"] = "Zap" }),
     };
@@ -321,7 +322,7 @@ public static class Showcase
             Ev(7, "FocusCharacter", "int", 1),
             Ev(9, "FocusCharacter", "int", 2),
             Ev(10, "ChangeTapArea", "resource", "notes/neon/tapArea", "template"),
-            Ev(11, "MappingNote", "resource", $"maps/{Id}-ghosts", "noteMapping"),
+            Ev(11, "MappingNote", "resource", $"{Folder}/ghosts", "noteMapping"),
             Ev(12, "ChangeHeroHealth", "float", 3),
             Ev(14, "ScreenShakeRotation", "string", "0.4,0.05:0,0"),
             Ev(16, "SetMapZoom", "string", "0.15:1"),
@@ -450,8 +451,8 @@ public static class Showcase
         return new JsonObject
         {
             ["type"] = "DataEventHandler",
-            ["asset"] = $"maps/{Id}-events",
-            ["eventJsonV2"] = $"maps/{Id}-events2",
+            ["asset"] = $"{Folder}/events",
+            ["eventJsonV2"] = $"{Folder}/events2",
             ["isConvertEventV1ToV2"] = false,
             ["isShakePostion"] = true,
             ["isShakeRotation"] = false,

@@ -39,7 +39,7 @@ public class EventHandler : MonoBehaviour
         if (item == null) return false;
         if (kind == EventKind.DATA_MUSIC_TRIGGER)
         {
-            if (item.delayTime > 0f) StartCoroutine(DelayedAction.WaitThenInvoke(item.delayTime, () => HandleEvent(item)));
+            if (item.delayTime > 0f) RunLater(item);
             else HandleEvent(item);
             return true;
         }
@@ -47,6 +47,9 @@ public class EventHandler : MonoBehaviour
         else item.InvokeTriggers();
         return kind != EventKind.GENERATE_NOTE || item.ignoreGenerateNote;
     }
+
+    // Its own method: a closure over the item in the lookup above would be made on every call.
+    void RunLater(NoteEventItem item) => StartCoroutine(DelayedAction.WaitThenInvoke(item.delayTime, () => HandleEvent(item)));
 
     /// <summary><see cref="HandleEvent(object, EventKind, NoteEventData)"/> for one note's id, tag and side.</summary>
     public bool HandleNoteEvent(object sender, EventKind kind, int noteId, string noteTag, bool mustHitSection) =>
