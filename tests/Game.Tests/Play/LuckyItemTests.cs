@@ -1,5 +1,4 @@
 using Stagebeat.Engine.Core;
-using Stagebeat.Engine.UI;
 using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Play;
@@ -22,12 +21,7 @@ public class LuckyItemTests : IDisposable
         }
         rig.Gc.defaulBoxPos = lanes;
         rig.Gc.boxSpeed = 4f;
-        var bar = GameObject.CreateUI("HealthBar").AddComponent<HealthBar>();
-        bar.myIcon = GameObject.CreateUI("My").AddComponent<Image>();
-        bar.opIcon = GameObject.CreateUI("Op").AddComponent<Image>();
-        bar.MAX_HEALTH = 30f;
-        bar.currentHealth = 15f;
-        rig.Gc.healthBar = bar;
+        rig.AddHealthBar();
 
         var go = new GameObject("LuckyItems");
         manager = go.AddComponent<LuckyItemManager>();

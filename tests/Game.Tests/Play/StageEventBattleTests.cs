@@ -2,7 +2,6 @@ using Stagebeat.Chart;
 using Stagebeat.Chart.Tarv;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
-using Stagebeat.Play;
 using Stagebeat.Ui;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 

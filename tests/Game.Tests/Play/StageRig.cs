@@ -3,6 +3,7 @@ using Stagebeat.Chart;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 using Stagebeat.Game.Tests.Chart;
 using Stagebeat.Play;
 
@@ -68,6 +69,18 @@ public sealed class StageRig : IDisposable
             Map.companionPlayers.Add(Companion);
         }
         Host.RunFrame();
+    }
+
+    /// <summary>A health bar for the controller, at <paramref name="current"/> of <paramref name="max"/>.</summary>
+    public HealthBar AddHealthBar(float max = 30f, float current = 15f)
+    {
+        var bar = GameObject.CreateUI("HealthBar").AddComponent<HealthBar>();
+        bar.myIcon = GameObject.CreateUI("My").AddComponent<Image>();
+        bar.opIcon = GameObject.CreateUI("Op").AddComponent<Image>();
+        bar.MAX_HEALTH = max;
+        bar.currentHealth = current;
+        Gc.healthBar = bar;
+        return bar;
     }
 
     /// <summary>A singer standing on the map at x (no picture: its centre is its place).</summary>
