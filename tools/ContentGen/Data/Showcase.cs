@@ -246,15 +246,19 @@ public static class Showcase
     /// <summary>The lyric line, typed over the stage.</summary>
     static JsonObject Lyric() => new()
     {
+        // A world-space canvas (placed in world units, its rectangle in canvas units: 100 a unit).
         ["name"] = "InGameShowText",
         ["active"] = false,
-        ["position"] = JsonOut.Vec(0, 2.4, 0),
-        ["components"] = new JsonArray(new JsonObject { ["type"] = "TextAnimation", ["textUI"] = JsonOut.Ref("InGameShowText/Text", "Text"), ["timeDisplayBeforeHide"] = 2 }),
+        ["rect"] = new JsonObject { ["anchorMin"] = JsonOut.Vec(0.5, 0.5), ["anchorMax"] = JsonOut.Vec(0.5, 0.5), ["pivot"] = JsonOut.Vec(0.5, 0.5), ["anchoredPosition"] = JsonOut.Vec(0, 2.3), ["sizeDelta"] = JsonOut.Vec(520, 90) },
+        ["scale"] = JsonOut.Vec(0.01, 0.01, 1),
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "Canvas", ["renderMode"] = "WorldSpace", ["sortingOrder"] = 160 },
+            new JsonObject { ["type"] = "TextAnimation", ["textUI"] = JsonOut.Ref("InGameShowText/Text", "Text"), ["timeDisplayBeforeHide"] = 2 }),
         ["children"] = new JsonArray(new JsonObject
         {
             ["name"] = "Text",
-            ["rect"] = new JsonObject { ["anchorMin"] = JsonOut.Vec(0.5, 0.5), ["anchorMax"] = JsonOut.Vec(0.5, 0.5), ["pivot"] = JsonOut.Vec(0.5, 0.5), ["anchoredPosition"] = JsonOut.Vec(0, 0), ["sizeDelta"] = JsonOut.Vec(560, 90) },
-            ["components"] = new JsonArray(new JsonObject { ["type"] = "Text", ["text"] = "", ["fontSize"] = 40, ["color"] = "#FFE27AFF" }),
+            ["rect"] = new JsonObject { ["anchorMin"] = JsonOut.Vec(0, 0), ["anchorMax"] = JsonOut.Vec(1, 1), ["pivot"] = JsonOut.Vec(0.5, 0.5), ["anchoredPosition"] = JsonOut.Vec(0, 0), ["sizeDelta"] = JsonOut.Vec(0, 0) },
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "Text", ["text"] = "", ["fontSize"] = 44, ["color"] = "#FFE27AFF", ["alignment"] = "MiddleCenter", ["raycastTarget"] = false }),
         }),
     };
 
@@ -395,6 +399,7 @@ public static class Showcase
     // Event-list chart: [ms, [[name, value 1, value 2], ...]]; the tag of a mark is name-value 1-value 2.
     static readonly (int Ms, string Name, string V1, string V2)[] ListEvents =
     {
+        (7000, "Add Camera Zoom", "0", "0"),
         (31000, "Change Character", "0", "Hero"),
         (40000, "Lyric", "InGameShowText", "Lights, camera, stage!"),
         (44000, "Change Scroll Speed", "1.3", "2"),
@@ -442,7 +447,7 @@ public static class Showcase
             Item(Timed, -2, "Play Animation", "Play Animation", "singUP", "opponent", false),
             Item(Timed, -2, "Change Character", "Change Character", "0", "HeroAlt", false),
         };
-        foreach (var e in ListEvents)
+        foreach (var e in ListEvents.DistinctBy(e => (e.Name, e.V1, e.V2)))
             items.Add(Item(Timed, -2, e.Name + "-" + e.V1 + "-" + e.V2, e.Name, e.V1, e.V2, true));
         // Hurt notes cost health when touched and nothing when let pass; hidden opponent notes never spawn.
         items.Add(Item("TOUCHED_NOTE", -2, Composer.HurtTag, "", "", "", true, triggers: new JsonArray(JsonOut.Ref("Zap", "AnimationTrigger"))));
