@@ -237,7 +237,7 @@ public class BoxBase : MonoBehaviour
         if (gc == null) return false;
         gc.TruePressButton(isOpponent);
         var events = Tarv.EventHandler.ins;
-        if (events != null && events.HandleNoteEvent(this, EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent))
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent))
         {
             // A hurt note: the stage's item does the harm; the touch is no hit.
             if (PreGameOverController.Instance != null)
@@ -475,7 +475,7 @@ public class BoxBase : MonoBehaviour
         var gc = gameController;
         if (gc == null || isTouched || !gc.isPlaying() || isOpponent || !isMustTouch || ignoreTouch) return;
         var events = Tarv.EventHandler.ins;
-        if (events != null && events.HandleNoteEvent(this, EventKind.MISS_NOTE, animIndex, noteTag, !isOpponent)) return;
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.MISS_NOTE, animIndex, noteTag, !isOpponent)) return;
         int damage = gc.damageReceivedWhenMissNote > 0
             ? (int)gc.damageReceivedWhenMissNote
             : (IsLongNote() ? calculateLength(sizeY) : 1);

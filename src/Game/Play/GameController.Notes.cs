@@ -59,7 +59,7 @@ public partial class GameController
 
             // A stage item may keep the note from spawning; a negative id never spawns.
             var events = Chart.Tarv.EventHandler.ins;
-            if ((events != null && events.HandleNoteEvent(this, EventKind.GENERATE_NOTE, id, tag, mustHit)) || id < 0) continue;
+            if ((events != null && events.HandleNoteEvent(this, Chart.Tarv.EventKind.GENERATE_NOTE, id, tag, mustHit)) || id < 0) continue;
 
             var entries = section.Get<List<NoteSpawnInfo>>("notes");
             if (entries != null && entries.Count > 0 && entries[0] != null) entries[0].startTime = start;
@@ -662,9 +662,9 @@ public partial class GameController
             bool mustHit = section.GetBool("mustHitSection");
             if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
 
-            // A stage item may keep the note from spawning; a negative id never spawns.
+            // Notes the stage keeps from spawning take no pool place (nothing of the stage runs here).
             var events = Chart.Tarv.EventHandler.ins;
-            if ((events != null && events.HandleNoteEvent(this, EventKind.GENERATE_NOTE, id, tag, mustHit)) || id < 0) continue;
+            if ((events != null && events.KeepsNoteOff(id, tag, mustHit)) || id < 0) continue;
             float start = section.GetFloat("start_time");
             float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
             bool isLong = IsLongSize(size);
@@ -791,8 +791,8 @@ public partial class GameController
         foreach (var e in events.noteEvents)
         {
             if (e == null || string.IsNullOrEmpty(e.noteTag)) continue;
-            if (e.eventType != EventKind.TOUCHED_NOTE && e.eventType != EventKind.MISS_NOTE) continue;
-            e.eventType = EventKind.NONE;
+            if (e.eventType != Chart.Tarv.EventKind.TOUCHED_NOTE && e.eventType != Chart.Tarv.EventKind.MISS_NOTE) continue;
+            e.eventType = Chart.Tarv.EventKind.NONE;
             e.ignoreGenerateNote = true;
         }
     }

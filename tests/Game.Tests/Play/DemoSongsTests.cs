@@ -91,7 +91,7 @@ public class DemoSongsTests
     static bool IsHurtNote(Stagebeat.Chart.BoxBase note)
     {
         var events = Stagebeat.Chart.Tarv.EventHandler.ins;
-        return events != null && events.HasNoteEvent(Stagebeat.Chart.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent);
+        return events != null && events.HasNoteEvent(Stagebeat.Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent);
     }
 
     // Autoplay on one song: it is won, and the grades add up to its player notes, each a PERFECT.

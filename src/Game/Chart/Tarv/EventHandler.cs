@@ -59,6 +59,10 @@ public class EventHandler : MonoBehaviour
     public bool HasNoteEvent(EventKind kind, int noteId, string noteTag, bool mustHitSection) =>
         GetEvent(kind, noteKey.Key(noteId, noteTag, mustHitSection)) != null;
 
+    /// <summary>Whether a spawn item keeps the note off the field (nothing runs).</summary>
+    public bool KeepsNoteOff(int noteId, string noteTag, bool mustHitSection) =>
+        GetEvent(EventKind.GENERATE_NOTE, noteKey.Key(noteId, noteTag, mustHitSection))?.ignoreGenerateNote == true;
+
     /// <summary>Hands a timed item to the battle controller, when there is one.</summary>
     public void HandleEvent(NoteEventItem item)
     {

@@ -1,4 +1,4 @@
-namespace Stagebeat.Chart;
+namespace Stagebeat.Chart.Tarv;
 
 /// <summary>When a stage event item answers: a note spawned, touched or missed, or a timed mark of the event chart.</summary>
 public enum EventKind
