@@ -237,15 +237,8 @@ public class BoxBase : MonoBehaviour
         if (gc == null) return false;
         gc.TruePressButton(isOpponent);
         var events = Tarv.EventHandler.ins;
-        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent))
-        {
-            // A hurt note: the stage's item does the harm; the touch is no hit.
-            if (PreGameOverController.Instance != null)
-            {
-                PreGameOverController.Instance.gameOverReason = GameOverReason.HURT_NOTE;
-                PreGameOverController.Instance.touchNoteTarget = this;
-            }
-        }
+        // A hurt note: the stage's item does the harm; the touch heals nothing.
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent)) RecordHurt();
         else gc.HandleTouchSuccessNote(this);
 
         SetShown(icon, false);
@@ -467,6 +460,15 @@ public class BoxBase : MonoBehaviour
         }
         if (isOpponent && !gc.isTwoRockletMode) return;
         if (isTouched && !isTouchEnded && IsLongNote() && IsTailPassed()) touchEnd();
+    }
+
+    /// <summary>A harmful note touched: if this costs the last health, the pre-game-over shows this note.</summary>
+    void RecordHurt()
+    {
+        var pre = PreGameOverController.Instance;
+        if (pre == null) return;
+        pre.gameOverReason = GameOverReason.HURT_NOTE;
+        pre.touchNoteTarget = this;
     }
 
     /// <summary>A miss of this note, if it is one that counts.</summary>
