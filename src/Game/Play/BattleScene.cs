@@ -117,10 +117,7 @@ public static class BattleScene
         var go = new GameObject("LuckyItems");
         go.transform.SetParent(parent, false);
         var manager = go.AddComponent<LuckyItemManager>();
-        var starGo = new GameObject("LuckyStar");
-        starGo.transform.SetParent(go.transform, false);
-        var star = starGo.AddComponent<LuckyStarItemController>();
-        star.itemInfo = new LuckyItemInfo
+        manager.luckyItemsController.Add(Controller<LuckyStarItemController>(go, "LuckyStar", new LuckyItemInfo
         {
             type = LuckyItemType.LuckyStar,
             numberItemMax = 3,
@@ -129,11 +126,8 @@ public static class BattleScene
             scoreBoostRate = 1f,
             isNotLoseHpWhenTouchWrong = true,
             isNotLoseHPWhenMissNote = true,
-        };
-        var boostGo = new GameObject("LuckyStarBoost");
-        boostGo.transform.SetParent(go.transform, false);
-        var boost = boostGo.AddComponent<LuckyItemController>();
-        boost.itemInfo = new LuckyItemInfo
+        }));
+        manager.luckyItemsController.Add(Controller<LuckyItemController>(go, "LuckyStarBoost", new LuckyItemInfo
         {
             type = LuckyItemType.LuckyStarItemBoost,
             numberItemMax = 1,
@@ -141,9 +135,16 @@ public static class BattleScene
             timeActivating = 10f,
             itemPrefab = Resources.Load<GameObject>("ui/luckyStarBoost"),
             scoreBoostRate = 0.5f,
-        };
-        manager.luckyItemsController.Add(star);
-        manager.luckyItemsController.Add(boost);
+        }));
+    }
+
+    static T Controller<T>(GameObject parent, string name, LuckyItemInfo info) where T : LuckyItemController, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var c = go.AddComponent<T>();
+        c.itemInfo = info;
+        return c;
     }
 
     /// <summary>

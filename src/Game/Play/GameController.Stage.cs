@@ -14,47 +14,37 @@ namespace Stagebeat.Play;
 public partial class GameController
 {
     /// <summary>Hooks the stage's characters and beat objects to the song's beat.</summary>
-    public virtual void AddTick(MapData map)
-    {
-        if (map == null || musicController == null) return;
-        var mc = musicController;
-        if (map.myPlayer != null) mc.onBPMTick += map.myPlayer.Idle;
-        if (map.opPlayer != null) mc.onBPMTick += map.opPlayer.Idle;
-        AddOthers(mc, map.myPlayers, map.myPlayer, map.opPlayer);
-        AddOthers(mc, map.opPlayers, map.myPlayer, map.opPlayer);
-        if (map.companionPlayer != null && map.companionPlayer != map.opPlayer) mc.onBPMTick += map.companionPlayer.Idle;
-        mc.AddToList(map.gameObject);
-        if (map.listTick != null)
-            foreach (var go in map.listTick) mc.AddToList(go);
-    }
-
-    static void AddOthers(MusicController mc, List<Character> list, Character a, Character b)
-    {
-        if (list == null) return;
-        foreach (var c in list)
-            if (c != null && c != a && c != b) mc.onBPMTick += c.Idle;
-    }
+    public virtual void AddTick(MapData map) => HookTick(map, true);
 
     /// <summary>Unhooks exactly what <see cref="AddTick"/> hooked for the map.</summary>
-    public virtual void RemoveTick(MapData map)
+    public virtual void RemoveTick(MapData map) => HookTick(map, false);
+
+    // The player, the opponent, the others of both lists and a companion that is not also the opponent.
+    void HookTick(MapData map, bool add)
     {
         if (map == null || musicController == null) return;
         var mc = musicController;
-        if (map.myPlayer != null) mc.onBPMTick -= map.myPlayer.Idle;
-        if (map.opPlayer != null) mc.onBPMTick -= map.opPlayer.Idle;
-        RemoveOthers(mc, map.myPlayers, map.myPlayer, map.opPlayer);
-        RemoveOthers(mc, map.opPlayers, map.myPlayer, map.opPlayer);
-        if (map.companionPlayer != null && map.companionPlayer != map.opPlayer) mc.onBPMTick -= map.companionPlayer.Idle;
-        mc.RemoveFromList(map.gameObject);
-        if (map.listTick != null)
-            foreach (var go in map.listTick) mc.RemoveFromList(go);
-    }
-
-    static void RemoveOthers(MusicController mc, List<Character> list, Character a, Character b)
-    {
-        if (list == null) return;
-        foreach (var c in list)
-            if (c != null && c != a && c != b) mc.onBPMTick -= c.Idle;
+        void Hook(Character c)
+        {
+            if (c == null) return;
+            if (add) mc.onBPMTick += c.Idle;
+            else mc.onBPMTick -= c.Idle;
+        }
+        Hook(map.myPlayer);
+        Hook(map.opPlayer);
+        foreach (var list in new[] { map.myPlayers, map.opPlayers })
+            if (list != null)
+                foreach (var c in list)
+                    if (c != map.myPlayer && c != map.opPlayer) Hook(c);
+        if (map.companionPlayer != map.opPlayer) Hook(map.companionPlayer);
+        if (add) mc.AddToList(map.gameObject);
+        else mc.RemoveFromList(map.gameObject);
+        if (map.listTick == null) return;
+        foreach (var go in map.listTick)
+        {
+            if (add) mc.AddToList(go);
+            else mc.RemoveFromList(go);
+        }
     }
 
     /// <summary>Refits the layout to a new camera size.</summary>
