@@ -168,6 +168,7 @@ public partial class GameController
         if (item == null) return;
         item.InvokeTriggers();
         string v1 = item.mappingEventData1, v2 = item.mappingEventData2;
+        if (item.triggerType != NoteTriggerType.None) Log.Info("Stage event " + item.triggerType.ToString() + " (" + v1 + ", " + v2 + ")");
         switch (item.triggerType)
         {
             case NoteTriggerType.Add_Camera_Zoom:
