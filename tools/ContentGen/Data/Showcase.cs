@@ -202,7 +202,7 @@ public static class Showcase
                 ["components"] = new JsonArray(new JsonObject
                 {
                     ["type"] = "AllModLoader",
-                    ["mapPoolSize"] = 2,
+                    ["mapPoolSize"] = 3, // all three loaded with the song: a switch makes nothing
                     ["listMapId"] = new JsonArray(Stages.Select(st => (JsonNode)new JsonObject { ["time"] = st.Time, ["mapId"] = st.Map }).ToArray()),
                 }),
             },
