@@ -26,5 +26,6 @@ public static class GameSetup
         BattleScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
+        Services.LeaderboardScene.Register();
     }
 }

@@ -5,13 +5,11 @@ using Stagebeat.Ui.SceneFlow;
 namespace Stagebeat.Services;
 
 /// <summary>A mode screen's button to its board: shown only while backend calls are on; a second press while opening does nothing.</summary>
-public class LeaderboardButtonController : MonoBehaviour
+public class LeaderboardButtonController : OnlineOnlyBehaviour
 {
     public Color leaderboardBackgroundColor = Color.white;
     public GameMode gameMode;
     public bool isOpening;
-
-    protected override void Start() => gameObject.SetActive(GameConstants.apiCallLevel > 0);
 
     public void OnClicked()
     {

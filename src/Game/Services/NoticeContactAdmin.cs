@@ -11,10 +11,17 @@ public class NoticeContactAdmin : MonoBehaviour
     protected override void Start()
     {
         bg?.SetActive(false);
-        StartCoroutine(GeoCountry.GetCurrentGeoCountry((ok, country) =>
+        StartCoroutine(Ask());
+    }
+
+    // The lookup waits for the remote values: they say whether backend calls are on.
+    System.Collections.IEnumerator Ask()
+    {
+        while (RemoteConfig.ins != null && !RemoteConfig.ins.isLoad) yield return null;
+        yield return GeoCountry.GetCurrentGeoCountry((ok, country) =>
         {
             if (ok && ShowsFor(country) && bg != null) bg.SetActive(true);
-        }));
+        });
     }
 
     /// <summary>Whether the country is listed.</summary>

@@ -1,4 +1,3 @@
-using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Storage;
@@ -18,7 +17,15 @@ public class RatePopup : Popup
     /// <summary>A whole number from 0 to 2 (a seam for checks).</summary>
     internal static Func<int> Roll = static () => Random.Shared.Next(0, 3);
 
-    static RatePopup() => RuntimeReset.Register(static () => Roll = static () => Random.Shared.Next(0, 3));
+    static RatePopup() => RuntimeReset.Register(static () =>
+    {
+        Roll = static () => Random.Shared.Next(0, 3);
+        askedThisRun = false;
+    });
+
+    /// <summary>Asks once a run, by chance, as the popup first starts (the hub's).</summary>
+    public bool showOnStart;
+    static bool askedThisRun;
 
     public Text status;
     public Button btnYes;
@@ -29,6 +36,9 @@ public class RatePopup : Popup
         base.Start();
         init();
         ShowLikeQuestion();
+        if (!showOnStart || askedThisRun) return;
+        askedThisRun = true;
+        RandomShow();
     }
 
     public void RandomShow()
