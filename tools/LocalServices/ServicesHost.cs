@@ -369,6 +369,8 @@ public sealed class ServicesHost : IAsyncDisposable
 
     static async Task<JsonObject> ReadObject(HttpContext c)
     {
+        // A body the functions read is JSON and says so.
+        if (!(c.Request.ContentType ?? "").StartsWith("application/json", StringComparison.OrdinalIgnoreCase)) return null;
         if (c.Request.ContentLength > 64 * 1024) return null;
         using var reader = new StreamReader(c.Request.Body, Encoding.UTF8);
         string text = await reader.ReadToEndAsync(c.RequestAborted);

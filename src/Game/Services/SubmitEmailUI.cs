@@ -1,7 +1,6 @@
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
-using Stagebeat.Ui;
 
 namespace Stagebeat.Services;
 
@@ -23,23 +22,23 @@ public class SubmitEmailUI : MonoBehaviour
         string email = emailInput != null ? emailInput.text : "";
         if (!StringUtils.EmailValidate(email))
         {
-            ToastManager.showToast("Please submit your correct email!");
+            OnlineToast.Show("Please submit your correct email!");
             return;
         }
         if (userInformation != null && email == userInformation.email)
         {
-            ToastManager.showToast("Your email is already submitted");
+            OnlineToast.Show("Your email is already submitted");
             return;
         }
         ApplicationClient.Ensure().SupporterClient.FollowUs(new FollowUsRequest { email = email }, reply =>
         {
             if (reply.success)
             {
-                ToastManager.showToast("Success!");
+                OnlineToast.Show("Success!");
                 if (this != null) Hide();
             }
-            else ToastManager.showToast("Submit failed, please try again!");
-        }, () => ToastManager.showToast("Submit failed, please try again!"));
+            else OnlineToast.Show("Submit failed, please try again!");
+        }, () => OnlineToast.Show("Submit failed, please try again!"));
     }
 
     public void Hide() => gameObject.SetActive(false);

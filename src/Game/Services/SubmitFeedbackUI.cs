@@ -1,7 +1,6 @@
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
-using Stagebeat.Ui;
 
 namespace Stagebeat.Services;
 
@@ -36,13 +35,13 @@ public class SubmitFeedbackUI : MonoBehaviour
         string email = emailInput != null ? emailInput.text : "";
         if (!StringUtils.EmailValidate(email))
         {
-            ToastManager.showToast("Please submit your correct email!");
+            OnlineToast.Show("Please submit your correct email!");
             return;
         }
         string text = feedbackInput != null ? feedbackInput.text : "";
         if (string.IsNullOrEmpty(text))
         {
-            ToastManager.showToast("Please input your feedback!");
+            OnlineToast.Show("Please input your feedback!");
             return;
         }
         var feedback = new Feedback { Type = feedbackType != null ? feedbackType.value : 0, Content = text, Email = email };
@@ -50,11 +49,11 @@ public class SubmitFeedbackUI : MonoBehaviour
         {
             if (reply.success)
             {
-                ToastManager.showToast("Success!");
+                OnlineToast.Show("Success!");
                 if (this != null) Hide();
             }
-            else ToastManager.showToast(reply.message ?? "");
-        }, () => ToastManager.showToast("Submit feedback failed, please try again!"));
+            else OnlineToast.Show(reply.message ?? "");
+        }, () => OnlineToast.Show("Submit feedback failed, please try again!"));
     }
 
     public void Hide() => gameObject.SetActive(false);
