@@ -24,7 +24,10 @@ public sealed class OnlineWorld : IDisposable
     public OnlineWorld(int apiCallLevel = 1)
     {
         World = new TestWorld();
+        // Remote configuration switches the calls, as in the game: the screens wait for it.
+        World.WriteRemoteConfig(new Dictionary<string, string> { ["ISCLLAPI"] = apiCallLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         World.Boot();
+        Assert.True(World.RunUntilReal(() => RemoteConfig.ins != null && RemoteConfig.ins.isLoad, 5), "remote configuration did not load");
         Host = ServicesHost.StartAsync(new HostSettings { port = 0, dataFolder = hostData }).GetAwaiter().GetResult();
         UseHost();
         GameConstants.apiCallLevel = apiCallLevel;
