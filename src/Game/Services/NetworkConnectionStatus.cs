@@ -25,6 +25,7 @@ public class NetworkConnectionStatus : MonoBehaviour
     public bool isConnected = true;
     public float currentTime;
     public int numberError;
+    bool checking;
 
     protected override void Start() => ins = this;
 
@@ -48,10 +49,13 @@ public class NetworkConnectionStatus : MonoBehaviour
     {
         if (!active) return;
         currentTime += Time.deltaTime;
-        if (currentTime <= checkNetworkTime) return;
+        // One check at a time: a slow network does not pile requests up.
+        if (currentTime <= checkNetworkTime || checking) return;
         currentTime = 0f;
+        checking = true;
         Fetch(URL, ok =>
         {
+            checking = false;
             numberError = ok ? 0 : numberError + 1;
             if (numberError < checkNetworkCount) isConnected = true;
             else
