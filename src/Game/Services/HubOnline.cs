@@ -18,6 +18,8 @@ public static class HubOnline
     public static void Build(Transform root)
     {
         root.gameObject.AddComponent<NetworkConnectionStatus>();
+        // The callback service's transport lives for the run; the hub is the first screen that needs it.
+        if (GSRestAPI.Instance == null) new GameObject("GSRestAPI").AddComponent<GSRestAPI>();
         var banners = root.gameObject.AddComponent<CloudAdsBannerController>();
         banners.homeAdsBanner = OnlineLook.BannerView<HomeAdsBannerItemController>(root, "HomeBanner", Bottom, new Vector2(0, 126), new Vector2(560, 72));
 
@@ -34,7 +36,10 @@ public static class HubOnline
         CrossPromotionSlot(root);
         Notice(root);
         Rating(root);
+        // The support panel over the hub's pieces, its forms over the panel.
         support.transform.SetAsLastSibling();
+        support.submitEmailUI.transform.SetAsLastSibling();
+        support.submitFeedbackUI.transform.SetAsLastSibling();
     }
 
     static CustomerSupportController SupportPanel(Transform root, out GameObject panel)

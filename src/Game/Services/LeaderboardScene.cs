@@ -45,7 +45,7 @@ public static class LeaderboardScene
         var listRt = list.EnsureRectTransform();
         listRt.anchorMin = Vector2.Zero;
         listRt.anchorMax = Vector2.One;
-        listRt.offsetMin = new Vector2(24, 120);
+        listRt.offsetMin = new Vector2(24, 190);
         listRt.offsetMax = new Vector2(-24, -150);
         list.AddComponent<RectMask2D>();
         var scroll = list.AddComponent<ScrollRect>();
@@ -72,7 +72,7 @@ public static class LeaderboardScene
 
         var popup = NamePopup(root);
         controller.playerNamePopup = popup;
-        var nameButton = MenuLook.Button(root, "BtnPlayerName", "", UiLook.Button, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(420, 76), null, 26);
+        var nameButton = MenuLook.Button(root, "BtnPlayerName", "", UiLook.Button, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(420, 76), null, 26);
         var names = nameButton.gameObject.AddComponent<PlayerNameButtonController>();
         names.playerNamePopup = popup;
         names.playerName = nameButton.GetComponentInChildren<Text>(true);

@@ -28,7 +28,7 @@ public static class OnlineLook
     {
         var go = GameObject.CreateUI(name, parent);
         UiLook.Place(go.EnsureRectTransform(), Middle, position, size);
-        var back = UiLook.Box(go.transform, "Back", UiLook.Panel, 18f);
+        var back = UiLook.Box(go.transform, "Back", UiLook.Backdrop, 18f);
         UiLook.Fill(back.rectTransform);
         var field = go.AddComponent<InputField>();
         field.targetGraphic = back;

@@ -1,11 +1,8 @@
-using System.Text.Json.Nodes;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
-using Stagebeat.Engine.UI;
 using Stagebeat.LocalServices;
 using Stagebeat.Services;
-using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Services;
 
