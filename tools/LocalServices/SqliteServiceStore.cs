@@ -26,7 +26,9 @@ public sealed class SqliteServiceStore : SqlServiceStore
         var c = new SqliteConnection(connection);
         await c.OpenAsync(token);
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA busy_timeout=30000";
+        // Written ahead, a commit need not wait for the disk twice: a crash of the host loses nothing;
+        // a power cut may lose the last commits, never the file.
+        cmd.CommandText = "PRAGMA busy_timeout=30000; PRAGMA synchronous=NORMAL";
         await cmd.ExecuteNonQueryAsync(token);
         return c;
     }
