@@ -18,7 +18,11 @@ public static class RemoteSettings
 
     static JsonObject values;
 
-    static RemoteSettings() => RuntimeReset.Register(static () => values = null);
+    static RemoteSettings() => RuntimeReset.Register(static () =>
+    {
+        values = null;
+        origin = RemoteSettingsOrigin.Default;
+    });
 
     /// <summary>The origin of the values now answered.</summary>
     public static RemoteSettingsOrigin origin { get; private set; }

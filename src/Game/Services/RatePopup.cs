@@ -10,9 +10,9 @@ namespace Stagebeat.Services;
 public class RatePopup : Popup
 {
     public const string RatedKey = "Rated";
-    public static string enjoy = "Bạn yêu quí có thích trò chơi này hay cần thêm bài hát không?";
-    public static string like = "Hãy bình luận trên trang ứng dụng giúp mình nhé?";
-    public static string dont_like = "Méo thích thì thôi :))";
+    public const string enjoy = "Bạn yêu quí có thích trò chơi này hay cần thêm bài hát không?";
+    public const string like = "Hãy bình luận trên trang ứng dụng giúp mình nhé?";
+    public const string dont_like = "Méo thích thì thôi :))";
 
     /// <summary>A whole number from 0 to 2 (a seam for checks).</summary>
     internal static Func<int> Roll = static () => Random.Shared.Next(0, 3);
