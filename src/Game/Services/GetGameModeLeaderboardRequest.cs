@@ -20,12 +20,11 @@ public class GetGameModeLeaderboardRequest : ExtendedRequest, ICachableRequest<G
     public GameMode GameMode
     {
         get => (GameMode)gameMode;
-        set
-        {
-            gameMode = (int)value;
-            gameModeName = value.ToString();
-        }
+        set => (gameMode, gameModeName) = Fields(value);
     }
+
+    /// <summary>A mode as the function names it: its number and its value name ("StoryMode").</summary>
+    public static (int number, string name) Fields(GameMode mode) => ((int)mode, mode.ToString());
 
     /// <summary>The query the function reads: os, deviceId, gamePackageId, gameModeName.</summary>
     public List<KeyValuePair<string, string>> Query() => new()

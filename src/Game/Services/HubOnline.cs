@@ -63,22 +63,32 @@ public static class HubOnline
         return support;
     }
 
+    /// <summary>A form's panel: its card with the title, and the close and action buttons along its foot.</summary>
+    static Image Form(Transform root, string name, string title, float height, string action, out GameObject panel, out Button close, out Button act)
+    {
+        var card = OnlineLook.Panel(root, name, new Vector2(560, height), out panel);
+        MenuLook.Label(card.transform, "Title", title, 34, UiLook.TextMain, Top, new Vector2(0, -56), new Vector2(500, 50));
+        act = MenuLook.Button(card.transform, "BtnSubmit", action, UiLook.Button, Bottom, new Vector2(110, 66), new Vector2(200, 70), null);
+        close = MenuLook.Button(card.transform, "BtnClose", "CLOSE", UiLook.ButtonAlt, Bottom, new Vector2(-110, 66), new Vector2(200, 70), null);
+        return card;
+    }
+
     static SubmitEmailUI EmailForm(Transform root)
     {
-        var card = OnlineLook.Panel(root, "SubmitEmail", new Vector2(560, 420), out var panel);
+        var card = Form(root, "SubmitEmail", "NEWS BY E-MAIL", 420, "SUBMIT", out var panel, out var close, out var submit);
         var form = panel.AddComponent<SubmitEmailUI>();
-        MenuLook.Label(card.transform, "Title", "NEWS BY E-MAIL", 34, UiLook.TextMain, Top, new Vector2(0, -56), new Vector2(500, 50));
         form.emailInput = OnlineLook.Field(card.transform, "Email", "you@example.com", new Vector2(0, 30), new Vector2(480, 70), 254);
-        MenuLook.Button(card.transform, "BtnSubmit", "SUBMIT", UiLook.Button, Bottom, new Vector2(110, 66), new Vector2(200, 70), form.OnSubmitEmail);
-        MenuLook.Button(card.transform, "BtnClose", "CLOSE", UiLook.ButtonAlt, Bottom, new Vector2(-110, 66), new Vector2(200, 70), form.Hide);
+        submit.onClick.AddListener(form.OnSubmitEmail);
+        close.onClick.AddListener(form.Hide);
         return form;
     }
 
     static SubmitFeedbackUI FeedbackForm(Transform root)
     {
-        var card = OnlineLook.Panel(root, "SubmitFeedback", new Vector2(560, 640), out var panel);
+        var card = Form(root, "SubmitFeedback", "FEEDBACK", 640, "SEND", out var panel, out var close, out var send);
         var form = panel.AddComponent<SubmitFeedbackUI>();
-        MenuLook.Label(card.transform, "Title", "FEEDBACK", 34, UiLook.TextMain, Top, new Vector2(0, -56), new Vector2(500, 50));
+        send.onClick.AddListener(form.OnSubmitFeedback);
+        close.onClick.AddListener(form.Hide);
         form.emailInput = OnlineLook.Field(card.transform, "Email", "you@example.com", new Vector2(0, 170), new Vector2(480, 70), 254);
         var kind = UiLook.Box(card.transform, "Kind", UiLook.ButtonAlt, 18f);
         UiLook.Place(kind.rectTransform, Middle, new Vector2(0, 80), new Vector2(480, 64));
@@ -88,8 +98,6 @@ public static class HubOnline
         UiLook.Fill(drop.captionText.rectTransform);
         form.feedbackType = drop;
         form.feedbackInput = OnlineLook.Field(card.transform, "Feedback", "What should we know?", new Vector2(0, -40), new Vector2(480, 150), 2000);
-        MenuLook.Button(card.transform, "BtnSubmit", "SEND", UiLook.Button, Bottom, new Vector2(110, 66), new Vector2(200, 70), form.OnSubmitFeedback);
-        MenuLook.Button(card.transform, "BtnClose", "CLOSE", UiLook.ButtonAlt, Bottom, new Vector2(-110, 66), new Vector2(200, 70), form.Hide);
         return form;
     }
 

@@ -16,10 +16,6 @@ public class PostGameModeScoreRequest
     public GameMode GameMode
     {
         get => (GameMode)gameMode;
-        set
-        {
-            gameMode = (int)value;
-            gameModeName = value.ToString();
-        }
+        set => (gameMode, gameModeName) = GetGameModeLeaderboardRequest.Fields(value);
     }
 }
