@@ -26,5 +26,6 @@ public static class DeveloperScenes
         UiKitTestScene.Register();
         AdsTestScene.Register();
         OnlineTestScene.Register();
+        Progress.AchievementTestScene.Register();
     }
 }
