@@ -21,7 +21,7 @@ public static class HubOnline
         // The callback service's transport lives for the run; the hub is the first screen that needs it.
         if (GSRestAPI.Instance == null) new GameObject("GSRestAPI").AddComponent<GSRestAPI>();
         var banners = root.gameObject.AddComponent<CloudAdsBannerController>();
-        banners.homeAdsBanner = OnlineLook.BannerView<HomeAdsBannerItemController>(root, "HomeBanner", Bottom, new Vector2(0, 126), new Vector2(560, 72));
+        banners.homeAdsBanner = OnlineLook.BannerView<HomeAdsBannerItemController>(root, "HomeBanner", Bottom, new Vector2(0, 130), new Vector2(560, 50));
 
         var support = SupportPanel(root, out var supportPanel);
         banners.supportAdsBanner = OnlineLook.BannerView<SupportAdsBannerItemController>(supportPanel.transform.Find("Card"), "SupportBanner", Bottom, new Vector2(0, 170), new Vector2(500, 110));

@@ -81,11 +81,13 @@ public static class OnlineLook
         press.targetGraphic = back;
         press.onClick.AddListener(view.OnClick);
         view.backgroundLoader = Picture(back.transform, "Background", Middle, Vector2.Zero, size - new Vector2(8, 8));
-        float icon = Math.Min(size.Y - 20, 140);
+        // A thin strip gets a small icon and two short lines.
+        bool thin = size.Y < 60;
+        float icon = Math.Min(size.Y - (thin ? 6 : 20), 140);
         view.iconLoader = Picture(back.transform, "Icon", new Vector2(0, 0.5f), new Vector2(icon / 2 + 46, 0), new Vector2(icon, icon));
-        view.content = MenuLook.Label(back.transform, "Text", "", 22, UiLook.TextMain, Middle, new Vector2(icon / 2 + 10, 0), new Vector2(size.X - icon - 130, size.Y - 16));
-        view.btnPrev = MenuLook.Button(back.transform, "BtnPrev", "<", UiLook.ButtonAlt, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(36, 56), null, 24);
-        view.btnNext = MenuLook.Button(back.transform, "BtnNext", ">", UiLook.ButtonAlt, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(36, 56), null, 24);
+        view.content = MenuLook.Label(back.transform, "Text", "", thin ? 16 : 22, UiLook.TextMain, Middle, new Vector2(icon / 2 + 10, 0), new Vector2(size.X - icon - 130, size.Y - (thin ? 4 : 16)));
+        view.btnPrev = MenuLook.Button(back.transform, "BtnPrev", "<", UiLook.ButtonAlt, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(36, Math.Min(56, size.Y - 6)), null, 24);
+        view.btnNext = MenuLook.Button(back.transform, "BtnNext", ">", UiLook.ButtonAlt, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(36, Math.Min(56, size.Y - 6)), null, 24);
         back.gameObject.SetActive(false);
         return view;
     }
