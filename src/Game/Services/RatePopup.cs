@@ -1,3 +1,4 @@
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
 using Stagebeat.Engine.Storage;
@@ -36,7 +37,8 @@ public class RatePopup : Popup
         base.Start();
         init();
         ShowLikeQuestion();
-        if (!showOnStart || askedThisRun) return;
+        // The hub asks once a run, and only a player who has played a few songs ("NTPGCSRATE").
+        if (!showOnStart || askedThisRun || PlayerStats.GetPlayCount() < GameConstants.ntpgcsRate) return;
         askedThisRun = true;
         RandomShow();
     }

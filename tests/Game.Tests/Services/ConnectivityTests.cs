@@ -78,4 +78,22 @@ public class ConnectivityTests
         popup.RandomShow();
         Assert.False(popup.isShow());
     }
+
+    [Theory]
+    [InlineData(0, false)]   // a new player is not asked
+    [InlineData(2, true)]
+    public void TheHubAsksForARatingOnlyAfterAFewPlaysAndOnceARun(int plays, bool asks)
+    {
+        using var online = new OnlineWorld();
+        PlayerPrefs.SetInt("number_time_play_game", plays);
+        RatePopup.Roll = () => 0;
+        var first = new GameObject("Rate").AddComponent<RatePopup>();
+        first.showOnStart = true;
+        online.World.Host.RunFrames(1);
+        Assert.Equal(asks, first.isShow());
+        var again = new GameObject("Rate again").AddComponent<RatePopup>();
+        again.showOnStart = true;
+        online.World.Host.RunFrames(1);
+        Assert.False(again.isShow());
+    }
 }
