@@ -291,11 +291,9 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
         var s = listSongs[row];
         if (s.id == NoticeId) return list.GetCell(noticeCellTemplate);
         var store = GameStatic.ins;
-        bool unlocked = (s.IsOnline && s.costAds == 0) || (store != null && store.isSongUnlock(s.id));
         var cell = list.GetCell(songCellTemplate) as SongUI;
         if (cell == null) return null;
-        int cost = s.IsOnline ? s.costAds : GameConstants.adsToUnlockSong;
-        int adsRemaining = s.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(s.id) : 0);
+        SongUI.LockState(s, s.id, out bool unlocked, out int cost, out int adsRemaining);
         bool favourite = store != null && store.isFavoriteSong(s.id);
         int number = row < noticeIndex ? row + 1 : row;
         cell.SetInfo(NumberText(number), s, GameStatic.getHighScoreStar(s.id), adsRemaining, favourite, unlocked, cost);

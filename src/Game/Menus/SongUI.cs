@@ -77,6 +77,19 @@ public class SongUI : RecycledCell
         UpdateSelectModeStatus();
     }
 
+    /// <summary>
+    /// A song's lock under the key its mode stores it by: an online song without a cost is always
+    /// open; the cost is the online song's own or the adverts every other song takes; a song the
+    /// catalogue marks unlocked needs none.
+    /// </summary>
+    public static void LockState(Song s, string key, out bool unlocked, out int cost, out int adsRemaining)
+    {
+        var store = GameStatic.ins;
+        unlocked = (s.IsOnline && s.costAds == 0) || (store != null && store.isSongUnlock(key));
+        cost = s.IsOnline ? s.costAds : GameConstants.adsToUnlockSong;
+        adsRemaining = s.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(key) : 0);
+    }
+
     void ShowStars(int stars)
     {
         if (Stars == null) return;
@@ -242,13 +255,19 @@ public class SongUI : RecycledCell
         if (level == null) return;
         level.gameDifficultMode = selectMode != null ? selectMode.currentDifficultMode : Difficulty.normal;
         level.isSwapCharacter = swapCharacterSelect != null && swapCharacterSelect.isSwapCharacter;
-        level.StartGame(HandOffMode(), songID, false);
+        level.StartGame(PlayMode(), songID, false);
         AudioManager2.Instance?.StopBGM();
         AudioManager2.Instance?.PlaySFX("confirmMenu", "", -1);
         SceneLoading.Instance?.StartLoading();
         StartCoroutine(LoadGameSceneAfterAd());
-        AnalyticsService.NewDesignEvent("FreePlay:PlaySong:" + songID);
+        AnalyticsService.NewDesignEvent(PlayEventPrefix + songID);
     }
+
+    /// <summary>The mode the cell starts its song in.</summary>
+    protected virtual GameMode PlayMode() => HandOffMode();
+
+    /// <summary>The design event of a start, before the song's id.</summary>
+    protected virtual string PlayEventPrefix => "FreePlay:PlaySong:";
 
     /// <summary>A second's wait, then an interstitial once the game has been launched often enough, then the game scene.</summary>
     public IEnumerator LoadGameSceneAfterAd()
