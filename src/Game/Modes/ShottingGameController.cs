@@ -9,7 +9,6 @@ using Stagebeat.Engine.Tweening;
 using Stagebeat.Play;
 using Stagebeat.Services;
 using Stagebeat.Ui;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Modes;
 

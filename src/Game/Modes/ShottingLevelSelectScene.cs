@@ -1,6 +1,5 @@
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
-using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;

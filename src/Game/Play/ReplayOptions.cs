@@ -57,8 +57,15 @@ public sealed class ReplayOptions
     /// Lines "time_ms lane down|up" (song time, lane 0-3). Blank lines and lines starting with '#'
     /// are skipped; a bad line is reported in <paramref name="error"/> with its number.
     /// </summary>
-    public static List<ReplayPress> ParsePresses(string text, out string error)
+    public static List<ReplayPress> ParsePresses(string text, out string error) => ParsePresses(text, GameMode.FreePlay, out error);
+
+    /// <summary>
+    /// The presses of a mode: lane keys as above, or in the shooting game mouse lines
+    /// "time_ms x down|move|up" (x a share of the view's width, 0 to 1).
+    /// </summary>
+    public static List<ReplayPress> ParsePresses(string text, GameMode mode, out string error)
     {
+        if (mode == GameMode.FreePlayShottingGame) return ParseMouse(text, out error);
         error = null;
         var list = new List<ReplayPress>();
         var lines = (text ?? "").Split('\n');
@@ -76,6 +83,29 @@ public sealed class ReplayOptions
                 return null;
             }
             list.Add(new ReplayPress { songTime = ms / 1000.0, lane = lane, down = parts[2] == "down" });
+        }
+        return list;
+    }
+
+    static List<ReplayPress> ParseMouse(string text, out string error)
+    {
+        error = null;
+        var list = new List<ReplayPress>();
+        var lines = (text ?? "").Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 3
+                || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !double.IsFinite(ms) || ms < 0
+                || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !(x >= 0f && x <= 1f)
+                || (parts[2] != "down" && parts[2] != "move" && parts[2] != "up"))
+            {
+                error = "line " + (n + 1) + ": expected \"time_ms x down|move|up\" with x from 0 to 1, got \"" + line + "\"";
+                return null;
+            }
+            list.Add(new ReplayPress { songTime = ms / 1000.0, mouse = true, x = x, down = parts[2] != "up", move = parts[2] == "move" });
         }
         return list;
     }
