@@ -26,6 +26,7 @@ public static class GameSetup
         BattleScene.Register();
         CharacterTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
+        Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
     }
 }
