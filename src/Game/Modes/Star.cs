@@ -15,7 +15,8 @@ public class Star : MonoBehaviour
         if (other == null || !other.CompareTag(PlayerTag)) return;
         if (collectedEffect != null)
         {
-            var fx = Instantiate(collectedEffect, transform.position, Transform.EulerToQuaternion(new Vector3(-90f, 0f, 0f)));
+            var fx = Instantiate(collectedEffect, transform.position, Quaternion.Identity);
+            fx.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
             fx.SetActive(true);
             Destroy(fx, 3f);
         }
