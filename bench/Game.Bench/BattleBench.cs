@@ -148,7 +148,7 @@ static class BattleBench
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    static void Report(string what, List<double> ms, List<long> bytes)
+    internal static void Report(string what, List<double> ms, List<long> bytes)
     {
         if (ms.Count == 0) return;
         int n = ms.Count;
@@ -170,7 +170,7 @@ static class BattleBench
     }
 
     // 2,000 notes over two minutes: taps, chords and holds on every lane, the opponent answering.
-    static string StressChart(int notes)
+    internal static string StressChart(int notes)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder(notes * 200);

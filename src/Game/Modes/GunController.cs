@@ -48,7 +48,12 @@ public class GunController : MonoBehaviour
     [NonSerialized] bool _dragging;
     [NonSerialized] Action _loopStep;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake()
+    {
+        ins = this;
+        // Made once, so a looping shot allocates nothing.
+        _loopStep = ShotLoopStep;
+    }
 
     protected override void Start()
     {
@@ -194,7 +199,7 @@ public class GunController : MonoBehaviour
         seq.SetId(gunSightTrans);
         if (!loop) return;
         seq.SetLoops(-1);
-        seq.OnStepComplete(_loopStep ??= ShotLoopStep);
+        seq.OnStepComplete(_loopStep);
     }
 
     /// <summary>After each pass of a looping shot: the burst again, the sound rewound.</summary>

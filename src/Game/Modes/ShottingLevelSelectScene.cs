@@ -24,10 +24,10 @@ public static class ShottingLevelSelectScene
             SceneManager.Register(SceneController.SCENE_GAME_SHOTTING_GAME, _ => BuildGame());
     }
 
-    /// <summary>The song scene of the shooting game.</summary>
-    public static ShottingGameController BuildGame()
+    /// <summary>The song scene of the shooting game (with a controller of <paramref name="create"/>'s making, the plain one when none).</summary>
+    public static ShottingGameController BuildGame(Func<GameObject, ShottingGameController> create = null)
     {
-        var gc = (ShottingGameController)Play.BattleScene.Build(go => go.AddComponent<ShottingGameController>(), false);
+        var gc = (ShottingGameController)Play.BattleScene.Build(create ?? (go => go.AddComponent<ShottingGameController>()), false);
         var holder = new GameObject("Guns");
         holder.transform.SetParent(gc.transform, false);
         gc.gunContainerTrans = holder.transform;
