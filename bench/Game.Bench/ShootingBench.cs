@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
@@ -22,41 +21,33 @@ static class ShootingBench
 
     sealed class TimedShooting : ShottingGameController
     {
-        public readonly List<double> scanMs = new(20000);
-        public readonly List<long> scanBytes = new(20000);
-        public readonly List<double> updateMs = new(20000);
-        public readonly List<long> updateBytes = new(20000);
+        public readonly StepTimer scan = new(), update = new();
         public bool measuring;
+
+        bool Measured => measuring && gameState == GameState.PLAYING;
 
         protected override void Update()
         {
-            if (!measuring || gameState != GameState.PLAYING)
+            if (!Measured)
             {
                 base.Update();
                 return;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            update.Start();
             base.Update();
-            long t1 = Stopwatch.GetTimestamp();
-            if (gameState != GameState.PLAYING) return;
-            updateBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            updateMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            update.Stop(gameState == GameState.PLAYING);
         }
 
         public override void HandleTouch()
         {
-            if (!measuring || gameState != GameState.PLAYING)
+            if (!Measured)
             {
                 base.HandleTouch();
                 return;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            scan.Start();
             base.HandleTouch();
-            long t1 = Stopwatch.GetTimestamp();
-            scanBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            scanMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            scan.Stop(true);
         }
     }
 
@@ -66,8 +57,7 @@ static class ShootingBench
         Log.MinimumLevel = LogLevel.Warning;
         string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
         TimedShooting timed = null;
-        var frameMs = new List<double>(20000);
-        var frameBytes = new List<long>(20000);
+        var frame = new StepTimer();
         using (var host = new HeadlessHost(1.0 / 60.0, null, data, BattleBench.FindContent()))
         {
             var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions
@@ -87,22 +77,18 @@ static class ShootingBench
             while (!runner.IsFinished && frames < 200000)
             {
                 bool wasPlaying = timed.gameState == GameState.PLAYING;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
+                frame.Start();
                 host.RunFrame();
-                long t1 = Stopwatch.GetTimestamp();
-                if (!wasPlaying || timed.gameState != GameState.PLAYING) continue;
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                frameBytes.Add(bytes);
-                frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                frames++;
+                bool kept = wasPlaying && timed.gameState == GameState.PLAYING;
+                frame.Stop(kept);
+                if (kept) frames++;
             }
             var f = runner.Figures;
             Console.WriteLine("shooting, stress chart: " + notes + " notes, the sight's autoplay");
             Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} playing frames measured");
-            BattleBench.Report("  sight (drag and scan)", timed.scanMs, timed.scanBytes);
-            BattleBench.Report("  battle update        ", timed.updateMs, timed.updateBytes);
-            BattleBench.Report("  whole frame          ", frameMs, frameBytes);
+            BattleBench.Report("  sight (drag and scan)", timed.scan.ms, timed.scan.bytes);
+            BattleBench.Report("  battle update        ", timed.update.ms, timed.update.bytes);
+            BattleBench.Report("  whole frame          ", frame.ms, frame.bytes);
         }
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
