@@ -47,6 +47,13 @@ public static class ShottingLevelSelectScene
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
         controller.listSongController = FreePlayScene.SongList(root, templates.transform, g => g.AddComponent<ShottingGameSongUI>());
+        // The sight meets the notes where they fall: the cell has no note direction to choose.
+        var cell = controller.listSongController.songCellTemplate;
+        if (cell.selectGameNoteDirection != null)
+        {
+            cell.selectGameNoteDirection.gameObject.SetActive(false);
+            cell.selectGameNoteDirection = null;
+        }
         MenuLook.HeaderBar(root, "SHOOTING", controller.OnBackButtonClick);
         var chooser = Chooser(root);
         var guns = MenuLook.Button(root, "BtnGuns", "CHOOSE GUN", UiLook.Button, MenuLook.Top, new Vector2(0, -236), new Vector2(300, 84), chooser.Show, 30);
