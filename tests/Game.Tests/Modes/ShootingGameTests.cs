@@ -62,6 +62,26 @@ public class ShootingGameTests
 
     public static IEnumerable<object[]> StepCases() => Steps.Select(s => new object[] { s });
 
+    [Fact]
+    public void TheSightsJudgementsAreTheSameAtEveryFrameRate()
+    {
+        var chart = BattleKit.ChartOf(Enumerable.Range(0, 6).Select(i => new BattleKit.Note(2.0 + i * 0.5, i % 3 == 0 ? 0 : 3)));
+        var runs = new List<List<(string grade, double error)>>();
+        foreach (double step in Steps)
+        {
+            using var kit = Shooting(chart, step, autoplay: true);
+            kit.RunToEnd();
+            runs.Add(Judgements(kit));
+        }
+        Assert.Contains(runs[0], j => j.grade == "COOL");     // lane 3 twice running: the second falls onto the resting sight
+        // The same grades, and errors apart by no more than the clocks' rounding.
+        foreach (var run in runs)
+        {
+            Assert.Equal(runs[0].Select(j => j.grade), run.Select(j => j.grade));
+            for (int i = 0; i < run.Count; i++) Assert.InRange(run[i].error - runs[0][i].error, -0.05, 0.05);
+        }
+    }
+
     // The sight rests on lane 1 from before the notes come: each is shot where it enters the strict
     // window, half a note above the line, and judged there.
     [Theory]
