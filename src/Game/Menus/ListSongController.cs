@@ -291,9 +291,11 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
         var s = listSongs[row];
         if (s.id == NoticeId) return list.GetCell(noticeCellTemplate);
         var store = GameStatic.ins;
+        bool unlocked = (s.IsOnline && s.costAds == 0) || (store != null && store.isSongUnlock(s.id));
         var cell = list.GetCell(songCellTemplate) as SongUI;
         if (cell == null) return null;
-        SongUI.LockState(s, s.id, out bool unlocked, out int cost, out int adsRemaining);
+        int cost = SongAdsUnlock.Cost(s);
+        int adsRemaining = SongAdsUnlock.Remaining(s, s.id);
         bool favourite = store != null && store.isFavoriteSong(s.id);
         int number = row < noticeIndex ? row + 1 : row;
         cell.SetInfo(NumberText(number), s, GameStatic.getHighScoreStar(s.id), adsRemaining, favourite, unlocked, cost);

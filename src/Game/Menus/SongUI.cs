@@ -77,19 +77,6 @@ public class SongUI : RecycledCell
         UpdateSelectModeStatus();
     }
 
-    /// <summary>
-    /// A song's lock under the key its mode stores it by: an online song without a cost is always
-    /// open; the cost is the online song's own or the adverts every other song takes; a song the
-    /// catalogue marks unlocked needs none.
-    /// </summary>
-    public static void LockState(Song s, string key, out bool unlocked, out int cost, out int adsRemaining)
-    {
-        var store = GameStatic.ins;
-        unlocked = (s.IsOnline && s.costAds == 0) || (store != null && store.isSongUnlock(key));
-        cost = s.IsOnline ? s.costAds : GameConstants.adsToUnlockSong;
-        adsRemaining = s.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(key) : 0);
-    }
-
     void ShowStars(int stars)
     {
         if (Stars == null) return;
@@ -335,8 +322,14 @@ public class SongUI : RecycledCell
         int remaining = CountAdvert();
         if (remaining <= 0) ToastManager.showToast(UnlockedToast, false, null);
         PlaySong();
-        AnalyticsService.NewDesignEvent("FreePlay:WatchAds:" + songID);
+        AnalyticsService.NewDesignEvent(WatchAdsEventPrefix + songID);
     }
+
+    /// <summary>The key the cell's mode keeps this song's adverts and lock under.</summary>
+    protected virtual string AdsKey => songID;
+
+    /// <summary>The design event of a watched advert, before the song's id.</summary>
+    protected virtual string WatchAdsEventPrefix => "FreePlay:WatchAds:";
 
     void CountTestAdvert()
     {
@@ -352,20 +345,9 @@ public class SongUI : RecycledCell
     // One more watched advert; at the cost the song is unlocked. The adverts still needed after it.
     int CountAdvert()
     {
-        var store = GameStatic.ins;
-        if (store == null) return totalNumAdsToUnlock;
-        int watched = store.getNumberAdsOfSong(songID) + 1;
-        store.setNumberAdsOfSong(songID, watched);
-        int remaining = totalNumAdsToUnlock - watched;
-        if (remaining > 0)
-        {
-            SetUnlockState(false, remaining);
-            return remaining;
-        }
-        store.setSongStatus(songID, 1);
-        store.setLastSongsUnlock(songID);
-        store.countTotalNumberSongUnlock();
-        SetUnlockState(true, remaining);
+        if (GameStatic.ins == null) return totalNumAdsToUnlock;
+        int remaining = SongAdsUnlock.BookWatched(song, AdsKey, totalNumAdsToUnlock);
+        SetUnlockState(remaining <= 0, remaining);
         return remaining;
     }
 

@@ -1,8 +1,5 @@
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
-using Stagebeat.Services;
-using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Modes;
@@ -17,44 +14,26 @@ public class ShottingGameSongUI : SongUI
     /// <summary>The key the mode stores this song's lock, advert count and best score under.</summary>
     public string ModeKey => GameStatic.MakeKeyForShottingGameMode(songID);
 
-    public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
-    {
-        if (song != null) LockState(song, GameStatic.MakeKeyForShottingGameMode(song.id), out unlocked, out cost, out adsRemaining);
-        base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
-        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(ModeKey);
-    }
+    protected override string AdsKey => ModeKey;
 
-    public override void _viewAdsToUnlock() =>
-        MenuAds.ShowRewardedAd(OnUnlockAdRewarded, () =>
-        {
-            Log.Info("No ads avaiable now");
-            ToastManager.showToast(NoAdsToast, false, null);
-        }, null, true);
-
-    /// <summary>One more watched advert for the shooting lock (at the cost the song opens for good), then the song starts.</summary>
-    public new void OnUnlockAdRewarded()
-    {
-        var store = GameStatic.ins;
-        string key = ModeKey;
-        int watched = (store != null ? store.getNumberAdsOfSong(key) : 0) + 1;
-        store?.setNumberAdsOfSong(key, watched);
-        int left = totalNumAdsToUnlock - watched;
-        if (left > 0) SetUnlockState(false, left);
-        else
-        {
-            store?.setSongStatus(key, 1);
-            store?.setLastSongsUnlock(songID);
-            store?.countTotalNumberSongUnlock();
-            SetUnlockState(true, left);
-            ToastManager.showToast(UnlockedToast, false, null);
-        }
-        PlaySong();
-        AnalyticsService.NewDesignEvent("ShottingGameFreePlay:WatchAds:" + songID);
-    }
+    protected override string WatchAdsEventPrefix => "ShottingGameFreePlay:WatchAds:";
 
     protected override GameMode PlayMode() => GameMode.FreePlayShottingGame;
 
     protected override string PlayEventPrefix => "ShootingGameFreePlay:PlaySong:";
+
+    public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
+    {
+        if (song != null)
+        {
+            string key = GameStatic.MakeKeyForShottingGameMode(song.id);
+            unlocked = (song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key));
+            cost = SongAdsUnlock.Cost(song);
+            adsRemaining = SongAdsUnlock.Remaining(song, key);
+        }
+        base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
+        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(ModeKey);
+    }
 
     public override void LoadGameScene()
     {
