@@ -25,6 +25,9 @@ public static class GameSetup
         FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
+        Modes.ShottingLevelSelectScene.Register();
+        Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
+        Services.LeaderboardScene.Register();
     }
 }

@@ -69,6 +69,8 @@ public static class GameStart
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        ServicesSettings.file = launch.ServicesFile;
+        ServicesSettings.Load();
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
         RegisterScenes();
         ReplayRunner runner = null;
@@ -150,7 +152,7 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {
@@ -174,7 +176,7 @@ public static class GameStart
         if (launch.InputFile != null)
         {
             if (!TryRead(launch.InputFile, "input", File.ReadAllText, out string text)) return false;
-            replay.presses = ReplayOptions.ParsePresses(text, out string why);
+            replay.presses = ReplayOptions.ParsePresses(text, replay.mode, out string why);
             if (replay.presses == null) { Error("input file " + launch.InputFile + ": " + why); return false; }
         }
         if (launch.ChartFile != null)
