@@ -73,7 +73,7 @@ public static class GameStart
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
-        if (!LoadFirstScene(launch)) return 2;
+        if (!LoadFirstScene(launch, runner)) return 2;
 
         // A window runs until it closes or the game quits; a headless run has an end: its frames
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
@@ -152,7 +152,7 @@ public static class GameStart
     static string FirstScene(LaunchOptions launch) =>
         launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
-    static bool LoadFirstScene(LaunchOptions launch)
+    static bool LoadFirstScene(LaunchOptions launch, ReplayRunner runner)
     {
         string scene = FirstScene(launch);
         if (!SceneManager.IsRegistered(scene))
@@ -160,7 +160,7 @@ public static class GameStart
             Error("no scene named '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.RegisteredScenes));
             return false;
         }
-        SceneManager.LoadScene(scene);
+        if (runner == null || scene != SceneController.SCENE_GAME || !runner.LoadPackThenScene(scene)) SceneManager.LoadScene(scene);
         return true;
     }
 

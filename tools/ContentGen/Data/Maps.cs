@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SkiaSharp;
 using Stagebeat.ContentGen.Art;
+using Stagebeat.ContentGen.Charts;
 using Stagebeat.ContentGen.Music;
 using Stagebeat.ContentGen.Util;
 
@@ -256,6 +257,10 @@ public static class Maps
             ["isAllowSwapPosition"] = true,
             ["mapDataConfig"] = Config(s),
         };
+        // A pack's map names the pack's own charts, by difficulty (easy, normal, hard).
+        if (!s.InBuild)
+            map["noteDatas"] = JsonOut.Strings(new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard }
+                .Select(d => "Level/" + ChartBuilder.ChartName(s, d)).ToArray());
         return new JsonObject
         {
             ["name"] = s.Id,
