@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.OpenAL;
@@ -30,6 +31,7 @@ public static class Program
     static readonly Option<string> frameTimes = Valued<string>("--frame-times", "jitter:SEED|FILE", "Frame lengths to run on: a jitter around the frame step seeded by SEED, with stalls of 100 to 900 ms, or the frame times in FILE (milliseconds, one a line, in a loop).", TryParseFrameTimes, "--frame-times needs jitter:SEED with a whole number, or a file of frame times");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
+    static readonly Option<CellularConfirmationBehaviour> mobileData = Valued<CellularConfirmationBehaviour>("--mobile-data", "yes|no|none", "Fetch asset packs as on mobile data: the download question is answered yes, no, or not at all.", TryParseMobileData, "--mobile-data needs yes, no or none");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
@@ -62,7 +64,7 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads, mobileData,
             song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
             root.Options.Add(o);
         root.Validators.Add(r =>
@@ -84,6 +86,7 @@ public static class Program
             Scene = p.GetValue(scene),
             RemoteConfigUrl = p.GetValue(remoteConfig),
             AdsFile = p.GetValue(ads),
+            MobileData = p.GetResult(mobileData) != null ? p.GetValue(mobileData) : null,
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),
@@ -151,6 +154,12 @@ public static class Program
     {
         spec = s;
         return FrameSchedule.IsJitter(s) ? FrameSchedule.TryParseJitter(s, out _) : !string.IsNullOrWhiteSpace(s);
+    }
+
+    static bool TryParseMobileData(string s, out CellularConfirmationBehaviour answer)
+    {
+        answer = s switch { "yes" => CellularConfirmationBehaviour.Accept, "no" => CellularConfirmationBehaviour.Deny, _ => CellularConfirmationBehaviour.Unknown };
+        return s is "yes" or "no" or "none";
     }
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Platform.Ads;
@@ -70,6 +71,11 @@ public static class GameStart
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
+        if (launch.MobileData is { } answer)
+        {
+            AssetPacks.simulateCellularNetwork = true;
+            AssetPacks.confirmationBehaviour = answer;
+        }
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
