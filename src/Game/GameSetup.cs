@@ -1,4 +1,5 @@
 using Stagebeat.Characters;
+using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
@@ -25,6 +26,7 @@ public static class GameSetup
         FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
+        RhythmConverterScene.Register();
         GameResultSceneController.Register();
     }
 }

@@ -80,6 +80,7 @@ public static class GameStart
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
         if (!LoadFirstScene(launch, runner)) return 2;
+        if (launch.DropFile != null) DropAfterStart(Path.GetFullPath(launch.DropFile));
 
         // A window runs until it closes or the game quits; a headless run has an end: its frames
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
@@ -157,6 +158,18 @@ public static class GameStart
 
     static string FirstScene(LaunchOptions launch) =>
         launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+
+    // The first scene's objects start on its first frame: the drop comes a few frames later.
+    static void DropAfterStart(string file)
+    {
+        int frames = 0;
+        void Wait()
+        {
+            if (++frames < 5) MainThread.Post(Wait);
+            else Engine.InputHandling.DroppedFiles.Report(new[] { file });
+        }
+        MainThread.Post(Wait);
+    }
 
     static bool LoadFirstScene(LaunchOptions launch, ReplayRunner runner)
     {

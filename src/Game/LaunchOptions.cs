@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string AdsFile;
     /// <summary>When set, asset packs download as on mobile data and the download question gets this answer.</summary>
     public CellularConfirmationBehaviour? MobileData;
+    /// <summary>A file reported as dropped on the window after the first frames (null: none).</summary>
+    public string DropFile;
     /// <summary>Run without a window, on a virtual clock.</summary>
     public bool Headless;
     /// <summary>Frames to run (0: until the window closes; headless 60, or until a replayed song ends).</summary>

@@ -144,6 +144,9 @@ public class MusicController : BPMTick
     {
         logged = false;
         if (levelData == null || musicPlayer == null) return null;
+        // A song from the player's own audio takes its notes from the analysis, not the chart.
+        var custom = LevelController.ins != null ? LevelController.ins.customSongData : null;
+        if (custom != null) return custom.OnsetCount > 0 ? null : "The analysed audio has no onsets to play";
         float audio = musicPlayer.GetLength();
         float chart = levelData.LastNoteEnd();
         if (audio < chart)
