@@ -6,6 +6,7 @@ using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Net;
 using Stagebeat.Engine.Storage;
+using Stagebeat.Menus;
 using Stagebeat.Services;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
@@ -119,13 +120,7 @@ public class RhythmDataConverter : MonoBehaviour
     /// <summary>The character is chosen: a rewarded advert starts the song.</summary>
     public void EnterGame()
     {
-        var ads = AdsManager.ins;
-        if (ads == null)
-        {
-            NoAdvert();
-            return;
-        }
-        ads.ShowRewardedAd(StartCustomGame, NoAdvert, null, true);
+        MenuAds.ShowRewardedAd(StartCustomGame, NoAdvert, null, true);
     }
 
     static void NoAdvert()
@@ -155,12 +150,12 @@ public class RhythmDataConverter : MonoBehaviour
             PlayerPrefs.SetString(PickedStageKey, songId);
         }
         level.StartGame(mode, songId, isTryWeek);
-        if (PlayerStats.GetPlayCount() < GameConstants.interstitialMinGames || AdsManager.ins == null)
+        if (PlayerStats.GetPlayCount() < GameConstants.interstitialMinGames)
         {
             LoadGameScene();
             yield break;
         }
-        AdsManager.ins.ShowAdsAndLoading(true, shown => { if (!shown) LoadGameScene(); }, LoadGameScene);
+        MenuAds.ShowAdsAndLoading(true, shown => { if (!shown) LoadGameScene(); }, LoadGameScene);
     }
 
     public void LoadGameScene() => StartCoroutine(LoadSceneRoutine(LevelController.GetSceneGameName()));
