@@ -53,6 +53,7 @@ public static class Generator
         Notes.Write(o, previews);
         Maps.WriteStages(o, previews);
         Maps.WriteMaps(o);
+        Maps.WriteVideo(o, previews);
         Ui.Write(o, previews);
         Dialogue.Write(o);
         WeekPages.Write(o);
