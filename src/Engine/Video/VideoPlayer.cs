@@ -27,6 +27,7 @@ public sealed class VideoPlayer : MonoBehaviour
     public event Action<VideoPlayer> seekCompleted;
 
     SongStream sound;
+    VideoClip preparedClip;
     SpriteRenderer farPlane;
     double silentTime;
     float speed = 1f;
@@ -84,7 +85,8 @@ public sealed class VideoPlayer : MonoBehaviour
 
     protected override void Start()
     {
-        Prepare(clip);
+        // A clip given before the first frame (by a resolver) is prepared already, maybe seeked.
+        if (!ReferenceEquals(preparedClip, clip) || clip == null) Prepare(clip);
         if (playOnAwake && clip != null) Play();
     }
 
@@ -92,6 +94,7 @@ public sealed class VideoPlayer : MonoBehaviour
     public void Prepare(VideoClip newClip)
     {
         clip = newClip;
+        preparedClip = newClip;
         silentTime = 0;
         endRaised = startedRaised = false;
         if (sound == null) return;
@@ -104,7 +107,7 @@ public sealed class VideoPlayer : MonoBehaviour
     public void Play()
     {
         if (clip == null) return;
-        if (sound != null && clip.audioTrack != null && sound.GetTrack(0) != clip.audioTrack) Prepare(clip);
+        if (!ReferenceEquals(preparedClip, clip)) Prepare(clip);
         playing = true;
         if (sound != null && clip.audioTrack != null) sound.Play();
     }

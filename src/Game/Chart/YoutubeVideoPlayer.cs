@@ -77,7 +77,8 @@ public class YoutubeVideoPlayer : MusicPlayer
 
     protected override bool IsAudioReady()
     {
-        if (!isYoutubeReadyToStart) return false;
+        // Ready once: the video and the tracks may each report last.
+        if (!isYoutubeReadyToStart || isLoadCompleted) return false;
         return !isVideoOnly || base.IsAudioReady();
     }
 
