@@ -20,6 +20,7 @@ public static class GameSetup
     {
         // The objects that live for the whole run come first: remote configuration, then the level state.
         GameBoot.CreatePersistentSingletons();
+        if (DebugList.ConsoleAllowed) _ = DebugList.Instance;
         LoadingSceneTransition.Register();
         HomeController.Register();
         ModeSelectController.Register();

@@ -76,6 +76,7 @@ public static class GameStart
             AssetPacks.simulateCellularNetwork = true;
             AssetPacks.confirmationBehaviour = answer;
         }
+        if (launch.TestMode) GameConstants.testMode = true;
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string AdsFile;
     /// <summary>When set, asset packs download as on mobile data and the download question gets this answer.</summary>
     public CellularConfirmationBehaviour? MobileData;
+    /// <summary>The developers' test mode (the debug console among others).</summary>
+    public bool TestMode;
     /// <summary>A file reported as dropped on the window after the first frames (null: none).</summary>
     public string DropFile;
     /// <summary>Run without a window, on a virtual clock.</summary>
