@@ -28,6 +28,7 @@ public static class GameSetup
         BattleScene.Register();
         CharacterTestScene.Register();
         RhythmConverterScene.Register();
+        NoteDirectionTestScene.Register();
         GameResultSceneController.Register();
     }
 }

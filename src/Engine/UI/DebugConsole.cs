@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 
 namespace Stagebeat.Engine.UI;

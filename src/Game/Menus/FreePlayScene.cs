@@ -232,7 +232,7 @@ public static class FreePlayScene
         return cell;
     }
 
-    static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
+    public static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
     {
         var go = GameObject.CreateUI("NoteDirection", parent);
         UiLook.Place(go.EnsureRectTransform(), new Vector2(0, 1), position, new Vector2(190, 56));
