@@ -333,20 +333,9 @@ public class SongUI : RecycledCell
     // One more watched advert; at the cost the song is unlocked. The adverts still needed after it.
     int CountAdvert()
     {
-        var store = GameStatic.ins;
-        if (store == null) return totalNumAdsToUnlock;
-        int watched = store.getNumberAdsOfSong(songID) + 1;
-        store.setNumberAdsOfSong(songID, watched);
-        int remaining = totalNumAdsToUnlock - watched;
-        if (remaining > 0)
-        {
-            SetUnlockState(false, remaining);
-            return remaining;
-        }
-        store.setSongStatus(songID, 1);
-        store.setLastSongsUnlock(songID);
-        store.countTotalNumberSongUnlock();
-        SetUnlockState(true, remaining);
+        if (GameStatic.ins == null) return totalNumAdsToUnlock;
+        int remaining = SongAdsUnlock.BookWatched(song, songID, totalNumAdsToUnlock);
+        SetUnlockState(remaining <= 0, remaining);
         return remaining;
     }
 
