@@ -68,13 +68,14 @@ public sealed class VideoClip : EngineObject
         }
     }
 
-    static bool registered;
+    // Loaders are the same in every run: registered once for the process.
+    static bool _registered;
 
     /// <summary>Teaches the resources to load ".video.json" clips.</summary>
     public static void RegisterLoader()
     {
-        if (registered) return;
-        registered = true;
+        if (_registered) return;
+        _registered = true;
         Resources.RegisterLoader<VideoClip>(new[] { ".video.json" }, file => FromJson(LastName(file.ResourcePath), file.Bytes));
     }
 
