@@ -1,6 +1,5 @@
 using Stagebeat.Characters;
 using Stagebeat.Engine.Core;
-using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
 using Stagebeat.Ui;
 
@@ -30,21 +29,7 @@ public static class RhythmConverterScene
         MenuLook.Label(root, "Title", "YOUR OWN SONG", 44, Engine.Core.Color.white, MenuLook.Top, new Vector2(0, -110), new Vector2(520, 60));
         MenuLook.Label(root, "Hint", "Drop an audio file on the window,\nor type its path and press Open.", 24, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -200), new Vector2(500, 80));
 
-        var box = GameObject.CreateUI("PathBox", root);
-        UiLook.Place(box.EnsureRectTransform(), MenuLook.Middle, new Vector2(0, 120), new Vector2(460, 60));
-        var back = UiLook.Box(box.transform, "Back", UiLook.Panel, 20f);
-        UiLook.Fill(back.rectTransform);
-        var field = box.AddComponent<InputField>();
-        field.targetGraphic = back;
-        var text = UiLook.Label(box.transform, "Text", "", 20, UiLook.TextMain, TextAnchor.MiddleLeft);
-        UiLook.Fill(text.rectTransform);
-        text.rectTransform.offsetMin = new Vector2(16, 0);
-        text.rectTransform.offsetMax = new Vector2(-10, 0);
-        var hint = UiLook.Label(box.transform, "Placeholder", "/path/to/song.wav", 20, new Engine.Core.Color(1, 1, 1, 0.45f), TextAnchor.MiddleLeft);
-        UiLook.Fill(hint.rectTransform);
-        hint.rectTransform.offsetMin = new Vector2(16, 0);
-        field.textComponent = text;
-        field.placeholder = hint;
+        var field = MenuLook.TextField(root, "PathBox", "/path/to/song.wav", MenuLook.Middle, new Vector2(0, 120), new Vector2(460, 60), 20, 20f);
         field.characterLimit = 400;
         field.onEndEdit.AddListener(converter.OpenFile);
         MenuLook.Button(root, "BtnOpen", "Open", UiLook.Button, MenuLook.Middle, new Vector2(0, 30), new Vector2(220, 70), () => converter.OpenFile(field.text));

@@ -1,3 +1,5 @@
+using Stagebeat.Engine.Audio;
+
 namespace Stagebeat.Chart;
 
 /// <summary>
@@ -61,7 +63,7 @@ public static class RhythmDetector
         {
             int s = f * Hop;
             for (int i = 0; i < FrameSize; i++) { re[i] = x[s + i] * window[i]; im[i] = 0; }
-            Fft(re, im);
+            Fft.Transform(re, im);
             float sum = 0;
             // Bins above ~100 Hz: the pad's and the bass's slow swells do not count as attacks.
             for (int k = 3; k < bins; k++)
@@ -245,44 +247,6 @@ public static class RhythmDetector
             if (!(p > 0)) break;
             fitted = p;
             phase = (st - p * sk) / count;
-        }
-    }
-
-    // ---------------- FFT ----------------
-
-    /// <summary>In-place radix-2 FFT; the length must be a power of two.</summary>
-    static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j)
-            {
-                (re[i], re[j]) = (re[j], re[i]);
-                (im[i], im[j]) = (im[j], im[i]);
-            }
-        }
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            double ang = -2 * Math.PI / len;
-            double wr = Math.Cos(ang), wi = Math.Sin(ang);
-            for (int i = 0; i < n; i += len)
-            {
-                double cr = 1, ci = 0;
-                for (int k = 0; k < len / 2; k++)
-                {
-                    int a = i + k, b = a + len / 2;
-                    double tr = re[b] * cr - im[b] * ci, ti = re[b] * ci + im[b] * cr;
-                    re[b] = re[a] - tr; im[b] = im[a] - ti;
-                    re[a] += tr; im[a] += ti;
-                    double ncr = cr * wr - ci * wi;
-                    ci = cr * wi + ci * wr;
-                    cr = ncr;
-                }
-            }
         }
     }
 }
