@@ -48,6 +48,8 @@ public sealed class VideoResolver : MonoBehaviour
         }
         videoPlayer.playOnAwake = false;
         videoPlayer.Prepare(clip);
+        // One completed seek follows every preparation, so a player that waits for it can start.
+        videoPlayer.time = 0;
         events.RaiseReadyToStart();
     }
 
