@@ -145,7 +145,7 @@ public class RhythmDataConverter : MonoBehaviour
         string songId = PlayerPrefs.GetString(PickedStageKey, DefaultStage);
         if (string.IsNullOrEmpty(songId) || songId == DefaultStage)
         {
-            var random = level.SetRandomSong();
+            var random = RandomStageSong(level);
             songId = random != null ? random.id : "";
             PlayerPrefs.SetString(PickedStageKey, songId);
         }
@@ -158,10 +158,29 @@ public class RhythmDataConverter : MonoBehaviour
         MenuAds.ShowAdsAndLoading(true, shown => { if (!shown) LoadGameScene(); }, LoadGameScene);
     }
 
+    /// <summary>A random catalogue song whose stage is in the build (a pack's stage may not be on the device).</summary>
+    static Song RandomStageSong(LevelController level)
+    {
+        for (int i = 0; i < 32; i++)
+        {
+            var song = level.SetRandomSong();
+            if (song == null || song.isIncludeInBuild) return song;
+        }
+        return level.listSong.Find(s => s.isIncludeInBuild);
+    }
+
     public void LoadGameScene() => StartCoroutine(LoadSceneRoutine(LevelController.GetSceneGameName()));
 
     public IEnumerator LoadSceneRoutine(string scene)
     {
+        // This screen goes with the load: the overlay is lifted once the next scene is in.
+        Action<Scene, LoadSceneMode> lift = null;
+        lift = (_, _) =>
+        {
+            SceneManager.sceneLoaded -= lift;
+            AlphaLoading.Instance?.EndLoading(0.5f);
+        };
+        SceneManager.sceneLoaded += lift;
         var load = SceneManager.LoadSceneAsync(scene);
         while (load != null && !load.isDone)
         {

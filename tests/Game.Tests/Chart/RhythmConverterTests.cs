@@ -126,6 +126,7 @@ public sealed class RhythmConverterTests : IDisposable
         // The stage is the song picked at random; its id was the stored pick the scene read.
         Assert.Equal(level.GetCurrentSong().id, gc.loadedMapKey);
         Assert.NotEqual(RhythmDataConverter.DefaultStage, gc.loadedMapKey);
+        Assert.True(level.GetCurrentSong().isIncludeInBuild); // a pack's stage may not be on the device
         Assert.Equal(120, gc.musicController.bpm);
         host.RunUntil(() => gc.musicController.GetCurrentTimePlay() > 6f, 3000);
         var starts = new List<float>();
