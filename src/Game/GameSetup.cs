@@ -29,6 +29,9 @@ public static class GameSetup
         CharacterTestScene.Register();
         RhythmConverterScene.Register();
         NoteDirectionTestScene.Register();
+        Modes.ShottingLevelSelectScene.Register();
+        Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
+        Services.LeaderboardScene.Register();
     }
 }

@@ -70,6 +70,8 @@ public static class GameStart
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        ServicesSettings.file = launch.ServicesFile;
+        ServicesSettings.Load();
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
         if (launch.MobileData is { } answer)
         {
@@ -158,7 +160,7 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     // The first scene's objects start on its first frame: the drop comes a few frames later.
     static void DropAfterStart(string file)
@@ -194,7 +196,7 @@ public static class GameStart
         if (launch.InputFile != null)
         {
             if (!TryRead(launch.InputFile, "input", File.ReadAllText, out string text)) return false;
-            replay.presses = ReplayOptions.ParsePresses(text, out string why);
+            replay.presses = ReplayOptions.ParsePresses(text, replay.mode, out string why);
             if (replay.presses == null) { Error("input file " + launch.InputFile + ": " + why); return false; }
         }
         if (launch.ChartFile != null)
