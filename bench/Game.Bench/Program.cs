@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == "battle")
     BattleBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "shooting")
+{
+    ShootingBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "load")
 {
     LoadBench.Run(args.Skip(1).ToArray());
@@ -21,6 +26,11 @@ if (args.Length > 0 && args[0] == "songlist")
     SongListBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "rhythm")
+{
+    RhythmBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayBench.Run(args.Skip(1).ToArray());
@@ -29,6 +39,11 @@ if (args.Length > 0 && args[0] == "replay")
 if (args.Length > 0 && args[0] == "achievements")
 {
     AchievementBench.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "online")
+{
+    OnlineBench.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "startup")
@@ -43,7 +58,10 @@ if (args.Length > 0 && args[0] == "startup")
 // The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench),
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
-// the achievement handling "-- achievements" (see AchievementBench).
+// the achievement handling "-- achievements" (see AchievementBench),
+// the online one "-- online" (see OnlineBench),
+// the shooting game's sight "-- shooting" (see ShootingBench),
+// the rhythm detector "-- rhythm" (see RhythmBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

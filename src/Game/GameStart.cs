@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Platform.Ads;
@@ -69,11 +70,20 @@ public static class GameStart
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        ServicesSettings.file = launch.ServicesFile;
+        ServicesSettings.Load();
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
+        if (launch.MobileData is { } answer)
+        {
+            AssetPacks.simulateCellularNetwork = true;
+            AssetPacks.confirmationBehaviour = answer;
+        }
+        if (launch.TestMode) GameConstants.testMode = true;
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
-        if (!LoadFirstScene(launch)) return 2;
+        if (!LoadFirstScene(launch, runner)) return 2;
+        if (launch.DropFile != null) DropAfterStart(Path.GetFullPath(launch.DropFile));
 
         // A window runs until it closes or the game quits; a headless run has an end: its frames
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
@@ -150,13 +160,21 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? ReplaySceneName(launch.Replay) : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
-    /// <summary>A replay plays in the battle's scene, or in the ball-hop mode's own.</summary>
-    static string ReplaySceneName(ReplayOptions replay) =>
-        replay.mode == GameMode.BouncewayFreePlay ? SceneController.SCENE_GAME_BOUNCEWAY : SceneController.SCENE_GAME;
+    // The first scene's objects start on its first frame: the drop comes a few frames later.
+    static void DropAfterStart(string file)
+    {
+        int frames = 0;
+        void Wait()
+        {
+            if (++frames < 5) MainThread.Post(Wait);
+            else Engine.InputHandling.DroppedFiles.Report(new[] { file });
+        }
+        MainThread.Post(Wait);
+    }
 
-    static bool LoadFirstScene(LaunchOptions launch)
+    static bool LoadFirstScene(LaunchOptions launch, ReplayRunner runner)
     {
         string scene = FirstScene(launch);
         if (!SceneManager.IsRegistered(scene))
@@ -164,7 +182,7 @@ public static class GameStart
             Error("no scene named '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.RegisteredScenes));
             return false;
         }
-        SceneManager.LoadScene(scene);
+        if (runner == null || scene != SceneController.SCENE_GAME || !runner.LoadPackThenScene(scene)) SceneManager.LoadScene(scene);
         return true;
     }
 
@@ -178,7 +196,7 @@ public static class GameStart
         if (launch.InputFile != null)
         {
             if (!TryRead(launch.InputFile, "input", File.ReadAllText, out string text)) return false;
-            replay.presses = ReplayOptions.ParsePresses(text, out string why);
+            replay.presses = ReplayOptions.ParsePresses(text, replay.mode, out string why);
             if (replay.presses == null) { Error("input file " + launch.InputFile + ": " + why); return false; }
         }
         if (launch.ChartFile != null)

@@ -51,8 +51,11 @@ public static class Generator
         Catalogue.Write(o);
         Characters.Write(o, previews);
         Notes.Write(o, previews);
+        Guns.Write(o, previews);
         Maps.WriteStages(o, previews);
         Maps.WriteMaps(o);
+        Showcase.Write(o, previews);
+        Maps.WriteVideo(o, previews);
         Ui.Write(o, previews);
         Dialogue.Write(o);
         WeekPages.Write(o);

@@ -25,5 +25,6 @@ internal static class RenderingModule
         RenderingResources.Register();
         rt.AddDrawPass(new WorldDrawPass());
         rt.AddDrawPass(new SolidDrawPass());
+        rt.AddSystem(new Colliders());
     }
 }

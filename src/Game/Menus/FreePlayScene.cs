@@ -17,8 +17,7 @@ public static class FreePlayScene
     static readonly Color CellLocked = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Color CellOpen = new(0.2f, 0.17f, 0.36f, 1f);
 
-    /// <summary>Builds the list scene; a mode's own list passes its title and the make of its song cells.</summary>
-    public static FreePlayController Build(string title = "FREE PLAY", Func<GameObject, SongUI> makeCell = null)
+    public static FreePlayController Build()
     {
         MenuLook.Camera();
         var canvas = MenuLook.Canvas("FreePlayCanvas", 10);
@@ -27,6 +26,26 @@ public static class FreePlayScene
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
 
+        var list = SongList(root, templates.transform, null);
+        controller.listSongController = list;
+
+        MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
+        Services.OnlineLook.LeaderboardButton(root, GameMode.FreePlay, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
+        BuildTabBar(root, templates.transform, list);
+        controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
+        controller.unlockSongUI = shown;
+
+        UiLook.Popup(root);
+        MenuLook.Toasts(root);
+        return controller;
+    }
+
+    /// <summary>
+    /// The recycled song list under the header, with its slider, nothing-found line and the cell
+    /// templates; <paramref name="addCell"/> puts a mode's own cell on a song row (the plain cell when none).
+    /// </summary>
+    public static ListSongController SongList(Transform root, Transform templates, Func<GameObject, SongUI> addCell)
+    {
         var listObject = GameObject.CreateUI("SongList", root);
         var listRt = listObject.EnsureRectTransform();
         listRt.anchorMin = Vector2.Zero;
@@ -45,21 +64,12 @@ public static class FreePlayScene
 
         var list = listObject.AddComponent<ListSongController>();
         list.scroller = recycled;
-        list.songCellTemplate = SongCell(templates.transform, makeCell);
-        list.noticeCellTemplate = NoticeCell(templates.transform);
+        list.songCellTemplate = SongCell(templates, addCell);
+        list.noticeCellTemplate = NoticeCell(templates);
         list.informText = MenuLook.Label(root, "NothingFound", "No song found", 28, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -ListTop - 60), new Vector2(560, 50));
         list.informText.gameObject.SetActive(false);
         list.verticalSlider = ListSlider(root);
-        controller.listSongController = list;
-
-        MenuLook.HeaderBar(root, title, controller.OnBackButtonClick);
-        BuildTabBar(root, templates.transform, list);
-        controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
-        controller.unlockSongUI = shown;
-
-        UiLook.Popup(root);
-        MenuLook.Toasts(root);
-        return controller;
+        return list;
     }
 
     static Slider ListSlider(Transform root)
@@ -136,31 +146,17 @@ public static class FreePlayScene
 
     static GameObject SearchBox(Transform root, ListSongController list)
     {
-        var go = GameObject.CreateUI("SearchBox", root);
-        UiLook.Place(go.EnsureRectTransform(), MenuLook.Middle, Vector2.Zero, new Vector2(144, 54));
-        var back = UiLook.Box(go.transform, "Back", UiLook.Panel, 27f);
-        UiLook.Fill(back.rectTransform);
-        var field = go.AddComponent<InputField>();
-        field.targetGraphic = back;
-        var text = UiLook.Label(go.transform, "Text", "", 22, UiLook.TextMain, TextAnchor.MiddleLeft);
-        UiLook.Fill(text.rectTransform);
-        text.rectTransform.offsetMin = new Vector2(16, 0);
-        text.rectTransform.offsetMax = new Vector2(-10, 0);
-        var hint = UiLook.Label(go.transform, "Placeholder", "Search", 22, new Color(1, 1, 1, 0.45f), TextAnchor.MiddleLeft);
-        UiLook.Fill(hint.rectTransform);
-        hint.rectTransform.offsetMin = new Vector2(16, 0);
-        field.textComponent = text;
-        field.placeholder = hint;
+        var field = MenuLook.TextField(root, "SearchBox", "Search", MenuLook.Middle, Vector2.Zero, new Vector2(144, 54), 22, 27f);
         field.characterLimit = 40;
         field.onValueChanged.AddListener(list.searchSongValueChange);
         list.searchInputField = field;
-        return go;
+        return field.gameObject;
     }
 
     // ---------------- the cells ----------------
 
     /// <summary>The song cell: number, name and singer, stars and favourite; open: best score, difficulty, note direction, the two singers and Play; locked: the lock and the advert button.</summary>
-    public static SongUI SongCell(Transform parent, Func<GameObject, SongUI> makeCell = null)
+    public static SongUI SongCell(Transform parent, Func<GameObject, SongUI> addCell = null)
     {
         var go = GameObject.CreateUI("SongCell", parent);
         var rt = go.EnsureRectTransform();
@@ -168,7 +164,7 @@ public static class FreePlayScene
         rt.anchorMax = Vector2.One;
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(0, ListSongController.SongRowHeight);
-        var cell = makeCell != null ? makeCell(go) : go.AddComponent<SongUI>();
+        var cell = addCell != null ? addCell(go) : go.AddComponent<SongUI>();
         cell.cellIdentifier = "song";
         cell.backgroundColor = new[] { CellLocked, CellOpen };
 
@@ -233,7 +229,7 @@ public static class FreePlayScene
         return cell;
     }
 
-    static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
+    public static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
     {
         var go = GameObject.CreateUI("NoteDirection", parent);
         UiLook.Place(go.EnsureRectTransform(), new Vector2(0, 1), position, new Vector2(190, 56));

@@ -12,6 +12,9 @@ namespace Stagebeat.Play;
 /// </summary>
 public sealed class SongTimeInput : IInputSource
 {
+    /// <summary>Where scripted mouse changes happen, as a share of the view's height from the bottom.</summary>
+    public const float MouseHeight = 0.35f;
+
     readonly List<ReplayPress> _events = new(1024);
     int _next;
     int _frame = -1;
@@ -19,9 +22,6 @@ public sealed class SongTimeInput : IInputSource
     double _songPrev, _unscaledPrev, _rate = 1;
 
     public int Pending => _events.Count - _next;
-
-    /// <summary>Where a scripted pointer stands up the screen (a share of its height from the bottom).</summary>
-    public const float PointerHeight = 0.3f;
 
     /// <summary>
     /// Adds a key change, kept in song-time order (equal times keep the order they came in). The
@@ -84,10 +84,11 @@ public sealed class SongTimeInput : IInputSource
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;
-        if (p.pointer)
+        if (p.mouse)
         {
-            var kind = p.move ? RawInputKind.MouseMove : p.down ? RawInputKind.MouseDown : RawInputKind.MouseUp;
-            e = RawInputEvent.Mouse(kind, 0, new Vector2(p.x * Screen.width, Screen.height * PointerHeight), at);
+            // The mouse in the lower part of the view, clear of the buttons along the top.
+            var where = new Vector2(p.x * Screen.width, MouseHeight * Screen.height);
+            e = RawInputEvent.Mouse(p.move ? RawInputKind.MouseMove : p.down ? RawInputKind.MouseDown : RawInputKind.MouseUp, 0, where, at);
             return true;
         }
         var key = BattleScene.LaneKeys[p.lane];

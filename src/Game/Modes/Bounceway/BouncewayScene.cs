@@ -1,6 +1,5 @@
 using Stagebeat.Chart;
 using Stagebeat.Engine.Core;
-using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
 using Stagebeat.Ui;
@@ -30,19 +29,12 @@ public static class BouncewayScene
 
     public static BouncewayGameController Build()
     {
-        var makeController = BattleScene.CreateController;
+        // The ball-hop timeline always: a replay's chart file is the battle's.
         var makeMusic = BattleScene.CreateMusicController;
-        BattleScene.CreateController = go => go.AddComponent<BouncewayGameController>();
         BattleScene.CreateMusicController = go => go.AddComponent<BouncewayMusicController>();
         GameController built;
-        try { built = BattleScene.Build(); }
-        finally
-        {
-            BattleScene.CreateController = makeController;
-            BattleScene.CreateMusicController = makeMusic;
-        }
-        // The arrows steer the ball here: no lane keys.
-        Input.ClearKeyBindings();
+        try { built = BattleScene.Build(go => go.AddComponent<BouncewayGameController>(), false); }
+        finally { BattleScene.CreateMusicController = makeMusic; }
         var gc = (BouncewayGameController)built;
         var root = gc.gameObject;
 

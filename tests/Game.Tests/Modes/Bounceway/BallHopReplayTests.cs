@@ -44,7 +44,7 @@ public sealed class BallHopReplayTests : IDisposable
     [Fact]
     public void APointerHeldAtAnEdgeMissesEveryPlatformOffTheMiddleLane()
     {
-        var presses = new List<ReplayPress> { new() { songTime = 0.0, pointer = true, x = 0f, down = true } };
+        var presses = new List<ReplayPress> { new() { songTime = 0.0, mouse = true, x = 0f, down = true } };
         var runner = Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, presses = presses });
         int misses = 0, offMiddle = 0, landings = 0;
         Transform left = null;
