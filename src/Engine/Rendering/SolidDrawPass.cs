@@ -69,8 +69,10 @@ public sealed class SolidDrawPass : IDrawPass
         }
     }
 
+    // Colours may come brighter than 1 (a tinted material): they are drawn at full strength.
     static Color Fog(PerspectiveCamera cam, Color c, float depth)
     {
+        c = new Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
         if (cam.fogColor.a <= 0f) return c;
         float t = Math.Clamp(depth / cam.farClipPlane, 0f, 1f) * cam.fogColor.a;
         return new Color(c.r + (cam.fogColor.r - c.r) * t, c.g + (cam.fogColor.g - c.g) * t, c.b + (cam.fogColor.b - c.b) * t, c.a);

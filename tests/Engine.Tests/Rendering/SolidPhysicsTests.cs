@@ -82,4 +82,24 @@ public sealed class SolidPhysicsTests : IDisposable
         Assert.InRange(p.Y, -5.5f, -4.3f);
         Assert.True(body.velocity.Y < -9f);
     }
+
+    [Fact]
+    public void ANearBoxIsDrawnOverTheFarGroundUnderIt()
+    {
+        var cam = Camera(new Vector3(0f, 5.5f, -7.5f), 24f);
+        var ground = new GameObject("ground");
+        ground.transform.localScale = new Vector3(11f, 0.2f, 120f);
+        ground.transform.position = new Vector3(0f, -0.45f, 56f);
+        ground.AddComponent<BoxRenderer>().material.color = new Color(0f, 0f, 1f, 0.4f);
+        var box = new GameObject("box");
+        box.transform.localScale = new Vector3(1.8f, 0.3f, 1.8f);
+        box.transform.position = new Vector3(0f, -0.15f, 6f);
+        box.AddComponent<BoxRenderer>().material.color = new Color(1f, 0f, 0f, 1f);
+        host.RunFrames(1);
+        var px = host.Renderer.CaptureFrame(out int w, out int h);
+        var at = cam.WorldToScreenPoint(new Vector3(0f, 0f, 6f));
+        int x = (int)at.X, y = h - 1 - (int)at.Y;
+        int o = (y * w + x) * 4;
+        Assert.True(px[o] > 200 && px[o + 2] < 60, "pixel " + px[o] + "," + px[o + 1] + "," + px[o + 2] + " at " + x + "," + y + " of " + w + "x" + h);
+    }
 }

@@ -1,4 +1,5 @@
 using Stagebeat.Chart;
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
@@ -145,8 +146,12 @@ public static class BouncewayScene
         if (ReplayRunner.ins != null)
         {
             // A replay draws the same road and themes every run.
-            generator.random = new Random(ReplaySeed);
-            theme.random = new Random(ReplaySeed);
+            int seed = ReplaySeed;
+            var level = LevelController.ins;
+            string name = level != null ? (level.GetCurrentSong()?.id ?? "") + level.gameDifficultMode : "";
+            foreach (char c in name) seed = seed * 31 + c;
+            generator.random = new Random(seed);
+            theme.random = new Random(seed);
             player.autoSteer = ReplayRunner.ins.options != null && ReplayRunner.ins.options.autoplay;
         }
         return gc;

@@ -16,7 +16,7 @@ public class RoadCameraFollow : MonoBehaviour
         if (ball == null) return;
         float z = ball.position.Z;
         transform.position = new Vector3(offset.X, offset.Y, z + offset.Z);
-        if (strip != null) strip.position = new Vector3(0f, -0.45f, z + strip.localScale.Z * 0.5f - 4f);
+        if (strip != null) strip.position = new Vector3(0f, -0.45f, z + strip.localScale.Z * 0.5f - 10f);
         var cam = GetComponent<PerspectiveCamera>();
         if (cam != null && theme != null && theme.currentGameColor != null)
         {
