@@ -123,25 +123,13 @@ public class BouncewayGameController : GameController
     }
 
     /// <summary>A popup from the pool, or a new one above the characters' feet.</summary>
-    public override TextScoreBonusEffect TakeScoreText()
-    {
-        var go = textTouchEffPool.Take();
-        if (go == null)
+    public override TextScoreBonusEffect TakeScoreText() =>
+        TakeScoreText(background != null ? background.transform : null, template =>
         {
-            GameObject template = mapData != null ? mapData.textScoreBonusEffect : null;
-            if (template == null && defaultTextScoreBonusEffect != null) template = defaultTextScoreBonusEffect.gameObject;
-            if (template == null) return null;
-            go = Instantiate(template, background != null ? background.transform : null);
-            go.SetActive(true);
             float footY = characterFootTrans != null ? characterFootTrans.position.Y : 0f;
             var tp = template.transform.position;
-            go.transform.position = new Vector3(tp.X, footY + 1.7f, tp.Z);
-            go.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
-            go.GetComponent<TextScoreBonusEffect>()?.SetPoolGameObject(textTouchEffPool);
-            textTouchEffPool.Track(go);
-        }
-        return go.GetComponent<TextScoreBonusEffect>();
-    }
+            return new Vector3(tp.X, footY + 1.7f, tp.Z);
+        }, 1.5f);
 
     /// <summary>A ball beside its platform: damage as for a wrong press, without the touch animation.</summary>
     public override void MissPressButton(int lane, bool upward)

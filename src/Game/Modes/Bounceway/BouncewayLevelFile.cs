@@ -13,24 +13,9 @@ namespace Stagebeat.Modes.Bounceway;
 /// </summary>
 public class BouncewayLevelFile : LevelFileData
 {
-    /// <summary>The short key spellings of ball-hop levels (short, long); renamed in object keys only.</summary>
+    /// <summary>The short key spellings of ball-hop levels: the charts' own but "q1" (short, long); renamed in object keys only.</summary>
     public static readonly KeyValuePair<string, string>[] LevelShortKeys =
-    {
-        new("a1", "singer"),
-        new("b1", "start_time"),
-        new("c1", "min_length"),
-        new("d1", "max_length"),
-        new("e1", "num_note"),
-        new("f1", "mustHitSection"),
-        new("g1", "track_1"),
-        new("h1", "note_id"),
-        new("i1", "sub_size_y"),
-        new("k1", "size_y"),
-        new("l1", "extra_notes"),
-        new("n1", "length"),
-        new("o1", "notes"),
-        new("p1", "num"),
-    };
+        LevelFileData.ShortKeys.Where(k => k.Key != "q1").ToArray();
 
     public static readonly JsonKeyRenamer Keys = new(LevelShortKeys);
 

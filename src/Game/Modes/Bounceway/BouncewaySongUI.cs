@@ -1,5 +1,4 @@
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
 using Stagebeat.Services;
 using Stagebeat.Ui;
@@ -89,11 +88,7 @@ public class BouncewaySongUI : SongUI
             list?.loadListSong(list.currentTab, true);
             return;
         }
-        MenuAds.ShowRewardedAd(OnUnlockAdWatched, () =>
-        {
-            Log.Info("No ads avaiable now");
-            ToastManager.showToast(NoAdsToast, false, null);
-        }, null, true);
+        MenuAds.ShowRewardedAd(OnUnlockAdWatched, ShowNoAds, null, true);
     }
 
     /// <summary>One more watched advert for this mode; the last one unlocks the song here; then the song starts.</summary>
