@@ -62,11 +62,11 @@ public sealed class ReplayOptions
     public static List<ReplayPress> ParsePresses(string text, out string error) => ParsePresses(text, GameMode.FreePlay, out error);
 
     /// <summary>
-    /// The presses of a mode: lane keys as above, or in the shooting game mouse lines
-    /// "time_ms x down|move|up" (x a share of the view's width, 0 to 1).
+    /// The presses of a mode: lane keys as above, or in the shooting game and the ball hop mouse
+    /// lines "time_ms x down|move|up" (x a share of the view's width, 0 to 1).
     /// </summary>
     public static List<ReplayPress> ParsePresses(string text, GameMode mode, out string error) =>
-        mode == GameMode.FreePlayShottingGame
+        mode == GameMode.FreePlayShottingGame || mode == GameMode.BouncewayFreePlay
             ? ParseLines(text, "\"time_ms x down|move|up\" with x from 0 to 1", ReadMouse, out error)
             : ParseLines(text, "\"time_ms lane down|up\" with lane 0-3", ReadLane, out error);
 

@@ -29,6 +29,15 @@ public sealed class BallHopReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheInputFileOfTheBallHopIsThePointersLines()
+    {
+        var presses = ReplayOptions.ParsePresses("0 0.0 down\n500 0.75 move\n900 0.75 up", GameMode.BouncewayFreePlay, out string error);
+        Assert.Null(error);
+        Assert.All(presses, p => Assert.True(p.mouse));
+        Assert.Equal((0.5, 0.75f, true), (presses[1].songTime, presses[1].x, presses[1].move));
+    }
+
+    [Fact]
     public void ThePerfectPlayLandsOnEveryPlatformAndWins()
     {
         var runner = Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, autoplay = true });
