@@ -46,6 +46,7 @@ public class Player : MonoBehaviour
     [NonSerialized] bool keyPointerHeld;
     [NonSerialized] Vector2 keyPointer;
     [NonSerialized] bool loggedNoTarget;
+    [NonSerialized] Action _hideHitEffect;
 
     protected override void Awake()
     {
@@ -332,7 +333,7 @@ public class Player : MonoBehaviour
         hitEffect.SetActive(true);
         DOTween.Kill(t);
         t.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-        t.DOScale(2.2f, 0.25f).OnComplete(() => hitEffect.SetActive(false));
+        t.DOScale(2.2f, 0.25f).OnComplete(_hideHitEffect ??= () => hitEffect.SetActive(false));
     }
 
     /// <summary>The faster the part moves, the longer and thinner it gets.</summary>

@@ -12,7 +12,9 @@ public class RoundRingEffect : MonoBehaviour
     public float elapsed;
     public SolidRenderer ring;
 
-    MaterialColor Colour => ring != null ? new MaterialColor(ring.material, Material.MainColor) : null;
+    [NonSerialized] MaterialColor _colour;
+
+    MaterialColor Colour => _colour ??= ring != null ? new MaterialColor(ring.material, Material.MainColor) : null;
 
     public void Init(Pool pool, GameColor color)
     {
