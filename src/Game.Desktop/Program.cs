@@ -39,9 +39,10 @@ public static class Program
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+    static readonly Option<bool> selectPlayer1 = Valued<bool>("--select-player1", "true|false", "The duel: Player 1, on the lower half, takes the song's own character (true, the default) or its opponent.", ReplayOptions.TryParseBool, "--select-player1 needs true or false");
     static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall };
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, selectPlayer1 };
 
     public static int Main(string[] args)
     {
@@ -63,12 +64,12 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
-            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, selectPlayer1 })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song");
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall and --select-player1 need --song");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -106,6 +107,7 @@ public static class Program
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
+                selectPlayer1 = p.GetResult(selectPlayer1) is not { Implicit: false } || p.GetValue(selectPlayer1),
             };
         }
         return launch;

@@ -2,6 +2,7 @@ using Stagebeat.Characters;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
+using Stagebeat.Modes;
 using Stagebeat.Play;
 using Stagebeat.Ui.SceneFlow;
 
@@ -24,6 +25,7 @@ public static class GameSetup
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
+        TwoRockletScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
     }

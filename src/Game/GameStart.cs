@@ -150,7 +150,10 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay != null ? ReplayScene(launch.Replay.mode) : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+
+    /// <summary>The song scene a replay plays in: the duel's own, else the song scene.</summary>
+    static string ReplayScene(GameMode mode) => mode == GameMode.TwoRocklet ? SceneController.SCENE_GAME_TWO_ROCKLET : SceneController.SCENE_GAME;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {
@@ -174,7 +177,7 @@ public static class GameStart
         if (launch.InputFile != null)
         {
             if (!TryRead(launch.InputFile, "input", File.ReadAllText, out string text)) return false;
-            replay.presses = ReplayOptions.ParsePresses(text, out string why);
+            replay.presses = ReplayOptions.ParsePresses(text, out string why, ReplayOptions.MaxLane(replay.mode));
             if (replay.presses == null) { Error("input file " + launch.InputFile + ": " + why); return false; }
         }
         if (launch.ChartFile != null)

@@ -26,6 +26,8 @@ public sealed class ReplayOptions
     /// <summary>A developer's check of underruns: when the song reaches this time (seconds), the sound device is not fed for <see cref="audioStallSeconds"/>. NaN for none.</summary>
     public float audioStallAt = float.NaN;
     public float audioStallSeconds = 0.15f;
+    /// <summary>The duel: Player 1 (the lower half) takes the song's own character (else its opponent).</summary>
+    public bool selectPlayer1 = true;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
 
@@ -53,11 +55,21 @@ public sealed class ReplayOptions
         return true;
     }
 
+    /// <summary>"true" or "false", as written.</summary>
+    public static bool TryParseBool(string s, out bool value)
+    {
+        value = s == "true";
+        return s == "true" || s == "false";
+    }
+
+    /// <summary>The highest lane a script may press in a mode: 3, or 7 in the duel (4 to 7 its upper half's lanes 0 to 3).</summary>
+    public static int MaxLane(GameMode mode) => mode == GameMode.TwoRocklet ? 7 : 3;
+
     /// <summary>
-    /// Lines "time_ms lane down|up" (song time, lane 0-3). Blank lines and lines starting with '#'
-    /// are skipped; a bad line is reported in <paramref name="error"/> with its number.
+    /// Lines "time_ms lane down|up" (song time, lane 0-3, or up to <paramref name="maxLane"/>). Blank
+    /// lines and lines starting with '#' are skipped; a bad line is reported in <paramref name="error"/> with its number.
     /// </summary>
-    public static List<ReplayPress> ParsePresses(string text, out string error)
+    public static List<ReplayPress> ParsePresses(string text, out string error, int maxLane = 3)
     {
         error = null;
         var list = new List<ReplayPress>();
@@ -69,10 +81,10 @@ public sealed class ReplayOptions
             var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 3
                 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !double.IsFinite(ms) || ms < 0
-                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) || lane < 0 || lane > 3
+                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) || lane < 0 || lane > maxLane
                 || (parts[2] != "down" && parts[2] != "up"))
             {
-                error = "line " + (n + 1) + ": expected \"time_ms lane down|up\" with lane 0-3, got \"" + line + "\"";
+                error = "line " + (n + 1) + ": expected \"time_ms lane down|up\" with lane 0-" + maxLane + ", got \"" + line + "\"";
                 return null;
             }
             list.Add(new ReplayPress { songTime = ms / 1000.0, lane = lane, down = parts[2] == "down" });

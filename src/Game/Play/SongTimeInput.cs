@@ -80,7 +80,8 @@ public sealed class SongTimeInput : IInputSource
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;
-        var key = BattleScene.LaneKeys[p.lane];
+        // Lanes 4 to 7 are the duel's upper half, lanes 0 to 3 of its chart.
+        var key = p.lane < BattleScene.LaneKeys.Length ? BattleScene.LaneKeys[p.lane] : BattleScene.UpperLaneKey(p.lane - BattleScene.LaneKeys.Length);
         e = RawInputEvent.Key(p.down, key, at);
         return true;
     }
