@@ -26,6 +26,7 @@ public static class GameSetup
         FreePlayController.Register();
         BattleScene.Register();
         TwoRockletScene.Register();
+        TwoRockletGameResultController.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
     }
