@@ -27,6 +27,7 @@ public static class GameSetup
         BattleScene.Register();
         TwoRockletScene.Register();
         TwoRockletGameResultController.Register();
+        TwoRockletLevelSelect.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
     }

@@ -17,12 +17,16 @@ public static class FreePlayScene
     static readonly Color CellLocked = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Color CellOpen = new(0.2f, 0.17f, 0.36f, 1f);
 
-    public static FreePlayController Build()
+    public static FreePlayController Build() => Build("FREE PLAY", GameMode.FreePlay, null);
+
+    /// <summary>The song list of a mode: its title, its game mode and its own song cell (the plain one when null).</summary>
+    public static FreePlayController Build(string title, GameMode mode, Func<GameObject, SongUI> addCell)
     {
         MenuLook.Camera();
         var canvas = MenuLook.Canvas("FreePlayCanvas", 10);
         var root = canvas.transform;
         var controller = canvas.AddComponent<FreePlayController>();
+        controller.gameMode = mode;
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
 
@@ -44,14 +48,14 @@ public static class FreePlayScene
 
         var list = listObject.AddComponent<ListSongController>();
         list.scroller = recycled;
-        list.songCellTemplate = SongCell(templates.transform);
+        list.songCellTemplate = SongCell(templates.transform, addCell);
         list.noticeCellTemplate = NoticeCell(templates.transform);
         list.informText = MenuLook.Label(root, "NothingFound", "No song found", 28, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -ListTop - 60), new Vector2(560, 50));
         list.informText.gameObject.SetActive(false);
         list.verticalSlider = ListSlider(root);
         controller.listSongController = list;
 
-        MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
+        MenuLook.HeaderBar(root, title, controller.OnBackButtonClick);
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;
@@ -159,7 +163,7 @@ public static class FreePlayScene
     // ---------------- the cells ----------------
 
     /// <summary>The song cell: number, name and singer, stars and favourite; open: best score, difficulty, note direction, the two singers and Play; locked: the lock and the advert button.</summary>
-    public static SongUI SongCell(Transform parent)
+    public static SongUI SongCell(Transform parent, Func<GameObject, SongUI> addCell = null)
     {
         var go = GameObject.CreateUI("SongCell", parent);
         var rt = go.EnsureRectTransform();
@@ -167,7 +171,7 @@ public static class FreePlayScene
         rt.anchorMax = Vector2.One;
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(0, ListSongController.SongRowHeight);
-        var cell = go.AddComponent<SongUI>();
+        var cell = addCell != null ? addCell(go) : go.AddComponent<SongUI>();
         cell.cellIdentifier = "song";
         cell.backgroundColor = new[] { CellLocked, CellOpen };
 

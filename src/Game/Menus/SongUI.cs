@@ -316,8 +316,14 @@ public class SongUI : RecycledCell
         int remaining = CountAdvert();
         if (remaining <= 0) ToastManager.showToast(UnlockedToast, false, null);
         PlaySong();
-        AnalyticsService.NewDesignEvent("FreePlay:WatchAds:" + songID);
+        AnalyticsService.NewDesignEvent(AnalyticsMode + ":WatchAds:" + songID);
     }
+
+    /// <summary>The key the song's lock and watched adverts are kept under in this list's mode (the song id here).</summary>
+    protected virtual string UnlockKey => songID;
+
+    /// <summary>The first part of the cell's analytics paths.</summary>
+    protected virtual string AnalyticsMode => "FreePlay";
 
     void CountTestAdvert()
     {
@@ -335,15 +341,16 @@ public class SongUI : RecycledCell
     {
         var store = GameStatic.ins;
         if (store == null) return totalNumAdsToUnlock;
-        int watched = store.getNumberAdsOfSong(songID) + 1;
-        store.setNumberAdsOfSong(songID, watched);
+        string key = UnlockKey;
+        int watched = store.getNumberAdsOfSong(key) + 1;
+        store.setNumberAdsOfSong(key, watched);
         int remaining = totalNumAdsToUnlock - watched;
         if (remaining > 0)
         {
             SetUnlockState(false, remaining);
             return remaining;
         }
-        store.setSongStatus(songID, 1);
+        store.setSongStatus(key, 1);
         store.setLastSongsUnlock(songID);
         store.countTotalNumberSongUnlock();
         SetUnlockState(true, remaining);

@@ -1,0 +1,61 @@
+using Stagebeat.Core;
+using Stagebeat.Menus;
+using Stagebeat.Services;
+using Stagebeat.Ui.SceneFlow;
+using Stagebeat.Ui.Sound;
+
+namespace Stagebeat.Modes;
+
+/// <summary>
+/// A song cell of the duel's list: its lock and watched adverts are the duel's alone (kept under
+/// the song's duel key), and Play opens the detail popup, where the players pick Player 1's
+/// character before the duel starts.
+/// </summary>
+public class TwoRockletSongUI : SongUI
+{
+    string DuelKey => GameStatic.MakeKeyForTwoRockletMode(songID);
+
+    protected override string UnlockKey => DuelKey;
+
+    protected override string AnalyticsMode => "TwoRockletFreePlay";
+
+    /// <summary>The cover closes after a downloaded song's check: the callback only opens the popup.</summary>
+    public override bool EndsLoadingAfterAssetCheck() => true;
+
+    /// <summary>The list's lock values are the free-play ones: the cell works out its own from the duel key.</summary>
+    public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
+    {
+        string key = GameStatic.MakeKeyForTwoRockletMode(song?.id ?? "");
+        var store = GameStatic.ins;
+        if (song != null && song.IsOnline && song.costAds == 0)
+        {
+            unlocked = true;
+            cost = 0;
+        }
+        else
+        {
+            unlocked = store == null || store.isSongUnlock(key);
+            cost = song != null && song.IsOnline ? song.costAds : GameConstants.adsToUnlockSong;
+        }
+        adsRemaining = song == null || song.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(key) : 0);
+        base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
+    }
+
+    /// <summary>Play opens the popup for this song.</summary>
+    public override void PlayFreeSong() => TwoRockletSongUIDetail.ins?.Show(this);
+
+    /// <summary>The popup's Play: the choice to the level state, then the duel's scene behind the cover (after an interstitial when due).</summary>
+    public void StartPlaySong()
+    {
+        var level = LevelController.ins;
+        if (level == null) return;
+        level.gameDifficultMode = selectMode != null ? selectMode.currentDifficultMode : Difficulty.normal;
+        level.isSwapCharacter = swapCharacterSelect != null && swapCharacterSelect.isSwapCharacter;
+        level.StartGame(GameMode.TwoRocklet, songID, false);
+        AudioManager2.Instance?.StopBGM();
+        AudioManager2.Instance?.PlaySFX("confirmMenu", "", -1);
+        SceneLoading.Instance?.StartLoading();
+        StartCoroutine(LoadGameSceneAfterAd());
+        AnalyticsService.NewDesignEvent("TwoRockletFreePlay:PlaySong:" + songID);
+    }
+}
