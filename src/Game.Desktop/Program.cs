@@ -39,7 +39,9 @@ public static class Program
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
-    static readonly Option<bool> selectPlayer1 = Valued<bool>("--select-player1", "true|false", "The duel: Player 1, on the lower half, takes the song's own character (true, the default) or its opponent.", ReplayOptions.TryParseBool, "--select-player1 needs true or false");
+    // Read as text: the parser takes a bool option's word only when it is one, so "yes" would not reach the one error form.
+    static readonly Option<string> selectPlayer1 = Valued<string>("--select-player1", "true|false", "The duel: Player 1, on the lower half, takes the song's own character (true, the default) or its opponent.",
+        (string s, out string v) => { v = s; return ReplayOptions.TryParseBool(s, out _); }, "--select-player1 needs true or false");
     static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
     static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, selectPlayer1 };
@@ -107,7 +109,7 @@ public static class Program
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
-                selectPlayer1 = p.GetResult(selectPlayer1) is not { Implicit: false } || p.GetValue(selectPlayer1),
+                selectPlayer1 = p.GetValue(selectPlayer1) != "false",
             };
         }
         return launch;
