@@ -6,6 +6,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Modes;
 using Stagebeat.Play;
 using Stagebeat.Ui.SceneFlow;
 
@@ -17,18 +18,55 @@ namespace Stagebeat.Bench;
 /// controller's update per frame (median and 99th percentile), the whole frame, and the bytes
 /// allocated per frame; the frame that ends the song and those up to the result apart. Runs:
 /// the densest demo chart and a stress chart, pressed on time, then the stress chart pressed like a
-/// person (each press up to 30 ms early or late, from a fixed seed). Run in Release:
-///   dotnet run -c Release --project bench/Game.Bench -- battle [song difficulty] [stress notes]
+/// person (each press up to 30 ms early or late, from a fixed seed). With "duel" first, the same
+/// three runs in the two-player duel, both halves autoplayed. Run in Release:
+///   dotnet run -c Release --project bench/Game.Bench -- battle [duel] [song difficulty] [stress notes]
 /// </summary>
 static class BattleBench
 {
-    /// <summary>A controller that times its own frame loop and counts what it allocates.</summary>
-    sealed class TimedGameController : GameController
+    /// <summary>The battle update's own time and bytes per frame, taken by a timed controller.</summary>
+    sealed class UpdateTimer
     {
         public readonly List<double> updateMs = new(20000);
         public readonly List<long> updateBytes = new(20000);
         public bool measuring;
         public long endingUpdateBytes;
+
+        public void Time(GameController gc, Action update)
+        {
+            if (!measuring || gc.gameState != GameState.PLAYING)
+            {
+                update();
+                return;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            update();
+            long t1 = Stopwatch.GetTimestamp();
+            // The update that ends the song (the end animations, the result) is counted apart.
+            if (gc.gameState != GameState.PLAYING)
+            {
+                endingUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                return;
+            }
+            updateBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            updateMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+    }
+
+    /// <summary>The duel's controller, its frame loop timed.</summary>
+    sealed class TimedTwoRockletGameController : TwoRockletGameController
+    {
+        public readonly UpdateTimer timer = new();
+
+        protected override void Update() => timer.Time(this, base.Update);
+    }
+
+    /// <summary>A controller that times its own frame loop and counts what it allocates, step by step.</summary>
+    sealed class TimedGameController : GameController
+    {
+        public readonly UpdateTimer timer = new();
+        bool measuring => timer.measuring;
         /// <summary>Bytes allocated inside each step of the frame loop (every key is there from the start: adding one would allocate).</summary>
         public readonly Dictionary<string, long> stepBytes = new[]
         {
@@ -54,50 +92,49 @@ static class BattleBench
         public override void addTouchEffect(BoxBase n, Vector3 p, int a, GameObject e) { long b = GC.GetAllocatedBytesForCurrentThread(); base.addTouchEffect(n, p, a, e); Count("hit spark (inside touches)", b); }
         public override JudgeGrade PlayBoxTouchedEffectText(BoxBase n) { long b = GC.GetAllocatedBytesForCurrentThread(); var g = base.PlayBoxTouchedEffectText(n); Count("grade popup (inside touches)", b); return g; }
 
-        protected override void Update()
-        {
-            if (!measuring || gameState != GameState.PLAYING)
-            {
-                base.Update();
-                return;
-            }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            base.Update();
-            long t1 = Stopwatch.GetTimestamp();
-            // The update that ends the song (the end animations, the result) is counted apart.
-            if (gameState != GameState.PLAYING)
-            {
-                endingUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                return;
-            }
-            updateBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            updateMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-        }
+        protected override void Update() => timer.Time(this, base.Update);
     }
 
     public static void Run(string[] args)
     {
+        bool duel = args.Length > 0 && args[0] == "duel";
+        if (duel) args = args.Skip(1).ToArray();
         string song = args.Length > 0 ? args[0] : "encore";
         string difficulty = args.Length > 1 ? args[1] : "hard";
         int stressNotes = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2000;
         Log.MinimumLevel = LogLevel.Warning;
         string stress = StressChart(stressNotes);
-        Measure("densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f);
-        Measure("stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f);
-        Measure("stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f);
+        string mode = duel ? "duel, " : "";
+        Measure(mode + "densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f, duel);
+        Measure(mode + "stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, duel);
+        Measure(mode + "stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f, duel);
     }
 
-    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter)
+    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter, bool duel)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
-        TimedGameController timed = null;
+        GameController timed = null;
+        UpdateTimer timer = null;
+        TimedGameController steps = null;
         var frameMs = new List<double>(20000);
         var frameBytes = new List<long>(20000);
         using (var host = new HeadlessHost(1.0 / 60.0, null, data, FindContent()))
         {
             // The host's start resets run-wide hooks, so the timed controller is hooked in after it.
-            BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
+            if (duel)
+                TwoRockletScene.CreateController = go =>
+                {
+                    var c = go.AddComponent<TimedTwoRockletGameController>();
+                    (timed, timer) = (c, c.timer);
+                    return c;
+                };
+            else
+                BattleScene.CreateController = go =>
+                {
+                    var c = go.AddComponent<TimedGameController>();
+                    (timed, timer, steps) = (c, c.timer, c);
+                    return c;
+                };
             var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions
             {
                 songId = songId,
@@ -106,13 +143,14 @@ static class BattleBench
                 autoplayJitter = jitter,
                 autoplaySeed = 1,
                 chart = chart != null ? LevelFileData.FromText(songId, chart) : null,
+                mode = duel ? GameMode.TwoRocklet : GameMode.FreePlay,
             });
-            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            SceneManager.LoadScene(duel ? SceneController.SCENE_GAME_TWO_ROCKLET : SceneController.SCENE_GAME);
             // Loading and the count-in; then every frame from the first playing update (the first
             // note spawns there) while the song plays; the frame that ends it and those up to the
             // result are counted apart.
             host.RunUntil(() => timed != null && timed.gameState == GameState.PLAYING, 200000);
-            timed.measuring = true;
+            timer.measuring = true;
             long endingBytes = 0, afterBytes = 0;
             int frames = 0, afterFrames = 0;
             while (!runner.IsFinished && frames + afterFrames < 200000)
@@ -139,10 +177,13 @@ static class BattleBench
             var f = runner.Figures;
             Console.WriteLine(title);
             Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} playing frames measured");
-            Report("  battle update", timed.updateMs, timed.updateBytes);
-            foreach (var kv in timed.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
+            if (timed is TwoRockletGameController d && d.scoreSheet != null)
+                Console.WriteLine($"  duel: share {d.scoreSheet.GetFirstPlayerHealth():0.00}, {d.scoreSheet.FirstPlayer().Hit}/{d.scoreSheet.FirstPlayer().TotalNotes} and {d.scoreSheet.SecondPlayer().Hit}/{d.scoreSheet.SecondPlayer().TotalNotes} units hit");
+            Report("  battle update", timer.updateMs, timer.updateBytes);
+            if (steps != null)
+                foreach (var kv in steps.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
             Report("  whole frame  ", frameMs, frameBytes);
-            Console.WriteLine($"  the frame that ends the song: {endingBytes} bytes ({timed.endingUpdateBytes} in the battle update); "
+            Console.WriteLine($"  the frame that ends the song: {endingBytes} bytes ({timer.endingUpdateBytes} in the battle update); "
                 + $"the {afterFrames} frames after it up to the result: {afterBytes} bytes");
         }
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -83,6 +83,39 @@ public class TwoRockletGameController : GameController
         if (boxsContainer2 != null) boxsContainer2.transform.localPosition = new Vector3(0f, (float)(boxSpeed * movedClock), 0f);
     }
 
+    /// <summary>
+    /// The pools, then room for every pooled note in the upper container too: a note spawned for
+    /// the upper half moves there, and the container's list of children would grow in the song.
+    /// </summary>
+    public override void WarmPools()
+    {
+        base.WarmPools();
+        if (boxsContainer2 == null) return;
+        var upper = boxsContainer2.transform;
+        _warmMoved.Clear();
+        foreach (var pool in NotePools())
+        {
+            MoveAll(pool.freeObjects, upper);
+            MoveAll(pool.usedObjects, upper);
+        }
+        // All in at once (the list grows to hold them), then each back where it was.
+        foreach (var (note, home) in _warmMoved) note.SetParent(home, false);
+        _warmMoved.Clear();
+    }
+
+    [NonSerialized] readonly List<(Transform note, Transform home)> _warmMoved = new();
+
+    void MoveAll(List<GameObject> notes, Transform upper)
+    {
+        for (int i = 0; i < notes.Count; i++)
+        {
+            var t = notes[i] != null ? notes[i].transform : null;
+            if (t == null || t.parent == upper) continue;
+            _warmMoved.Add((t, t.parent));
+            t.SetParent(upper, false);
+        }
+    }
+
     public override void ClearNotePools(bool destroy)
     {
         base.ClearNotePools(destroy);
