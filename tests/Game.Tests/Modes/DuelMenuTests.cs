@@ -126,6 +126,19 @@ public sealed class DuelMenuTests : IDisposable
         return song;
     }
 
+    [Fact]
+    public void TheHubsDuelEntryLeadsToTheDuelsListAndBackLeadsToTheHub()
+    {
+        var hub = menus.OpenHub();
+        hub.OnClickFreePlayTwoRocklet();
+        menus.Seconds(2.5);
+        Assert.Equal(SceneController.SCENE_LEVEL_SELECT_TWO_ROCKLET, MenuWorld.Active);
+        Assert.Equal(GameMode.TwoRocklet, menus.Level.gameMode);
+        ((FreePlayController)SceneController.ins).OnBackButtonClick();
+        menus.Seconds(2.5);
+        Assert.Equal(SceneController.SCENE_MODE_SELECT, MenuWorld.Active);
+    }
+
     // ---------------- the result scene ----------------
 
     static DuelScoreSheet Sheet(int firstHits, int secondHits)

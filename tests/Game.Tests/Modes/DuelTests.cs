@@ -1,6 +1,7 @@
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Game.Tests.Play;
 using Stagebeat.Modes;
 using Stagebeat.Play;
@@ -66,6 +67,9 @@ public class DuelTests
         // Player 1 holds the lower half: with the song's own character chosen, its notes fall there.
         Assert.Equal(!selectPlayer1, player.isNoteDownToUp);
         Assert.Same(gc.GetBoxsContainer(player.isNoteDownToUp).transform, player.transform.parent);
+        // The mask shows each half's notes on its side; the upper half's are drawn turned.
+        Assert.Equal(player.isNoteDownToUp ? SpriteMaskInteraction.VisibleInsideMask : SpriteMaskInteraction.VisibleOutsideMask, player.icon.maskInteraction);
+        Assert.Equal(player.isNoteDownToUp, player.icon.flipX && player.icon.flipY);
         var sheet = Sheet(kit);
         Assert.Equal(selectPlayer1 ? "Player 1" : "Player 2", sheet.FirstPlayer().Name);
         Assert.Equal(selectPlayer1 ? "P2" : "P1", sheet.SecondPlayer().Tag);
