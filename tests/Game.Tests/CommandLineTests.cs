@@ -12,7 +12,7 @@ public class CommandLineTests
         ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
-        ("--audio-stall", "<SECONDS>"), ("--select-player1", "<true|false>"),
+        ("--audio-stall", "<SECONDS>"), ("--after-result", "<SECONDS>"), ("--select-player1", "<true|false>"),
     };
 
     static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
@@ -60,6 +60,8 @@ public class CommandLineTests
     [InlineData("--song tutorial --mode TwoRocklet --select-player1 yes", "--select-player1 needs true or false")]
     [InlineData("--song tutorial --mode TwoRocklet --select-player1 True", "--select-player1 needs true or false")]
     [InlineData("--select-player1 false", "need --song")]
+    [InlineData("--after-result 2", "need --song")]
+    [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]

@@ -124,31 +124,14 @@ public class TwoRockletGameResult : MonoBehaviour
     {
         if (Scene != null && !Scene.CanLeave("unlock and replay")) return;
         var song = LevelController.ins?.GetCurrentSong();
-        MenuAds.ShowRewardedAd(() => OnUnlockAdRewarded(song), () =>
-        {
-            Log.Info("No ads avaiable now");
-            ToastManager.showToast(SongUI.NoAdsToast, false, null);
-        }, null, true);
+        MenuAds.ShowRewardedAd(() => OnUnlockAdRewarded(song), SongAdsUnlock.NoAdvert, null, true);
     }
 
     void OnUnlockAdRewarded(Song song)
     {
-        var store = GameStatic.ins;
         string id = song != null ? song.id : "";
-        string key = GameStatic.MakeKeyForTwoRockletMode(id);
-        if (store != null)
-        {
-            int watched = store.getNumberAdsOfSong(key) + 1;
-            store.setNumberAdsOfSong(key, watched);
-            int needed = song != null && song.IsOnline ? song.costAds : GameConstants.adsToUnlockSong;
-            if (needed - watched <= 0)
-            {
-                store.setSongStatus(key, 1);
-                store.setLastSongsUnlock(id);
-                store.countTotalNumberSongUnlock();
-                ToastManager.showToast(SongUI.UnlockedToast, false, null);
-            }
-        }
+        if (SongAdsUnlock.BookWatched(song, GameStatic.MakeKeyForTwoRockletMode(id), SongAdsUnlock.Cost(song)) <= 0)
+            ToastManager.showToast(SongUI.UnlockedToast, false, null);
         AnalyticsService.NewDesignEvent("FreePlay:WatchAds:" + id);
         // The advert ran while another way out may have been taken: the count stands, the replay does not.
         if (Scene != null && !Scene.TryClaimLeave("unlock and replay")) return;

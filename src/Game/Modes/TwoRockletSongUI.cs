@@ -35,9 +35,9 @@ public class TwoRockletSongUI : SongUI
         else
         {
             unlocked = store == null || store.isSongUnlock(key);
-            cost = song != null && song.IsOnline ? song.costAds : GameConstants.adsToUnlockSong;
+            cost = SongAdsUnlock.Cost(song);
         }
-        adsRemaining = song == null || song.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(key) : 0);
+        adsRemaining = SongAdsUnlock.Remaining(song, key);
         base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
     }
 

@@ -113,6 +113,7 @@ public static class BattleScene
         var hud = BuildHud(root.transform, createBar, out var bar);
         gc.healthBar = bar;
         SongHud.Build(gc);
+        Progress.AchievementLook.PlaceHandler();
         if (!activate) return gc;
         root.SetActive(true);
         BindLaneKeys(gc);
