@@ -1,5 +1,4 @@
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
 using Stagebeat.Play;
 using Stagebeat.Ui;
@@ -19,15 +18,14 @@ public class TwoRockletHealthBar : HealthBar
     /// <summary>The first player's share.</summary>
     public Text txtPlayerHealth;
 
-    // The bar's own half-second move to the last share, without a tween object per change.
-    [NonSerialized] float _from = 0.5f, _to = 0.5f, _elapsed = BarTweenSeconds;
+    [NonSerialized] float _target = 0.5f;
     [NonSerialized] readonly ReusedText _mine = new(), _theirs = new();
 
-    /// <summary>The first player's share as the bar draws it now.</summary>
-    public float shownShare => _from + (_to - _from) * Math.Clamp(_elapsed / BarTweenSeconds, 0f, 1f);
+    /// <summary>The first player's share as the bar draws it now (the opponent's part is the rest).</summary>
+    public float shownShare => 1f - shownOpponentShare;
 
     /// <summary>The share the bar is moving to (its last <see cref="UpdateBar(float)"/>).</summary>
-    public float targetShare => _to;
+    public float targetShare => _target;
 
     public override void Decrease(float d) { }
 
@@ -58,10 +56,8 @@ public class TwoRockletHealthBar : HealthBar
     /// <summary>Shows a new first-player share: the bar and icons move over half a second, the icons and numbers change at once.</summary>
     public virtual void UpdateBar(float share)
     {
-        _from = shownShare;
-        _to = share;
-        _elapsed = 0f;
-        Apply(_from);
+        _target = share;
+        MoveToOpponentShare(1f - share);
         var gc = GameController.THIS;
         var map = gc != null ? gc.mapData : null;
         if (map != null)
@@ -91,16 +87,4 @@ public class TwoRockletHealthBar : HealthBar
         if (txtOpponentHealth != null) txtOpponentHealth.SetCharacters(_theirs.Clear().Append(1f - r, "F2").Chars);
     }
 
-    protected override void Update()
-    {
-        if (_elapsed >= BarTweenSeconds) return;
-        _elapsed = MathF.Min(BarTweenSeconds, _elapsed + Time.deltaTime);
-        Apply(shownShare);
-    }
-
-    void Apply(float share)
-    {
-        if (fillImage != null) fillImage.fillAmount = 1f - share;
-        if (iconSlider != null) iconSlider.value = share;
-    }
 }

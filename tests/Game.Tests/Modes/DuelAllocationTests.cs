@@ -24,15 +24,7 @@ public class DuelAllocationTests
         using var kit = new BattleKit(ChartOf(notes), autoplay: true, autoplayJitter: 0.06f, mode: GameMode.TwoRocklet);
         kit.Host.RunUntil(() => kit.Gc != null && kit.Gc.gameState == GameState.PLAYING, 100000);
         var gc = (TwoRockletGameController)kit.Gc;
-        long total = 0;
-        for (int guard = 0; guard < 200000 && !kit.Runner.IsFinished; guard++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            kit.Host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (gc.gameState != GameState.PLAYING) break;
-            total += bytes;
-        }
+        long total = SongAllocationTests.AllocatedWhilePlaying(kit, gc);
         Assert.True(gc.scoreSheet.FirstPlayer().Hit > 0 && gc.scoreSheet.SecondPlayer().Hit > 0);
         Assert.Equal(0, total);
     }
