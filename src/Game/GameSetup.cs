@@ -2,6 +2,7 @@ using Stagebeat.Characters;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
+using Stagebeat.Modes;
 using Stagebeat.Play;
 using Stagebeat.Ui.SceneFlow;
 
@@ -24,6 +25,9 @@ public static class GameSetup
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
+        TwoRockletScene.Register();
+        TwoRockletGameResultController.Register();
+        TwoRockletLevelSelect.Register();
         CharacterTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();

@@ -14,7 +14,7 @@ public class ShottingGameSongUI : SongUI
     /// <summary>The key the mode stores this song's lock, advert count and best score under.</summary>
     public string ModeKey => GameStatic.MakeKeyForShottingGameMode(songID);
 
-    protected override string AdsKey => ModeKey;
+    protected override string UnlockKey => ModeKey;
 
     protected override string WatchAdsEventPrefix => "ShottingGameFreePlay:WatchAds:";
 
