@@ -10,9 +10,7 @@ namespace Stagebeat.Modes;
 /// </summary>
 public class TwoRockletSongUI : SongUI
 {
-    string DuelKey => GameStatic.MakeKeyForTwoRockletMode(songID);
-
-    protected override string UnlockKey => DuelKey;
+    protected override string UnlockKey => GameStatic.MakeKeyForTwoRockletMode(songID);
 
     protected override GameMode PlayMode() => GameMode.TwoRocklet;
 
@@ -26,19 +24,7 @@ public class TwoRockletSongUI : SongUI
     /// <summary>The list's lock values are the free-play ones: the cell works out its own from the duel key.</summary>
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
-        string key = GameStatic.MakeKeyForTwoRockletMode(song?.id ?? "");
-        var store = GameStatic.ins;
-        if (song != null && song.IsOnline && song.costAds == 0)
-        {
-            unlocked = true;
-            cost = 0;
-        }
-        else
-        {
-            unlocked = store == null || store.isSongUnlock(key);
-            cost = SongAdsUnlock.Cost(song);
-        }
-        adsRemaining = SongAdsUnlock.Remaining(song, key);
+        if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForTwoRockletMode(song.id), out unlocked, out cost, out adsRemaining);
         base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
     }
 
