@@ -34,6 +34,8 @@ public static class FreePlayScene
         controller.listSongController = list;
 
         MenuLook.HeaderBar(root, title, controller.OnBackButtonClick);
+        // Free play has an online top list; the duel has none.
+        if (mode == GameMode.FreePlay) Services.OnlineLook.LeaderboardButton(root, mode, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;
