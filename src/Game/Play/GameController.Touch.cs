@@ -496,7 +496,19 @@ public partial class GameController
         bool side = TouchSide(worldPoint);
         int lane = GetLanePress(worldPoint.X, side);
         if (CountsPressedLanes) playRecord?.AddPressedLane(lane);
-        if (lane < 0 || lane >= GetDefaultBoxPos(side).Length || HasPassedUntouchedNote(worldPoint)) return;
+        if (lane < 0 || lane >= GetDefaultBoxPos(side).Length) return;
+        var lucky = LuckyItemManager.ins;
+        if (lucky != null)
+        {
+            // A lucky item caught on the perfect line: the receptor bumps, nothing is judged.
+            var line = GetPerfectArea(side);
+            if (lucky.HandleTouch(new Vector3(worldPoint.X, line != null ? line.position.Y : worldPoint.Y, 0f), side))
+            {
+                PlayTouchAnim(lane, side);
+                return;
+            }
+        }
+        if (HasPassedUntouchedNote(worldPoint)) return;
         MissPressButton(lane, side);
     }
 
@@ -571,6 +583,7 @@ public partial class GameController
     {
         PlayTouchAnim(lane, upward);
         if (SessionFlags.ghostTapBoost) return;
+        if (LuckyItemManager.ins != null && LuckyItemManager.ins.IsNotLoseHpWhenTouchWrong()) return;
         int damage = damageReceivedWhenMissNote > 0 ? (int)damageReceivedWhenMissNote : (mapData != null ? mapData.hpReduceWhenPressWrong : 1);
         ApplyMiss(lane, damage);
         if (PreGameOverController.Instance != null)

@@ -171,6 +171,27 @@ public class ReplayRunner : MonoBehaviour
         if (ins == this) ins = null;
     }
 
+    /// <summary>
+    /// For a song outside the build, fetches its week's pack behind the cover (as a song list
+    /// does) and then loads the scene; false for a song in the build (the caller loads the scene).
+    /// </summary>
+    public bool LoadPackThenScene(string scene)
+    {
+        var song = LevelController.ins?.GetSong(options.songId);
+        if (song == null || song.isIncludeInBuild) return false;
+        LoadingSceneTransition.EnsureRegistry();
+        StartCoroutine(PackThenScene(song, scene));
+        return true;
+    }
+
+    System.Collections.IEnumerator PackThenScene(Song song, string scene)
+    {
+        bool fetched = false;
+        yield return SceneController.FetchPackRoutine(song, ok => fetched = ok);
+        if (fetched) SceneManager.LoadScene(scene);
+        else Fail("the asset pack of week " + song.weekId + " could not be loaded");
+    }
+
     protected override void LateUpdate() => Capture();
 
     protected override void Update()
@@ -297,6 +318,9 @@ public class ReplayRunner : MonoBehaviour
             if (note.boxID > newest) newest = note.boxID;
             // In the duel the opponent's notes are the second player's.
             if ((note.isOpponent && !note.gameController.isTwoRockletMode) || !note.IsMustTouch() || !note.isShowNote) continue;
+            // A note the stage turns into a hurt on touch is one the player leaves alone.
+            var events = Chart.Tarv.EventHandler.ins;
+            if (events != null && events.HasNoteEvent(Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent)) continue;
             _newNotes.Add(note);
         }
         return newest;
