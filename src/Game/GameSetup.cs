@@ -3,6 +3,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
 using Stagebeat.Play;
+using Stagebeat.Progress;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat;
@@ -26,5 +27,7 @@ public static class GameSetup
         BattleScene.Register();
         CharacterTestScene.Register();
         GameResultSceneController.Register();
+        // The week event's scene carries the event's id as its name.
+        EventController.Register();
     }
 }
