@@ -34,7 +34,7 @@ public static class Program
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
     static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
-    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0).", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
+    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0); with --scene and no --song, in every song started there.", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
     static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time.");
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
@@ -42,6 +42,7 @@ public static class Program
     static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
     static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall };
+    static readonly Option[] songOnly = { input, chart, report, audioStall };
 
     public static int Main(string[] args)
     {
@@ -67,8 +68,11 @@ public static class Program
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
-            if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song");
+            // With --scene and no song, --autoplay and --revive play whatever songs the player starts there.
+            if (r.GetResult(song) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--input, --chart, --report and --audio-stall need --song");
+            else if (r.GetResult(song) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song (--autoplay and --revive: or --scene)");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -95,7 +99,7 @@ public static class Program
         };
         if (p.GetResult(window) != null) (launch.Width, launch.Height) = p.GetValue(window);
         string songId = p.GetValue(song);
-        if (songId != null)
+        if (songId != null || (launch.Scene != null && (p.GetResult(autoplay) != null || p.GetValue(revive))))
         {
             launch.Replay = new ReplayOptions
             {
