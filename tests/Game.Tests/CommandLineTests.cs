@@ -12,7 +12,7 @@ public class CommandLineTests
         ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
-        ("--audio-stall", "<SECONDS>"),
+        ("--audio-stall", "<SECONDS>"), ("--after-result", "<SECONDS>"),
     };
 
     static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
@@ -57,6 +57,10 @@ public class CommandLineTests
     [InlineData("--report result.json", "need --song")]
     [InlineData("--audio-stall 10", "need --song")]
     [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
+    [InlineData("--after-result 2", "need --song")]
+    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall and --after-result need --song")]
+    [InlineData("--scene summer-jam --autoplay perfect --input presses.txt", "need --song")]
+    [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
@@ -107,6 +111,7 @@ public class CommandLineTests
     [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]
     [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Loading'.")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
+    [InlineData("--scene summer-jam --autoplay perfect --revive --frames 5", "Ran 5 headless frames of 0.016667 s in scene 'summer-jam'.")] // songs the player starts there are autoplayed
     public void GoodOptionsRunTheGame(string args, string ran)
     {
         var (code, stdout, stderr) = RunHeadless(args);
