@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == "battle")
     BattleBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "shooting")
+{
+    ShootingBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "load")
 {
     LoadBench.Run(args.Skip(1).ToArray());
@@ -48,7 +53,8 @@ if (args.Length > 0 && args[0] == "startup")
 // The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench),
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
-// the achievement handling "-- achievements" (see AchievementBench), the week event screen "-- event" (see EventBench).
+// the achievement handling "-- achievements" (see AchievementBench),
+// the shooting game's sight "-- shooting" (see ShootingBench), the week event screen "-- event" (see EventBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

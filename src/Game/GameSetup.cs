@@ -26,6 +26,8 @@ public static class GameSetup
         FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
+        Modes.ShottingLevelSelectScene.Register();
+        Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
         // The week event's scene carries the event's id as its name.
         EventController.Register();

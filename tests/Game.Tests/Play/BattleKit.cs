@@ -5,7 +5,6 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Play;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 
@@ -25,7 +24,7 @@ public sealed class BattleKit : IDisposable
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f,
-        FrameSchedule frameTimes = null)
+        FrameSchedule frameTimes = null, GameMode mode = GameMode.FreePlay)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         // Songs share what was loaded from the content folder, as the songs of one run of the game
@@ -40,12 +39,13 @@ public sealed class BattleKit : IDisposable
             autoplay = autoplay,
             autoplayOffset = autoplayOffset,
             autoplayJitter = autoplayJitter,
+            mode = mode,
         };
         // The command line has no jittered autoplay: such a run is set up in code.
         BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f, frameTimes);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
-        SceneManager.LoadScene(SceneController.SCENE_GAME);
+        SceneManager.LoadScene(LevelController.GetSceneGameName());
     }
 
     /// <summary>Runs until the song time reaches <paramref name="seconds"/> (or the song is over).</summary>
