@@ -124,6 +124,40 @@ public static class MenuLook
         return warning;
     }
 
+    /// <summary>
+    /// A column of rows that scrolls up and down, clipped to its view: the view stretches over its
+    /// parent less the given margins; the rows stack from the top, as tall as they are.
+    /// </summary>
+    public static ScrollRect VerticalScroll(Transform parent, string name, Vector2 offsetMin, Vector2 offsetMax, float spacing, int padding, out RectTransform content)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var view = go.EnsureRectTransform();
+        view.anchorMin = Vector2.Zero;
+        view.anchorMax = Vector2.One;
+        view.offsetMin = offsetMin;
+        view.offsetMax = offsetMax;
+        go.AddComponent<RectMask2D>();
+        var scroll = go.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var c = GameObject.CreateUI("Content", go.transform);
+        content = c.EnsureRectTransform();
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = Vector2.Zero;
+        var column = c.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.padding = new RectOffset(0, 0, padding, padding);
+        column.childAlignment = TextAnchor.UpperCenter;
+        c.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = content;
+        scroll.viewport = view;
+        return scroll;
+    }
+
     /// <summary>A horizontal strip that scrolls its row of items, clipped to its view.</summary>
     public static ScrollRect HorizontalScroll(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing, out RectTransform content)
     {

@@ -34,7 +34,7 @@ public static class EventScene
         MenuLook.Label(root, "Kind", "WEEK EVENT", 22, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -30), new Vector2(400, 30));
         controller.txtName = MenuLook.Label(root, "EventName", "", 46, MenuLook.Gold, MenuLook.Top, new Vector2(0, -76), new Vector2(560, 60));
 
-        controller.scrollbar = List(root, out var content);
+        controller.scrollbar = MenuLook.VerticalScroll(root, "WeekList", new Vector2(20, 230), new Vector2(-20, -130), 26, 16, out var content);
         controller.tListHolder = content;
         controller.gWeekItem = WeekRow(templates.transform).gameObject;
         controller.gRewardItem = RewardRow(templates.transform, "RewardRow", WeekEventItemType.reward, new Vector2(560, 150)).gameObject;
@@ -46,37 +46,6 @@ public static class EventScene
         UiLook.Popup(root);
         MenuLook.Toasts(root);
         return controller;
-    }
-
-    static ScrollRect List(Transform root, out RectTransform content)
-    {
-        var go = GameObject.CreateUI("WeekList", root);
-        var rt = go.EnsureRectTransform();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = new Vector2(20, 230);
-        rt.offsetMax = new Vector2(-20, -130);
-        go.AddComponent<RectMask2D>();
-        var scroll = go.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.vertical = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var c = GameObject.CreateUI("Content", go.transform);
-        content = c.EnsureRectTransform();
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = Vector2.Zero;
-        var column = c.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 26;
-        column.padding = new RectOffset(0, 0, 16, 16);
-        column.childAlignment = TextAnchor.UpperCenter;
-        var fit = c.AddComponent<ContentSizeFitter>();
-        fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = content;
-        scroll.viewport = rt;
-        return scroll;
     }
 
     /// <summary>A row's face with its glow behind, its done mark and its connector to the row above.</summary>
