@@ -44,7 +44,9 @@ public static class ModeSelectScene
 
         var achievements = AchievementLook.BuildCenter(root);
         hub.achievement = achievements.gameObject;
-        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -952), new Vector2(584, 66), achievements.ShowAchievementList, 26);
+        // The week event, when the game carries one, shares the bottom row with the achievements.
+        bool withEvent = BuildEventCard(hub, modes.transform);
+        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(withEvent ? -150 : 0, -952), new Vector2(withEvent ? 284 : 584, 66), achievements.ShowAchievementList, 26);
         AchievementLook.PlaceHandler();
 
         UiLook.Popup(root);
@@ -103,26 +105,20 @@ public static class ModeSelectScene
             soon.gameObject.SetActive(false);
             hub.entries.Add((button, c.scene, soon.gameObject));
         }
-        BuildEventCard(hub, root);
     }
 
-    /// <summary>The week event's wide card under the modes, when the game carries an event; it opens the scene named by the event's id.</summary>
-    static void BuildEventCard(ModeSelectController hub, Transform root)
+    /// <summary>The week event's button beside the achievements, when the game carries an event; it opens the scene named by the event's id.</summary>
+    static bool BuildEventCard(ModeSelectController hub, Transform root)
     {
         var ev = LevelController.ins?.eventSongData?.eventData;
-        if (ev == null || string.IsNullOrEmpty(ev.eventId)) return;
-        var card = UiLook.Box(root, "ModeEvent", MenuLook.Gold, 30f);
-        UiLook.Place(card.rectTransform, MenuLook.Top, new Vector2(0, -1030), new Vector2(584, 110));
-        var button = card.gameObject.AddComponent<Button>();
-        button.targetGraphic = card;
-        button.pressedScale = 0.96f;
+        if (ev == null || string.IsNullOrEmpty(ev.eventId)) return false;
         string id = ev.eventId;
-        button.onClick.AddListener(() => hub.OnClickEvent(id));
-        MenuLook.Label(card.transform, "Title", "EVENT: " + (ev.eventName ?? "").ToUpperInvariant(), 30, UiLook.Backdrop, MenuLook.Middle, new Vector2(0, 14), new Vector2(560, 44));
-        MenuLook.Label(card.transform, "Line", "Play its weeks, win characters and arrows", 19, MenuLook.Header, MenuLook.Middle, new Vector2(0, -24), new Vector2(560, 30));
-        var soon = MenuLook.Label(card.transform, "Soon", "COMING SOON", 18, UiLook.Backdrop, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(170, 28));
+        var button = MenuLook.Button(root, "BtnEvent", (ev.eventName ?? "").ToUpperInvariant(), MenuLook.Gold, MenuLook.Top, new Vector2(150, -952), new Vector2(284, 66), () => hub.OnClickEvent(id), 24);
+        if (button.GetComponentInChildren<Text>(true) is { } label) label.color = UiLook.Backdrop;
+        var soon = MenuLook.Label(button.transform, "Soon", "COMING SOON", 14, UiLook.Backdrop, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(240, 18));
         soon.gameObject.SetActive(false);
         hub.entries.Add((button, id, soon.gameObject));
+        return true;
     }
 
     // ---------------- the story page ----------------
