@@ -42,8 +42,14 @@ public class EventData
     public void MarkRewardReceived(EventReward reward)
     {
         if (reward == null) return;
-        PlayerPrefs.SetInt(EventReward.ReceivedKey(eventId, reward.weekIndex), 1);
-        PlayerPrefs.SetInt(reward.UnlockKey, 1);
+        Raise(EventReward.ReceivedKey(eventId, reward.weekIndex));
+        Raise(reward.UnlockKey);
+    }
+
+    // A mark is set to 1 unless it already holds more: granting never lowers what is stored.
+    static void Raise(string key)
+    {
+        if (PlayerPrefs.GetInt(key, 0) < 1) PlayerPrefs.SetInt(key, 1);
     }
 
     /// <summary>

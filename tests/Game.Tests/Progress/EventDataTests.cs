@@ -29,6 +29,19 @@ public sealed class EventDataTests : IDisposable
             Assert.True(PlayerPrefs.GetInt(key, 0) == (stored.Contains(key) ? 1 : 0), key);
     }
 
+    [Fact]
+    public void AGrantNeverLowersAStoredMarkAndReachesTheSettingsFileAtOnce()
+    {
+        PlayerPrefs.SetInt("CP-UnlockCharactercp1", 2);
+        EventWorld.Store(2, 0);
+        var screen = world.Open();
+        screen.btnNext.onClick.Invoke();
+        Assert.Equal(2, PlayerPrefs.GetInt("CP-UnlockCharactercp1", 0));
+        string settings = File.ReadAllText(Path.Combine(world.Menus.World.DataDir, "settings.json"));
+        Assert.Contains("\"NOTE-UnlockCharacterarr1\"", settings);
+        Assert.Contains("\"jam_reward_1\"", settings);
+    }
+
     [Theory]
     [InlineData(0, "", "HERO")]
     [InlineData(1, "CP-", "COMPANION")]
