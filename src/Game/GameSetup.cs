@@ -29,6 +29,7 @@ public static class GameSetup
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
+        Services.LeaderboardScene.Register();
         // The week event's scene carries the event's id as its name.
         EventController.Register();
     }
