@@ -1,4 +1,5 @@
 using Stagebeat.Characters;
+using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
@@ -20,12 +21,15 @@ public static class GameSetup
     {
         // The objects that live for the whole run come first: remote configuration, then the level state.
         GameBoot.CreatePersistentSingletons();
+        if (DebugList.ConsoleAllowed) _ = DebugList.Instance;
         LoadingSceneTransition.Register();
         HomeController.Register();
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
+        RhythmConverterScene.Register();
+        NoteDirectionTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
