@@ -5,6 +5,7 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
 using Stagebeat.Modes;
 using Stagebeat.Play;
+using Stagebeat.Progress;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat;
@@ -37,5 +38,7 @@ public static class GameSetup
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
         Services.LeaderboardScene.Register();
+        // The week event's scene carries the event's id as its name.
+        EventController.Register();
     }
 }

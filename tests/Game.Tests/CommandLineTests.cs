@@ -61,6 +61,9 @@ public class CommandLineTests
     [InlineData("--song tutorial --mode TwoRocklet --select-player1 True", "--select-player1 needs true or false")]
     [InlineData("--select-player1 false", "need --song")]
     [InlineData("--after-result 2", "need --song")]
+    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall, --after-result and --select-player1 need --song")]
+    [InlineData("--scene summer-jam --select-player1 false", "and --select-player1 need --song")]
+    [InlineData("--scene summer-jam --autoplay perfect --input presses.txt", "need --song")]
     [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
@@ -150,6 +153,7 @@ public class CommandLineTests
     [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Loading'.")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
     [InlineData("--frames 2 --song tutorial --mode TwoRocklet --select-player1 false", "in scene 'GameTwoRocklet'")]
+    [InlineData("--scene summer-jam --autoplay perfect --revive --frames 5", "Ran 5 headless frames of 0.016667 s in scene 'summer-jam'.")] // songs the player starts there are autoplayed
     public void GoodOptionsRunTheGame(string args, string ran)
     {
         var (code, stdout, stderr) = RunHeadless(args);
