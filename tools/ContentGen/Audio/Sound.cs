@@ -58,7 +58,12 @@ public static class Sound
         string stamp = Stamp();
         bool complete = Songs.All.All(d => File.Exists(Path.Combine(dir, InstName(d) + ".wav")) && File.Exists(Path.Combine(dir, VoicesName(d) + ".wav")))
                         && File.Exists(Path.Combine(content, MenuMusicFile));
-        if (!force && complete && File.Exists(stampFile) && File.ReadAllText(stampFile).Trim() == stamp) return false;
+        if (!force && complete && File.Exists(stampFile) && File.ReadAllText(stampFile).Trim() == stamp)
+        {
+            // Up to date: a newer stamp tells the build not to ask again until the sources change.
+            File.SetLastWriteTimeUtc(stampFile, DateTime.UtcNow);
+            return false;
+        }
         Directory.CreateDirectory(dir);
         if (File.Exists(stampFile)) File.Delete(stampFile);
         Parallel.ForEach(Songs.All, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, d =>

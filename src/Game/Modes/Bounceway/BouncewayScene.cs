@@ -34,7 +34,7 @@ public static class BouncewayScene
         var makeMusic = BattleScene.CreateMusicController;
         BattleScene.CreateMusicController = go => go.AddComponent<BouncewayMusicController>();
         GameController built;
-        try { built = BattleScene.Build(go => go.AddComponent<BouncewayGameController>(), false); }
+        try { built = BattleScene.Build(go => go.AddComponent<BouncewayGameController>(), activate: false); }
         finally { BattleScene.CreateMusicController = makeMusic; }
         var gc = (BouncewayGameController)built;
         var root = gc.gameObject;
@@ -154,6 +154,8 @@ public static class BouncewayScene
             theme.random = new Random(seed);
             player.autoSteer = ReplayRunner.ins.options != null && ReplayRunner.ins.options.autoplay;
         }
+        // The pointer steers here: the lane keys make no touches.
+        root.SetActive(true);
         return gc;
     }
 
