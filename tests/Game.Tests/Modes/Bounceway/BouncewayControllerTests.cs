@@ -7,6 +7,16 @@ namespace Stagebeat.Game.Tests.Modes.Bounceway;
 /// <summary>The note hand-out of the music controller, the opponent's singing by time, and the camera's focus rule.</summary>
 public class BouncewayControllerTests
 {
+    [Theory]
+    [InlineData("GameUI", typeof(Stagebeat.Play.GameUI))]
+    [InlineData("Bounceway.GameUI", typeof(Stagebeat.Modes.Bounceway.GameUI))]
+    [InlineData("Stagebeat.Modes.Bounceway.GameUI", typeof(Stagebeat.Modes.Bounceway.GameUI))]
+    [InlineData("Play.GameUI", typeof(Stagebeat.Play.GameUI))]
+    public void TemplatesTellTheTwoHudsApartByTheirNamespace(string name, Type expected)
+    {
+        Assert.Equal(expected, ComponentRegistry.Find(name));
+    }
+
     [Fact]
     public void APeekAndATakeOfTheSameSideAgreeAndATakeMovesOn()
     {
