@@ -207,6 +207,14 @@ public partial class GameController
         OnReadyToStart();
     }
 
+    /// <summary>The story dialogue is the picked stage's when one replaces the song's, else the song's own.</summary>
+    string DialogueKey()
+    {
+        string key = loadedMapKey;
+        bool picked = !string.IsNullOrEmpty(key) && key != "default-map" && mapData != null && mapData.isAllowChangeCharacter;
+        return picked ? key : songID;
+    }
+
     /// <summary>Plays one stage animation (once): an animated object for its first clip's length, or a dialogue until it closes.</summary>
     public IEnumerator RunAnimation(GameObject animation)
     {
@@ -229,6 +237,13 @@ public partial class GameController
             if (speed <= 0) speed = 1f;
             yield return new WaitForSeconds(length / speed);
             animation.SetActive(false);
+            yield break;
+        }
+        var dialog = animation.GetComponent<Dialog>();
+        if (dialog != null)
+        {
+            dialog.Load("maps/" + DialogueKey() + "Dialogue", null);
+            while (dialog != null && dialog.gameObject.activeSelf) yield return null;
             yield break;
         }
         Log.Error("Co animation null hoac khong hop le");
