@@ -55,6 +55,7 @@ public static class Generator
         Maps.WriteMaps(o);
         Ui.Write(o, previews);
         Dialogue.Write(o);
+        Pickers.Write(o);
         WeekPages.Write(o);
         Pack.Write(o, previews);
         Title.Write(o, previews);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Stagebeat.Characters;
+using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
@@ -129,8 +130,8 @@ public class HomeController : SceneController
     /// <summary>Shows the stored app-open advert when there is one (with the spacing after other adverts when asked).</summary>
     protected virtual void ShowAppOpenAd(bool requireSpacing) => AppOpenAdsManager.Instance?.AppOpen_ShowAdIfAvailable(requireSpacing);
 
-    /// <summary>The intro video of this build, or null (none on the desktop).</summary>
-    protected virtual IGameIntro GameIntro() => null;
+    /// <summary>The title's intro video, or null when the title has none.</summary>
+    protected virtual IGameIntro GameIntro() => GameIntroController.ins;
 
     // ---------------- the scene ----------------
 
@@ -175,6 +176,7 @@ public class HomeController : SceneController
         var strip = GameObject.CreateUI("BannerArea", t).EnsureRectTransform();
         (strip.anchorMin, strip.anchorMax, strip.pivot) = (Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         strip.gameObject.AddComponent<BannerArea>().listReposition.Add(lifted);
+        BuildIntro(canvas, logo.gameObject, lifted.gameObject);
 
         // The singers idle on the stage floor: the opponent, the companion behind, the hero.
         foreach (var (id, x, flip) in new[] { ("bolt", -1.7f, false), ("companion", 0f, false), ("hero", 1.7f, true) })
@@ -190,5 +192,32 @@ public class HomeController : SceneController
             if (character != null) controller.characters.Add(character);
         }
         return controller;
+    }
+
+    /// <summary>The intro's panel over the title (hidden until an unseen intro is prepared): the clip's screen and its skip button.</summary>
+    static GameIntroController BuildIntro(GameObject canvas, params GameObject[] hidden)
+    {
+        var container = GameObject.CreateUI("GameIntroContainer", canvas.transform);
+        UiLook.Fill(container.EnsureRectTransform());
+        var shade = UiLook.Box(container.transform, "Shade", new Color(0, 0, 0, 1));
+        UiLook.Fill(shade.rectTransform);
+        var screen = UiLook.Box(container.transform, "Screen", Color.white);
+        UiLook.Fill(screen.rectTransform);
+        screen.preserveAspect = true;
+        screen.raycastTarget = false;
+        screen.gameObject.SetActive(false);
+        var player = container.AddComponent<YoutubeVideoPlayer>();
+        player.screen = screen;
+        var skip = UiLook.PillButton(container.transform, "BtnSkip", "SKIP", UiLook.ButtonAlt, Vector2.Zero, new Vector2(200, 72));
+        UiLook.Place(skip.GetComponent<RectTransform>(), new Vector2(1f, 1f), new Vector2(-130, -70), new Vector2(200, 72));
+        container.SetActive(false);
+
+        var intro = canvas.AddComponent<GameIntroController>();
+        intro.gameIntroDataConfig = GameIntroDataConfig.Load();
+        intro.youtubeVideoPlayer = player;
+        intro.gameIntroContainer = container;
+        intro.objectsDisableWhenPlay.AddRange(hidden);
+        skip.onClick.AddListener(intro.SkipGameIntro);
+        return intro;
     }
 }
