@@ -25,6 +25,7 @@ public static class GameSetup
         FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
+        SelectCharacterController.Register();
         GameResultSceneController.Register();
     }
 }

@@ -330,21 +330,25 @@ public class SongUI : RecycledCell
         list?.loadListSong(list.currentTab, true);
     }
 
+    /// <summary>The key the cell's unlock and adverts are stored under (a mode's cell may keep its own).</summary>
+    public virtual string SongKey => songID;
+
     // One more watched advert; at the cost the song is unlocked. The adverts still needed after it.
     int CountAdvert()
     {
         var store = GameStatic.ins;
         if (store == null) return totalNumAdsToUnlock;
-        int watched = store.getNumberAdsOfSong(songID) + 1;
-        store.setNumberAdsOfSong(songID, watched);
+        string key = SongKey;
+        int watched = store.getNumberAdsOfSong(key) + 1;
+        store.setNumberAdsOfSong(key, watched);
         int remaining = totalNumAdsToUnlock - watched;
         if (remaining > 0)
         {
             SetUnlockState(false, remaining);
             return remaining;
         }
-        store.setSongStatus(songID, 1);
-        store.setLastSongsUnlock(songID);
+        store.setSongStatus(key, 1);
+        store.setLastSongsUnlock(key);
         store.countTotalNumberSongUnlock();
         SetUnlockState(true, remaining);
         return remaining;
