@@ -50,7 +50,6 @@ public class Dialog : MonoBehaviour
     [NonSerialized] Action onFinished;
     [NonSerialized] Sequence voice;
     [NonSerialized] bool pressed;
-    [NonSerialized] bool lineShown;
     [NonSerialized] Coroutine autoNext;
 
     /// <summary>The line being typed or shown, as speaker, text and expression (empty before the first).</summary>
@@ -74,7 +73,6 @@ public class Dialog : MonoBehaviour
     {
         this.onFinished = onFinished;
         position = -1;
-        lineShown = false;
         StopLine();
         string source = string.IsNullOrEmpty(dialogTextId) ? path : "maps/" + dialogTextId;
         var asset = string.IsNullOrEmpty(source) ? null : Resources.Load<TextAsset>(source);
@@ -87,9 +85,10 @@ public class Dialog : MonoBehaviour
         }
         lines = ReadLines(asset.text);
         if (isRandomText) lines = PickOne(lines);
+        // Open before the first line, so its portrait's clip plays on an awake animator; a
+        // dialogue with no line to show closes again at once, for good.
+        gameObject.SetActive(true);
         Skip();
-        // A dialogue with no line to show has closed for good.
-        if (lineShown) gameObject.SetActive(true);
     }
 
     /// <summary>The dialogue's lines, the JSON form turned into the line form.</summary>
@@ -176,7 +175,6 @@ public class Dialog : MonoBehaviour
 
     void ShowLine(string line)
     {
-        lineShown = true;
         var parts = line.Substring(1).Split(':');
         speaker = parts[0];
         text = parts.Length > 1 ? parts[1] : "";

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Stagebeat.Engine.Core;
 using Stagebeat.Play;
+using Stagebeat.Ui;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
 namespace Stagebeat.Game.Tests.Play;
@@ -101,11 +103,21 @@ public class ReplayRunnerTests
         var notes = Enumerable.Range(0, 30).Select(i => new Note(0.5 + i * 0.3, i % 4)).ToArray();
         using var kit = new BattleKit(ChartOf(notes), presses: person ? null : Array.Empty<ReplayPress>());
         kit.Runner.personAtTheKeys = person;
+        // A person reads the song's intro dialogue and taps it away.
+        kit.Host.RunUntil(() => kit.Runner.IsFinished || (kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf) || (person && TapDialogue()), 100000);
         kit.Host.RunUntil(() => kit.Runner.IsFinished || (kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf), 100000);
         Assert.True(kit.Gc.gameUI.gReplayScreen.activeSelf, "no revive offer");
         kit.Host.RunUntil(() => kit.Runner.IsFinished, 60 * 10);
         Assert.Equal(answered ? "LOSE" : "RUNNING", kit.Runner.Result);
         Assert.Equal(!answered, kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf);
+    }
+
+    // Taps an open dialogue box on; false while none is open.
+    static bool TapDialogue()
+    {
+        var box = EngineObject.FindObjectOfType<Dialog>();
+        box?.OnSkip();
+        return box != null && !box.gameObject.activeSelf;
     }
 
     [Fact]
@@ -120,7 +132,8 @@ public class ReplayRunnerTests
         var r = JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;
         Assert.Equal("ERROR", r.GetProperty("result").GetString());
         Assert.Equal(kit.Runner.Reason, r.GetProperty("reason").GetString());
-        Assert.InRange(kit.Runner.framesRun, ReplayRunner.StartWaitSeconds * 60, (ReplayRunner.StartWaitSeconds + 1) * 60);
+        // The frames the song's intro box was read in (a second and its taps) are not the song's.
+        Assert.InRange(kit.Runner.framesRun, (ReplayRunner.StartWaitSeconds - 1.5f) * 60, (ReplayRunner.StartWaitSeconds + 1) * 60);
     }
 
     [Fact]
