@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Stagebeat.Characters;
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
 using Stagebeat.Game.Tests.Chart;
 using Stagebeat.Game.Tests.Menus;

@@ -25,7 +25,7 @@ public sealed class BattleKit : IDisposable
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f,
-        FrameSchedule frameTimes = null)
+        FrameSchedule frameTimes = null, GameMode mode = GameMode.FreePlay)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         // Songs share what was loaded from the content folder, as the songs of one run of the game
@@ -34,6 +34,7 @@ public sealed class BattleKit : IDisposable
         var options = new ReplayOptions
         {
             songId = songId,
+            mode = mode,
             difficulty = difficulty,
             chart = chartJson != null ? LevelFileData.FromText(songId, chartJson) : null,
             presses = presses?.ToList(),
