@@ -21,6 +21,16 @@ if (args.Length > 0 && args[0] == "songlist")
     SongListBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "replay")
+{
+    ReplayBench.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "achievements")
+{
+    AchievementBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "startup")
 {
     StartupBench.Run(args.Skip(1).ToArray());
@@ -31,7 +41,9 @@ if (args.Length > 0 && args[0] == "startup")
 // bare System.Text.Json parse of the same bytes. Run in Release:
 //   dotnet run -c Release --project bench/Game.Bench [-- notes iterations]
 // The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench),
-// the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench).
+// the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
+// a game-over replay going live "-- replay" (see ReplayBench),
+// the achievement handling "-- achievements" (see AchievementBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

@@ -41,7 +41,9 @@ public static class Program
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
     static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall };
+    static readonly Option<float> afterResult = Valued<float>("--after-result", "SECONDS", "Step on SECONDS after the song's result, so the result scene's achievements and toasts come (headless and in a window).", TryParseSongTime, "--after-result needs seconds, 0 or more");
+
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult };
 
     public static int Main(string[] args)
     {
@@ -63,12 +65,12 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
-            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall })
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive and --audio-stall need --song");
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall and --after-result need --song");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -106,6 +108,7 @@ public static class Program
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
+                afterResult = p.GetValue(afterResult),
             };
         }
         return launch;

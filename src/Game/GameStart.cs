@@ -79,7 +79,7 @@ public static class GameStart
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
         // else the replayed song won or lost (a song never runs past half an hour of the host's clock).
         int limit = launch.Frames > 0 ? launch.Frames : launch.Headless && runner == null ? 60 : 0;
-        int ran = host.Run(limit, launch.Headless && runner != null && launch.Frames <= 0 ? () => runner.IsFinished || host.Now >= 1800.0 : null);
+        int ran = host.Run(limit, launch.Headless && runner != null && launch.Frames <= 0 ? () => runner.IsDone || host.Now >= 1800.0 : null);
 
         if (!WriteReport(launch.ReportFile, runner)) return 1;
         if (launch.Headless && runner != null)
@@ -184,6 +184,8 @@ public static class GameStart
         }
         // In a window the result shows for a moment; then the game ends so the report is written.
         if (launch.ReportFile != null && !launch.Headless) replay.quitAfterResult = 2f;
+        // Asked to step on past the result: a window stays that long too, then ends.
+        if (replay.afterResult > 0f && !launch.Headless) replay.quitAfterResult = Math.Max(replay.quitAfterResult, replay.afterResult);
         return true;
     }
 

@@ -12,7 +12,7 @@ public class CommandLineTests
         ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
-        ("--audio-stall", "<SECONDS>"),
+        ("--audio-stall", "<SECONDS>"), ("--after-result", "<SECONDS>"),
     };
 
     static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
@@ -57,6 +57,8 @@ public class CommandLineTests
     [InlineData("--report result.json", "need --song")]
     [InlineData("--audio-stall 10", "need --song")]
     [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
+    [InlineData("--after-result 2", "need --song")]
+    [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]

@@ -61,6 +61,7 @@ public static class Generator
         Title.Write(o, previews);
         Sound.WriteEffects(o);
         Ads.Write(o, previews);
+        Achievements.Write(o, previews);
         return o;
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
@@ -236,7 +237,8 @@ public class BoxBase : MonoBehaviour
         var gc = gameController;
         if (gc == null) return false;
         gc.TruePressButton(isOpponent);
-        gc.HandleTouchSuccessNote(this);
+        if (IsHurtByStageEvent()) RecordHurt();
+        else gc.HandleTouchSuccessNote(this);
 
         SetShown(icon, false);
         isTouched = true;
@@ -457,6 +459,24 @@ public class BoxBase : MonoBehaviour
         }
         if (isOpponent && !gc.isTwoRockletMode) return;
         if (isTouched && !isTouchEnded && IsLongNote() && IsTailPassed()) touchEnd();
+    }
+
+    /// <summary>Whether a note event of the stage takes this touch: the note was a harmful one.</summary>
+    bool IsHurtByStageEvent()
+    {
+        var events = Tarv.EventHandler.ins;
+        if (events == null) return false;
+        var data = new JsonObject { ["note_id"] = animIndex, ["note_tag"] = noteTag, ["mustHitSection"] = !isOpponent };
+        return events.HandleEvent(this, Tarv.EventKind.TOUCHED_NOTE, data);
+    }
+
+    /// <summary>A harmful note touched: if this costs the last health, the pre-game-over shows this note.</summary>
+    void RecordHurt()
+    {
+        var pre = PreGameOverController.Instance;
+        if (pre == null) return;
+        pre.gameOverReason = GameOverReason.HURT_NOTE;
+        pre.touchNoteTarget = this;
     }
 
     /// <summary>A miss of this note, if it is one that counts.</summary>

@@ -1,24 +1,27 @@
+using System.ComponentModel;
+
 namespace Stagebeat.Core;
 
+/// <summary>The ways of playing; the descriptions are the names achievement texts show.</summary>
 public enum GameMode
 {
-    FreePlay = 0,
-    StoryMode = 1,
-    EventMode = 2,
-    Challenge = 3,
-    BouncewayFreePlay = 4,
-    FreePlayShottingGame = 5,
-    CharacterTest = 6,
-    FreePlayNoteUp = 7,
-    StoryModeNoteUp = 8,
-    TwoRocklet = 9,
+    [Description("Free Play")] FreePlay = 0,
+    [Description("Story")] StoryMode = 1,
+    [Description("Event")] EventMode = 2,
+    [Description("Challenge")] Challenge = 3,
+    [Description("Ball Hop")] BouncewayFreePlay = 4,
+    [Description("Shooting")] FreePlayShottingGame = 5,
+    [Description("Character Test")] CharacterTest = 6,
+    [Description("Notes Up")] FreePlayNoteUp = 7,
+    [Description("Notes Up Story")] StoryModeNoteUp = 8,
+    [Description("Duel")] TwoRocklet = 9,
 }
 
 public enum Difficulty
 {
-    easy = 0,
-    normal = 1,
-    hard = 2,
+    [Description("Easy")] easy = 0,
+    [Description("Normal")] normal = 1,
+    [Description("Hard")] hard = 2,
 }
 
 public enum NoteDirection

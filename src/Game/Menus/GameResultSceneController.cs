@@ -328,5 +328,6 @@ public class GameResultSceneController : SceneController
         controller.gGameResult = SongHud.BuildSongResultPanel(t, controller).gameObject;
         controller.gGameOver = SongHud.BuildGameOverPanel(t, null, null, null);
         controller.gWeekClear = SongHud.BuildWeekClearPanel(t, controller).gameObject;
+        AchievementLook.PlaceHandler();
     }
 }

@@ -294,8 +294,8 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
         bool unlocked = (s.IsOnline && s.costAds == 0) || (store != null && store.isSongUnlock(s.id));
         var cell = list.GetCell(songCellTemplate) as SongUI;
         if (cell == null) return null;
-        int cost = s.IsOnline ? s.costAds : GameConstants.adsToUnlockSong;
-        int adsRemaining = s.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(s.id) : 0);
+        int cost = SongAdsUnlock.Cost(s);
+        int adsRemaining = SongAdsUnlock.Remaining(s, s.id);
         bool favourite = store != null && store.isFavoriteSong(s.id);
         int number = row < noticeIndex ? row + 1 : row;
         cell.SetInfo(NumberText(number), s, GameStatic.getHighScoreStar(s.id), adsRemaining, favourite, unlocked, cost);

@@ -3,6 +3,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Progress;
 using Stagebeat.Services;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
@@ -42,6 +43,11 @@ public static class ModeSelectScene
         hub.weekSelect = story;
         hub.selectMode = story.selectMode;
 
+        var achievements = AchievementLook.BuildCenter(root);
+        hub.achievement = achievements.gameObject;
+        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -952), new Vector2(584, 66), achievements.ShowAchievementList, 26);
+        AchievementLook.PlaceHandler();
+
         hub.characterRoom = CharacterRoom.Build(root, hub.CloseCharacterRoom, modes);
         hub.gCharacterButton.GetComponent<Button>().onClick.AddListener(hub.OnClickCharacter);
         UiLook.Popup(root);
@@ -78,9 +84,9 @@ public static class ModeSelectScene
         for (int i = 0; i < cards.Length; i++)
         {
             var c = cards[i];
-            float x = i % 2 == 0 ? -150 : 150, y = -290 - (i / 2) * 190;
+            float x = i % 2 == 0 ? -150 : 150, y = -290 - (i / 2) * 172;
             var card = UiLook.Box(root, "Mode" + c.title.Replace(" ", ""), c.color, 30f);
-            UiLook.Place(card.rectTransform, MenuLook.Top, new Vector2(x, y), new Vector2(284, 170));
+            UiLook.Place(card.rectTransform, MenuLook.Top, new Vector2(x, y), new Vector2(284, 156));
             var button = card.gameObject.AddComponent<Button>();
             button.targetGraphic = card;
             button.pressedScale = 0.96f;

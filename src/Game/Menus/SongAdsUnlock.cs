@@ -6,23 +6,27 @@ using Stagebeat.Ui;
 namespace Stagebeat.Menus;
 
 /// <summary>
-/// Unlocking a song by rewarded adverts: what it costs, how many are still needed (shown as "x"
-/// and the count), and booking one watched advert.
+/// Unlocking a song by rewarded adverts, for the song cells and the result panels alike: what it
+/// costs, how many are still needed (shown as "x" and the count), and booking one watched advert.
+/// A song's adverts are stored under its key (the id, or the mode's key for it).
 /// </summary>
 public static class SongAdsUnlock
 {
     /// <summary>Adverts that unlock the song: its own price when it is online-only, else the game's.</summary>
     public static int Cost(Song song) => song != null && song.IsOnline ? song.costAds : GameConstants.adsToUnlockSong;
 
-    static string Key(Song song) => LevelController.ins != null ? LevelController.ins.GetSongIdKey(song.id) : song.id;
+    /// <summary>The key the current mode stores the song under.</summary>
+    public static string Key(Song song) => LevelController.ins != null ? LevelController.ins.GetSongIdKey(song.id) : song.id;
 
     public static bool IsUnlocked(Song song) => song != null && GameStatic.ins != null && GameStatic.ins.isSongUnlock(Key(song));
 
     /// <summary>Adverts still needed: none for a song the catalogue marks unlocked, never below none.</summary>
-    public static int Remaining(Song song)
+    public static int Remaining(Song song) => song == null ? 0 : Remaining(song, Key(song));
+
+    public static int Remaining(Song song, string key)
     {
         if (song == null || song.unlock) return 0;
-        int watched = GameStatic.ins != null ? GameStatic.ins.getNumberAdsOfSong(Key(song)) : 0;
+        int watched = GameStatic.ins != null ? GameStatic.ins.getNumberAdsOfSong(key) : 0;
         return Math.Max(0, Cost(song) - watched);
     }
 
@@ -31,21 +35,30 @@ public static class SongAdsUnlock
 
     public static string Label(Song song) => Label(Remaining(song));
 
-    /// <summary>Books one watched advert for the song; at the cost the song is unlocked for good, with a toast.</summary>
-    public static void CountWatched(Song song)
+    /// <summary>
+    /// Stores one more watched advert under <paramref name="key"/>; at <paramref name="cost"/> the
+    /// song is unlocked for good (and counted among the songs unlocked). The adverts still needed
+    /// after this one: 0 or less once unlocked.
+    /// </summary>
+    public static int BookWatched(Song song, string key, int cost)
     {
         var store = GameStatic.ins;
-        if (song == null || store == null) return;
-        string key = Key(song);
+        if (song == null || store == null) return cost;
         int watched = store.getNumberAdsOfSong(key);
         store.setNumberAdsOfSong(key, watched + 1);
-        if (Cost(song) - watched - 1 <= 0)
-        {
-            store.setSongStatus(key, 1);
-            store.setLastSongsUnlock(song.id);
-            store.countTotalNumberSongUnlock();
-            ToastManager.showToast("Unlock song success!");
-        }
+        int left = cost - watched - 1;
+        if (left > 0) return left;
+        store.setSongStatus(key, 1);
+        store.setLastSongsUnlock(song.id);
+        store.countTotalNumberSongUnlock();
+        return left;
+    }
+
+    /// <summary>A panel's watched advert for the song: booked, the unlock toasted at the cost, the watch counted in analytics.</summary>
+    public static void CountWatched(Song song)
+    {
+        if (song == null || GameStatic.ins == null) return;
+        if (BookWatched(song, Key(song), Cost(song)) <= 0) ToastManager.showToast("Unlock song success!");
         AnalyticsService.NewDesignEvent("FreePlay:WatchAds:" + song.id);
     }
 

@@ -336,21 +336,9 @@ public class SongUI : RecycledCell
     // One more watched advert; at the cost the song is unlocked. The adverts still needed after it.
     int CountAdvert()
     {
-        var store = GameStatic.ins;
-        if (store == null) return totalNumAdsToUnlock;
-        string key = SongKey;
-        int watched = store.getNumberAdsOfSong(key) + 1;
-        store.setNumberAdsOfSong(key, watched);
-        int remaining = totalNumAdsToUnlock - watched;
-        if (remaining > 0)
-        {
-            SetUnlockState(false, remaining);
-            return remaining;
-        }
-        store.setSongStatus(key, 1);
-        store.setLastSongsUnlock(key);
-        store.countTotalNumberSongUnlock();
-        SetUnlockState(true, remaining);
+        if (GameStatic.ins == null) return totalNumAdsToUnlock;
+        int remaining = SongAdsUnlock.BookWatched(song, SongKey, totalNumAdsToUnlock);
+        SetUnlockState(remaining <= 0, remaining);
         return remaining;
     }
 

@@ -47,7 +47,8 @@ public class TarvGameResult : MonoBehaviour
             banner.id = "result-" + (first?.singer ?? "");
             banner.gameObject.SetActive(true);
         }
-        if (first != null && first.id != Song.TutorialId) Log.Info("Asking the player for a review");
+        // No review prompt after the tutorial week.
+        if (first != null && first.week != 0) Log.Info("Asking the player for a review");
         // The result counts as a full-screen moment: no app-open advert right after it.
         var appOpen = AppOpenAdsManager.Instance;
         if (appOpen != null) appOpen.lastTimeShowAppOpenAd = Time.realtimeSinceStartup;

@@ -100,6 +100,7 @@ public static class BattleScene
         var hud = BuildHud(root.transform, out var bar);
         gc.healthBar = bar;
         SongHud.Build(gc);
+        Progress.AchievementLook.PlaceHandler();
         root.SetActive(true);
         BindLaneKeys(gc);
         return gc;

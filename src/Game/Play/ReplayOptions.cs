@@ -28,6 +28,8 @@ public sealed class ReplayOptions
     public float audioStallSeconds = 0.15f;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
+    /// <summary>Seconds the run steps on after the song's result (the result scene's activities reach their handlers); 0: it ends with the result.</summary>
+    public float afterResult;
 
     /// <summary>Reads "easy", "normal" or "hard" (names only, as written).</summary>
     public static bool TryParseDifficulty(string s, out Difficulty d) => TryParseName(s, out d);

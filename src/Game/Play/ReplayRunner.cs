@@ -110,6 +110,9 @@ public class ReplayRunner : MonoBehaviour
 
     public bool IsFinished => Result != "RUNNING";
 
+    /// <summary>The song has a result and the run has stepped on past it for the seconds asked for (--after-result).</summary>
+    public bool IsDone => IsFinished && (options == null || options.afterResult <= 0f || (_finishedAt >= 0f && Time.unscaledTime - _finishedAt >= options.afterResult));
+
     /// <summary>Prepares the level state, the input and the scene for a run; the caller then loads the scene and steps frames.</summary>
     public static ReplayRunner Setup(EngineRuntime runtime, ReplayOptions options)
     {
@@ -173,11 +176,8 @@ public class ReplayRunner : MonoBehaviour
         else if (!_started && IsScripted && Time.unscaledTime - _setupAt > StartWaitSeconds)
             Fail("the song did not start within " + StartWaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
         // The result scene follows the song: the quit is counted there too.
-        if (IsFinished && options != null && options.quitAfterResult >= 0f)
-        {
-            if (_finishedAt < 0f) _finishedAt = Time.unscaledTime;
-            else if (Time.unscaledTime - _finishedAt >= options.quitAfterResult) Application.Quit();
-        }
+        if (IsFinished && _finishedAt < 0f) _finishedAt = Time.unscaledTime;
+        else if (IsFinished && options != null && options.quitAfterResult >= 0f && Time.unscaledTime - _finishedAt >= options.quitAfterResult) Application.Quit();
         var gc = GameController.THIS;
         if (gc == null) return;
         if (_judgedFor != gc)

@@ -211,16 +211,17 @@ public static class SongHud
         var card = HudLook.Box(mark.transform, "Card", HudLook.Panel, 24f);
         HudLook.Place(card.rectTransform, Center, new Vector2(0, -330), new Vector2(460, 150));
         card.raycastTarget = true;
-        var label = HudLook.Label(card.transform, "Title", kind switch
+        HudLook.Label(card.transform, "Title", kind switch
         {
             BoostType.Health => "Boost: more health",
             BoostType.GhostTap => "Boost: ghost tapping",
             _ => "Boost: lucky star",
-        }, 26, HudLook.Accent, Center, new Vector2(0, 44), new Vector2(420, 40));
+        }, 26, HudLook.Accent, Center, new Vector2(0, 44), new Vector2(300, 40));
         var item = HudLook.Group(card.transform, "BoostItem").AddComponent<BoostItem>();
         item.boostType = kind;
-        item.txtInfo = HudLook.Label(item.transform, "Info", "", 22, Color.white, Center, new Vector2(150, 44), new Vector2(90, 36));
-        item.gInUse = label.gameObject;
+        item.txtInfo = HudLook.Label(item.transform, "Info", "", 22, Color.white, Center, new Vector2(180, 44), new Vector2(80, 36));
+        // "ON" once the boost is on for the coming play; the title stays.
+        item.gInUse = HudLook.Label(item.transform, "InUse", "ON", 22, HudLook.Accent, Center, new Vector2(-185, 44), new Vector2(70, 36)).gameObject;
         HudLook.PillButton(card.transform, "BtnUse", "Use it", HudLook.Accent, new Vector2(-100, -24), new Vector2(180, 64), over.OnBtnUseAutoBoost);
         HudLook.PillButton(card.transform, "BtnSkip", "Skip", HudLook.Quiet, new Vector2(100, -24), new Vector2(180, 64), over.ContinueReplay);
         mark.SetActive(false);

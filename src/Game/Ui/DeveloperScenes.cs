@@ -25,5 +25,6 @@ public static class DeveloperScenes
     {
         UiKitTestScene.Register();
         AdsTestScene.Register();
+        Progress.AchievementTestScene.Register();
     }
 }

@@ -93,7 +93,8 @@ public class UtilityTests
     public void EnumDescriptionsComeFromTheValueOrAreEmpty()
     {
         Assert.Equal("OLSBT", FilterText.EnumDescription(RemoteSwitch.LUCKY_STAR_BOOST_ITEM));
-        Assert.Equal("", FilterText.EnumDescription(GameMode.FreePlay));
+        Assert.Equal("Ball Hop", FilterText.EnumDescription(GameMode.BouncewayFreePlay));
+        Assert.Equal("", FilterText.EnumDescription(JudgeGrade.PERFECT));
         Assert.Equal("", FilterText.EnumDescription((RemoteSwitch)99));
     }
 

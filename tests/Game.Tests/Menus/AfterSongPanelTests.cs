@@ -136,6 +136,20 @@ public class AfterSongPanelTests
         if (posts) Assert.Equal("a1", board.posts[0].song);
     }
 
+    [Theory]
+    [InlineData("tutorial", false)]
+    [InlineData("a1", true)]
+    public void AWinAsksForAReviewExceptInTheTutorialWeekWhateverItsFirstSongIsCalled(string songId, bool asks)
+    {
+        using var world = new TestWorld();
+        var level = world.Boot();
+        // The tutorial week is known by its number, not by its song's id.
+        level.GetSong("tutorial").id = "first-steps";
+        if (songId == "tutorial") songId = "first-steps";
+        OpenWonResult(world, level, GameMode.FreePlay, songId, 50, 3);
+        Assert.Equal(asks, world.Logged("Asking the player for a review"));
+    }
+
     [Fact]
     public void TheWeekAnnouncementNamesTheSingerAndTheSongsJoined()
     {

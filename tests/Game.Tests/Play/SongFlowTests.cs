@@ -3,8 +3,10 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Platform.Ads;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Game.Tests.Core;
+using Stagebeat.Game.Tests.Services;
 using Stagebeat.Menus;
 using Stagebeat.Play;
 using Stagebeat.Ui;
@@ -36,9 +38,18 @@ public class SongFlowTests
         public readonly TestMusic music;
         public readonly GameUI ui;
 
-        public Rig(GameMode mode = GameMode.FreePlay, float songTime = 30f)
+        /// <param name="ads">When given, the local ad network is switched so (from every advert filled) and frames are 1/64 s.</param>
+        public Rig(GameMode mode = GameMode.FreePlay, float songTime = 30f, Action<AdSwitches> ads = null)
         {
-            level = world.Boot();
+            if (ads != null)
+            {
+                AdsWorld.WriteSettings(world.ContentDir);
+                world.Host.Step = 1.0 / 64;
+                var switches = AdSwitches.WithFill(true);
+                ads(switches);
+                HouseAds.switches = switches;
+            }
+            level = world.Boot(ads != null ? 4 : 1);
             GameResultSceneController.Register();
             level.gameMode = mode;
             level.currentSongId = 1;

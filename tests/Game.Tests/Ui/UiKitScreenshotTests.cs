@@ -10,7 +10,7 @@ namespace Stagebeat.Game.Tests.Ui;
 [Collection(nameof(UiKitScreenshotTests))] // only runs the built game: beside the tests that share the run state
 public class UiKitScreenshotTests
 {
-    static byte[] Shoot(string scene, int frames, string file, out int w, out int h)
+    static byte[] Shoot(string scene, int frames, string file, out int w, out int h, bool headless = false)
     {
         string outDir = Path.Combine(AppContext.BaseDirectory, "ui-kit-shots");
         Directory.CreateDirectory(outDir);
@@ -18,7 +18,9 @@ public class UiKitScreenshotTests
         string data = Path.Combine(Path.GetTempPath(), "stagebeat-uikit-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (exit, output) = BuiltGame.Run("dotnet", new[] { BuiltGame.Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data });
+            var args = new List<string> { BuiltGame.Executable(), "--scene", scene, "--frames", frames.ToString(), "--window", "540x960", "--fixed-step", "1/60", "--screenshot", shot, "--data-dir", data };
+            if (headless) args.Add("--headless");
+            var (exit, output) = BuiltGame.Run("dotnet", args.ToArray());
             Assert.True(exit == 0, "exit code " + exit + ": " + output);
         }
         finally
@@ -47,8 +49,11 @@ public class UiKitScreenshotTests
         Assert.True(CountNear(popup, Rgb(UiLook.Button)) > 5000, "the first button's pink is missing");
         Assert.True(CountNear(popup, Rgb(UiLook.ToastBack)) > 2000, "the toast is missing");
 
-        var appearing = Shoot(UiKitTestScene.SCENE_NAME, 12, "popup-appearing.png", out _, out _);
-        Assert.True(CountNear(appearing, Rgb(UiLook.Button)) < CountNear(popup, Rgb(UiLook.Button)), "the message box should still be growing");
+        // A window paces frames on the wall clock, so a busy machine can let the box finish
+        // growing within a dozen frames; the growth is checked on the virtual clock instead.
+        var appearing = Shoot(UiKitTestScene.SCENE_NAME, 12, "popup-appearing.png", out _, out _, headless: true);
+        var grown = Shoot(UiKitTestScene.SCENE_NAME, 60, "popup-grown.png", out _, out _, headless: true);
+        Assert.True(CountNear(appearing, Rgb(UiLook.Button)) < CountNear(grown, Rgb(UiLook.Button)), "the message box should still be growing");
 
         var list = Shoot(UiKitTestScene.LIST_SCENE_NAME, 30, "list.png", out _, out _);
         Assert.True(CountNear(list, Rgb(UiLook.TabSelected)) > 3000, "the selected tab is missing");
