@@ -252,19 +252,25 @@ public class CharacterRoom : MonoBehaviour
         return panel;
     }
 
+    /// <summary>A template panel's row, show area (at a height), scale, default and controls.</summary>
+    static void Setup(CharacterRoom room, CharacterSelect panel, string folder, RectTransform row, Transform show, ScrollRect scroll, float height, float scale, string firstDefault, GameObject[] hide)
+    {
+        panel.templateFolder = folder;
+        panel.tParentIcon = row;
+        panel.tCharacterShow = show;
+        show.position = new Vector3(0f, height, 0f);
+        panel.scrollRect = scroll;
+        panel.customScale = scale;
+        panel.listSpriteDefault = new List<string> { firstDefault };
+        Controls(panel, panel.transform, room.tabs[room.pages.Count - 1], hide);
+    }
+
     static void NotePanel(CharacterRoom room, Transform root, GameObject[] hide)
     {
         var page = Page(room, root, "ListIconNote", out var show, out var row, out var scroll);
         var panel = page.AddComponent<CharacterSelect>();
         panel.selectId = "NOTE-";
-        panel.templateFolder = "notes";
-        panel.tParentIcon = row;
-        panel.tCharacterShow = show;
-        show.position = new Vector3(0f, 1.2f, 0f);
-        panel.scrollRect = scroll;
-        panel.customScale = 0.9f;
-        panel.listSpriteDefault = new List<string> { NoteSkins[0] };
-        Controls(panel, page.transform, room.tabs[room.pages.Count - 1], hide);
+        Setup(room, panel, "notes", row, show, scroll, 1.2f, 0.9f, NoteSkins[0], hide);
         foreach (var skin in NoteSkins)
         {
             var cell = Cell<CharacterSelectCell>(row, skin, new Vector2(100, 100));
@@ -281,14 +287,7 @@ public class CharacterRoom : MonoBehaviour
     {
         var page = Page(room, root, "ListIconMap", out var show, out var row, out var scroll);
         var panel = page.AddComponent<MapSelect>();
-        panel.templateFolder = "maps";
-        panel.tParentIcon = row;
-        panel.tCharacterShow = show;
-        show.position = new Vector3(0f, 1.1f, 0f);
-        panel.scrollRect = scroll;
-        panel.customScale = 0.22f;
-        panel.listSpriteDefault = new List<string> { MapSelect.DefaultMap };
-        Controls(panel, page.transform, room.tabs[room.pages.Count - 1], hide);
+        Setup(room, panel, "maps", row, show, scroll, 1.1f, 0.22f, MapSelect.DefaultMap, hide);
 
         var card = UiLook.Card(page.transform, "IconPreview", new Vector2(0, 170), new Vector2(340, 280), 30f);
         panel.previewContainer = card.transform.parent.gameObject;

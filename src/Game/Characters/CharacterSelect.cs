@@ -107,8 +107,13 @@ public class CharacterSelect : MonoBehaviour
             OnCellClick(currentCell);
             UseCell(currentCell);
         }
-        if (scrollRect != null)
-            DOTween.To(() => scrollRect.horizontalNormalizedPosition, v => scrollRect.horizontalNormalizedPosition = v, 0f, 1f).SetTarget(this);
+        ScrollToStart(scrollRect, this);
+    }
+
+    /// <summary>Scrolls a picker's row back to its start over a second.</summary>
+    public static void ScrollToStart(ScrollRect row, object owner)
+    {
+        if (row != null) DOTween.To(() => row.horizontalNormalizedPosition, v => row.horizontalNormalizedPosition = v, 0f, 1f).SetTarget(owner);
     }
 
     /// <summary>The model of the first cell under the icon parent ("" when there is none).</summary>

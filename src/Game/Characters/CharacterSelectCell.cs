@@ -51,9 +51,13 @@ public class CharacterSelectCell : MonoBehaviour
 
     public void UpdateStatus(bool locked, bool selected, bool inUse)
     {
-        isLock = locked;
-        isSelect = selected;
-        isInUse = inUse;
+        (isLock, isSelect, isInUse) = (locked, selected, inUse);
+        ShowMarks(gLock, gSelect, gInUse, locked, selected, inUse);
+    }
+
+    /// <summary>A picker cell's three marks: locked, selected, in use.</summary>
+    public static void ShowMarks(GameObject gLock, GameObject gSelect, GameObject gInUse, bool locked, bool selected, bool inUse)
+    {
         gLock?.SetActive(locked);
         gSelect?.SetActive(selected);
         gInUse?.SetActive(inUse);

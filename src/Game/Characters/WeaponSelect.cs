@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Storage;
-using Stagebeat.Engine.Tweening;
 using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
 using Stagebeat.Services;
@@ -41,8 +40,7 @@ public class WeaponSelect : MonoBehaviour
             OnCellClick(currentCell);
             OnWeaponUse(currentCell);
         }
-        if (scrollRect != null)
-            DOTween.To(() => scrollRect.horizontalNormalizedPosition, v => scrollRect.horizontalNormalizedPosition = v, 0f, 1f).SetTarget(this);
+        CharacterSelect.ScrollToStart(scrollRect, this);
     }
 
     public void Close()

@@ -26,11 +26,7 @@ public class WeaponSelectCell : MonoBehaviour
 
     public void UpdateStatus(bool locked, bool selected, bool inUse)
     {
-        isLock = locked;
-        isSelect = selected;
-        isInUse = inUse;
-        gLock?.SetActive(locked);
-        gSelect?.SetActive(selected);
-        gInUse?.SetActive(inUse);
+        (isLock, isSelect, isInUse) = (locked, selected, inUse);
+        CharacterSelectCell.ShowMarks(gLock, gSelect, gInUse, locked, selected, inUse);
     }
 }
