@@ -31,6 +31,11 @@ if (args.Length > 0 && args[0] == "achievements")
     AchievementBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "characters")
+{
+    CharacterBrowseBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "startup")
 {
     StartupBench.Run(args.Skip(1).ToArray());
@@ -43,7 +48,8 @@ if (args.Length > 0 && args[0] == "startup")
 // The battle benchmark is "-- battle" (see BattleBench), the load benchmark "-- load" (see LoadBench),
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
-// the achievement handling "-- achievements" (see AchievementBench).
+// the achievement handling "-- achievements" (see AchievementBench),
+// the character room browsed twice "-- characters" (see CharacterBrowseBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;
