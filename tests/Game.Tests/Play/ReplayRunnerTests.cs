@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Play;
 using Stagebeat.Ui;
@@ -110,6 +111,26 @@ public class ReplayRunnerTests
         kit.Host.RunUntil(() => kit.Runner.IsFinished, 60 * 10);
         Assert.Equal(answered ? "LOSE" : "RUNNING", kit.Runner.Result);
         Assert.Equal(!answered, kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf);
+    }
+
+    [Fact]
+    public void AScriptedRunReadsTheSongsIntroDialogueForASecondThenTapsItAway()
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0) }), autoplay: true);
+        kit.Host.RunUntil(() => EngineObject.FindObjectOfType<Dialog>() != null, 600);
+        var box = EngineObject.FindObjectOfType<Dialog>();
+        Assert.NotNull(box);
+        Assert.Equal("bruno", box.speaker);
+        int framesAtOpen = kit.Runner.framesRun, elapsed = 0;
+        kit.Host.RunFrames(50);
+        Assert.True(box.gameObject.activeSelf);
+        kit.Host.RunUntil(() => { elapsed++; return !box.gameObject.activeSelf; }, 600);
+        Assert.Equal(box.lines.Length - 1, box.position);
+        // The frames the box was open in (a second and its taps) are not the song's.
+        Assert.InRange(elapsed + 50, 60, 120);
+        Assert.InRange(kit.Runner.framesRun - framesAtOpen, 0, 2);
+        kit.Host.RunUntil(() => kit.Gc.gameState == GameState.PLAYING, 600);
+        Assert.Equal(GameState.PLAYING, kit.Gc.gameState);
     }
 
     // Taps an open dialogue box on; false while none is open.
