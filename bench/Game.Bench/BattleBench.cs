@@ -25,8 +25,7 @@ static class BattleBench
     /// <summary>A controller that times its own frame loop and counts what it allocates.</summary>
     sealed class TimedGameController : GameController
     {
-        public readonly List<double> updateMs = new(20000);
-        public readonly List<long> updateBytes = new(20000);
+        public readonly StepTimer update = new();
         public bool measuring;
         public long endingUpdateBytes;
         /// <summary>Bytes allocated inside each step of the frame loop (every key is there from the start: adding one would allocate).</summary>
@@ -61,18 +60,11 @@ static class BattleBench
                 base.Update();
                 return;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            update.Start();
             base.Update();
-            long t1 = Stopwatch.GetTimestamp();
             // The update that ends the song (the end animations, the result) is counted apart.
-            if (gameState != GameState.PLAYING)
-            {
-                endingUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                return;
-            }
-            updateBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            updateMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            long bytes = update.Stop(gameState == GameState.PLAYING);
+            if (gameState != GameState.PLAYING) endingUpdateBytes = bytes;
         }
     }
 
@@ -139,7 +131,7 @@ static class BattleBench
             var f = runner.Figures;
             Console.WriteLine(title);
             Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} playing frames measured");
-            Report("  battle update", timed.updateMs, timed.updateBytes);
+            Report("  battle update", timed.update.ms, timed.update.bytes);
             foreach (var kv in timed.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
             Report("  whole frame  ", frameMs, frameBytes);
             Console.WriteLine($"  the frame that ends the song: {endingBytes} bytes ({timed.endingUpdateBytes} in the battle update); "
@@ -148,7 +140,7 @@ static class BattleBench
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    static void Report(string what, List<double> ms, List<long> bytes)
+    internal static void Report(string what, List<double> ms, List<long> bytes)
     {
         if (ms.Count == 0) return;
         int n = ms.Count;
@@ -170,7 +162,7 @@ static class BattleBench
     }
 
     // 2,000 notes over two minutes: taps, chords and holds on every lane, the opponent answering.
-    static string StressChart(int notes)
+    internal static string StressChart(int notes)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder(notes * 200);

@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == "battle")
     BattleBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "shooting")
+{
+    ShootingBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "load")
 {
     LoadBench.Run(args.Skip(1).ToArray());
@@ -49,6 +54,7 @@ if (args.Length > 0 && args[0] == "startup")
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
 // the achievement handling "-- achievements" (see AchievementBench),
+// the shooting game's sight "-- shooting" (see ShootingBench),
 // the character room browsed twice "-- characters" (see CharacterBrowseBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;

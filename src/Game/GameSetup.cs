@@ -26,6 +26,8 @@ public static class GameSetup
         BattleScene.Register();
         CharacterTestScene.Register();
         SelectCharacterController.Register();
+        Modes.ShottingLevelSelectScene.Register();
+        Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
     }
 }

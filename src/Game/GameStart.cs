@@ -150,7 +150,7 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? SceneController.SCENE_GAME : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     static bool LoadFirstScene(LaunchOptions launch)
     {
@@ -174,7 +174,7 @@ public static class GameStart
         if (launch.InputFile != null)
         {
             if (!TryRead(launch.InputFile, "input", File.ReadAllText, out string text)) return false;
-            replay.presses = ReplayOptions.ParsePresses(text, out string why);
+            replay.presses = ReplayOptions.ParsePresses(text, replay.mode, out string why);
             if (replay.presses == null) { Error("input file " + launch.InputFile + ": " + why); return false; }
         }
         if (launch.ChartFile != null)

@@ -16,7 +16,7 @@ public class EngineLoadsContentTests
     private static readonly string[] GameTypes =
     {
         "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
-        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect",
+        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController",
     };
 
     [Fact]

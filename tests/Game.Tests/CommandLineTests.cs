@@ -75,6 +75,23 @@ public class CommandLineTests
         Assert.DoesNotContain("headless frames", stdout);
     }
 
+    [BuiltGameFact]
+    public void TheShootingGamesInputFileIsReadAsMouseLinesABadOneNamedByItsLine()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "sb-sight-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "100 0.5 down\n200 3 down\n");
+        try
+        {
+            var (code, stdout, stderr) = RunHeadless("--song tutorial --mode FreePlayShottingGame --input " + file);
+            Assert.True(code == 2, "exit code " + code + ":\n" + stderr + stdout);
+            Assert.Contains("line 2: expected \"time_ms x down|move|up\"", stderr);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [BuiltGameTheory]
     [InlineData("--song harbor-lights --autoplay perfect", "Map is not found from downloaded asset")] // a pack song, not fetched
     [InlineData("--song tutorial --autoplay perfect --chart FAR", "is refused: a note starts at 1E+09 s")]

@@ -51,6 +51,7 @@ public static class Generator
         Catalogue.Write(o);
         Characters.Write(o, previews);
         Notes.Write(o, previews);
+        Guns.Write(o, previews);
         Maps.WriteStages(o, previews);
         Maps.WriteMaps(o);
         Ui.Write(o, previews);

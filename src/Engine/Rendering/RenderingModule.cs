@@ -19,5 +19,6 @@ internal static class RenderingModule
     {
         RenderingResources.Register();
         rt.AddDrawPass(new WorldDrawPass());
+        rt.AddSystem(new Colliders());
     }
 }

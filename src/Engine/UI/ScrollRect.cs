@@ -225,7 +225,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
                 float p = axis == 0 ? pos.X : pos.Y;
                 if (movementType == MovementType.Elastic && o != 0)
                 {
-                    p = SmoothDamp(p, p + o, ref v, elasticity, dt);
+                    p = SmoothDamp.Step(p, p + o, ref v, elasticity, dt);
                     if (MathF.Abs(v) < 1) v = 0;
                 }
                 else if (inertia)
@@ -262,19 +262,5 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         bool first = float.IsNaN(lastNormalized.X);
         lastNormalized = n;
         if (!first) onValueChanged.Invoke(n);
-    }
-
-    static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0f) == (output > target)) { output = target; velocity = (output - target) / dt; }
-        return output;
     }
 }

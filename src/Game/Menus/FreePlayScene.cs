@@ -26,6 +26,25 @@ public static class FreePlayScene
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
 
+        var list = SongList(root, templates.transform, null);
+        controller.listSongController = list;
+
+        MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
+        BuildTabBar(root, templates.transform, list);
+        controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
+        controller.unlockSongUI = shown;
+
+        UiLook.Popup(root);
+        MenuLook.Toasts(root);
+        return controller;
+    }
+
+    /// <summary>
+    /// The recycled song list under the header, with its slider, nothing-found line and the cell
+    /// templates; <paramref name="addCell"/> puts a mode's own cell on a song row (the plain cell when none).
+    /// </summary>
+    public static ListSongController SongList(Transform root, Transform templates, Func<GameObject, SongUI> addCell)
+    {
         var listObject = GameObject.CreateUI("SongList", root);
         var listRt = listObject.EnsureRectTransform();
         listRt.anchorMin = Vector2.Zero;
@@ -44,21 +63,12 @@ public static class FreePlayScene
 
         var list = listObject.AddComponent<ListSongController>();
         list.scroller = recycled;
-        list.songCellTemplate = SongCell(templates.transform);
-        list.noticeCellTemplate = NoticeCell(templates.transform);
+        list.songCellTemplate = SongCell(templates, addCell);
+        list.noticeCellTemplate = NoticeCell(templates);
         list.informText = MenuLook.Label(root, "NothingFound", "No song found", 28, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -ListTop - 60), new Vector2(560, 50));
         list.informText.gameObject.SetActive(false);
         list.verticalSlider = ListSlider(root);
-        controller.listSongController = list;
-
-        MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
-        BuildTabBar(root, templates.transform, list);
-        controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
-        controller.unlockSongUI = shown;
-
-        UiLook.Popup(root);
-        MenuLook.Toasts(root);
-        return controller;
+        return list;
     }
 
     static Slider ListSlider(Transform root)
@@ -159,7 +169,7 @@ public static class FreePlayScene
     // ---------------- the cells ----------------
 
     /// <summary>The song cell: number, name and singer, stars and favourite; open: best score, difficulty, note direction, the two singers and Play; locked: the lock and the advert button.</summary>
-    public static SongUI SongCell(Transform parent)
+    public static SongUI SongCell(Transform parent, Func<GameObject, SongUI> addCell = null)
     {
         var go = GameObject.CreateUI("SongCell", parent);
         var rt = go.EnsureRectTransform();
@@ -167,7 +177,7 @@ public static class FreePlayScene
         rt.anchorMax = Vector2.One;
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(0, ListSongController.SongRowHeight);
-        var cell = go.AddComponent<SongUI>();
+        var cell = addCell != null ? addCell(go) : go.AddComponent<SongUI>();
         cell.cellIdentifier = "song";
         cell.backgroundColor = new[] { CellLocked, CellOpen };
 

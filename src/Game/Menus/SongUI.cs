@@ -242,13 +242,19 @@ public class SongUI : RecycledCell
         if (level == null) return;
         level.gameDifficultMode = selectMode != null ? selectMode.currentDifficultMode : Difficulty.normal;
         level.isSwapCharacter = swapCharacterSelect != null && swapCharacterSelect.isSwapCharacter;
-        level.StartGame(HandOffMode(), songID, false);
+        level.StartGame(PlayMode(), songID, false);
         AudioManager2.Instance?.StopBGM();
         AudioManager2.Instance?.PlaySFX("confirmMenu", "", -1);
         SceneLoading.Instance?.StartLoading();
         StartCoroutine(LoadGameSceneAfterAd());
-        AnalyticsService.NewDesignEvent("FreePlay:PlaySong:" + songID);
+        AnalyticsService.NewDesignEvent(PlayEventPrefix + songID);
     }
+
+    /// <summary>The mode the cell starts its song in.</summary>
+    protected virtual GameMode PlayMode() => HandOffMode();
+
+    /// <summary>The design event of a start, before the song's id.</summary>
+    protected virtual string PlayEventPrefix => "FreePlay:PlaySong:";
 
     /// <summary>A second's wait, then an interstitial once the game has been launched often enough, then the game scene.</summary>
     public IEnumerator LoadGameSceneAfterAd()
@@ -316,8 +322,14 @@ public class SongUI : RecycledCell
         int remaining = CountAdvert();
         if (remaining <= 0) ToastManager.showToast(UnlockedToast, false, null);
         PlaySong();
-        AnalyticsService.NewDesignEvent("FreePlay:WatchAds:" + songID);
+        AnalyticsService.NewDesignEvent(WatchAdsEventPrefix + songID);
     }
+
+    /// <summary>The key the cell's mode keeps this song's adverts and lock under.</summary>
+    protected virtual string AdsKey => songID;
+
+    /// <summary>The design event of a watched advert, before the song's id.</summary>
+    protected virtual string WatchAdsEventPrefix => "FreePlay:WatchAds:";
 
     void CountTestAdvert()
     {
@@ -330,14 +342,11 @@ public class SongUI : RecycledCell
         list?.loadListSong(list.currentTab, true);
     }
 
-    /// <summary>The key the cell's unlock and adverts are stored under (a mode's cell may keep its own).</summary>
-    public virtual string SongKey => songID;
-
     // One more watched advert; at the cost the song is unlocked. The adverts still needed after it.
     int CountAdvert()
     {
         if (GameStatic.ins == null) return totalNumAdsToUnlock;
-        int remaining = SongAdsUnlock.BookWatched(song, SongKey, totalNumAdsToUnlock);
+        int remaining = SongAdsUnlock.BookWatched(song, AdsKey, totalNumAdsToUnlock);
         SetUnlockState(remaining <= 0, remaining);
         return remaining;
     }

@@ -19,7 +19,10 @@ public class CharacterTestSongUI : SongUI
 
     public void SetCurrentCharacter(CharacterData data) => character = data;
 
-    public override string SongKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
+    /// <summary>The song's key for this cell's character.</summary>
+    public string SongKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
+
+    protected override string AdsKey => SongKey;
 
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {

@@ -44,7 +44,10 @@ public static class BattleScene
     }
 
     /// <summary>Builds the scene in the open scene and answers its controller.</summary>
-    public static GameController Build()
+    public static GameController Build() => Build(CreateController, true);
+
+    /// <summary>Builds the scene with a mode's controller; <paramref name="laneKeys"/> binds the lane keys to touches.</summary>
+    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys)
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
@@ -82,7 +85,7 @@ public static class BattleScene
         var music = CreateMusicController(musicGo);
         music.musicPlayer = musicGo.AddComponent<MusicPlayer>();
 
-        var gc = CreateController(root);
+        var gc = createController(root);
         gc.mainCamera = cam;
         gc.background = background;
         gc.worldGame = world;
@@ -102,7 +105,7 @@ public static class BattleScene
         SongHud.Build(gc);
         Progress.AchievementLook.PlaceHandler();
         root.SetActive(true);
-        BindLaneKeys(gc);
+        if (laneKeys) BindLaneKeys(gc);
         return gc;
     }
 

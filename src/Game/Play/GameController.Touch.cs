@@ -221,6 +221,13 @@ public partial class GameController
         }
     }
 
+    /// <summary>The opponent's hits of the frame take their health, each at the instant its note reached the line (for modes without lane touches).</summary>
+    protected void DealOpponentHits()
+    {
+        CollectOpponentArrivals();
+        DealOpponentArrivalsBefore(-1f);
+    }
+
     // The opponent's notes that reached the perfect line by this frame and have not hurt yet,
     // each with the lag since it got there (where it stands past the line ÷ the note speed).
     void CollectOpponentArrivals()

@@ -59,7 +59,20 @@ public sealed class ReplayOptions
     /// Lines "time_ms lane down|up" (song time, lane 0-3). Blank lines and lines starting with '#'
     /// are skipped; a bad line is reported in <paramref name="error"/> with its number.
     /// </summary>
-    public static List<ReplayPress> ParsePresses(string text, out string error)
+    public static List<ReplayPress> ParsePresses(string text, out string error) => ParsePresses(text, GameMode.FreePlay, out error);
+
+    /// <summary>
+    /// The presses of a mode: lane keys as above, or in the shooting game mouse lines
+    /// "time_ms x down|move|up" (x a share of the view's width, 0 to 1).
+    /// </summary>
+    public static List<ReplayPress> ParsePresses(string text, GameMode mode, out string error) =>
+        mode == GameMode.FreePlayShottingGame
+            ? ParseLines(text, "\"time_ms x down|move|up\" with x from 0 to 1", ReadMouse, out error)
+            : ParseLines(text, "\"time_ms lane down|up\" with lane 0-3", ReadLane, out error);
+
+    // Each line that is neither blank nor a comment is three words read by `read`; the first that
+    // cannot be read is the error, named by its number.
+    static List<ReplayPress> ParseLines(string text, string expected, Func<string[], double, ReplayPress?> read, out string error)
     {
         error = null;
         var list = new List<ReplayPress>();
@@ -69,16 +82,26 @@ public sealed class ReplayOptions
             string line = lines[n].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 3
-                || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) || !double.IsFinite(ms) || ms < 0
-                || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) || lane < 0 || lane > 3
-                || (parts[2] != "down" && parts[2] != "up"))
+            ReplayPress? press = parts.Length == 3
+                && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) && double.IsFinite(ms) && ms >= 0
+                ? read(parts, ms / 1000.0) : null;
+            if (press == null)
             {
-                error = "line " + (n + 1) + ": expected \"time_ms lane down|up\" with lane 0-3, got \"" + line + "\"";
+                error = "line " + (n + 1) + ": expected " + expected + ", got \"" + line + "\"";
                 return null;
             }
-            list.Add(new ReplayPress { songTime = ms / 1000.0, lane = lane, down = parts[2] == "down" });
+            list.Add(press.Value);
         }
         return list;
     }
+
+    static ReplayPress? ReadLane(string[] parts, double songTime) =>
+        int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) && lane >= 0 && lane <= 3 && (parts[2] == "down" || parts[2] == "up")
+            ? new ReplayPress { songTime = songTime, lane = lane, down = parts[2] == "down" }
+            : null;
+
+    static ReplayPress? ReadMouse(string[] parts, double songTime) =>
+        float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && x >= 0f && x <= 1f && (parts[2] == "down" || parts[2] == "move" || parts[2] == "up")
+            ? new ReplayPress { songTime = songTime, mouse = true, x = x, down = parts[2] != "up", move = parts[2] == "move" }
+            : null;
 }

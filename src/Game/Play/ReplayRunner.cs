@@ -134,6 +134,8 @@ public class ReplayRunner : MonoBehaviour
             level.numRevival = 0;
             level.PrepareStartGame(options.mode, options.songId, false);
             level.gameDifficultMode = options.difficulty;
+            // The shooting game keeps its best scores under its own prefix, as its song list starts it.
+            if (options.mode == GameMode.FreePlayShottingGame) level.eventId = GameStatic.PREFIX_SHOTTING_GAME;
         }
         if (options.chart != null)
         {
@@ -185,7 +187,11 @@ public class ReplayRunner : MonoBehaviour
             _judgedFor = gc;
             gc.noteJudged += _onJudged ??= OnNoteJudged;
         }
-        if (options != null && options.autoplay) ScheduleAutoplay(gc);
+        if (options != null && options.autoplay)
+        {
+            if (options.mode == GameMode.FreePlayShottingGame) ScheduleSightAutoplay(gc);
+            else ScheduleAutoplay(gc);
+        }
         StallAudioWhenDue(gc);
         if (IsScripted) AnswerReviveOffer(gc);
         if (IsScripted) AnswerDialogue(gc);
@@ -272,7 +278,15 @@ public class ReplayRunner : MonoBehaviour
     // releases must stay in order.
     void ScheduleAutoplay(GameController gc)
     {
-        if (_scheduledFor != gc)
+        CollectNewNotes(gc);
+        for (int i = 0; i < _newNotes.Count; i++) Schedule(gc, _newNotes[i]);
+    }
+
+    // The player notes spawned since the last look, earliest due first; true on a new song scene.
+    bool CollectNewNotes(GameController gc)
+    {
+        bool fresh = _scheduledFor != gc;
+        if (fresh)
         {
             _scheduledFor = gc;
             _lastScheduledBoxId = 0;
@@ -282,7 +296,7 @@ public class ReplayRunner : MonoBehaviour
         foreach (var pool in gc.NotePools()) newest = Math.Max(newest, CollectNew(pool));
         _lastScheduledBoxId = newest;
         SortByDueTime(_newNotes);
-        for (int i = 0; i < _newNotes.Count; i++) Schedule(gc, _newNotes[i]);
+        return fresh;
     }
 
     [NonSerialized] readonly List<BoxBase> _newNotes = new(16);
@@ -319,6 +333,29 @@ public class ReplayRunner : MonoBehaviour
             notes[j + 1] = v;
         }
     }
+
+    // The shooting game's autoplay: the button goes down at the song's start, in the middle of the
+    // view, and stays down; at each new player note's due time (+ the offset) the mouse moves to
+    // where the sight stands over the note's lane.
+    void ScheduleSightAutoplay(GameController gc)
+    {
+        var gun = Modes.GunController.ins;
+        if (gun == null) return;
+        if (CollectNewNotes(gc)) input.Add(new ReplayPress { songTime = 0, mouse = true, down = true, x = SightDownX });
+        float range = gun.maxSightX - gun.minSightX;
+        if (!(range > 0f)) return;
+        for (int i = 0; i < _newNotes.Count; i++)
+        {
+            var note = _newNotes[i];
+            double at = GameController.DueTime(note.noteStartTime) + options.autoplayOffset;
+            if (_jitter != null) at += options.autoplayJitter * (2.0 * _jitter.NextDouble() - 1.0);
+            float x = Math.Clamp(SightDownX + (note.transform.position.X - gun.sightStartX) / (2f * range), 0f, 1f);
+            input.Add(new ReplayPress { songTime = Math.Max(0, at), mouse = true, down = true, move = true, x = x });
+        }
+    }
+
+    /// <summary>Where the shooting autoplay's button goes down, as a share of the view's width.</summary>
+    const float SightDownX = 0.5f;
 
     void Schedule(GameController gc, BoxBase note)
     {

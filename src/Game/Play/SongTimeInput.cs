@@ -1,6 +1,7 @@
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Play;
 
@@ -11,6 +12,9 @@ namespace Stagebeat.Play;
 /// </summary>
 public sealed class SongTimeInput : IInputSource
 {
+    /// <summary>Where scripted mouse changes happen, as a share of the view's height from the bottom.</summary>
+    public const float MouseHeight = 0.35f;
+
     readonly List<ReplayPress> _events = new(1024);
     int _next;
     int _frame = -1;
@@ -80,6 +84,13 @@ public sealed class SongTimeInput : IInputSource
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;
+        if (p.mouse)
+        {
+            // The mouse in the lower part of the view, clear of the buttons along the top.
+            var where = new Vector2(p.x * Screen.width, MouseHeight * Screen.height);
+            e = RawInputEvent.Mouse(p.move ? RawInputKind.MouseMove : p.down ? RawInputKind.MouseDown : RawInputKind.MouseUp, 0, where, at);
+            return true;
+        }
         var key = BattleScene.LaneKeys[p.lane];
         e = RawInputEvent.Key(p.down, key, at);
         return true;

@@ -5,7 +5,6 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Play;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Play;
 
@@ -34,19 +33,19 @@ public sealed class BattleKit : IDisposable
         var options = new ReplayOptions
         {
             songId = songId,
-            mode = mode,
             difficulty = difficulty,
             chart = chartJson != null ? LevelFileData.FromText(songId, chartJson) : null,
             presses = presses?.ToList(),
             autoplay = autoplay,
             autoplayOffset = autoplayOffset,
             autoplayJitter = autoplayJitter,
+            mode = mode,
         };
         // The command line has no jittered autoplay: such a run is set up in code.
         BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f, frameTimes);
         Runner = ReplayRunner.Setup(Host.Runtime, options);
         beforeLoad?.Invoke();
-        SceneManager.LoadScene(SceneController.SCENE_GAME);
+        SceneManager.LoadScene(LevelController.GetSceneGameName());
     }
 
     /// <summary>Runs until the song time reaches <paramref name="seconds"/> (or the song is over).</summary>

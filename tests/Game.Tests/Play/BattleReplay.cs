@@ -118,8 +118,12 @@ internal static class BattleReplay
     {
         var sb = new StringBuilder("# song time (ms), lane, down or up\n");
         foreach (var p in presses)
-            sb.Append((p.songTime * 1000.0).ToString("R", CultureInfo.InvariantCulture)).Append(' ')
-              .Append(p.lane.ToString(CultureInfo.InvariantCulture)).Append(p.down ? " down\n" : " up\n");
+        {
+            sb.Append((p.songTime * 1000.0).ToString("R", CultureInfo.InvariantCulture)).Append(' ');
+            // The shooting game's mouse: its x share and down, move or up.
+            if (p.mouse) sb.Append(p.x.ToString("R", CultureInfo.InvariantCulture)).Append(p.move ? " move\n" : p.down ? " down\n" : " up\n");
+            else sb.Append(p.lane.ToString(CultureInfo.InvariantCulture)).Append(p.down ? " down\n" : " up\n");
+        }
         return sb.ToString();
     }
 

@@ -173,6 +173,12 @@ public static class Maps
         });
         if (animated)
         {
+            // The far wall keeps half the stage's own movement (it moves back against the rest).
+            ((JsonArray)((JsonObject)children[0])["components"]).Add(new JsonObject
+            {
+                ["type"] = "ParallaxBackground",
+                ["parallaxEffectMultiplier"] = -0.5,
+            });
             foreach (var kind in AnimKinds)
             {
                 var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 1.4, 200, 2.25);
