@@ -122,19 +122,7 @@ public class CharacterRoom : MonoBehaviour
 
     static TabHeader Tab(Transform parent, string text, Vector2 position, Action onClick)
     {
-        var off = UiLook.Box(parent, "Tab" + text, UiLook.ButtonAlt, 20f);
-        UiLook.Place(off.rectTransform, MenuLook.Middle, position, new Vector2(98, 50));
-        var on = UiLook.Box(off.transform, "Selected", UiLook.TabSelected, 20f);
-        UiLook.Fill(on.rectTransform);
-        on.raycastTarget = false;
-        var button = off.gameObject.AddComponent<Button>();
-        button.targetGraphic = off;
-        button.onClick.AddListener(onClick);
-        var label = UiLook.Label(off.transform, "Label", text, 19, UiLook.TextMain);
-        UiLook.Fill(label.rectTransform);
-        var tab = off.gameObject.AddComponent<TabHeader>();
-        tab.listObjActive = new[] { on.gameObject };
-        tab.text = label;
+        var tab = MenuLook.Tab(parent, "Tab" + text, text, position, new Vector2(98, 50), 20f, 19, onClick);
         tab.setActive(false);
         return tab;
     }

@@ -255,22 +255,8 @@ public static class FreePlayScene
         return select;
     }
 
-    static TabHeader DirectionTab(Transform parent, string name, string text, Vector2 position, Action onClick)
-    {
-        var off = UiLook.Box(parent, name, UiLook.ButtonAlt, 22f);
-        UiLook.Place(off.rectTransform, MenuLook.Middle, position, new Vector2(92, 48));
-        var on = UiLook.Box(off.transform, "Selected", UiLook.TabSelected, 22f);
-        UiLook.Fill(on.rectTransform);
-        var button = off.gameObject.AddComponent<Button>();
-        button.targetGraphic = off;
-        button.onClick.AddListener(onClick);
-        var label = UiLook.Label(off.transform, "Label", text, 20, UiLook.TextMain);
-        UiLook.Fill(label.rectTransform);
-        var tab = off.gameObject.AddComponent<TabHeader>();
-        tab.listObjActive = new[] { on.gameObject };
-        tab.text = label;
-        return tab;
-    }
+    static TabHeader DirectionTab(Transform parent, string name, string text, Vector2 position, Action onClick) =>
+        MenuLook.Tab(parent, name, text, position, new Vector2(92, 48), 22f, 20, onClick);
 
     static SwapCharacterSelect Singers(Transform parent, Vector2 position)
     {
