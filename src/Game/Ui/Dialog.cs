@@ -4,6 +4,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Engine.UI;
@@ -162,6 +163,12 @@ public class Dialog : MonoBehaviour
     {
         Skip();
         AudioManager2.Instance?.PlaySFX("clickText", "", -1);
+    }
+
+    // On the desktop the keyboard's confirm keys tap the box too.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnSkip();
     }
 
     public void OnMouseDown() => pressed = true;

@@ -128,6 +128,25 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(1, d.position);
     }
 
+    [Theory]
+    [InlineData(false)]  // a confirm key
+    [InlineData(true)]   // a tap on the screen
+    public void AKeyOrATapMovesTheBoxOn(bool tap)
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>().orthographicSize = 5f;
+        var input = new Engine.InputHandling.ScriptedInput();
+        host.Runtime.GetSystem<Engine.InputHandling.InputSystem>().AddSource(input);
+        var d = Box(":hero:A line that takes a while:happy\n:op:Second line");
+        d.Load("", null);
+        host.RunFrames(2);
+        double now = Time.unscaledTimeAsDouble;
+        if (tap) input.Tap(0, new Vector2(Engine.Rendering.Screen.width / 2f, Engine.Rendering.Screen.height / 2f), now + 0.01);
+        else input.KeyTap(Engine.InputHandling.KeyCode.Return, now + 0.01);
+        host.RunFrames(10);
+        Assert.Equal("A line that takes a while", Shown(d));
+        Assert.Equal(0, d.position);
+    }
+
     [Fact]
     public void SwitchingTheBoxOffEndsItsWaitOnce()
     {
