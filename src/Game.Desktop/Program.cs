@@ -29,6 +29,7 @@ public static class Program
     static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds from 1/2000 to 1, such as 0.016 or 1/144");
     static readonly Option<string> frameTimes = Valued<string>("--frame-times", "jitter:SEED|FILE", "Frame lengths to run on: a jitter around the frame step seeded by SEED, with stalls of 100 to 900 ms, or the frame times in FILE (milliseconds, one a line, in a loop).", TryParseFrameTimes, "--frame-times needs jitter:SEED with a whole number, or a file of frame times");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
+    static readonly Option<string> services = Text("--services", "FILE", "Reach the online services as FILE says: addresses, keys and the timeout (JSON; default: services.json in the data folder, else in the content folder).");
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
@@ -64,7 +65,7 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads,
             song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
             root.Options.Add(o);
         root.Validators.Add(r =>
@@ -85,6 +86,7 @@ public static class Program
             ContentDir = p.GetValue(contentDir),
             Scene = p.GetValue(scene),
             RemoteConfigUrl = p.GetValue(remoteConfig),
+            ServicesFile = p.GetValue(services),
             AdsFile = p.GetValue(ads),
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),

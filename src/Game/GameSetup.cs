@@ -29,5 +29,6 @@ public static class GameSetup
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
+        Services.LeaderboardScene.Register();
     }
 }

@@ -69,6 +69,8 @@ public static class GameStart
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        ServicesSettings.file = launch.ServicesFile;
+        ServicesSettings.Load();
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
         RegisterScenes();
         ReplayRunner runner = null;

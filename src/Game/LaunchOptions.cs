@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     /// <summary>The scene to start in (null: the song scene for a replay, else the title).</summary>
     public string Scene;
     public string RemoteConfigUrl;
+    /// <summary>The online services file (null: "services.json" in the data folder, else in the content folder).</summary>
+    public string ServicesFile;
     /// <summary>The local ad network's switches (null: "ads_fake.json" in the data folder, else the game's defaults).</summary>
     public string AdsFile;
     /// <summary>Run without a window, on a virtual clock.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Xml.Linq;
 using Stagebeat.ContentGen.Audio;
+using Stagebeat.ContentGen.Data;
 using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;
@@ -202,7 +203,7 @@ public class ContentTests : IClassFixture<FreshGeneration>
         var catalogue = JsonDocument.Parse(Fresh.Text("Resources/Data/SongData.json")).RootElement;
         var list = catalogue.GetProperty("listSong").EnumerateArray().ToList();
         Assert.Equal(Songs.All.Count, list.Count);
-        Assert.Equal(10, list.Count(s => s.GetProperty("isIncludeInBuild").GetBoolean()));
+        Assert.Equal(11, list.Count(s => s.GetProperty("isIncludeInBuild").GetBoolean()));
         Assert.Contains(list, s => !s.GetProperty("hasNoteUpMode").GetBoolean());
         Assert.Equal(0, catalogue.GetProperty("eventData").GetProperty("listWeekSetting").GetArrayLength());
         Assert.True(Fresh.Has("Resources/Level/tutorial.json"));
@@ -221,10 +222,22 @@ public class ContentTests : IClassFixture<FreshGeneration>
             var data = map.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MapData");
             Assert.False(data.TryGetProperty("noteDatas", out _)); // charts come from the text resources
             Assert.False(data.TryGetProperty("musicInst", out _)); // audio comes from the rendered files
-            foreach (var role in new[] { "myPlayer", "opPlayer", "companionPlayer" })
+            // The stage show's singers stand on its timed stages (the last one without a companion).
+            var stages = id == Songs.ShowcaseId ? Showcase.Stages.Select(st => st.Map).ToArray() : new[] { id };
+            foreach (var stage in stages)
             {
-                string child = data.GetProperty(role).GetProperty("ref").GetString();
-                Assert.Contains(map.GetProperty("children").EnumerateArray(), c => c.GetProperty("name").GetString() == child);
+                var stageMap = JsonDocument.Parse(Fresh.Text($"{root}maps/{stage}.prefab.json")).RootElement;
+                var stageData = stageMap.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MapData");
+                foreach (var role in new[] { "myPlayer", "opPlayer", "companionPlayer" })
+                {
+                    if (!stageData.TryGetProperty(role, out var r))
+                    {
+                        Assert.True(role == "companionPlayer" && stage != id, stage + " has no " + role);
+                        continue;
+                    }
+                    string child = r.GetProperty("ref").GetString();
+                    Assert.Contains(stageMap.GetProperty("children").EnumerateArray(), c => c.GetProperty("name").GetString() == child);
+                }
             }
         }
         // One stage carries start, end and lose animations.

@@ -54,6 +54,7 @@ public static class Generator
         Guns.Write(o, previews);
         Maps.WriteStages(o, previews);
         Maps.WriteMaps(o);
+        Showcase.Write(o, previews);
         Ui.Write(o, previews);
         Dialogue.Write(o);
         Pickers.Write(o);

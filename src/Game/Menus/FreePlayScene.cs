@@ -30,6 +30,7 @@ public static class FreePlayScene
         controller.listSongController = list;
 
         MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
+        Services.OnlineLook.LeaderboardButton(root, GameMode.FreePlay, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;

@@ -48,6 +48,7 @@ public static class ModeSelectScene
         MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -952), new Vector2(584, 66), achievements.ShowAchievementList, 26);
         AchievementLook.PlaceHandler();
 
+        HubOnline.Build(root);
         hub.characterRoom = CharacterRoom.Build(root, hub.CloseCharacterRoom, modes);
         hub.gCharacterButton.GetComponent<Button>().onClick.AddListener(hub.OnClickCharacter);
         UiLook.Popup(root);
@@ -124,6 +125,7 @@ public static class ModeSelectScene
         pages.gameObject.SetActive(false);
 
         MenuLook.HeaderBar(t, "STORY MODE", hub.CloseStoryMode);
+        OnlineLook.LeaderboardButton(t, GameMode.StoryMode, GameConstants.mainColor, MenuLook.Top, new Vector2(262, -50));
         picker.currentWeek = MenuLook.Label(t, "WeekTitle", "", 54, UiLook.TextMain, MenuLook.Top, new Vector2(0, -150), new Vector2(600, 70));
         var best = GameObject.CreateUI("Highscore", t);
         UiLook.Place(best.EnsureRectTransform(), MenuLook.Top, new Vector2(0, -205), new Vector2(600, 36));

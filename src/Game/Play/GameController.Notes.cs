@@ -57,6 +57,10 @@ public partial class GameController
 
             if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
 
+            // A stage item may keep the note from spawning; a negative id never spawns.
+            var events = Chart.Tarv.EventHandler.ins;
+            if ((events != null && events.HandleNoteEvent(this, Chart.Tarv.EventKind.GENERATE_NOTE, id, tag, mustHit)) || id < 0) continue;
+
             var entries = section.Get<List<NoteSpawnInfo>>("notes");
             if (entries != null && entries.Count > 0 && entries[0] != null) entries[0].startTime = start;
 
@@ -657,6 +661,10 @@ public partial class GameController
             string tag = SpawnTag(section.GetString("note_tag"));
             bool mustHit = section.GetBool("mustHitSection");
             if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+
+            // Notes the stage keeps from spawning take no pool place (nothing of the stage runs here).
+            var events = Chart.Tarv.EventHandler.ins;
+            if ((events != null && events.KeepsNoteOff(id, tag, mustHit)) || id < 0) continue;
             float start = section.GetFloat("start_time");
             float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
             bool isLong = IsLongSize(size);
@@ -775,8 +783,19 @@ public partial class GameController
 
     public virtual Transform[] GetDefaultBoxPos(bool upward) => defaulBoxPos;
 
-    /// <summary>Turns tagged touch and miss note events into plain ones (no chart-event hub in this build).</summary>
-    public virtual void IgnoreEventTouchNote() { }
+    /// <summary>Switches off every tagged touch and miss item of the stage (the modes without hurt notes).</summary>
+    public virtual void IgnoreEventTouchNote()
+    {
+        var events = Chart.Tarv.EventHandler.ins;
+        if (events == null) return;
+        foreach (var e in events.noteEvents)
+        {
+            if (e == null || string.IsNullOrEmpty(e.noteTag)) continue;
+            if (e.eventType != Chart.Tarv.EventKind.TOUCHED_NOTE && e.eventType != Chart.Tarv.EventKind.MISS_NOTE) continue;
+            e.eventType = Chart.Tarv.EventKind.NONE;
+            e.ignoreGenerateNote = true;
+        }
+    }
 
     /// <summary>After a revival: rewinds the notes with the audio and starts again.</summary>
     public virtual void ResumeAfterRevival()

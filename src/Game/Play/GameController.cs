@@ -2,6 +2,7 @@ using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Ui;
@@ -228,8 +229,15 @@ public partial class GameController : SceneController
 
     // ---- the frame loop ----
 
+#if DEBUG
+    const bool DeveloperBuild = true;
+#else
+    const bool DeveloperBuild = false;
+#endif
+
     protected override void Update()
     {
+        if ((DeveloperBuild || GameConstants.testMode) && Input.GetKeyDown(KeyCode.S) && !Input.IsKeyBound(KeyCode.S)) DebugSwapCharacter();
         if (gameState == GameState.PLAYING)
         {
             float dt = Time.deltaTime;

@@ -313,6 +313,9 @@ public class ReplayRunner : MonoBehaviour
             if (note == null || note.boxID <= _lastScheduledBoxId) continue;
             if (note.boxID > newest) newest = note.boxID;
             if (note.isOpponent || !note.IsMustTouch() || !note.isShowNote) continue;
+            // A note the stage turns into a hurt on touch is one the player leaves alone.
+            var events = Chart.Tarv.EventHandler.ins;
+            if (events != null && events.HasNoteEvent(Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent)) continue;
             _newNotes.Add(note);
         }
         return newest;

@@ -140,7 +140,7 @@ public static class Sound
     public static readonly string[] EffectNames =
     {
         "confirmMenu", "clickText", "cheeringppl", "gameOverEnd", "missnote1", "intro1", "intro2", "intro3", "intro4", "intro5",
-        "se_bt", "se_bt_ok", "se_bt_cancel", "pixelText", "blip", "blop", "shot",
+        "se_bt", "se_bt_ok", "se_bt_cancel", "pixelText", "blip", "blop", "shot", "luckyStar",
     };
 
     public static float[] Effect(string name)
@@ -178,6 +178,7 @@ public static class Sound
             case "blip": return Chime(new double[] { 84 }, 0, 0.05, 2, 0.12);
             case "blop": return Chime(new double[] { 72 }, 0, 0.05, 2, 0.12);
             case "shot": { var b = Buf(0.14); Synth.Snare(b, 0, 0.6, 21); Synth.Kick(b, 0, 0.45); Synth.Hat(b, 0.01, 0.5, false, 22); return Normalize(b, 0.55); }
+            case "luckyStar": return Chime(new double[] { 79, 83, 86, 91 }, 0.05, 0.15, 2, 0.5);
         }
         throw new ArgumentException("unknown effect " + name);
     }

@@ -181,7 +181,8 @@ public static class Maps
             });
             foreach (var kind in AnimKinds)
             {
-                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 1.4, 200, 2.25);
+                // Over the whole stage, so the curtain covers the view wherever the camera is turned.
+                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 0, 200, AnimScale);
                 node["active"] = false;
                 var comps = (JsonArray)node["components"];
                 comps.Add(new JsonObject { ["type"] = "Animator", ["controller"] = $"stages/{stage}/{kind}" });
@@ -191,6 +192,9 @@ public static class Maps
         }
         return new JsonObject { ["name"] = stage, ["children"] = children };
     }
+
+    /// <summary>The stage animations' scale: their pictures as wide as the stage.</summary>
+    public const double AnimScale = (double)StageArt.W / StageArt.AnimW;
 
     private static string Cap(string s) => char.ToUpperInvariant(s[0]) + s[1..];
 
@@ -300,6 +304,6 @@ public static class Maps
     public static void WriteMaps(OutputTree o)
     {
         foreach (var s in Songs.All.Where(s => s.InBuild))
-            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(MapTemplate(s)));
+            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(s.Showcase ? Showcase.SongMap(s) : MapTemplate(s)));
     }
 }
