@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.OpenAL;
@@ -31,6 +32,9 @@ public static class Program
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
     static readonly Option<string> services = Text("--services", "FILE", "Reach the online services as FILE says: addresses, keys and the timeout (JSON; default: services.json in the data folder, else in the content folder).");
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
+    static readonly Option<CellularConfirmationBehaviour> mobileData = Valued<CellularConfirmationBehaviour>("--mobile-data", "yes|no|none", "Fetch asset packs as on mobile data: the download question is answered yes, no, or not at all.", TryParseMobileData, "--mobile-data needs yes, no or none");
+    static readonly Option<bool> testMode = Flag("--test-mode", "Run in the developers' test mode: the debug console opens with the ` key.");
+    static readonly Option<string> drop = Text("--drop", "FILE", "Act as if FILE were dropped on the window once the first scene is in (a developer's check of the converter).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
@@ -65,7 +69,7 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads,
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads, mobileData, drop, testMode,
             song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
             root.Options.Add(o);
         root.Validators.Add(r =>
@@ -88,6 +92,9 @@ public static class Program
             RemoteConfigUrl = p.GetValue(remoteConfig),
             ServicesFile = p.GetValue(services),
             AdsFile = p.GetValue(ads),
+            DropFile = p.GetValue(drop),
+            TestMode = p.GetValue(testMode),
+            MobileData = p.GetResult(mobileData) != null ? p.GetValue(mobileData) : null,
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),
@@ -156,6 +163,12 @@ public static class Program
     {
         spec = s;
         return FrameSchedule.IsJitter(s) ? FrameSchedule.TryParseJitter(s, out _) : !string.IsNullOrWhiteSpace(s);
+    }
+
+    static bool TryParseMobileData(string s, out CellularConfirmationBehaviour answer)
+    {
+        answer = s switch { "yes" => CellularConfirmationBehaviour.Accept, "no" => CellularConfirmationBehaviour.Deny, _ => CellularConfirmationBehaviour.Unknown };
+        return s is "yes" or "no" or "none";
     }
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;

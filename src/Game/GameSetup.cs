@@ -1,4 +1,5 @@
 using Stagebeat.Characters;
+using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
@@ -19,6 +20,7 @@ public static class GameSetup
     {
         // The objects that live for the whole run come first: remote configuration, then the level state.
         GameBoot.CreatePersistentSingletons();
+        if (DebugList.ConsoleAllowed) _ = DebugList.Instance;
         LoadingSceneTransition.Register();
         HomeController.Register();
         ModeSelectController.Register();
@@ -26,6 +28,8 @@ public static class GameSetup
         BattleScene.Register();
         CharacterTestScene.Register();
         SelectCharacterController.Register();
+        RhythmConverterScene.Register();
+        NoteDirectionTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Platform.Ads;
@@ -72,10 +73,17 @@ public static class GameStart
         ServicesSettings.file = launch.ServicesFile;
         ServicesSettings.Load();
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
+        if (launch.MobileData is { } answer)
+        {
+            AssetPacks.simulateCellularNetwork = true;
+            AssetPacks.confirmationBehaviour = answer;
+        }
+        if (launch.TestMode) GameConstants.testMode = true;
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
-        if (!LoadFirstScene(launch)) return 2;
+        if (!LoadFirstScene(launch, runner)) return 2;
+        if (launch.DropFile != null) DropAfterStart(Path.GetFullPath(launch.DropFile));
 
         // A window runs until it closes or the game quits; a headless run has an end: its frames
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
@@ -154,7 +162,19 @@ public static class GameStart
     static string FirstScene(LaunchOptions launch) =>
         launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
-    static bool LoadFirstScene(LaunchOptions launch)
+    // The first scene's objects start on its first frame: the drop comes a few frames later.
+    static void DropAfterStart(string file)
+    {
+        int frames = 0;
+        void Wait()
+        {
+            if (++frames < 5) MainThread.Post(Wait);
+            else Engine.InputHandling.DroppedFiles.Report(new[] { file });
+        }
+        MainThread.Post(Wait);
+    }
+
+    static bool LoadFirstScene(LaunchOptions launch, ReplayRunner runner)
     {
         string scene = FirstScene(launch);
         if (!SceneManager.IsRegistered(scene))
@@ -162,7 +182,7 @@ public static class GameStart
             Error("no scene named '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.RegisteredScenes));
             return false;
         }
-        SceneManager.LoadScene(scene);
+        if (runner == null || scene != SceneController.SCENE_GAME || !runner.LoadPackThenScene(scene)) SceneManager.LoadScene(scene);
         return true;
     }
 

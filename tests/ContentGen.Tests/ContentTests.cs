@@ -220,7 +220,10 @@ public class ContentTests : IClassFixture<FreshGeneration>
             lastWeek = week;
             var map = JsonDocument.Parse(Fresh.Text($"{root}maps/{id}.prefab.json")).RootElement;
             var data = map.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MapData");
-            Assert.False(data.TryGetProperty("noteDatas", out _)); // charts come from the text resources
+            if (inBuild) Assert.False(data.TryGetProperty("noteDatas", out _)); // charts come from the text resources
+            else // a pack's map names the pack's own charts, easy, normal, hard
+                Assert.Equal(new[] { $"Level/{fileId}-easy", $"Level/{fileId}", $"Level/{fileId}-hard" },
+                    data.GetProperty("noteDatas").EnumerateArray().Select(n => n.GetString()));
             Assert.False(data.TryGetProperty("musicInst", out _)); // audio comes from the rendered files
             // The stage show's singers stand on its timed stages (the last one without a companion).
             var stages = id == Songs.ShowcaseId ? Showcase.Stages.Select(st => st.Map).ToArray() : new[] { id };

@@ -16,7 +16,7 @@ public class EngineLoadsContentTests
     private static readonly string[] GameTypes =
     {
         "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
-        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController",
+        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController", "YoutubeVideoPlayer",
         "DataEventHandler", "AllModLoader", "TimeMusicTrigger", "AnimationTool", "AnimationTrigger", "PlaySoundTrigger",
         "TextAnimation", "MovingLoop", "LuckyStarItem", "LuckyStarBoostItem", "OnTapSprite",
         "noteMapping", // the game's data assets that clip events load
@@ -79,6 +79,10 @@ public class EngineLoadsContentTests
                 Assert.NotNull(clip);
                 Assert.InRange(clip.length, 0.02f, 3f);
             }
+            var video = Resources.Load<Stagebeat.Engine.Video.VideoClip>("videos/" + Art.VideoArt.Name);
+            Assert.Equal(Art.VideoArt.Frames, video?.frames.Length);
+            Assert.NotNull(Resources.Load<AudioClip>("PianoSound/Instrument1"));
+            Assert.NotNull(Resources.Load<AudioMixer>("PianoSound/PianoMixer")?.FindMatchingGroups("Piano").FirstOrDefault());
             foreach (var chart in new[] { "Level/tutorial", "Level/sunset-hard", "LevelCharacterTest/neon-easy" })
                 Assert.NotNull(Resources.Load<TextAsset>(chart));
         }

@@ -93,7 +93,7 @@ public class CommandLineTests
     }
 
     [BuiltGameTheory]
-    [InlineData("--song harbor-lights --autoplay perfect", "Map is not found from downloaded asset")] // a pack song, not fetched
+    [InlineData("--song harbor-lights --autoplay perfect --mobile-data no", "the asset pack of week week-harbor could not be loaded")] // its download refused
     [InlineData("--song tutorial --autoplay perfect --chart FAR", "is refused: a note starts at 1E+09 s")]
     [InlineData("--song tutorial --chart FAR", "is refused: a note starts at 1E+09 s")]             // no script: the same
     public void ASongThatCannotBePlayedStopsWithExitCode1AndSaysWhy(string args, string why)

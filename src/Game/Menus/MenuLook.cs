@@ -52,6 +52,27 @@ public static class MenuLook
         return button;
     }
 
+    /// <summary>A one-line text field on a rounded panel, with a faint placeholder.</summary>
+    public static InputField TextField(Transform parent, string name, string placeholder, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, float radius)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        UiLook.Place(go.EnsureRectTransform(), anchor, position, size);
+        var back = UiLook.Box(go.transform, "Back", UiLook.Panel, radius);
+        UiLook.Fill(back.rectTransform);
+        var field = go.AddComponent<InputField>();
+        field.targetGraphic = back;
+        var text = UiLook.Label(go.transform, "Text", "", fontSize, UiLook.TextMain, TextAnchor.MiddleLeft);
+        UiLook.Fill(text.rectTransform);
+        text.rectTransform.offsetMin = new Vector2(16, 0);
+        text.rectTransform.offsetMax = new Vector2(-10, 0);
+        var hint = UiLook.Label(go.transform, "Placeholder", placeholder, fontSize, new Color(1, 1, 1, 0.45f), TextAnchor.MiddleLeft);
+        UiLook.Fill(hint.rectTransform);
+        hint.rectTransform.offsetMin = new Vector2(16, 0);
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
+    }
+
     public static Image Icon(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, Vector2 size, Color? tint = null)
     {
         var img = UiLook.Box(parent, name, tint ?? UiLook.TextMain);

@@ -248,11 +248,53 @@ public partial class GameController
         }
     }
 
-    /// <summary>Songs from the player's own audio: their notes come from the audio analysis, which this build does not have.</summary>
+    /// <summary>
+    /// Songs from the player's own audio: every onset the analysis found up to the spawn horizon
+    /// becomes a note. The side switches every <see cref="GameConstants.beatsPerSideSwitch"/>
+    /// beats; the lane comes from the onset's strength within the strengths met so far.
+    /// </summary>
     public virtual void GenerateCustomNote()
     {
         if (musicController == null || !musicController.CanGenerateNextNote()) return;
+        var data = LevelController.ins != null ? LevelController.ins.customSongData : null;
+        if (data == null) return;
+        customOnsets.Clear();
+        data.GetOnsets(customScanTime, spawnHorizon, customOnsets);
+        int beatCount = data.CountBeats(0f, spawnHorizon);
         customScanTime = spawnHorizon;
+        if (customOnsets.Count == 0) return;
+
+        int side = beatCount / Math.Max(1, GameConstants.beatsPerSideSwitch) % 2;
+        bool swap = LevelController.ins.isSwapCharacter;
+        bool isPlayer = ((side == 1) ^ swap ^ true) != sideSwapData;
+        for (int i = 0; i < customOnsets.Count; i++)
+        {
+            var onset = customOnsets[i];
+            minOnsetStrength = Math.Min(minOnsetStrength, onset.strength);
+            float range = Math.Max(maxOnsetStrength, onset.strength) - minOnsetStrength;
+            if (range < 4f)
+            {
+                range = 1f;
+                maxOnsetStrength = minOnsetStrength + 1f;
+            }
+            else maxOnsetStrength = Math.Max(maxOnsetStrength, onset.strength);
+            int value = Math.Abs((int)(onset.strength * 100f / range));
+            int id = side == 0 ? value % 4 : value % 8;
+            bool shown;
+            if (isPlayer)
+            {
+                lastPlayerNoteEndTime = onset.time;
+                shown = true;
+            }
+            else
+                shown = onset.time - lastPlayerNoteEndTime > GameConstants.minOpponentNoteGap && SettingController.isDisplayOpNote
+                    && (songID != Song.TutorialId || GameConstants.showOpponentNotesInTutorial == 1);
+            CreateNote(onset.time, 1, onset.length, 0f, GameConstants.boxSize, isPlayer, id, i, shown, "", 0);
+        }
+        prevRandomLaneFirst = randomLaneFirst;
+        prevRandomLaneSecond = randomLaneSecond;
+        randomLaneFirst = -1;
+        randomLaneSecond = -1;
     }
 
     /// <summary>Makes one note at the height where it reaches the perfect line at its due time.</summary>

@@ -140,7 +140,7 @@ public partial class GameController : SceneController
     public float maxHealth;
     public float damageReceivedWhenMissNote;
     public string loadedMapKey = "";
-    [NonSerialized] public GameObject musicVideoPlayer;
+    [NonSerialized] public YoutubeVideoPlayer musicVideoPlayer;
     public float lastPlayerNoteEndTime = -10f;
     public List<float> laneLastStartTime = new() { 0f, 0f, 0f, 0f };
     public List<float> laneLastLength = new() { 0f, 0f, 0f, 0f };
@@ -148,8 +148,8 @@ public partial class GameController : SceneController
     [NonSerialized] public List<BoxBase> laneLastNote = new() { null, null, null, null };
     public bool testGroupNotes;
     public float customScanTime;
-    [NonSerialized] public List<float> customOnsets = new();
-    [NonSerialized] public List<float> customBeats = new();
+    [NonSerialized] public List<RhythmOnset> customOnsets = new(64);
+    [NonSerialized] public List<RhythmBeat> customBeats = new();
     public float minOnsetStrength;
     public float maxOnsetStrength;
     public float spawnHorizon;

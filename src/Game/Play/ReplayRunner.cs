@@ -164,6 +164,27 @@ public class ReplayRunner : MonoBehaviour
         if (ins == this) ins = null;
     }
 
+    /// <summary>
+    /// For a song outside the build, fetches its week's pack behind the cover (as a song list
+    /// does) and then loads the scene; false for a song in the build (the caller loads the scene).
+    /// </summary>
+    public bool LoadPackThenScene(string scene)
+    {
+        var song = LevelController.ins?.GetSong(options.songId);
+        if (song == null || song.isIncludeInBuild) return false;
+        LoadingSceneTransition.EnsureRegistry();
+        StartCoroutine(PackThenScene(song, scene));
+        return true;
+    }
+
+    System.Collections.IEnumerator PackThenScene(Song song, string scene)
+    {
+        bool fetched = false;
+        yield return SceneController.FetchPackRoutine(song, ok => fetched = ok);
+        if (fetched) SceneManager.LoadScene(scene);
+        else Fail("the asset pack of week " + song.weekId + " could not be loaded");
+    }
+
     protected override void LateUpdate() => Capture();
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Collections;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Video;
 
 namespace Stagebeat.Ui;
 
@@ -51,7 +52,8 @@ public class GameIntroController : MonoBehaviour, IGameIntro
         gameIntroContainer?.SetActive(true);
         if (youtubeVideoPlayer != null)
         {
-            youtubeVideoPlayer.youtubePlayer.youtubeUrl = current.url;
+            var resolver = youtubeVideoPlayer.GetComponent<VideoResolver>();
+            if (resolver != null) resolver.url = current.url;
             youtubeVideoPlayer.startTime = current.startTime;
             youtubeVideoPlayer.endTime = current.endTime;
             youtubeVideoPlayer.Preload();

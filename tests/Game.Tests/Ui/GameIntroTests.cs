@@ -2,12 +2,13 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Video;
 using Stagebeat.Game.Tests.Play;
 using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Ui;
 
-/// <summary>The title's intro on the desktop's video player (a local clip is a picture of the shipped content).</summary>
+/// <summary>The title's intro on the desktop's video player (a local clip of the shipped content, or a load error).</summary>
 public sealed class GameIntroTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "sb-intro-" + Guid.NewGuid().ToString("N"));
@@ -19,8 +20,11 @@ public sealed class GameIntroTests : IDisposable
     {
         host = new HeadlessHost(1.0 / 60.0, null, data, ShippedContent.Folder());
         var container = new GameObject("Container");
-        container.SetActive(false);
+        var video = container.AddComponent<VideoPlayer>();
+        video.playOnAwake = false;
+        container.AddComponent<VideoResolver>().videoPlayer = video;
         var player = container.AddComponent<YoutubeVideoPlayer>();
+        container.SetActive(false);
         other = new GameObject("PlayButton");
         intro = new GameObject("Intro").AddComponent<GameIntroController>();
         intro.youtubeVideoPlayer = player;
@@ -44,8 +48,8 @@ public sealed class GameIntroTests : IDisposable
     [Fact]
     public void WithEveryIntroSeenTheTitleDoesNotWait()
     {
-        Entries(("ui/logo", 3));
-        ServiceLocator.Instance.GetGameIntroStore().MarkSeen(new GameIntroData { url = "ui/logo" }, 0);
+        Entries(("local:arcade-show", 0));
+        ServiceLocator.Instance.GetGameIntroStore().MarkSeen(new GameIntroData { url = "local:arcade-show" }, 0);
         intro.PreloadGameIntro();
         Assert.Null(intro.current);
         Assert.True(intro.IsPreloaded());
@@ -58,6 +62,7 @@ public sealed class GameIntroTests : IDisposable
     {
         Entries(("https://example.invalid/intro", 5));
         intro.PreloadGameIntro();
+        host.RunFrames(2);
         Assert.True(intro.IsPreloaded());
         Assert.True(intro.youtubeVideoPlayer.isYoutubeLoadError);
         Assert.True(intro.gameIntroContainer.activeSelf);
@@ -73,17 +78,21 @@ public sealed class GameIntroTests : IDisposable
     [Fact]
     public void ThePlayedIntroIsMarkedSeenAndEndsAfterItsLength()
     {
-        Entries(("ui/nothing-here", 2), ("ui/logo", 2));
-        ServiceLocator.Instance.GetGameIntroStore().MarkSeen(new GameIntroData { url = "ui/nothing-here" }, 0);
+        Entries(("local:seen-before", 0), ("local:arcade-show", 0));
+        ServiceLocator.Instance.GetGameIntroStore().MarkSeen(new GameIntroData { url = "local:seen-before" }, 0);
         intro.PreloadGameIntro();
-        Assert.Equal("ui/logo", intro.current.url);
+        Assert.Equal("local:arcade-show", intro.current.url);
+        host.RunFrames(3);
         Assert.True(intro.IsPreloaded());
+        Assert.False(intro.youtubeVideoPlayer.isYoutubeLoadError);
         intro.PlayGameIntro();
         Assert.True(intro.isPlaying);
-        Assert.True(Seen("ui/logo"));
-        host.RunSeconds(1.5);
+        Assert.True(Seen("local:arcade-show"));
+        float length = intro.youtubeVideoPlayer.GetLength();
+        Assert.True(length > 0.5f);
+        host.RunSeconds(length - 0.3);
         Assert.True(intro.isPlaying);
-        host.RunSeconds(0.7);
+        host.RunSeconds(0.5);
         Assert.False(intro.isPlaying);
         Assert.False(intro.gameIntroContainer.activeSelf);
         Assert.True(other.activeSelf);
@@ -94,7 +103,7 @@ public sealed class GameIntroTests : IDisposable
     {
         var config = GameIntroDataConfig.Load();
         var entry = Assert.Single(config.listGameIntroData);
-        Assert.NotNull(Resources.Load<Engine.Rendering.Sprite>(entry.url));
-        Assert.True(entry.endTime > entry.startTime);
+        Assert.StartsWith(VideoResolver.LocalScheme, entry.url);
+        Assert.NotNull(Resources.Load<VideoClip>("videos/" + entry.url[VideoResolver.LocalScheme.Length..]));
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SkiaSharp;
 using Stagebeat.ContentGen.Art;
+using Stagebeat.ContentGen.Charts;
 using Stagebeat.ContentGen.Music;
 using Stagebeat.ContentGen.Util;
 
@@ -196,6 +197,42 @@ public static class Maps
     /// <summary>The stage animations' scale: their pictures as wide as the stage.</summary>
     public const double AnimScale = (double)StageArt.W / StageArt.AnimW;
 
+    /// <summary>The free-play song whose map plays our local music video.</summary>
+    public const string VideoSongId = "pixel-panic";
+
+    static JsonObject VideoScreen() => new()
+    {
+        ["name"] = "Screen",
+        ["position"] = JsonOut.Vec(0, 3.2, 0),
+        ["scale"] = JsonOut.Vec(1.5, 1.5, 1),
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "SpriteRenderer", ["sortingOrder"] = -95 },
+            new JsonObject
+            {
+                ["type"] = "VideoPlayer", ["playOnAwake"] = false, ["isLooping"] = true, ["renderMode"] = "SpriteRenderer",
+                ["targetSprite"] = JsonOut.Ref("Screen", "SpriteRenderer"),
+            },
+            new JsonObject { ["type"] = "VideoResolver", ["url"] = "local:" + VideoArt.Name, ["videoPlayer"] = JsonOut.Ref("Screen", "VideoPlayer") },
+            new JsonObject { ["type"] = "YoutubeVideoPlayer" },
+        },
+    };
+
+    public static void WriteVideo(OutputTree o, Dictionary<string, SKBitmap> previews)
+    {
+        var sheet = VideoArt.Sheet();
+        o.Bytes($"Resources/videos/{VideoArt.Name}.png", Png.Encode(sheet));
+        o.Text($"Resources/videos/{VideoArt.Name}.video.json", JsonOut.Write(new JsonObject
+        {
+            ["sheet"] = "videos/" + VideoArt.Name,
+            ["columns"] = VideoArt.Columns,
+            ["rows"] = VideoArt.Rows,
+            ["frames"] = VideoArt.Frames,
+            ["frameRate"] = VideoArt.FrameRate,
+        }));
+        previews["video/" + VideoArt.Name] = sheet;
+    }
+
     private static string Cap(string s) => char.ToUpperInvariant(s[0]) + s[1..];
 
     private static JsonObject Place(string name, string prefab, double x, double y, double scale, int order, bool flip = false)
@@ -266,6 +303,17 @@ public static class Maps
             ["isAllowSwapPosition"] = true,
             ["mapDataConfig"] = Config(s),
         };
+        if (s.Id == VideoSongId)
+        {
+            // A screen above the stage plays the arcade's music video, muted, beside the song's own tracks.
+            children.Add(VideoScreen());
+            map["videoPlayer"] = JsonOut.Ref("Screen");
+            map["isYoutubeVideoOnly"] = true;
+        }
+        // A pack's map names the pack's own charts, by difficulty (easy, normal, hard).
+        if (!s.InBuild)
+            map["noteDatas"] = JsonOut.Strings(new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard }
+                .Select(d => "Level/" + ChartBuilder.ChartName(s, d)).ToArray());
         return new JsonObject
         {
             ["name"] = s.Id,

@@ -18,7 +18,8 @@ public static class Pickers
         ("mic-blaster", "play", "#FFD45CFF", "Fires a chorus down the lane."),
     };
 
-    public const string IntroUrl = "ui/logo";
+    /// <summary>The intro: the local clip of the arcade show (two seconds).</summary>
+    public const string IntroUrl = "local:arcade-show";
 
     public static void Write(OutputTree o)
     {
@@ -53,7 +54,7 @@ public static class Pickers
         }
         o.Text("Resources/Data/GameIntroDataConfig.json", JsonOut.Write(new JsonObject
         {
-            ["listGameIntroData"] = new JsonArray(new JsonObject { ["url"] = IntroUrl, ["startTime"] = 0, ["endTime"] = 3 }),
+            ["listGameIntroData"] = new JsonArray(new JsonObject { ["url"] = IntroUrl, ["startTime"] = 0, ["endTime"] = 0 }),
         }));
     }
 }

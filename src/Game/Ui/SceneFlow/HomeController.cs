@@ -5,6 +5,7 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Video;
 using Stagebeat.Services;
 using Stagebeat.Ui.Sound;
 
@@ -144,9 +145,10 @@ public class HomeController : SceneController
         cam.transform.position = new Vector3(0, 0, -10);
 
         var backdrop = Resources.Load<Sprite>("ui/title-backdrop");
+        SpriteRenderer back = null;
         if (backdrop != null)
         {
-            var back = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
+            back = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
             back.sprite = backdrop;
             back.sortingOrder = -100;
             float scale = 10f / backdrop.size.Y;
@@ -176,7 +178,6 @@ public class HomeController : SceneController
         var strip = GameObject.CreateUI("BannerArea", t).EnsureRectTransform();
         (strip.anchorMin, strip.anchorMax, strip.pivot) = (Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         strip.gameObject.AddComponent<BannerArea>().listReposition.Add(lifted);
-        BuildIntro(canvas, logo.gameObject, lifted.gameObject);
 
         // The singers idle on the stage floor: the opponent, the companion behind, the hero.
         foreach (var (id, x, flip) in new[] { ("bolt", -1.7f, false), ("companion", 0f, false), ("hero", 1.7f, true) })
@@ -191,23 +192,24 @@ public class HomeController : SceneController
             var character = actor.GetComponent<Character>();
             if (character != null) controller.characters.Add(character);
         }
+        BuildIntro(canvas, new[] { logo.gameObject, lifted.gameObject, back != null ? back.gameObject : null }.Concat(controller.characters.Select(c => c.gameObject)).ToArray());
         return controller;
     }
 
-    /// <summary>The intro's panel over the title (hidden until an unseen intro is prepared): the clip's screen and its skip button.</summary>
+    /// <summary>
+    /// The intro's panel over the title (hidden until an unseen intro is prepared): its skip button;
+    /// the clip plays on the camera's far plane, so the title's own pictures hide while it plays.
+    /// </summary>
     static GameIntroController BuildIntro(GameObject canvas, params GameObject[] hidden)
     {
         var container = GameObject.CreateUI("GameIntroContainer", canvas.transform);
         UiLook.Fill(container.EnsureRectTransform());
-        var shade = UiLook.Box(container.transform, "Shade", new Color(0, 0, 0, 1));
-        UiLook.Fill(shade.rectTransform);
-        var screen = UiLook.Box(container.transform, "Screen", Color.white);
-        UiLook.Fill(screen.rectTransform);
-        screen.preserveAspect = true;
-        screen.raycastTarget = false;
-        screen.gameObject.SetActive(false);
+        var video = container.AddComponent<VideoPlayer>();
+        video.playOnAwake = false;
+        video.renderMode = VideoRenderMode.CameraFarPlane;
+        video.targetCamera = Camera.main;
+        container.AddComponent<VideoResolver>().videoPlayer = video;
         var player = container.AddComponent<YoutubeVideoPlayer>();
-        player.screen = screen;
         var skip = UiLook.PillButton(container.transform, "BtnSkip", "SKIP", UiLook.ButtonAlt, Vector2.Zero, new Vector2(200, 72));
         UiLook.Place(skip.GetComponent<RectTransform>(), new Vector2(1f, 1f), new Vector2(-130, -70), new Vector2(200, 72));
         container.SetActive(false);
@@ -216,7 +218,7 @@ public class HomeController : SceneController
         intro.gameIntroDataConfig = GameIntroDataConfig.Load();
         intro.youtubeVideoPlayer = player;
         intro.gameIntroContainer = container;
-        intro.objectsDisableWhenPlay.AddRange(hidden);
+        intro.objectsDisableWhenPlay.AddRange(hidden.Where(h => h != null));
         skip.onClick.AddListener(intro.SkipGameIntro);
         return intro;
     }
