@@ -121,7 +121,12 @@ public sealed class RhythmConverterTests : IDisposable
         ads.rewarded.Enqueue(ScriptedAds.Outcome.Reward);
         converter.characterSelect.OnNextClick();
         Assert.Equal(1, ads.rewardedAsked);
-        Assert.True(host.RunUntil(() => GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING, 3000));
+        // The stage's story dialogue is read and tapped away, as a player would.
+        Assert.True(host.RunUntil(() =>
+        {
+            Stagebeat.Engine.Core.EngineObject.FindObjectOfType<Stagebeat.Ui.Dialog>()?.OnSkip();
+            return GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING;
+        }, 3000));
         var gc = GameController.THIS;
         // The stage is the song picked at random; its id was the stored pick the scene read.
         Assert.Equal(level.GetCurrentSong().id, gc.loadedMapKey);
