@@ -244,7 +244,9 @@ public partial class GameController
         if (dialog != null)
         {
             dialog.Load("maps/" + DialogueKey() + "Dialogue", null);
-            while (dialog != null && dialog.gameObject.activeSelf) yield return null;
+            // A box on a stage that is not shown (the song's own, under a picked one) is never read.
+            while (dialog != null && dialog.gameObject.activeInHierarchy) yield return null;
+            if (dialog != null && dialog.gameObject.activeSelf) dialog.Close();
             yield break;
         }
         var video = animation.GetComponent<YoutubeVideoPlayer>();

@@ -126,7 +126,7 @@ public sealed class RhythmConverterTests : IDisposable
         {
             Stagebeat.Engine.Core.EngineObject.FindObjectOfType<Stagebeat.Ui.Dialog>()?.OnSkip();
             return GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING;
-        }, 3000));
+        }, 3000), "not playing: " + (GameController.THIS == null ? "no song" : GameController.THIS.gameState + " map " + GameController.THIS.loadedMapKey + " song " + level.GetCurrentSong()?.id));
         var gc = GameController.THIS;
         // The stage is the song picked at random; its id was the stored pick the scene read.
         Assert.Equal(level.GetCurrentSong().id, gc.loadedMapKey);
