@@ -36,6 +36,11 @@ if (args.Length > 0 && args[0] == "replay")
     ReplayBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "event")
+{
+    EventBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "achievements")
 {
     AchievementBench.Run(args.Skip(1).ToArray());
@@ -66,7 +71,7 @@ if (args.Length > 0 && args[0] == "startup")
 // the achievement handling "-- achievements" (see AchievementBench),
 // the online one "-- online" (see OnlineBench),
 // the shooting game's sight "-- shooting" (see ShootingBench),
-// the rhythm detector "-- rhythm" (see RhythmBench),
+// the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench),
 // the character room browsed twice "-- characters" (see CharacterBrowseBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;

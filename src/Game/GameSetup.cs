@@ -3,7 +3,9 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
+using Stagebeat.Modes;
 using Stagebeat.Play;
+using Stagebeat.Progress;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat;
@@ -26,6 +28,9 @@ public static class GameSetup
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
+        TwoRockletScene.Register();
+        TwoRockletGameResultController.Register();
+        TwoRockletLevelSelect.Register();
         CharacterTestScene.Register();
         SelectCharacterController.Register();
         RhythmConverterScene.Register();
@@ -34,5 +39,7 @@ public static class GameSetup
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
         Services.LeaderboardScene.Register();
+        // The week event's scene carries the event's id as its name.
+        EventController.Register();
     }
 }

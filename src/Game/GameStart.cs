@@ -88,18 +88,18 @@ public static class GameStart
         // A window runs until it closes or the game quits; a headless run has an end: its frames
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
         // else the replayed song won or lost (a song never runs past half an hour of the host's clock).
-        int limit = launch.Frames > 0 ? launch.Frames : launch.Headless && runner == null ? 60 : 0;
-        int ran = host.Run(limit, launch.Headless && runner != null && launch.Frames <= 0 ? () => runner.IsDone || host.Now >= 1800.0 : null);
+        int limit = launch.Frames > 0 ? launch.Frames : launch.Headless && (runner == null || runner.Follows) ? 60 : 0;
+        int ran = host.Run(limit, launch.Headless && runner != null && !runner.Follows && launch.Frames <= 0 ? () => runner.IsDone || host.Now >= 1800.0 : null);
 
         if (!WriteReport(launch.ReportFile, runner)) return 1;
-        if (launch.Headless && runner != null)
+        if (launch.Headless && runner != null && !runner.Follows)
             Log.TryWriteLine(Console.Out, "Song '" + launch.Replay.songId + "' (" + launch.Replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
         if (launch.Screenshot != null && !host.WriteScreenshot(launch.Screenshot)) return 1;
         if (launch.Headless)
             Log.TryWriteLine(Console.Out, "Ran " + ran + " headless frames " + (launch.Schedule != null ? "on " + launch.Schedule : "of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s")
                 + " in scene '" + SceneManager.GetActiveScene().name + "'.");
         // A song that could not be played is the run's failure.
-        if (runner != null && runner.Result == "ERROR")
+        if (runner != null && !runner.Follows && runner.Result == "ERROR")
         {
             Error("song '" + launch.Replay.songId + "' could not be played: " + runner.Reason);
             return 1;
@@ -160,7 +160,7 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay?.songId != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
     // The first scene's objects start on its first frame: the drop comes a few frames later.
     static void DropAfterStart(string file)
@@ -246,7 +246,7 @@ public static class GameStart
     static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
     {
         var runner = ReplayRunner.Setup(runtime, replay);
-        if (ReplayRunner.SongExists(replay.songId)) return runner;
+        if (runner.Follows || ReplayRunner.SongExists(replay.songId)) return runner;
         Error("no song with id '" + replay.songId + "'");
         return null;
     }

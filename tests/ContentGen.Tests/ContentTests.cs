@@ -198,6 +198,46 @@ public class ContentTests : IClassFixture<FreshGeneration>
     }
 
     [Fact]
+    public void TheEventHasEveryWeekAndItsRewardsNameItemsOfTheGame()
+    {
+        var catalogue = JsonDocument.Parse(Fresh.Text("Resources/Data/SongDataEvent.json")).RootElement;
+        var ev = catalogue.GetProperty("eventData");
+        string eventId = ev.GetProperty("eventId").GetString();
+        Assert.Matches("^[a-z]+(-[a-z]+)*$", eventId);
+        foreach (var prefix in new[] { "bounceway-", "shotting-", "ctest-", "note-up" })
+            Assert.DoesNotContain(prefix, eventId, StringComparison.Ordinal);
+
+        var songs = catalogue.GetProperty("listSong").EnumerateArray().ToList();
+        int highest = songs.Max(s => s.GetProperty("week").GetInt32());
+        var settings = ev.GetProperty("listWeekSetting").EnumerateArray().ToList();
+        var difficulties = new HashSet<int>();
+        for (int w = 0; w <= highest; w++)
+        {
+            Assert.True(songs.Any(s => s.GetProperty("week").GetInt32() == w), "songs of week " + w);
+            var setting = settings.Where(s => s.GetProperty("index").GetInt32() == w).ToList();
+            Assert.True(setting.Count == 1, "one setting for week " + w);
+            difficulties.Add(setting[0].GetProperty("hardMode").GetInt32());
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, difficulties.Order());
+        foreach (var s in songs) Assert.Contains(Songs.All, d => d.Id == s.GetProperty("id").GetString());
+
+        var kinds = new HashSet<int>();
+        foreach (var r in ev.GetProperty("listEventReward").EnumerateArray())
+        {
+            int type = r.GetProperty("rewardType").GetInt32();
+            string id = r.GetProperty("rewardId").GetString();
+            kinds.Add(type);
+            Assert.InRange(r.GetProperty("weekIndex").GetInt32(), 0, highest);
+            // Arrow rewards are note skins; every other kind is a character of the catalogue.
+            string folder = type == 3 ? $"Resources/notes/{id}/notes.png" : $"Resources/chars/{id}.prefab.json";
+            Assert.True(Fresh.Has(folder), "reward " + id + " is an item of the game");
+            string icon = r.GetProperty("rewardIcon").GetString();
+            Assert.True(Fresh.Has("Resources/" + icon.Split('#')[0] + ".png"), "icon of " + id);
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3 }, kinds.Order());
+    }
+
+    [Fact]
     public void EverySongHasItsMapChartsAndCatalogueEntry()
     {
         var catalogue = JsonDocument.Parse(Fresh.Text("Resources/Data/SongData.json")).RootElement;

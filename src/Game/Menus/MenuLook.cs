@@ -163,6 +163,27 @@ public static class MenuLook
         return warning;
     }
 
+    /// <summary>
+    /// A column of rows that scrolls up and down, clipped to its view: the view stretches over its
+    /// parent less the given margins; the rows stack from the top, as tall as they are.
+    /// </summary>
+    public static ScrollRect VerticalScroll(Transform parent, string name, Vector2 offsetMin, Vector2 offsetMax, float spacing, int padding, out RectTransform content)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var view = go.EnsureRectTransform();
+        view.anchorMin = Vector2.Zero;
+        view.anchorMax = Vector2.One;
+        view.offsetMin = offsetMin;
+        view.offsetMax = offsetMax;
+        var scroll = ClippedScroll(go, true, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1f), Vector2.Zero, out content);
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.padding = new RectOffset(0, 0, padding, padding);
+        column.childAlignment = TextAnchor.UpperCenter;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return scroll;
+    }
+
     /// <summary>A horizontal strip that scrolls its row of items, clipped to its view.</summary>
     public static ScrollRect HorizontalScroll(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing, out RectTransform content)
     {
@@ -171,26 +192,31 @@ public static class MenuLook
         var back = go.AddComponent<Image>();
         back.color = new Color(1, 1, 1, 0.03f);
         back.cornerRadius = 20f;
-        go.AddComponent<RectMask2D>();
-        var scroll = go.AddComponent<ScrollRect>();
-        scroll.vertical = false;
-        scroll.horizontal = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var c = GameObject.CreateUI("Content", go.transform);
-        content = c.EnsureRectTransform();
-        content.anchorMin = new Vector2(0, 0);
-        content.anchorMax = new Vector2(0, 1);
-        content.pivot = new Vector2(0, 0.5f);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = new Vector2(size.X, 0);
-        var row = c.AddComponent<HorizontalLayoutGroup>();
+        var scroll = ClippedScroll(go, false, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(size.X, 0), out content);
+        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = spacing;
         row.padding = new RectOffset(10, 10, 0, 0);
         row.childAlignment = TextAnchor.MiddleLeft;
-        var fit = c.AddComponent<ContentSizeFitter>();
-        fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return scroll;
+    }
+
+    /// <summary>The view's clipping and clamped scroll along one axis, and its content placed as given.</summary>
+    static ScrollRect ClippedScroll(GameObject view, bool vertical, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, out RectTransform content)
+    {
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.vertical = vertical;
+        scroll.horizontal = !vertical;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        content = GameObject.CreateUI("Content", view.transform).EnsureRectTransform();
+        content.anchorMin = anchorMin;
+        content.anchorMax = anchorMax;
+        content.pivot = pivot;
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = size;
         scroll.content = content;
-        scroll.viewport = go.EnsureRectTransform();
+        scroll.viewport = view.EnsureRectTransform();
         return scroll;
     }
 }

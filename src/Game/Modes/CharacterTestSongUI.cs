@@ -22,7 +22,7 @@ public class CharacterTestSongUI : SongUI
     /// <summary>The song's key for this cell's character.</summary>
     public string SongKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
 
-    protected override string AdsKey => SongKey;
+    protected override string UnlockKey => SongKey;
 
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
