@@ -29,5 +29,6 @@ public static class GameSetup
         Modes.MovementDemoScene.Register();
         GameResultSceneController.Register();
         Services.LeaderboardScene.Register();
+        Progress.ChallengeLook.Register();
     }
 }

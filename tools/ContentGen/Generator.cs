@@ -62,6 +62,7 @@ public static class Generator
         Sound.WriteEffects(o);
         Ads.Write(o, previews);
         Achievements.Write(o, previews);
+        Challenges.Write(o);
         return o;
     }
 
