@@ -33,6 +33,7 @@ public static class Program
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
+    static readonly Option<string> challenge = Text("--challenge", "CHALLENGE_ID:SET_ID", "Play a challenge of the road map with one of its condition sets, in the set's first mode or --mode (one of its modes); the report adds the challenge's result.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
     static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
     static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0).", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
@@ -66,12 +67,15 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads,
-            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
+            song, challenge, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
-            if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
+            if (r.GetResult(song) == null && r.GetResult(challenge) == null && replayOnly.Any(o => r.GetResult(o) != null))
                 r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall and --after-result need --song");
+            if (r.GetResult(song) != null && r.GetResult(challenge) != null) r.AddError("--song and --challenge cannot be given together");
+            if (r.GetResult(challenge) != null && !ReplayOptions.TryParseChallenge(r.GetValue(challenge), out _, out _))
+                r.AddError("--challenge needs CHALLENGE_ID:SET_ID");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -99,7 +103,8 @@ public static class Program
         };
         if (p.GetResult(window) != null) (launch.Width, launch.Height) = p.GetValue(window);
         string songId = p.GetValue(song);
-        if (songId != null)
+        string challengeSet = p.GetValue(challenge);
+        if (songId != null || challengeSet != null)
         {
             launch.Replay = new ReplayOptions
             {
@@ -111,7 +116,9 @@ public static class Program
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
                 afterResult = p.GetValue(afterResult),
+                modeGiven = p.GetResult(mode) != null,
             };
+            if (challengeSet != null) ReplayOptions.TryParseChallenge(challengeSet, out launch.Replay.challengeId, out launch.Replay.challengeSetId);
         }
         return launch;
     }

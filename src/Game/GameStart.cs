@@ -226,6 +226,11 @@ public static class GameStart
     static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
     {
         var runner = ReplayRunner.Setup(runtime, replay);
+        if (replay.challengeError != null)
+        {
+            Error(replay.challengeError);
+            return null;
+        }
         if (ReplayRunner.SongExists(replay.songId)) return runner;
         Error("no song with id '" + replay.songId + "'");
         return null;
