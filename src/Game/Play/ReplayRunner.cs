@@ -2,11 +2,11 @@ using System.Text;
 using System.Text.Json;
 using Stagebeat.Chart;
 using Stagebeat.Core;
-using Stagebeat.Progress;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Menus;
+using Stagebeat.Progress;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Menus;
 using Stagebeat.Services;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
@@ -101,7 +102,7 @@ public class ChallengeAchievementDetail : MonoBehaviour
             return;
         }
         Log.Info("REQUIRE ADS!!!");
-        AdsManager.ins.ShowRewardedAd(OnRequiredAdWatched, NoAdvert, null, true);
+        MenuAds.ShowRewardedAd(OnRequiredAdWatched, NoAdvert, null, true);
         AnalyticsEvents.Instance?.ChallengeEvents?.OnWatchAdsToPlay(challenge.id, challengeAchievement.id);
     }
 
@@ -167,7 +168,7 @@ public class ChallengeAchievementDetail : MonoBehaviour
         if (PlayerStats.GetPlayCount() < GameConstants.interstitialMinGames || challengeAchievement.IsBypassedByAd(challenge.id))
             LoadChallengeScene();
         else
-            AdsManager.ins.ShowAdsAndLoading(false, OnInterstitialShown, OnInterstitialClosed);
+            MenuAds.ShowAdsAndLoading(false, OnInterstitialShown, OnInterstitialClosed);
     }
 
     void OnInterstitialShown(bool shown)

@@ -52,7 +52,7 @@ public class ChallengeGameResultController : GameResultSceneController
     /// <summary>The rewarded advert that passes <paramref name="set"/>, then the rebuilt map on <paramref name="map"/>.</summary>
     public static void UnlockByAd(BaseChallenge challenge, ChallengeAchievement set, ChallengeController map)
     {
-        Services.AdsManager.ins.ShowRewardedAd(() =>
+        MenuAds.ShowRewardedAd(() =>
         {
             set.MarkBypassedByAd(challenge.id);
             map?.Show();
