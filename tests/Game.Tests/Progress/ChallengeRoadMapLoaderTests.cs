@@ -1,4 +1,3 @@
-using Stagebeat.Engine.Core;
 using Stagebeat.Game.Tests.Chart;
 using Stagebeat.Game.Tests.Menus;
 using Stagebeat.Progress;
