@@ -15,16 +15,17 @@ public class ChallengeFlowTests
     static string Chart(int count = 4) => BattleKit.ChartOf(Enumerable.Range(0, count).Select(i => new BattleKit.Note(2.0 + i * 0.5, i % 4)));
 
     /// <summary>A challenge song of <paramref name="set"/> under challenge "c" (with a next challenge when asked).</summary>
-    static BattleKit Play(ChallengeAchievement set, bool autoplay, bool withNext = false, int notes = 4, ScriptedAds ads = null)
+    static BattleKit Play(ChallengeAchievement set, bool autoplay, bool withNext = false, int notes = 4, ScriptedAds ads = null, GameMode playMode = GameMode.FreePlay)
     {
         set.songFilter = SongOf("sunset-strut");
         var challenge = Node("c", new[] { set }, withNext ? new BaseChallenge[] { Node("next", new[] { Set("n", "sunset-strut") }) } : Array.Empty<BaseChallenge>());
-        return new BattleKit(Chart(notes), autoplay: autoplay, beforeLoad: () =>
+        return new BattleKit(Chart(notes), autoplay: autoplay, mode: playMode, beforeLoad: () =>
         {
             challenge.SetPlaying(set);
             MenuAds.front = ads ?? new ScriptedAds();
             var level = LevelController.ins;
-            level.gameModeChallenge = GameMode.FreePlay;
+            level.gameModeChallenge = playMode;
+            level.eventId = "";
             level.PrepareStartGame(GameMode.Challenge, "sunset-strut", false);
         });
     }
@@ -183,5 +184,26 @@ public class ChallengeFlowTests
         Assert.Equal(0, Sent("IChallengeEvent:OnBrokeChallenge:c:no-miss:playing"));
         kit.RunToEnd();
         Assert.Equal(GameResult.WIN, DataTransaction.Instance.gameResult);
+    }
+
+    [Theory]
+    [InlineData(true, GameResult.WIN)]
+    [InlineData(false, GameResult.CHALLENGE_BROKEN)]
+    public void AShootingChallengeIsPlayedWithTheSightAndEndsInTheChallengeResult(bool autoplay, GameResult expected)
+    {
+        using var kit = Play(Set("no-miss", modes: new[] { GameMode.FreePlayShottingGame }, filters: NoMiss()), autoplay, playMode: GameMode.FreePlayShottingGame);
+        kit.RunToSongTime(0.5);
+        Assert.Equal(SceneController.SCENE_GAME_CHALLENGE_SHOOTING_GAME, SceneManager.GetActiveScene().name);
+        Assert.IsType<Stagebeat.Modes.ShootingChallengeGameController>(kit.Gc);
+        Assert.Equal(GameMode.Challenge, LevelController.ins.gameMode);
+        kit.RunToEnd();
+        Assert.Equal(expected, DataTransaction.Instance.gameResult);
+        Assert.Equal(autoplay, Marks.IsGotOver("c", "no-miss"));
+        RunIntoResultScene(kit);
+        var scene = (ChallengeGameResultController)GameResultSceneController.ins;
+        Assert.Equal(autoplay, scene.challengeGameResult.gameObject.activeSelf);
+        Assert.Equal(!autoplay, scene.challengeBrokenGameResult.gameObject.activeSelf);
+        // Replay preloads the shooting challenge scene.
+        Assert.Equal(SceneController.SCENE_GAME_CHALLENGE_SHOOTING_GAME, LevelController.GetSceneGameChallengeName());
     }
 }

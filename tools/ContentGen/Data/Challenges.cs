@@ -65,7 +65,7 @@ public static class Challenges
             Set("skyline-sharp", "Sharp on ~songName~", "skyline-swing", Normal, new[] { FreePlay, Shooting }, Accuracy(90)),
             Set("pixel-sight", "~songName~ in the sight", "pixel-panic", Normal, new[] { Shooting }, Misses(5)),
             Set("overclock-perfects", "~songName~ perfects", "overclock", Normal, new[] { FreePlay }, F("PerfectFilter", ("perfect", 60), ("compareModes", MoreThan))),
-            Set("neon-visit", "Visit ~songName~", "neon-nights", Easy, new[] { FreePlay }),
+            Set("neon-visit", "Visit ~songName~", "neon-nights", Easy, new[] { FreePlay }, F("SongFilter", ("targetSpecificSong", true), ("songId", "neon-nights"))),
             Set("high-score-upward", "~songName~ upward", "high-score", Normal, new[] { NoteUp }, Accuracy(80)),
             Set("feedback-clean", "Clean ~songName~", "feedback-loop", Normal, new[] { FreePlay }, F("GoodFilter", ("good", 30), ("compareModes", LessThan)), Misses(10)),
             Set("encore-hop", "Hop through ~songName~", "encore", Normal, new[] { Bounceway }, Score(2000)),
