@@ -36,6 +36,11 @@ if (args.Length > 0 && args[0] == "achievements")
     AchievementBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "challenges")
+{
+    ChallengeBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "online")
 {
     OnlineBench.Run(args.Skip(1).ToArray());
@@ -54,6 +59,7 @@ if (args.Length > 0 && args[0] == "startup")
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
 // the achievement handling "-- achievements" (see AchievementBench),
+// a challenge song's progress report and the road map's build "-- challenges" (see ChallengeBench),
 // the online one "-- online" (see OnlineBench),
 // the shooting game's sight "-- shooting" (see ShootingBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
