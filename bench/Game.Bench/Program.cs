@@ -26,9 +26,19 @@ if (args.Length > 0 && args[0] == "songlist")
     SongListBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "rhythm")
+{
+    RhythmBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayBench.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "event")
+{
+    EventBench.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "achievements")
@@ -61,7 +71,8 @@ if (args.Length > 0 && args[0] == "startup")
 // the achievement handling "-- achievements" (see AchievementBench),
 // a challenge song's progress report and the road map's build "-- challenges" (see ChallengeBench),
 // the online one "-- online" (see OnlineBench),
-// the shooting game's sight "-- shooting" (see ShootingBench).
+// the shooting game's sight "-- shooting" (see ShootingBench),
+// the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

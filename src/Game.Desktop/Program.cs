@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.OpenAL;
@@ -31,21 +32,28 @@ public static class Program
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
     static readonly Option<string> services = Text("--services", "FILE", "Reach the online services as FILE says: addresses, keys and the timeout (JSON; default: services.json in the data folder, else in the content folder).");
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
+    static readonly Option<CellularConfirmationBehaviour> mobileData = Valued<CellularConfirmationBehaviour>("--mobile-data", "yes|no|none", "Fetch asset packs as on mobile data: the download question is answered yes, no, or not at all.", TryParseMobileData, "--mobile-data needs yes, no or none");
+    static readonly Option<bool> testMode = Flag("--test-mode", "Run in the developers' test mode: the debug console opens with the ` key.");
+    static readonly Option<string> drop = Text("--drop", "FILE", "Act as if FILE were dropped on the window once the first scene is in (a developer's check of the converter).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<string> challenge = Text("--challenge", "CHALLENGE_ID:SET_ID", "Play a challenge of the road map with one of its condition sets, in the set's first mode or --mode (one of its modes); the report adds the challenge's result.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
     static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
-    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0).", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
-    static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time (in FreePlayShottingGame the mouse: \"MS X down|move|up\", X a share of the width).");
+    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0); with --scene and no --song, in every song started there.", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
+    static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time (in TwoRocklet lanes 4 to 7 are the upper half's; in FreePlayShottingGame the mouse: \"MS X down|move|up\", X a share of the width).");
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+    // Read as text: the parser takes a bool option's word only when it is one, so "yes" would not reach the one error form.
+    static readonly Option<string> selectPlayer1 = Valued<string>("--select-player1", "true|false", "The duel: Player 1, on the lower half, takes the song's own character (true, the default) or its opponent.",
+        (string s, out string v) => { v = s; return ReplayOptions.TryParseBool(s, out _); }, "--select-player1 needs true or false");
     static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
     static readonly Option<float> afterResult = Valued<float>("--after-result", "SECONDS", "Step on SECONDS after the song's result, so the result scene's achievements and toasts come (headless and in a window).", TryParseSongTime, "--after-result needs seconds, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult };
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 };
+    static readonly Option[] songOnly = { input, chart, report, audioStall, afterResult, selectPlayer1 };
 
     public static int Main(string[] args)
     {
@@ -66,18 +74,21 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads,
-            song, challenge, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads, mobileData, drop, testMode,
+            song, challenge, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
-            if (r.GetResult(song) == null && r.GetResult(challenge) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall and --after-result need --song");
+            // With --scene and no song, --autoplay and --revive play whatever songs the player starts there.
+            if (r.GetResult(song) == null && r.GetResult(challenge) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--input, --chart, --report, --audio-stall, --after-result and --select-player1 need --song");
+            else if (r.GetResult(song) == null && r.GetResult(challenge) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --select-player1 need --song (--autoplay and --revive: or --scene)");
+            else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
+                r.AddError("give either --autoplay or --input, not both");
             if (r.GetResult(song) != null && r.GetResult(challenge) != null) r.AddError("--song and --challenge cannot be given together");
             if (r.GetResult(challenge) != null && !ReplayOptions.TryParseChallenge(r.GetValue(challenge), out _, out _))
                 r.AddError("--challenge needs CHALLENGE_ID:SET_ID");
-            else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
-                r.AddError("give either --autoplay or --input, not both");
         });
         return root;
     }
@@ -92,6 +103,9 @@ public static class Program
             RemoteConfigUrl = p.GetValue(remoteConfig),
             ServicesFile = p.GetValue(services),
             AdsFile = p.GetValue(ads),
+            DropFile = p.GetValue(drop),
+            TestMode = p.GetValue(testMode),
+            MobileData = p.GetResult(mobileData) != null ? p.GetValue(mobileData) : null,
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),
@@ -104,7 +118,7 @@ public static class Program
         if (p.GetResult(window) != null) (launch.Width, launch.Height) = p.GetValue(window);
         string songId = p.GetValue(song);
         string challengeSet = p.GetValue(challenge);
-        if (songId != null || challengeSet != null)
+        if (songId != null || challengeSet != null || (launch.Scene != null && (p.GetResult(autoplay) != null || p.GetValue(revive))))
         {
             launch.Replay = new ReplayOptions
             {
@@ -115,6 +129,7 @@ public static class Program
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
+                selectPlayer1 = p.GetValue(selectPlayer1) != "false",
                 afterResult = p.GetValue(afterResult),
                 modeGiven = p.GetResult(mode) != null,
             };
@@ -163,6 +178,12 @@ public static class Program
     {
         spec = s;
         return FrameSchedule.IsJitter(s) ? FrameSchedule.TryParseJitter(s, out _) : !string.IsNullOrWhiteSpace(s);
+    }
+
+    static bool TryParseMobileData(string s, out CellularConfirmationBehaviour answer)
+    {
+        answer = s switch { "yes" => CellularConfirmationBehaviour.Accept, "no" => CellularConfirmationBehaviour.Deny, _ => CellularConfirmationBehaviour.Unknown };
+        return s is "yes" or "no" or "none";
     }
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;

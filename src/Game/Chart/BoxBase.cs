@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
@@ -91,7 +90,11 @@ public class BoxBase : MonoBehaviour
     {
         gameController = controller;
         pool = ownerPool;
+        _sprites = GetComponentsInChildren<SpriteRenderer>(true);
     }
+
+    // The note's pictures (head, line, caps and their held copies), found once when it joins its pool.
+    [NonSerialized] SpriteRenderer[] _sprites;
 
     /// <summary>Sets a pooled note up for new chart data.</summary>
     public virtual void initBox(int boxID, int num, float speed, float midiLengthNote, Vector3 position, int lane, int animIndex,
@@ -133,6 +136,24 @@ public class BoxBase : MonoBehaviour
 
         _waitingSpawnStep = true;
         ApplyLaneSprites();
+        if (gameController != null && gameController.isTwoRockletMode) ApplyDuelHalf();
+    }
+
+    // The duel's split screen: a rising note (the upper half) shows only inside the mask, a falling
+    // one only outside it; the upper half is the lower one turned about the middle, so its pictures
+    // are drawn turned (mirrored both ways) while the note itself moves unturned.
+    void ApplyDuelHalf()
+    {
+        _sprites ??= GetComponentsInChildren<SpriteRenderer>(true);
+        var interaction = isNoteDownToUp ? SpriteMaskInteraction.VisibleInsideMask : SpriteMaskInteraction.VisibleOutsideMask;
+        for (int i = 0; i < _sprites.Length; i++)
+        {
+            var r = _sprites[i];
+            if (r == null) continue;
+            r.maskInteraction = interaction;
+            r.flipX = isNoteDownToUp;
+            r.flipY = isNoteDownToUp;
+        }
     }
 
     // The spawn's one-step wait, without a routine per spawn.
@@ -237,7 +258,9 @@ public class BoxBase : MonoBehaviour
         var gc = gameController;
         if (gc == null) return false;
         gc.TruePressButton(isOpponent);
-        if (IsHurtByStageEvent()) RecordHurt();
+        var events = Tarv.EventHandler.ins;
+        // A hurt note: the stage's item does the harm; the touch heals nothing.
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent)) RecordHurt();
         else gc.HandleTouchSuccessNote(this);
 
         SetShown(icon, false);
@@ -348,6 +371,7 @@ public class BoxBase : MonoBehaviour
             if (!isOpponent) gc.AddScore(calculateScore());
             if (IsLongNote())
             {
+                gc.HandleLongNoteEnd(this);
                 gc.StopLoopTouchAnime(lane, isNoteDownToUp);
                 var singers = gc.mapData == null ? null : (isOpponent ? gc.mapData.GetOpPlayer(noteTag) : gc.mapData.GetMyPlayer(noteTag));
                 if (singers != null)
@@ -461,15 +485,6 @@ public class BoxBase : MonoBehaviour
         if (isTouched && !isTouchEnded && IsLongNote() && IsTailPassed()) touchEnd();
     }
 
-    /// <summary>Whether a note event of the stage takes this touch: the note was a harmful one.</summary>
-    bool IsHurtByStageEvent()
-    {
-        var events = Tarv.EventHandler.ins;
-        if (events == null) return false;
-        var data = new JsonObject { ["note_id"] = animIndex, ["note_tag"] = noteTag, ["mustHitSection"] = !isOpponent };
-        return events.HandleEvent(this, Tarv.EventKind.TOUCHED_NOTE, data);
-    }
-
     /// <summary>A harmful note touched: if this costs the last health, the pre-game-over shows this note.</summary>
     void RecordHurt()
     {
@@ -484,6 +499,8 @@ public class BoxBase : MonoBehaviour
     {
         var gc = gameController;
         if (gc == null || isTouched || !gc.isPlaying() || isOpponent || !isMustTouch || ignoreTouch) return;
+        var events = Tarv.EventHandler.ins;
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.MISS_NOTE, animIndex, noteTag, !isOpponent)) return;
         int damage = gc.damageReceivedWhenMissNote > 0
             ? (int)gc.damageReceivedWhenMissNote
             : (IsLongNote() ? calculateLength(sizeY) : 1);

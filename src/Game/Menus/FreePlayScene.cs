@@ -17,20 +17,25 @@ public static class FreePlayScene
     static readonly Color CellLocked = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Color CellOpen = new(0.2f, 0.17f, 0.36f, 1f);
 
-    public static FreePlayController Build()
+    public static FreePlayController Build() => Build("FREE PLAY", GameMode.FreePlay, null);
+
+    /// <summary>The song list of a mode: its title, its game mode and its own song cell (the plain one when null).</summary>
+    public static FreePlayController Build(string title, GameMode mode, Func<GameObject, SongUI> addCell)
     {
         MenuLook.Camera();
         var canvas = MenuLook.Canvas("FreePlayCanvas", 10);
         var root = canvas.transform;
         var controller = canvas.AddComponent<FreePlayController>();
+        controller.gameMode = mode;
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
 
-        var list = SongList(root, templates.transform, null);
+        var list = SongList(root, templates.transform, addCell);
         controller.listSongController = list;
 
-        MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
-        Services.OnlineLook.LeaderboardButton(root, GameMode.FreePlay, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
+        MenuLook.HeaderBar(root, title, controller.OnBackButtonClick);
+        // Free play has an online top list; the duel has none.
+        if (mode == GameMode.FreePlay) Services.OnlineLook.LeaderboardButton(root, mode, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;
@@ -146,25 +151,11 @@ public static class FreePlayScene
 
     static GameObject SearchBox(Transform root, ListSongController list)
     {
-        var go = GameObject.CreateUI("SearchBox", root);
-        UiLook.Place(go.EnsureRectTransform(), MenuLook.Middle, Vector2.Zero, new Vector2(144, 54));
-        var back = UiLook.Box(go.transform, "Back", UiLook.Panel, 27f);
-        UiLook.Fill(back.rectTransform);
-        var field = go.AddComponent<InputField>();
-        field.targetGraphic = back;
-        var text = UiLook.Label(go.transform, "Text", "", 22, UiLook.TextMain, TextAnchor.MiddleLeft);
-        UiLook.Fill(text.rectTransform);
-        text.rectTransform.offsetMin = new Vector2(16, 0);
-        text.rectTransform.offsetMax = new Vector2(-10, 0);
-        var hint = UiLook.Label(go.transform, "Placeholder", "Search", 22, new Color(1, 1, 1, 0.45f), TextAnchor.MiddleLeft);
-        UiLook.Fill(hint.rectTransform);
-        hint.rectTransform.offsetMin = new Vector2(16, 0);
-        field.textComponent = text;
-        field.placeholder = hint;
+        var field = MenuLook.TextField(root, "SearchBox", "Search", MenuLook.Middle, Vector2.Zero, new Vector2(144, 54), 22, 27f);
         field.characterLimit = 40;
         field.onValueChanged.AddListener(list.searchSongValueChange);
         list.searchInputField = field;
-        return go;
+        return field.gameObject;
     }
 
     // ---------------- the cells ----------------
@@ -243,7 +234,7 @@ public static class FreePlayScene
         return cell;
     }
 
-    static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
+    public static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
     {
         var go = GameObject.CreateUI("NoteDirection", parent);
         UiLook.Place(go.EnsureRectTransform(), new Vector2(0, 1), position, new Vector2(190, 56));

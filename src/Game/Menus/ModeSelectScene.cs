@@ -44,7 +44,9 @@ public static class ModeSelectScene
 
         var achievements = AchievementLook.BuildCenter(root);
         hub.achievement = achievements.gameObject;
-        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -952), new Vector2(584, 66), achievements.ShowAchievementList, 26);
+        // The week event, when the game carries one, shares the bottom row with the achievements.
+        bool withEvent = BuildEventCard(hub, modes.transform);
+        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(withEvent ? -150 : 0, -952), new Vector2(withEvent ? 284 : 584, 66), achievements.ShowAchievementList, 26);
         AchievementLook.PlaceHandler();
 
         HubOnline.Build(root);
@@ -104,6 +106,20 @@ public static class ModeSelectScene
             soon.gameObject.SetActive(false);
             hub.entries.Add((button, c.scene, soon.gameObject));
         }
+    }
+
+    /// <summary>The week event's button beside the achievements, when the game carries an event; it opens the scene named by the event's id.</summary>
+    static bool BuildEventCard(ModeSelectController hub, Transform root)
+    {
+        var ev = LevelController.ins?.eventSongData?.eventData;
+        if (ev == null || string.IsNullOrEmpty(ev.eventId)) return false;
+        string id = ev.eventId;
+        var button = MenuLook.Button(root, "BtnEvent", (ev.eventName ?? "").ToUpperInvariant(), MenuLook.Gold, MenuLook.Top, new Vector2(150, -952), new Vector2(284, 66), () => hub.OnClickEvent(id), 24);
+        if (button.GetComponentInChildren<Text>(true) is { } label) label.color = UiLook.Backdrop;
+        var soon = MenuLook.Label(button.transform, "Soon", "COMING SOON", 14, UiLook.Backdrop, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(240, 18));
+        soon.gameObject.SetActive(false);
+        hub.entries.Add((button, id, soon.gameObject));
+        return true;
     }
 
     // ---------------- the story page ----------------

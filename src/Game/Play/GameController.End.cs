@@ -104,7 +104,7 @@ public partial class GameController
         LoadScene(ResultSceneName);
     }
 
-    /// <summary>The scene that shows the song's result.</summary>
+    /// <summary>The scene a finished song goes on to.</summary>
     protected virtual string ResultSceneName => SCENE_GAME_RESULT;
 
     /// <summary>Hands the outcome to the result holder that outlives the scene.</summary>

@@ -7,6 +7,7 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Menus;
 using Stagebeat.Progress;
+using Stagebeat.Modes;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 
@@ -14,7 +15,8 @@ namespace Stagebeat.Play;
 
 /// <summary>
 /// Plays one song for tests and checks: starts the song scene on it, presses automatically or from
-/// a script, and tells when the song is won or lost. Lives across the scene load.
+/// a script, and tells when the song is won or lost. Lives across the scene load. Without a song
+/// it follows the player instead: whatever song scene opens is played and its revive offers answered.
 /// </summary>
 public class ReplayRunner : MonoBehaviour
 {
@@ -27,7 +29,8 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] public int framesRun;
     [NonSerialized] int _lastScheduledBoxId;
     [NonSerialized] GameController _scheduledFor;
-    [NonSerialized] readonly double[] _laneLastUp = { -1, -1, -1, -1 };
+    // Lanes 0-3, and the duel's upper half as 4-7.
+    [NonSerialized] readonly double[] _laneLastUp = { -1, -1, -1, -1, -1, -1, -1, -1 };
     [NonSerialized] Random _jitter;
     [NonSerialized] float _finishedAt = -1f;
     [NonSerialized] int _maxCombo;
@@ -54,6 +57,8 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] GameController _judgedFor;
     [NonSerialized] Action<BoxBase, JudgeGrade, float> _onJudged;
     [NonSerialized] bool _stalled;
+    // The duel's sheet as last seen.
+    [NonSerialized] DuelScoreSheet _duel;
 
     /// <summary>"WIN", "LOSE", "RUNNING", or "ERROR" when the song could not be loaded or did not start (see <see cref="Reason"/>).</summary>
     public string Result
@@ -86,13 +91,23 @@ public class ReplayRunner : MonoBehaviour
     void Capture()
     {
         var gc = GameController.THIS;
-        if (gc == null || _result != "RUNNING") return;
+        if (gc == null) return;
+        // Following, each new song starts a result of its own.
+        if (Follows && gc != _capturedFor)
+        {
+            _capturedFor = gc;
+            _result = "RUNNING";
+            _reason = null;
+            _started = false;
+        }
+        if (_result != "RUNNING") return;
         if (gc.loadFailureReason != null)
         {
             Fail(gc.loadFailureReason);
             return;
         }
         if (gc.gameState == GameState.PLAYING) _started = true;
+        if (gc is TwoRockletGameController duel && duel.scoreSheet != null) _duel = duel.scoreSheet;
         _score = gc.score;
         _combo = gc.combo;
         if (gc.maxCombo > _maxCombo) _maxCombo = gc.maxCombo;
@@ -106,13 +121,19 @@ public class ReplayRunner : MonoBehaviour
         _health = gc.healthBar != null ? gc.healthBar.currentHealth : 0f;
         _songTime = gc.musicController != null ? gc.musicController.GetCurrentTimePlay() : 0f;
         // The song is over once its result went to the result holder (a death alone may still be revived).
-        if (gc.isResultStored) _result = DataTransaction.Instance != null && DataTransaction.Instance.gameResult == GameResult.WIN ? "WIN" : "LOSE";
+        // The duel is always played to its end, and won (its result holder keeps only the sheet).
+        if (gc.isResultStored) _result = gc.isTwoRockletMode || (DataTransaction.Instance != null && DataTransaction.Instance.gameResult == GameResult.WIN) ? "WIN" : "LOSE";
     }
 
     public bool IsFinished => Result != "RUNNING";
 
     /// <summary>The song has a result and the run has stepped on past it for the seconds asked for (--after-result).</summary>
     public bool IsDone => IsFinished && (options == null || options.afterResult <= 0f || (_finishedAt >= 0f && Time.unscaledTime - _finishedAt >= options.afterResult));
+
+    /// <summary>No song of its own: the runner plays each song scene the menus open.</summary>
+    public bool Follows => options != null && options.songId == null && options.challengeId == null;
+
+    [NonSerialized] GameController _capturedFor;
 
     /// <summary>Prepares the level state, the input and the scene for a run; the caller then loads the scene and steps frames.</summary>
     public static ReplayRunner Setup(EngineRuntime runtime, ReplayOptions options)
@@ -128,16 +149,17 @@ public class ReplayRunner : MonoBehaviour
         runtime.GetSystem<InputSystem>()?.AddSource(runner.input);
 
         // The song starts behind the loading cover, as from a song list.
-        SceneLoading.Instance?.StartLoading();
+        if (!runner.Follows) SceneLoading.Instance?.StartLoading();
         var level = LevelController.ins;
         if (level != null && options.challengeId != null) SetUpChallenge(level, options);
-        else if (level != null)
+        else if (level != null && !runner.Follows)
         {
             level.numRevival = 0;
             level.PrepareStartGame(options.mode, options.songId, false);
             level.gameDifficultMode = options.difficulty;
             // The shooting game keeps its best scores under its own prefix, as its song list starts it.
             if (options.mode == GameMode.FreePlayShottingGame) level.eventId = GameStatic.PREFIX_SHOTTING_GAME;
+            level.isSelectPlayer1 = options.selectPlayer1;
         }
         if (options.chart != null)
         {
@@ -195,6 +217,27 @@ public class ReplayRunner : MonoBehaviour
         if (ins == this) ins = null;
     }
 
+    /// <summary>
+    /// For a song outside the build, fetches its week's pack behind the cover (as a song list
+    /// does) and then loads the scene; false for a song in the build (the caller loads the scene).
+    /// </summary>
+    public bool LoadPackThenScene(string scene)
+    {
+        var song = LevelController.ins?.GetSong(options.songId);
+        if (song == null || song.isIncludeInBuild) return false;
+        LoadingSceneTransition.EnsureRegistry();
+        StartCoroutine(PackThenScene(song, scene));
+        return true;
+    }
+
+    System.Collections.IEnumerator PackThenScene(Song song, string scene)
+    {
+        bool fetched = false;
+        yield return SceneController.FetchPackRoutine(song, ok => fetched = ok);
+        if (fetched) SceneManager.LoadScene(scene);
+        else Fail("the asset pack of week " + song.weekId + " could not be loaded");
+    }
+
     protected override void LateUpdate() => Capture();
 
     protected override void Update()
@@ -205,7 +248,7 @@ public class ReplayRunner : MonoBehaviour
         // A song that cannot start (nothing fails, yet it never plays) ends a run that nobody
         // watches too (a person may well pause during the count-in).
         if (_setupAt < 0f) _setupAt = Time.unscaledTime;
-        else if (!_started && IsScripted && Time.unscaledTime - _setupAt > StartWaitSeconds)
+        else if (!_started && IsScripted && !Follows && Time.unscaledTime - _setupAt > StartWaitSeconds)
             Fail("the song did not start within " + StartWaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
         // The result scene follows the song: the quit is counted there too.
         if (IsFinished && _finishedAt < 0f) _finishedAt = Time.unscaledTime;
@@ -295,6 +338,12 @@ public class ReplayRunner : MonoBehaviour
         bool fresh = _scheduledFor != gc;
         if (fresh)
         {
+            // A new song scene while following: nothing of the last song's presses carries over.
+            if (Follows && _scheduledFor != null)
+            {
+                input.Clear();
+                Array.Fill(_laneLastUp, -1);
+            }
             _scheduledFor = gc;
             _lastScheduledBoxId = 0;
         }
@@ -319,7 +368,11 @@ public class ReplayRunner : MonoBehaviour
             var note = go.GetComponent<BoxBase>();
             if (note == null || note.boxID <= _lastScheduledBoxId) continue;
             if (note.boxID > newest) newest = note.boxID;
-            if (note.isOpponent || !note.IsMustTouch() || !note.isShowNote) continue;
+            // In the duel the opponent's notes are the second player's.
+            if ((note.isOpponent && !note.gameController.isTwoRockletMode) || !note.IsMustTouch() || !note.isShowNote) continue;
+            // A note the stage turns into a hurt on touch is one the player leaves alone.
+            var events = Chart.Tarv.EventHandler.ins;
+            if (events != null && events.HasNoteEvent(Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent)) continue;
             _newNotes.Add(note);
         }
         return newest;
@@ -369,7 +422,7 @@ public class ReplayRunner : MonoBehaviour
         double press = GameController.DueTime(note.noteStartTime) + options.autoplayOffset;
         if (_jitter != null) press += options.autoplayJitter * (2.0 * _jitter.NextDouble() - 1.0);
         double release = note.IsLongNote() && gc.boxSpeed > 0f ? press + note.sizeY / gc.boxSpeed + 0.05 : press + 0.04;
-        int lane = note.lane;
+        int lane = gc.isTwoRockletMode && note.isNoteDownToUp ? BattleScene.LaneKeys.Length + note.lane : note.lane;
         if (_laneLastUp[lane] > press - 0.01) input.PullRelease(lane, press - 1.0, press - 0.01);
         input.Add(new ReplayPress { songTime = press, lane = lane, down = true });
         input.Add(new ReplayPress { songTime = release, lane = lane, down = false });
@@ -437,9 +490,41 @@ public class ReplayRunner : MonoBehaviour
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (_duel != null) WriteDuel(w, _duel);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    // The duel: the first player's share and the outcome, and each player's record.
+    static void WriteDuel(Utf8JsonWriter w, DuelScoreSheet sheet)
+    {
+        w.WriteStartObject("duel");
+        w.WriteNumber("share", Math.Round((double)sheet.GetFirstPlayerHealth(), 2));
+        w.WriteString("outcome", sheet.GetOutcome().ToString());
+        w.WriteStartArray("players");
+        WritePlayer(w, sheet.FirstPlayer());
+        WritePlayer(w, sheet.SecondPlayer());
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void WritePlayer(Utf8JsonWriter w, IDuelPlayerRecord r)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", r.Name);
+        w.WriteString("tag", r.Tag);
+        w.WriteNumber("hit", r.Hit);
+        w.WriteNumber("miss", r.Miss);
+        w.WriteNumber("perfect", r.Perfect);
+        w.WriteNumber("good", r.Good);
+        w.WriteNumber("cool", r.Cool);
+        w.WriteNumber("bad", r.Bad);
+        w.WriteNumber("totalNotes", r.TotalNotes);
+        w.WriteNumber("totalBoxes", r.TotalBoxes);
+        w.WriteNumber("accuracy", Math.Round((double)r.GetAccuracy(), 2));
+        w.WriteNumber("perfectPercent", Math.Round((double)r.GetPerfectPercent(), 2));
+        w.WriteEndObject();
     }
 
     /// <summary>The score as last seen.</summary>

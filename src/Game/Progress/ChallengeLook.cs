@@ -39,7 +39,7 @@ public static class ChallengeLook
 
     public static ChallengeGameController BuildGame()
     {
-        var gc = (ChallengeGameController)BattleScene.Build(go => go.AddComponent<ChallengeGameController>(), true);
+        var gc = (ChallengeGameController)BattleScene.Build(go => go.AddComponent<ChallengeGameController>());
         PlaceChallengeHud(gc.transform);
         return gc;
     }
