@@ -81,8 +81,6 @@ public class ShootingChallengeGameController : ShottingGameController, IActivity
 
     protected override string ResultSceneName => SCENE_CHALLENGE_GAME_RESULT;
 
-    public override void StartLoadNextLevel() => ChallengeGamePlay.StartLoadNextLevel(this, SCENE_GAME_CHALLENGE_SHOOTING_GAME);
-
     public override IEnumerator GoToHomeCor() => ChallengeGamePlay.GoToHomeCor();
 
     public void GoToModeSelect() => ChallengeGamePlay.GoToModeSelect(this);

@@ -6,8 +6,8 @@ using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Menus;
-using Stagebeat.Progress;
 using Stagebeat.Modes;
+using Stagebeat.Progress;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 

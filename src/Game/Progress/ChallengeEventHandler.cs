@@ -11,22 +11,9 @@ namespace Stagebeat.Progress;
 /// the cleared song is matched against the set, which stores it as beaten.
 /// </summary>
 [HandlesActivity(typeof(PlayingChallengeSongActivity), typeof(SongClearedActivity))]
-public class ChallengeEventHandler : MonoBehaviour, IActivityHandler
+public class ChallengeEventHandler : ActivityHandlerBehaviour
 {
-    readonly string id = Guid.NewGuid().ToString("D");
-
-    public string Id => id;
-
-    protected override void Start() => GameActivityCenter.Instance?.Register(this);
-
-    protected override void OnDestroy() => Dispose();
-
-    public void Dispose()
-    {
-        if (!Application.isQuitting) GameActivityCenter.Instance?.Unregister(this);
-    }
-
-    public void Handle(IGameActivity activity)
+    public override void Handle(IGameActivity activity)
     {
         if (activity == null) return;
         var challenge = BaseChallenge.PlayingChallenge;

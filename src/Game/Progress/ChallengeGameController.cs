@@ -87,8 +87,6 @@ public class ChallengeGameController : GameController, IActivityHandler
 
     protected override string ResultSceneName => SCENE_CHALLENGE_GAME_RESULT;
 
-    public override void StartLoadNextLevel() => ChallengeGamePlay.StartLoadNextLevel(this, SCENE_GAME_CHALLENGE);
-
     public override IEnumerator GoToHomeCor() => ChallengeGamePlay.GoToHomeCor();
 
     public void GoToModeSelect() => ChallengeGamePlay.GoToModeSelect(this);

@@ -1,4 +1,3 @@
-using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
 using Stagebeat.Play;
 
@@ -6,30 +5,19 @@ namespace Stagebeat.Progress;
 
 /// <summary>The playing set's live text in a challenge song, refreshed after each judged event.</summary>
 [HandlesActivity(typeof(PlayingChallengeSongActivity))]
-public class ChallengeGameLiveUpdate : MonoBehaviour, IActivityHandler
+public class ChallengeGameLiveUpdate : ActivityHandlerBehaviour
 {
     public Text txtChallengeGameInformation;
 
-    readonly string id = Guid.NewGuid().ToString("D");
-
-    public string Id => id;
-
     protected override void Start()
     {
-        GameActivityCenter.Instance?.Register(this);
+        base.Start();
         var set = BaseChallenge.PlayingChallengeAchievement;
         if (set != null && txtChallengeGameInformation != null)
             txtChallengeGameInformation.text = set.LiveUpdate(PlayingChallengeSongContext.CreateEmpty().Record);
     }
 
-    protected override void OnDestroy() => Dispose();
-
-    public void Dispose()
-    {
-        if (!Application.isQuitting) GameActivityCenter.Instance?.Unregister(this);
-    }
-
-    public void Handle(IGameActivity activity)
+    public override void Handle(IGameActivity activity)
     {
         if (activity is not PlayingChallengeSongActivity playing) return;
         if (!ChallengeGamePlay.IsOfRunningGame(GameController.THIS, activity, "Challenge live text")) return;

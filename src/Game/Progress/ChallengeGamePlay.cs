@@ -95,16 +95,6 @@ public static class ChallengeGamePlay
         if (data != null) gc.KeepCustomGameOver(data);
     }
 
-    /// <summary>Starts loading <paramref name="scene"/> held back, unless a load is already pending.</summary>
-    public static void StartLoadNextLevel(GameController gc, string scene)
-    {
-        if (gc.sceneLoadOperation != null) return;
-        var op = SceneManager.LoadSceneAsync(scene);
-        if (op == null) return;
-        op.allowActivation = false;
-        gc.sceneLoadOperation = op;
-    }
-
     /// <summary>After a second, <paramref name="target"/> through an interstitial: at once when none shows, else when it closes.</summary>
     public static IEnumerator LeaveThroughInterstitial(Func<string> target)
     {

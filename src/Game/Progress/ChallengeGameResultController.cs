@@ -7,7 +7,8 @@ namespace Stagebeat.Progress;
 /// <summary>
 /// The challenge result scene "ChallengeGameResult": the broken-set panel, the game-over panel
 /// after a lost song, or the challenge result after a finished one. The bus already judged the
-/// song in the game scene, so nothing goes on the bus here.
+/// song in the game scene, so nothing goes on the bus here. A replay preloads the game scene of
+/// the challenge mode, which is the challenge song scene of the mode the set is played in.
 /// </summary>
 public class ChallengeGameResultController : GameResultSceneController
 {
@@ -29,15 +30,6 @@ public class ChallengeGameResultController : GameResultSceneController
         if (result == GameResult.CHALLENGE_BROKEN) challengeBrokenGameResult?.Show(challenge, set, data.onBrokeChallengeContext);
         else if (result != GameResult.WIN) ShowGameOverScreen(data?.animCustomGameOver);
         else challengeGameResult?.Show(challenge, set, data.onFinishedSongActivity);
-    }
-
-    public override void StartLoadNextLevel()
-    {
-        if (nextSceneLoad != null) return;
-        var op = SceneManager.LoadSceneAsync(LevelController.GetSceneGameChallengeName());
-        if (op == null) return;
-        op.allowActivation = false;
-        nextSceneLoad = op;
     }
 
     /// <summary>Whether the ad unlock is offered: no set of the challenge is passed yet and a next challenge exists.</summary>
