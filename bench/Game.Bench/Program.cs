@@ -51,6 +51,11 @@ if (args.Length > 0 && args[0] == "achievements")
     AchievementBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "challenges")
+{
+    ChallengeBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "online")
 {
     OnlineBench.Run(args.Skip(1).ToArray());
@@ -74,6 +79,7 @@ if (args.Length > 0 && args[0] == "startup")
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
 // the achievement handling "-- achievements" (see AchievementBench),
+// a challenge song's progress report and the road map's build "-- challenges" (see ChallengeBench),
 // the online one "-- online" (see OnlineBench),
 // the shooting game's sight "-- shooting" (see ShootingBench), a ball-hop song "-- ballhop" (see BallHopBench),
 // the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench),

@@ -37,6 +37,7 @@ public static class Program
     static readonly Option<string> drop = Text("--drop", "FILE", "Act as if FILE were dropped on the window once the first scene is in (a developer's check of the converter).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
+    static readonly Option<string> challenge = Text("--challenge", "CHALLENGE_ID:SET_ID", "Play a challenge of the road map with one of its condition sets, in the set's first mode or --mode (one of its modes); the report adds the challenge's result.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
     static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
     static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0); with --scene and no --song, in every song started there.", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
@@ -74,17 +75,20 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads, mobileData, drop, testMode,
-            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 })
+            song, challenge, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // With --scene and no song, --autoplay and --revive play whatever songs the player starts there.
-            if (r.GetResult(song) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
+            if (r.GetResult(song) == null && r.GetResult(challenge) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
                 r.AddError("--input, --chart, --report, --audio-stall, --after-result and --select-player1 need --song");
-            else if (r.GetResult(song) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
+            else if (r.GetResult(song) == null && r.GetResult(challenge) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
                 r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --select-player1 need --song (--autoplay and --revive: or --scene)");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
+            if (r.GetResult(song) != null && r.GetResult(challenge) != null) r.AddError("--song and --challenge cannot be given together");
+            if (r.GetResult(challenge) != null && !ReplayOptions.TryParseChallenge(r.GetValue(challenge), out _, out _))
+                r.AddError("--challenge needs CHALLENGE_ID:SET_ID");
         });
         return root;
     }
@@ -113,7 +117,8 @@ public static class Program
         };
         if (p.GetResult(window) != null) (launch.Width, launch.Height) = p.GetValue(window);
         string songId = p.GetValue(song);
-        if (songId != null || (launch.Scene != null && (p.GetResult(autoplay) != null || p.GetValue(revive))))
+        string challengeSet = p.GetValue(challenge);
+        if (songId != null || challengeSet != null || (launch.Scene != null && (p.GetResult(autoplay) != null || p.GetValue(revive))))
         {
             launch.Replay = new ReplayOptions
             {
@@ -126,7 +131,9 @@ public static class Program
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
                 selectPlayer1 = p.GetValue(selectPlayer1) != "false",
                 afterResult = p.GetValue(afterResult),
+                modeGiven = p.GetResult(mode) != null,
             };
+            if (challengeSet != null) ReplayOptions.TryParseChallenge(challengeSet, out launch.Replay.challengeId, out launch.Replay.challengeSetId);
         }
         return launch;
     }

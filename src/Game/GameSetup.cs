@@ -44,5 +44,6 @@ public static class GameSetup
         Services.LeaderboardScene.Register();
         // The week event's scene carries the event's id as its name.
         EventController.Register();
+        Progress.ChallengeLook.Register();
     }
 }

@@ -246,6 +246,11 @@ public static class GameStart
     static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
     {
         var runner = ReplayRunner.Setup(runtime, replay);
+        if (replay.challengeError != null)
+        {
+            Error(replay.challengeError);
+            return null;
+        }
         if (runner.Follows || ReplayRunner.SongExists(replay.songId)) return runner;
         Error("no song with id '" + replay.songId + "'");
         return null;

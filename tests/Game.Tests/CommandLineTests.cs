@@ -71,6 +71,11 @@ public class CommandLineTests
     [InlineData("--song tutorial --input no-such-presses.txt", "input file cannot be read: no-such-presses.txt")]
     [InlineData("--ads no-such-ads.json", "ads file cannot be read: no-such-ads.json")]
     [InlineData("--song no-such-song", "no song with id 'no-such-song'")]
+    [InlineData("--challenge first-steps", "--challenge needs CHALLENGE_ID:SET_ID")]
+    [InlineData("--song tutorial --challenge first-steps:sunset-score", "--song and --challenge cannot be given together")]
+    [InlineData("--challenge nowhere:sunset-score", "no challenge 'nowhere' on the road map")]
+    [InlineData("--challenge first-steps:nothing", "challenge 'first-steps' has no condition set 'nothing'")]
+    [InlineData("--challenge first-steps:sunset-score --mode FreePlayShottingGame", "condition set 'sunset-score' is not played in FreePlayShottingGame")]
     [InlineData("--frame-times no-such-times.txt", "frame times file cannot be read: no-such-times.txt")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
     public void ABadOptionStopsWithExitCode2AndSaysWhy(string args, string why)

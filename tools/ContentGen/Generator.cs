@@ -65,6 +65,7 @@ public static class Generator
         Sound.WriteEffects(o);
         Ads.Write(o, previews);
         Achievements.Write(o, previews);
+        Challenges.Write(o);
         return o;
     }
 

@@ -119,15 +119,7 @@ public partial class GameController
         if (result != GameResult.WIN)
         {
             playRecord.isWin = false;
-            // A copy kept from an earlier lost song would stand in for this map's (or show where this map has none).
-            if (data.animCustomGameOver != null) Destroy(data.animCustomGameOver.gameObject);
-            data.animCustomGameOver = null;
-            if (mapData != null && mapData.animCustomGameOver != null)
-            {
-                var copy = Instantiate(mapData.animCustomGameOver, data.transform);
-                copy.SetActive(false);
-                data.animCustomGameOver = copy.GetComponent<Animator>();
-            }
+            KeepCustomGameOver(data);
         }
         else
         {
@@ -141,6 +133,20 @@ public partial class GameController
         }
         data.matchRecorder = playRecord;
         data.gameResult = result;
+    }
+
+    /// <summary>A copy of the map's own game-over animation under the result holder, so it outlives the song scene.</summary>
+    public void KeepCustomGameOver(DataTransaction data)
+    {
+        // A copy kept from an earlier lost song would stand in for this map's (or show where this map has none).
+        if (data.animCustomGameOver != null) Destroy(data.animCustomGameOver.gameObject);
+        data.animCustomGameOver = null;
+        if (mapData != null && mapData.animCustomGameOver != null)
+        {
+            var copy = Instantiate(mapData.animCustomGameOver, data.transform);
+            copy.SetActive(false);
+            data.animCustomGameOver = copy.GetComponent<Animator>();
+        }
     }
 
     /// <summary>Completes the play record with the mode, week flags, counts, accuracy, score and time.</summary>

@@ -32,6 +32,23 @@ public sealed class ReplayOptions
     public float quitAfterResult = -1f;
     /// <summary>Seconds the run steps on after the song's result (the result scene's activities reach their handlers); 0: it ends with the result.</summary>
     public float afterResult;
+    /// <summary>A challenge of the road map and its condition set to play (the song, difficulty and mode follow from them).</summary>
+    public string challengeId, challengeSetId;
+    /// <summary>Whether <see cref="mode"/> was asked for (a challenge otherwise plays in its set's first mode).</summary>
+    public bool modeGiven;
+    /// <summary>Why the challenge asked for cannot be played (set by the runner), or null.</summary>
+    public string challengeError;
+
+    /// <summary>"CHALLENGE_ID:SET_ID", both parts non-empty.</summary>
+    public static bool TryParseChallenge(string s, out string challengeId, out string setId)
+    {
+        challengeId = setId = null;
+        int colon = s?.IndexOf(':') ?? -1;
+        if (colon <= 0 || colon == s.Length - 1 || s.IndexOf(':', colon + 1) >= 0) return false;
+        challengeId = s[..colon];
+        setId = s[(colon + 1)..];
+        return true;
+    }
 
     /// <summary>Reads "easy", "normal" or "hard" (names only, as written).</summary>
     public static bool TryParseDifficulty(string s, out Difficulty d) => TryParseName(s, out d);

@@ -7,6 +7,7 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Menus;
 using Stagebeat.Modes;
+using Stagebeat.Progress;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 
@@ -130,7 +131,7 @@ public class ReplayRunner : MonoBehaviour
     public bool IsDone => IsFinished && (options == null || options.afterResult <= 0f || (_finishedAt >= 0f && Time.unscaledTime - _finishedAt >= options.afterResult));
 
     /// <summary>No song of its own: the runner plays each song scene the menus open.</summary>
-    public bool Follows => options != null && options.songId == null;
+    public bool Follows => options != null && options.songId == null && options.challengeId == null;
 
     [NonSerialized] GameController _capturedFor;
 
@@ -150,7 +151,8 @@ public class ReplayRunner : MonoBehaviour
         // The song starts behind the loading cover, as from a song list.
         if (!runner.Follows) SceneLoading.Instance?.StartLoading();
         var level = LevelController.ins;
-        if (level != null && !runner.Follows)
+        if (level != null && options.challengeId != null) SetUpChallenge(level, options);
+        else if (level != null && !runner.Follows)
         {
             level.numRevival = 0;
             level.PrepareStartGame(options.mode, options.songId, false);
@@ -175,6 +177,35 @@ public class ReplayRunner : MonoBehaviour
         SceneManager.sceneUnloaded += _ => { if (ins != null) ins.Capture(); };
         ins = runner;
         return runner;
+    }
+
+    /// <summary>
+    /// What the challenge screen's Play does: the set's song and difficulty in the challenge mode,
+    /// played in the set's first mode or the one asked for (one of its modes). A challenge, set or
+    /// mode that does not fit leaves <see cref="ReplayOptions.challengeError"/> and no song.
+    /// </summary>
+    static void SetUpChallenge(LevelController level, ReplayOptions options)
+    {
+        options.songId = null;
+        var challenge = ChallengeRoadMapLoader.Shared.Find(options.challengeId);
+        var set = challenge?.ChallengeAchievements.FirstOrDefault(a => a != null && a.id == options.challengeSetId);
+        var song = set?.TrySong();
+        var modes = set?.GameModes;
+        if (challenge == null) options.challengeError = "no challenge '" + options.challengeId + "' on the road map";
+        else if (set == null) options.challengeError = "challenge '" + options.challengeId + "' has no condition set '" + options.challengeSetId + "'";
+        else if (song == null) options.challengeError = "the song of condition set '" + set.id + "' cannot be found";
+        else if (options.modeGiven && Array.IndexOf(modes, options.mode) < 0)
+            options.challengeError = "condition set '" + set.id + "' is not played in " + options.mode + " (its modes: " + string.Join(", ", modes) + ")";
+        if (options.challengeError != null) return;
+        if (!options.modeGiven) options.mode = modes[0];
+        options.songId = song.id;
+        options.difficulty = set.DifficultMode;
+        challenge.SetPlaying(set);
+        level.numRevival = 0;
+        level.gameModeChallenge = options.mode;
+        level.gameDifficultMode = set.DifficultMode;
+        level.isSwapCharacter = false;
+        level.StartGame(GameMode.Challenge, song.id, false);
     }
 
     /// <summary>Whether the song can be found (in the catalogue, or any song when a chart file is given).</summary>
@@ -423,6 +454,24 @@ public class ReplayRunner : MonoBehaviour
     }
 
     /// <summary>The run's outcome as JSON.</summary>
+    // The challenge's own outcome: how the song ended for it and whether the set was met.
+    void WriteChallenge(Utf8JsonWriter w)
+    {
+        var data = DataTransaction.Instance;
+        var set = BaseChallenge.PlayingChallengeAchievement;
+        bool ended = _result is "WIN" or "LOSE";
+        var outcome = ended && data != null ? data.gameResult.ToString() : _result;
+        bool matched = ended && data != null && data.gameResult == GameResult.WIN && set != null && data.onFinishedSongActivity != null
+            && set.Match(data.onFinishedSongActivity);
+        w.WriteStartObject("challenge");
+        w.WriteString("id", options.challengeId);
+        w.WriteString("set", options.challengeSetId);
+        w.WriteString("mode", options.mode.ToString());
+        w.WriteString("result", outcome);
+        w.WriteBoolean("matched", matched);
+        w.WriteEndObject();
+    }
+
     public string ReportJson()
     {
         Capture();
@@ -447,6 +496,7 @@ public class ReplayRunner : MonoBehaviour
             w.WriteNumber("health", Math.Round((double)_health, 3));
             w.WriteNumber("songTime", Math.Round((double)_songTime, 3));
             w.WriteNumber("frames", framesRun);
+            if (options?.challengeId != null) WriteChallenge(w);
             // Each judged player note: its lane, due time and the song time of the press (seconds),
             // the timing error shown (ms, positive when late) and the grade; a miss has no press.
             w.WriteStartArray("judgements");

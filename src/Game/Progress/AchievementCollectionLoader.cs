@@ -117,7 +117,7 @@ public static class AchievementCollectionLoader
         return achievement;
     }
 
-    static BaseAchievementFilter[] ReadFilters(JsonNode value, string place)
+    internal static BaseAchievementFilter[] ReadFilters(JsonNode value, string place)
     {
         if (value is not JsonArray array) throw new FormatException(place.TrimEnd(',', ' ') + ": conditions are not a list");
         var result = new BaseAchievementFilter[array.Count];
@@ -126,7 +126,7 @@ public static class AchievementCollectionLoader
         return result;
     }
 
-    static BaseAchievementFilter ReadFilter(JsonNode node, string place)
+    internal static BaseAchievementFilter ReadFilter(JsonNode node, string place)
     {
         if (node is not JsonObject obj) throw new FormatException(place + ": not an object");
         string kind = KindOf(obj);
@@ -146,10 +146,10 @@ public static class AchievementCollectionLoader
         return filter;
     }
 
-    static string KindOf(JsonObject obj) => (obj["kind"] as JsonValue)?.TryGetValue(out string k) == true ? k : "(none)";
+    internal static string KindOf(JsonObject obj) => (obj["kind"] as JsonValue)?.TryGetValue(out string k) == true ? k : "(none)";
 
     /// <summary>Sets the object's public fields from the JSON members; <paramref name="special"/> reads the nested ones (null: a plain value).</summary>
-    static void Fill(object target, JsonObject obj, Func<FieldInfo, JsonNode, object> special, string place = null)
+    internal static void Fill(object target, JsonObject obj, Func<FieldInfo, JsonNode, object> special, string place = null)
     {
         var type = target.GetType();
         foreach (var (member, value) in obj)
@@ -169,7 +169,7 @@ public static class AchievementCollectionLoader
         }
     }
 
-    static object ReadValue(Type type, JsonNode value)
+    internal static object ReadValue(Type type, JsonNode value)
     {
         if (type == typeof(SpriteRef))
         {

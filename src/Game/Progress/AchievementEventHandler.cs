@@ -7,30 +7,16 @@ namespace Stagebeat.Progress;
 /// achievements each one completes and shows them in the toast panel.
 /// </summary>
 [HandlesActivity(typeof(SongClearedActivity), typeof(GameLostActivity), typeof(ActionEventActivity))]
-public class AchievementEventHandler : MonoBehaviour, IActivityHandler
+public class AchievementEventHandler : ActivityHandlerBehaviour
 {
     public const string TEMPLATE = "AchievementHandler";
 
     public AchievementNotificationController achievementNotificationController;
     [NonSerialized] public AchievementCollection achievementCollection;
 
-    readonly string id = Guid.NewGuid().ToString("D");
-
-    public string Id => id;
-
     AchievementCollection Collection => achievementCollection ?? AchievementCollectionLoader.Shared;
 
-    protected override void Start() => GameActivityCenter.Instance?.Register(this);
-
-    protected override void OnDestroy() => Dispose();
-
-    public void Dispose()
-    {
-        // The bus goes with the game when it quits; there is nothing to leave then.
-        if (!Application.isQuitting) GameActivityCenter.Instance?.Unregister(this);
-    }
-
-    public void Handle(IGameActivity activity)
+    public override void Handle(IGameActivity activity)
     {
         if (activity == null) return;
         Log.Info("Handle activity: " + activity.Id + ", type: " + activity.GetType().Name);
