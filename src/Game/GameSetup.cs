@@ -27,6 +27,7 @@ public static class GameSetup
         CharacterTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
+        Modes.NoteUpScene.Register();
         GameResultSceneController.Register();
     }
 }

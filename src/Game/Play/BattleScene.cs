@@ -47,8 +47,12 @@ public static class BattleScene
     public static GameController Build() => Build(CreateController, true);
 
     /// <summary>Builds the scene with a mode's controller; <paramref name="laneKeys"/> binds the lane keys to touches.</summary>
-    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys)
+    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys) => Build(createController, laneKeys, null);
+
+    /// <summary>Builds the scene with a mode's controller and the pieces and marker heights of <paramref name="kinds"/> (the battle's where null).</summary>
+    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys, SongSceneKinds kinds)
     {
+        kinds ??= new SongSceneKinds();
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.orthographic = true;
@@ -70,19 +74,19 @@ public static class BattleScene
         {
             var a = new GameObject("Lane" + i);
             a.transform.SetParent(root.transform, false);
-            a.transform.localPosition = new Vector3(LaneX[i], SpawnRowY, 0f);
+            a.transform.localPosition = new Vector3(LaneX[i], kinds.spawnRowY, 0f);
             anchors[i] = a.transform;
         }
         var bottom = new GameObject("Bottom");
         bottom.transform.SetParent(root.transform, false);
-        bottom.transform.localPosition = new Vector3(0f, BottomEdgeY, 0f);
+        bottom.transform.localPosition = new Vector3(0f, kinds.bottomEdgeY, 0f);
         var top = new GameObject("Top");
         top.transform.SetParent(root.transform, false);
-        top.transform.localPosition = new Vector3(0f, TopEdgeY, 0f);
+        top.transform.localPosition = new Vector3(0f, kinds.topEdgeY, 0f);
 
         var musicGo = new GameObject("Music");
         musicGo.transform.SetParent(root.transform, false);
-        var music = CreateMusicController(musicGo);
+        var music = (kinds.music ?? CreateMusicController)(musicGo);
         music.musicPlayer = musicGo.AddComponent<MusicPlayer>();
 
         var gc = createController(root);
@@ -100,9 +104,9 @@ public static class BattleScene
         var popup = Resources.Load<GameObject>("ui/textScoreBonus");
         gc.defaultTextScoreBonusEffect = popup != null ? popup.GetComponent<TextScoreBonusEffect>() : null;
 
-        var hud = BuildHud(root.transform, out var bar);
+        var hud = BuildHud(root.transform, kinds.healthBar, out var bar);
         gc.healthBar = bar;
-        SongHud.Build(gc);
+        SongHud.Build(gc, kinds.hud);
         Progress.AchievementLook.PlaceHandler();
         root.SetActive(true);
         if (laneKeys) BindLaneKeys(gc);
@@ -138,7 +142,7 @@ public static class BattleScene
 
     // The health bar across the bottom of the screen: the opponent's share fills from the left,
     // the two icons ride on the boundary.
-    static GameObject BuildHud(Transform parent, out HealthBar bar)
+    static GameObject BuildHud(Transform parent, Func<GameObject, HealthBar> createBar, out HealthBar bar)
     {
         var canvasGo = GameObject.CreateUI("Hud", parent);
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -152,7 +156,7 @@ public static class BattleScene
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = new Vector2(0f, 90f);
         rt.sizeDelta = new Vector2(520f, 26f);
-        bar = barGo.AddComponent<HealthBar>();
+        bar = createBar != null ? createBar(barGo) : barGo.AddComponent<HealthBar>();
 
         var mine = Panel("Player", barGo.transform, new Color(0.40f, 0.95f, 0.55f, 1f));
         bar.myHealthImage = mine;

@@ -318,7 +318,8 @@ public partial class GameController
         float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].localPosition.Y : 0f;
         float horizon = _fieldTied ? (float)(_movedClock + _fieldLead) + timeMoving : spawnHorizon;
         float t = movedTime - horizon + DueTime(startTime);
-        return upward ? anchorY - t * boxSpeed - size + GameConstants.boxSize : anchorY + t * boxSpeed;
+        // A rising note is placed by its head, as a falling one: its body trails below it.
+        return upward ? anchorY - t * boxSpeed : anchorY + t * boxSpeed;
     }
 
     /// <summary>The lane of a note id (0-3; a negative id gives lane 0) and its anchor's place.</summary>

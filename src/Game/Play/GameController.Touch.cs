@@ -612,7 +612,11 @@ public partial class GameController
     /// spark takes the colour of the note's lane (note ids 4 and up share the four lanes); without
     /// a note, of the lane of <paramref name="animIndex"/>.
     /// </summary>
-    public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect)
+    public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect) =>
+        PlaceTouchEffect(note, position, animIndex, effect, note != null && note.isNoteDownToUp);
+
+    /// <summary>The hit effect of <see cref="addTouchEffect"/>, turned for a rising note when <paramref name="upward"/>.</summary>
+    protected void PlaceTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect, bool upward)
     {
         if (!SettingController.IsShowNoteSplash) return;
         var template = effect ?? (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
@@ -628,7 +632,7 @@ public partial class GameController
         go.transform.localPosition = position;
         var fx = go.GetComponent<TouchEffect>();
         if (fx == null) return;
-        fx.SetEffectDirection(note != null && note.isNoteDownToUp);
+        fx.SetEffectDirection(upward);
         fx.Play(note != null ? note.lane : (animIndex % 4 + 4) % 4);
         fx.ReturnAfter(pool, fx.time);
     }
