@@ -43,7 +43,9 @@ public static class Program
 
     static readonly Option<float> afterResult = Valued<float>("--after-result", "SECONDS", "Step on SECONDS after the song's result, so the result scene's achievements and toasts come (headless and in a window).", TryParseSongTime, "--after-result needs seconds, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult };
+    static readonly Option<int> character = Valued<int>("--character", "N", "The character test (--mode CharacterTest): try the catalogue's character N (from 0; default 0).", TryParseIndex, "--character needs a whole number, 0 or more");
+
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult, character };
 
     public static int Main(string[] args)
     {
@@ -65,12 +67,12 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
-            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, character })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall and --after-result need --song");
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --character need --song");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -109,6 +111,7 @@ public static class Program
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
                 afterResult = p.GetValue(afterResult),
+                character = p.GetValue(character),
             };
         }
         return launch;
@@ -155,6 +158,8 @@ public static class Program
         spec = s;
         return FrameSchedule.IsJitter(s) ? FrameSchedule.TryParseJitter(s, out _) : !string.IsNullOrWhiteSpace(s);
     }
+
+    static bool TryParseIndex(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= 0;
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;
 

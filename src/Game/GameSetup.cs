@@ -28,6 +28,7 @@ public static class GameSetup
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
         Modes.NoteUpScene.Register();
+        Modes.CharacterTestSimulatorScene.Register();
         GameResultSceneController.Register();
     }
 }

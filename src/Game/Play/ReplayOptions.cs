@@ -26,6 +26,8 @@ public sealed class ReplayOptions
     /// <summary>A developer's check of underruns: when the song reaches this time (seconds), the sound device is not fed for <see cref="audioStallSeconds"/>. NaN for none.</summary>
     public float audioStallAt = float.NaN;
     public float audioStallSeconds = 0.15f;
+    /// <summary>The character test: the catalogue's character to try.</summary>
+    public int character;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
     /// <summary>Seconds the run steps on after the song's result (the result scene's activities reach their handlers); 0: it ends with the result.</summary>

@@ -24,6 +24,13 @@ public sealed class SongTimeInput : IInputSource
     public int Pending => _events.Count - _next;
 
     /// <summary>
+    /// A song without audio (the character test): its clock, null while it does not run; and
+    /// whether it waits for a press, when the next change is handed out at once.
+    /// </summary>
+    public Func<double?> silentClock;
+    public Func<bool> waiting;
+
+    /// <summary>
     /// Adds a key change, kept in song-time order (equal times keep the order they came in). The
     /// changes already handed out are dropped before the list would grow, so presses added while a
     /// song plays allocate nothing once the list has held the most that are ever pending.
@@ -69,7 +76,15 @@ public sealed class SongTimeInput : IInputSource
             _frame = Time.frameCount;
             var stream = Stream();
             _playing = stream != null && stream.isPlaying;
-            if (_playing)
+            double? silent = silentClock?.Invoke();
+            if (silent.HasValue)
+            {
+                _playing = true;
+                _songPrev = silent.Value;
+                _unscaledPrev = now - Time.unscaledDeltaTime;
+                _rate = 1;
+            }
+            else if (_playing)
             {
                 // The song clock has not been advanced for this frame yet: it tells the song time
                 // at the previous frame's instant.
@@ -81,6 +96,7 @@ public sealed class SongTimeInput : IInputSource
         if (!_playing) return false;
         var p = _events[_next];
         double at = _unscaledPrev + (p.songTime - _songPrev) / _rate;
+        if (waiting != null && waiting() && at > now) at = now;
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;
