@@ -11,6 +11,11 @@ namespace Stagebeat.Modes;
 /// </summary>
 public class CharacterSimulatorMusicController : MusicController
 {
+    /// <summary>A chart to play in place of the song's own (the replay runner's --chart); null for the song's.</summary>
+    public static LevelFileData givenChart;
+
+    static CharacterSimulatorMusicController() => RuntimeReset.Register(static () => givenChart = null);
+
     /// <summary>The song time reported in place of an audio position (seconds).</summary>
     public float simulatedTime;
     public bool isClockRunning;
@@ -21,6 +26,12 @@ public class CharacterSimulatorMusicController : MusicController
     {
         base.Init(song, controller);
         ComputeSongEndTime();
+    }
+
+    public override void LoadLevelData(Song song)
+    {
+        if (givenChart != null) levelData = givenChart;
+        else base.LoadLevelData(song);
     }
 
     /// <summary>The end from the chart: see <see cref="SongEndTime"/>.</summary>

@@ -147,6 +147,7 @@ public class ReplayRunner : MonoBehaviour
         if (options.chart != null)
         {
             var chart = options.chart;
+            Modes.CharacterSimulatorMusicController.givenChart = chart;
             BattleScene.CreateMusicController = g =>
             {
                 var mc = g.AddComponent<ChartFileMusicController>();

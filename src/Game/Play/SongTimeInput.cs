@@ -18,6 +18,7 @@ public sealed class SongTimeInput : IInputSource
     readonly List<ReplayPress> _events = new(1024);
     int _next;
     int _frame = -1;
+    int _waitFrame = -1;
     bool _playing;
     double _songPrev, _unscaledPrev, _rate = 1;
 
@@ -96,7 +97,13 @@ public sealed class SongTimeInput : IInputSource
         if (!_playing) return false;
         var p = _events[_next];
         double at = _unscaledPrev + (p.songTime - _songPrev) / _rate;
-        if (waiting != null && waiting() && at > now) at = now;
+        if (at > now && waiting != null && waiting())
+        {
+            // A waiting song takes one change a frame: the press that ends the wait.
+            if (_waitFrame == Time.frameCount) return false;
+            _waitFrame = Time.frameCount;
+            at = now;
+        }
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;
