@@ -56,7 +56,11 @@ public class SongUI : RecycledCell
 
     // ---------------- binding ----------------
 
-    public virtual void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
+    public virtual void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost) =>
+        SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost, true);
+
+    // The cell's own binding, whatever a mode's cell does around it.
+    void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost, bool _)
     {
         this.song = song;
         songID = song?.id ?? "";
@@ -75,6 +79,19 @@ public class SongUI : RecycledCell
             selectGameNoteDirection?.Init(song);
         }
         UpdateSelectModeStatus();
+    }
+
+    /// <summary>
+    /// Binds the song with the lock, advert count and best score a mode keeps under
+    /// <paramref name="key"/> (in place of the song's own): an online song without a cost is open.
+    /// </summary>
+    protected void SetInfoUnderKey(string key, string numberText, Song song, int stars, bool favourite)
+    {
+        bool unlocked = song != null && ((song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key)));
+        int cost = song != null ? SongAdsUnlock.Cost(song) : 0;
+        int adsRemaining = song != null ? SongAdsUnlock.Remaining(song, key) : 0;
+        SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost, true);
+        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(key);
     }
 
     void ShowStars(int stars)

@@ -22,18 +22,8 @@ public class ShottingGameSongUI : SongUI
 
     protected override string PlayEventPrefix => "ShootingGameFreePlay:PlaySong:";
 
-    public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
-    {
-        if (song != null)
-        {
-            string key = GameStatic.MakeKeyForShottingGameMode(song.id);
-            unlocked = (song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key));
-            cost = SongAdsUnlock.Cost(song);
-            adsRemaining = SongAdsUnlock.Remaining(song, key);
-        }
-        base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
-        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(ModeKey);
-    }
+    public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost) =>
+        SetInfoUnderKey(GameStatic.MakeKeyForShottingGameMode(song?.id ?? ""), numberText, song, stars, favourite);
 
     public override void LoadGameScene()
     {

@@ -1,0 +1,46 @@
+using Stagebeat.Characters;
+using Stagebeat.Core;
+using Stagebeat.Menus;
+using Stagebeat.Ui.SceneFlow;
+
+namespace Stagebeat.Modes;
+
+/// <summary>
+/// A song of a character's detail panel in the character test: the plain cell, but each song's
+/// lock and advert count are the character's own ("ctest-" + character id + "-" + song id), the
+/// favourite mark never shows, and the song starts in the character test scene.
+/// </summary>
+public class CharacterTestSongUI : SongUI
+{
+    [NonSerialized] public CharacterData character;
+
+    public void SetCurrentCharacter(CharacterData value) => character = value;
+
+    /// <summary>The key the character test keeps this song's lock, advert count and best score under, for the cell's character.</summary>
+    public string ModeKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
+
+    protected override string AdsKey => ModeKey;
+
+    protected override string WatchAdsEventPrefix => "CharacterTest:WatchAds:" + (character?.characterID ?? "") + ":";
+
+    protected override GameMode PlayMode() => GameMode.CharacterTest;
+
+    protected override string PlayEventPrefix => "CharacterTestFreePlay:PlaySong:";
+
+    public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
+    {
+        SetInfoUnderKey(GameStatic.MakeKeyForCharacterTestMode(song?.id ?? "", character?.characterID ?? ""), numberText, song, stars, favourite);
+        if (favoriteStar != null) favoriteStar.gameObject.SetActive(false);
+    }
+
+    public override void LoadGameScene()
+    {
+        var level = LevelController.ins;
+        if (level != null)
+        {
+            level.eventId = GameStatic.PREFIX_CHARACTER_TEST;
+            level.SetGameMode(GameMode.CharacterTest);
+        }
+        StartCoroutine(LoadSceneAsyncWithProgress(SceneController.SCENE_GAME_CHARACTER_TEST));
+    }
+}
