@@ -59,6 +59,8 @@ public class CommandLineTests
     [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
     [InlineData("--after-result 2", "need --song")]
     [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
+    [InlineData("--character 1", "need --song")]
+    [InlineData("--song rooftop-breeze --mode CharacterTest --character -1", "--character needs a whole number, 0 or more")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
     // What only the game can tell, in the same form.
     [InlineData("--content-dir no-such-folder", "content folder not found: no-such-folder")]
