@@ -26,14 +26,29 @@ if (args.Length > 0 && args[0] == "songlist")
     SongListBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "rhythm")
+{
+    RhythmBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "replay")
 {
     ReplayBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "event")
+{
+    EventBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "achievements")
 {
     AchievementBench.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "online")
+{
+    OnlineBench.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "startup")
@@ -49,7 +64,9 @@ if (args.Length > 0 && args[0] == "startup")
 // the start-up one "-- startup" (see StartupBench), the song list "-- songlist" (see SongListBench),
 // a game-over replay going live "-- replay" (see ReplayBench),
 // the achievement handling "-- achievements" (see AchievementBench),
-// the shooting game's sight "-- shooting" (see ShootingBench).
+// the online one "-- online" (see OnlineBench),
+// the shooting game's sight "-- shooting" (see ShootingBench),
+// the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

@@ -193,6 +193,7 @@ public sealed class RaylibWindowHost : EngineHost
         }
         for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
             if (c < 0x10000) queue.Push(new RawInputEvent { kind = RawInputKind.Character, character = (char)c, time = t });
+        if (RL.Raylib.IsFileDropped()) DroppedFiles.Report(RL.Raylib.GetDroppedFiles());
 
         Vector2 mouse = ToView(RL.Raylib.GetMousePosition());
         if (mouse != lastMouse)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.OpenAL;
@@ -29,12 +30,16 @@ public static class Program
     static readonly Option<double> fixedStep = Valued<double>("--fixed-step", "SECONDS|1/N", "Seconds a frame, such as 0.016 or 1/144 (default: 1/60 headless, the game's frame rate in a window).", TryParseSeconds, "--fixed-step needs seconds from 1/2000 to 1, such as 0.016 or 1/144");
     static readonly Option<string> frameTimes = Valued<string>("--frame-times", "jitter:SEED|FILE", "Frame lengths to run on: a jitter around the frame step seeded by SEED, with stalls of 100 to 900 ms, or the frame times in FILE (milliseconds, one a line, in a loop).", TryParseFrameTimes, "--frame-times needs jitter:SEED with a whole number, or a file of frame times");
     static readonly Option<string> remoteConfig = Text("--remote-config", "URL", "Fetch the remote configuration from URL (http or https).");
+    static readonly Option<string> services = Text("--services", "FILE", "Reach the online services as FILE says: addresses, keys and the timeout (JSON; default: services.json in the data folder, else in the content folder).");
     static readonly Option<string> ads = Text("--ads", "FILE", "Switch the local ad network as FILE says: fill, load and show failures, rewarded outcome, latency (JSON; default: ads_fake.json in the data folder).");
+    static readonly Option<CellularConfirmationBehaviour> mobileData = Valued<CellularConfirmationBehaviour>("--mobile-data", "yes|no|none", "Fetch asset packs as on mobile data: the download question is answered yes, no, or not at all.", TryParseMobileData, "--mobile-data needs yes, no or none");
+    static readonly Option<bool> testMode = Flag("--test-mode", "Run in the developers' test mode: the debug console opens with the ` key.");
+    static readonly Option<string> drop = Text("--drop", "FILE", "Act as if FILE were dropped on the window once the first scene is in (a developer's check of the converter).");
     // The replay runner: a song played automatically or from a script, with a JSON report.
     static readonly Option<string> song = Text("--song", "ID", "Play the song with this id straight away.");
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
     static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
-    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0).", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
+    static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0); with --scene and no --song, in every song started there.", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
     static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time (in FreePlayShottingGame the mouse: \"MS X down|move|up\", X a share of the width).");
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
@@ -46,6 +51,7 @@ public static class Program
     static readonly Option<int> character = Valued<int>("--character", "N", "The character test (--mode CharacterTest): try the catalogue's character N (from 0; default 0).", TryParseIndex, "--character needs a whole number, 0 or more");
 
     static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult, character };
+    static readonly Option[] songOnly = { input, chart, report, audioStall, afterResult, character };
 
     public static int Main(string[] args)
     {
@@ -66,13 +72,16 @@ public static class Program
             + "Exit codes: 0 done, 1 a failure while running, 2 a bad option or file, 3 no window could be opened, 4 the data folder is in use by another game.");
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
-        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, ads,
+        foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads, mobileData, drop, testMode,
             song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, character })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
-            if (r.GetResult(song) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --character need --song");
+            // With --scene and no song, --autoplay and --revive play whatever songs the player starts there.
+            if (r.GetResult(song) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--input, --chart, --report, --audio-stall, --after-result and --character need --song");
+            else if (r.GetResult(song) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --character need --song (--autoplay and --revive: or --scene)");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -87,7 +96,11 @@ public static class Program
             ContentDir = p.GetValue(contentDir),
             Scene = p.GetValue(scene),
             RemoteConfigUrl = p.GetValue(remoteConfig),
+            ServicesFile = p.GetValue(services),
             AdsFile = p.GetValue(ads),
+            DropFile = p.GetValue(drop),
+            TestMode = p.GetValue(testMode),
+            MobileData = p.GetResult(mobileData) != null ? p.GetValue(mobileData) : null,
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
             Screenshot = p.GetValue(screenshot),
@@ -99,7 +112,7 @@ public static class Program
         };
         if (p.GetResult(window) != null) (launch.Width, launch.Height) = p.GetValue(window);
         string songId = p.GetValue(song);
-        if (songId != null)
+        if (songId != null || (launch.Scene != null && (p.GetResult(autoplay) != null || p.GetValue(revive))))
         {
             launch.Replay = new ReplayOptions
             {
@@ -160,6 +173,12 @@ public static class Program
     }
 
     static bool TryParseIndex(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= 0;
+
+    static bool TryParseMobileData(string s, out CellularConfirmationBehaviour answer)
+    {
+        answer = s switch { "yes" => CellularConfirmationBehaviour.Accept, "no" => CellularConfirmationBehaviour.Deny, _ => CellularConfirmationBehaviour.Unknown };
+        return s is "yes" or "no" or "none";
+    }
 
     static bool TryParseFrames(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n > 0;
 

@@ -1,8 +1,10 @@
 using Stagebeat.Characters;
+using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
 using Stagebeat.Play;
+using Stagebeat.Progress;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat;
@@ -19,16 +21,22 @@ public static class GameSetup
     {
         // The objects that live for the whole run come first: remote configuration, then the level state.
         GameBoot.CreatePersistentSingletons();
+        if (DebugList.ConsoleAllowed) _ = DebugList.Instance;
         LoadingSceneTransition.Register();
         HomeController.Register();
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
         CharacterTestScene.Register();
+        RhythmConverterScene.Register();
+        NoteDirectionTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
         Modes.NoteUpScene.Register();
         Modes.CharacterTestSimulatorScene.Register();
         GameResultSceneController.Register();
+        Services.LeaderboardScene.Register();
+        // The week event's scene carries the event's id as its name.
+        EventController.Register();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stagebeat.Chart;
 using Stagebeat.Core;
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Platform.Ads;
@@ -69,27 +70,36 @@ public static class GameStart
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
         if (launch.RemoteConfigUrl != null) RemoteValues.configUrl = launch.RemoteConfigUrl;
+        ServicesSettings.file = launch.ServicesFile;
+        ServicesSettings.Load();
         HouseAds.switches = AdSwitchesFor(launch, adSwitches);
+        if (launch.MobileData is { } answer)
+        {
+            AssetPacks.simulateCellularNetwork = true;
+            AssetPacks.confirmationBehaviour = answer;
+        }
+        if (launch.TestMode) GameConstants.testMode = true;
         RegisterScenes();
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
-        if (!LoadFirstScene(launch)) return 2;
+        if (!LoadFirstScene(launch, runner)) return 2;
+        if (launch.DropFile != null) DropAfterStart(Path.GetFullPath(launch.DropFile));
 
         // A window runs until it closes or the game quits; a headless run has an end: its frames
         // (a replay runs on into the result scene to reach them, keeping the song's outcome), or
         // else the replayed song won or lost (a song never runs past half an hour of the host's clock).
-        int limit = launch.Frames > 0 ? launch.Frames : launch.Headless && runner == null ? 60 : 0;
-        int ran = host.Run(limit, launch.Headless && runner != null && launch.Frames <= 0 ? () => runner.IsDone || host.Now >= 1800.0 : null);
+        int limit = launch.Frames > 0 ? launch.Frames : launch.Headless && (runner == null || runner.Follows) ? 60 : 0;
+        int ran = host.Run(limit, launch.Headless && runner != null && !runner.Follows && launch.Frames <= 0 ? () => runner.IsDone || host.Now >= 1800.0 : null);
 
         if (!WriteReport(launch.ReportFile, runner)) return 1;
-        if (launch.Headless && runner != null)
+        if (launch.Headless && runner != null && !runner.Follows)
             Log.TryWriteLine(Console.Out, "Song '" + launch.Replay.songId + "' (" + launch.Replay.difficulty + "): " + runner.Result + ", score " + runner.Score + ".");
         if (launch.Screenshot != null && !host.WriteScreenshot(launch.Screenshot)) return 1;
         if (launch.Headless)
             Log.TryWriteLine(Console.Out, "Ran " + ran + " headless frames " + (launch.Schedule != null ? "on " + launch.Schedule : "of " + launch.HeadlessStep.ToString("0.######", CultureInfo.InvariantCulture) + " s")
                 + " in scene '" + SceneManager.GetActiveScene().name + "'.");
         // A song that could not be played is the run's failure.
-        if (runner != null && runner.Result == "ERROR")
+        if (runner != null && !runner.Follows && runner.Result == "ERROR")
         {
             Error("song '" + launch.Replay.songId + "' could not be played: " + runner.Reason);
             return 1;
@@ -150,9 +160,21 @@ public static class GameStart
     }
 
     static string FirstScene(LaunchOptions launch) =>
-        launch.Scene ?? (launch.Replay != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
+        launch.Scene ?? (launch.Replay?.songId != null ? LevelController.GetSceneGameName() : null) ?? GameSetup.FirstScene ?? LoadingSceneTransition.SCENE_LOADING;
 
-    static bool LoadFirstScene(LaunchOptions launch)
+    // The first scene's objects start on its first frame: the drop comes a few frames later.
+    static void DropAfterStart(string file)
+    {
+        int frames = 0;
+        void Wait()
+        {
+            if (++frames < 5) MainThread.Post(Wait);
+            else Engine.InputHandling.DroppedFiles.Report(new[] { file });
+        }
+        MainThread.Post(Wait);
+    }
+
+    static bool LoadFirstScene(LaunchOptions launch, ReplayRunner runner)
     {
         string scene = FirstScene(launch);
         if (!SceneManager.IsRegistered(scene))
@@ -160,7 +182,7 @@ public static class GameStart
             Error("no scene named '" + scene + "'. Scenes: " + string.Join(", ", SceneManager.RegisteredScenes));
             return false;
         }
-        SceneManager.LoadScene(scene);
+        if (runner == null || scene != SceneController.SCENE_GAME || !runner.LoadPackThenScene(scene)) SceneManager.LoadScene(scene);
         return true;
     }
 
@@ -224,7 +246,7 @@ public static class GameStart
     static ReplayRunner StartReplay(EngineRuntime runtime, ReplayOptions replay)
     {
         var runner = ReplayRunner.Setup(runtime, replay);
-        if (ReplayRunner.SongExists(replay.songId)) return runner;
+        if (runner.Follows || ReplayRunner.SongExists(replay.songId)) return runner;
         Error("no song with id '" + replay.songId + "'");
         return null;
     }

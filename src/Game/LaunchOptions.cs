@@ -1,3 +1,4 @@
+using Stagebeat.Engine.AssetDelivery;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Play;
 
@@ -13,8 +14,16 @@ public sealed class LaunchOptions
     /// <summary>The scene to start in (null: the song scene for a replay, else the title).</summary>
     public string Scene;
     public string RemoteConfigUrl;
+    /// <summary>The online services file (null: "services.json" in the data folder, else in the content folder).</summary>
+    public string ServicesFile;
     /// <summary>The local ad network's switches (null: "ads_fake.json" in the data folder, else the game's defaults).</summary>
     public string AdsFile;
+    /// <summary>When set, asset packs download as on mobile data and the download question gets this answer.</summary>
+    public CellularConfirmationBehaviour? MobileData;
+    /// <summary>The developers' test mode (the debug console among others).</summary>
+    public bool TestMode;
+    /// <summary>A file reported as dropped on the window after the first frames (null: none).</summary>
+    public string DropFile;
     /// <summary>Run without a window, on a virtual clock.</summary>
     public bool Headless;
     /// <summary>Frames to run (0: until the window closes; headless 60, or until a replayed song ends).</summary>

@@ -139,7 +139,7 @@ public class ChartRulesTests : IClassFixture<FreshGeneration>
                 Assert.Equal(song.ShortKeyPhrase, usesShort);
                 var c = new ReadChart(text);
                 bool tagged = c.All.Any(s => s.Tag.Length > 0);
-                Assert.Equal(song.TaggedPhrases, tagged);
+                Assert.Equal(song.TaggedPhrases || song.Showcase, tagged);
                 Assert.DoesNotContain("\"q1\"", text); // the short form of note tags is never used
                 if (!usesShort) Assert.Equal(text, ShortKeys.Expand(text)); // nothing else in the text is mistaken for a short key
             }

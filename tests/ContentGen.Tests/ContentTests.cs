@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Xml.Linq;
 using Stagebeat.ContentGen.Audio;
+using Stagebeat.ContentGen.Data;
 using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;
@@ -197,12 +198,52 @@ public class ContentTests : IClassFixture<FreshGeneration>
     }
 
     [Fact]
+    public void TheEventHasEveryWeekAndItsRewardsNameItemsOfTheGame()
+    {
+        var catalogue = JsonDocument.Parse(Fresh.Text("Resources/Data/SongDataEvent.json")).RootElement;
+        var ev = catalogue.GetProperty("eventData");
+        string eventId = ev.GetProperty("eventId").GetString();
+        Assert.Matches("^[a-z]+(-[a-z]+)*$", eventId);
+        foreach (var prefix in new[] { "bounceway-", "shotting-", "ctest-", "note-up" })
+            Assert.DoesNotContain(prefix, eventId, StringComparison.Ordinal);
+
+        var songs = catalogue.GetProperty("listSong").EnumerateArray().ToList();
+        int highest = songs.Max(s => s.GetProperty("week").GetInt32());
+        var settings = ev.GetProperty("listWeekSetting").EnumerateArray().ToList();
+        var difficulties = new HashSet<int>();
+        for (int w = 0; w <= highest; w++)
+        {
+            Assert.True(songs.Any(s => s.GetProperty("week").GetInt32() == w), "songs of week " + w);
+            var setting = settings.Where(s => s.GetProperty("index").GetInt32() == w).ToList();
+            Assert.True(setting.Count == 1, "one setting for week " + w);
+            difficulties.Add(setting[0].GetProperty("hardMode").GetInt32());
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, difficulties.Order());
+        foreach (var s in songs) Assert.Contains(Songs.All, d => d.Id == s.GetProperty("id").GetString());
+
+        var kinds = new HashSet<int>();
+        foreach (var r in ev.GetProperty("listEventReward").EnumerateArray())
+        {
+            int type = r.GetProperty("rewardType").GetInt32();
+            string id = r.GetProperty("rewardId").GetString();
+            kinds.Add(type);
+            Assert.InRange(r.GetProperty("weekIndex").GetInt32(), 0, highest);
+            // Arrow rewards are note skins; every other kind is a character of the catalogue.
+            string folder = type == 3 ? $"Resources/notes/{id}/notes.png" : $"Resources/chars/{id}.prefab.json";
+            Assert.True(Fresh.Has(folder), "reward " + id + " is an item of the game");
+            string icon = r.GetProperty("rewardIcon").GetString();
+            Assert.True(Fresh.Has("Resources/" + icon.Split('#')[0] + ".png"), "icon of " + id);
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3 }, kinds.Order());
+    }
+
+    [Fact]
     public void EverySongHasItsMapChartsAndCatalogueEntry()
     {
         var catalogue = JsonDocument.Parse(Fresh.Text("Resources/Data/SongData.json")).RootElement;
         var list = catalogue.GetProperty("listSong").EnumerateArray().ToList();
         Assert.Equal(Songs.All.Count, list.Count);
-        Assert.Equal(10, list.Count(s => s.GetProperty("isIncludeInBuild").GetBoolean()));
+        Assert.Equal(11, list.Count(s => s.GetProperty("isIncludeInBuild").GetBoolean()));
         Assert.Contains(list, s => !s.GetProperty("hasNoteUpMode").GetBoolean());
         Assert.Equal(0, catalogue.GetProperty("eventData").GetProperty("listWeekSetting").GetArrayLength());
         Assert.True(Fresh.Has("Resources/Level/tutorial.json"));
@@ -219,12 +260,27 @@ public class ContentTests : IClassFixture<FreshGeneration>
             lastWeek = week;
             var map = JsonDocument.Parse(Fresh.Text($"{root}maps/{id}.prefab.json")).RootElement;
             var data = map.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MapData");
-            Assert.False(data.TryGetProperty("noteDatas", out _)); // charts come from the text resources
+            if (inBuild) Assert.False(data.TryGetProperty("noteDatas", out _)); // charts come from the text resources
+            else // a pack's map names the pack's own charts, easy, normal, hard
+                Assert.Equal(new[] { $"Level/{fileId}-easy", $"Level/{fileId}", $"Level/{fileId}-hard" },
+                    data.GetProperty("noteDatas").EnumerateArray().Select(n => n.GetString()));
             Assert.False(data.TryGetProperty("musicInst", out _)); // audio comes from the rendered files
-            foreach (var role in new[] { "myPlayer", "opPlayer", "companionPlayer" })
+            // The stage show's singers stand on its timed stages (the last one without a companion).
+            var stages = id == Songs.ShowcaseId ? Showcase.Stages.Select(st => st.Map).ToArray() : new[] { id };
+            foreach (var stage in stages)
             {
-                string child = data.GetProperty(role).GetProperty("ref").GetString();
-                Assert.Contains(map.GetProperty("children").EnumerateArray(), c => c.GetProperty("name").GetString() == child);
+                var stageMap = JsonDocument.Parse(Fresh.Text($"{root}maps/{stage}.prefab.json")).RootElement;
+                var stageData = stageMap.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MapData");
+                foreach (var role in new[] { "myPlayer", "opPlayer", "companionPlayer" })
+                {
+                    if (!stageData.TryGetProperty(role, out var r))
+                    {
+                        Assert.True(role == "companionPlayer" && stage != id, stage + " has no " + role);
+                        continue;
+                    }
+                    string child = r.GetProperty("ref").GetString();
+                    Assert.Contains(stageMap.GetProperty("children").EnumerateArray(), c => c.GetProperty("name").GetString() == child);
+                }
             }
         }
         // One stage carries start, end and lose animations.

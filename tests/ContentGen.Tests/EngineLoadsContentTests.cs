@@ -16,7 +16,10 @@ public class EngineLoadsContentTests
     private static readonly string[] GameTypes =
     {
         "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
-        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController",
+        "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController", "YoutubeVideoPlayer",
+        "DataEventHandler", "AllModLoader", "TimeMusicTrigger", "AnimationTool", "AnimationTrigger", "PlaySoundTrigger",
+        "TextAnimation", "MovingLoop", "LuckyStarItem", "LuckyStarBoostItem", "OnTapSprite",
+        "noteMapping", // the game's data assets that clip events load
     };
 
     [Fact]
@@ -34,10 +37,24 @@ public class EngineLoadsContentTests
             using var host = new HeadlessHost(contentDir: Generator.FindContentFolder());
             foreach (var s in Songs.All.Where(s => s.InBuild))
             {
+                Assert.NotNull(Resources.Load<GameObject>("maps/" + s.Id));
+                // The stage show's stages and singers come from its timed stages, its receptor row from its own map.
+                var maps = s.Showcase ? Showcase.Stages.Select(st => st.Map).ToArray() : new[] { s.Id };
+                var parts = s.Showcase ? new[] { "Stage/Back", "Stage/Front", "Stage/Lights", "Hero", "Opponent" } : new[] { "Stage/Back", "Stage/Front", "Stage/Lights", "Hero", "Opponent", "Companion", "TapArea/Lane0" };
+                if (s.Showcase) Assert.NotNull(Resources.Load<GameObject>("maps/" + s.Id).transform.Find("TapArea/Lane0"));
+                foreach (var id in maps)
+                {
+                    var map = Resources.Load<GameObject>("maps/" + id);
+                    Assert.NotNull(map);
+                    foreach (var child in parts)
+                        Assert.True(map.transform.Find(child) != null, $"{id}: {child}");
+                    var back = map.transform.Find("Stage/Back").gameObject.GetComponent<SpriteRenderer>();
+                    Assert.NotNull(back?.sprite);
+                }
+            }
+            foreach (var s in Songs.All.Where(s => s.InBuild && !s.Showcase))
+            {
                 var map = Resources.Load<GameObject>("maps/" + s.Id);
-                Assert.NotNull(map);
-                foreach (var child in new[] { "Stage/Back", "Stage/Front", "Stage/Lights", "Hero", "Opponent", "Companion", "TapArea/Lane0" })
-                    Assert.True(map.transform.Find(child) != null, $"{s.Id}: {child}");
                 var back = map.transform.Find("Stage/Back").gameObject.GetComponent<SpriteRenderer>();
                 Assert.NotNull(back?.sprite);
             }
@@ -62,6 +79,10 @@ public class EngineLoadsContentTests
                 Assert.NotNull(clip);
                 Assert.InRange(clip.length, 0.02f, 3f);
             }
+            var video = Resources.Load<Stagebeat.Engine.Video.VideoClip>("videos/" + Art.VideoArt.Name);
+            Assert.Equal(Art.VideoArt.Frames, video?.frames.Length);
+            Assert.NotNull(Resources.Load<AudioClip>("PianoSound/Instrument1"));
+            Assert.NotNull(Resources.Load<AudioMixer>("PianoSound/PianoMixer")?.FindMatchingGroups("Piano").FirstOrDefault());
             foreach (var chart in new[] { "Level/tutorial", "Level/sunset-hard", "LevelCharacterTest/neon-easy" })
                 Assert.NotNull(Resources.Load<TextAsset>(chart));
         }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
 using SkiaSharp;
+using Stagebeat.ContentGen.Data;
 using Stagebeat.ContentGen.Music;
 
 namespace Stagebeat.ContentGen.Tests;
@@ -30,6 +31,28 @@ public class StageFramingTests : IClassFixture<FreshGeneration>
     {
         var song = Songs.Get(id);
         string root = song.InBuild ? "Resources/" : $"AssetPacks/{song.WeekId}/";
+        // The stage show's stages are its timed maps.
+        foreach (var mapId in song.Showcase ? Showcase.Stages.Select(s => s.Map).ToArray() : new[] { id })
+            CheckFraming(root, mapId);
+    }
+
+    /// <summary>The neon stage's curtain, encore and lose pictures cover the view wherever the camera turns.</summary>
+    [Fact]
+    public void StageAnimationsCoverTheViewAtEveryFocus()
+    {
+        var stage = JsonNode.Parse(Fresh.Text("Resources/stages/stage-neon.prefab.json"))!["children"]!.AsArray().Select(c => c!.AsObject()).ToList();
+        var back = SpriteBox("Resources/", stage.First(c => (string)c["name"] == "Back"));
+        foreach (var kind in Maps.AnimKinds)
+        {
+            var node = stage.First(c => (string)c["name"] == char.ToUpperInvariant(kind[0]) + kind[1..] + "Animation");
+            var box = SpriteBox("Resources/", node, "stages/stage-neon/anims.png");
+            Assert.True(box.Left <= back.Left + 1e-6 && box.Right >= back.Right - 1e-6 && box.Bottom <= back.Bottom + 1e-6 && box.Top >= back.Top - 1e-6,
+                $"{kind}: ({box.Left:0.00}, {box.Bottom:0.00})..({box.Right:0.00}, {box.Top:0.00}) leaves part of the stage uncovered");
+        }
+    }
+
+    private static void CheckFraming(string root, string id)
+    {
         var map = JsonNode.Parse(Fresh.Text($"{root}maps/{id}.prefab.json"))!.AsObject();
         var children = map["children"]!.AsArray().Select(c => c!.AsObject()).ToList();
         var mapData = map["components"]!.AsArray().First(c => (string)c!["type"] == "MapData")!;
@@ -106,13 +129,22 @@ public class StageFramingTests : IClassFixture<FreshGeneration>
 
     private static string CharFile(string root, string rel) => Fresh.Has(root + rel) ? root + rel : "Resources/" + rel;
 
-    private static Box SpriteBox(string root, JsonObject node)
+    private static Box SpriteBox(string root, JsonObject node, string atlasFramePng = null)
     {
         string sprite = (string)node["components"]![0]!["sprite"];
-        var (w, h) = PngSize(Fresh.Tree.Files[$"{root}{sprite}.png"]);
+        var (w, h) = atlasFramePng == null ? PngSize(Fresh.Tree.Files[$"{root}{sprite}.png"]) : FrameSize(root, atlasFramePng, sprite);
         var p = node["position"]!.AsArray(); var s = node["scale"]!.AsArray();
         double x = (double)p[0]!, y = (double)p[1]!, sx = (double)s[0]!, sy = (double)s[1]!;
         return new Box(x - w / 200.0 * sx, y - h / 200.0 * sy, x + w / 200.0 * sx, y + h / 200.0 * sy);
+    }
+
+    // A frame of an atlas: its untrimmed size from the atlas description beside the picture.
+    private static (int W, int H) FrameSize(string root, string png, string sprite)
+    {
+        var xml = XDocument.Parse(Fresh.Text(root + png[..^4] + ".xml"));
+        var st = xml.Root!.Elements("SubTexture").First(e => (string)e.Attribute("name") == sprite[(sprite.IndexOf('#') + 1)..]);
+        int w = (int?)st.Attribute("frameWidth") ?? (int)st.Attribute("width")!, h = (int?)st.Attribute("frameHeight") ?? (int)st.Attribute("height")!;
+        return (w, h);
     }
 
     private static (int W, int H) PngSize(byte[] png) =>

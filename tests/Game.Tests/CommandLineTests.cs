@@ -58,6 +58,8 @@ public class CommandLineTests
     [InlineData("--audio-stall 10", "need --song")]
     [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
     [InlineData("--after-result 2", "need --song")]
+    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall and --after-result need --song")]
+    [InlineData("--scene summer-jam --autoplay perfect --input presses.txt", "need --song")]
     [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--character 1", "need --song")]
     [InlineData("--song rooftop-breeze --mode CharacterTest --character -1", "--character needs a whole number, 0 or more")]
@@ -95,7 +97,7 @@ public class CommandLineTests
     }
 
     [BuiltGameTheory]
-    [InlineData("--song harbor-lights --autoplay perfect", "Map is not found from downloaded asset")] // a pack song, not fetched
+    [InlineData("--song harbor-lights --autoplay perfect --mobile-data no", "the asset pack of week week-harbor could not be loaded")] // its download refused
     [InlineData("--song tutorial --autoplay perfect --chart FAR", "is refused: a note starts at 1E+09 s")]
     [InlineData("--song tutorial --chart FAR", "is refused: a note starts at 1E+09 s")]             // no script: the same
     public void ASongThatCannotBePlayedStopsWithExitCode1AndSaysWhy(string args, string why)
@@ -128,6 +130,7 @@ public class CommandLineTests
     [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]
     [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Loading'.")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
+    [InlineData("--scene summer-jam --autoplay perfect --revive --frames 5", "Ran 5 headless frames of 0.016667 s in scene 'summer-jam'.")] // songs the player starts there are autoplayed
     public void GoodOptionsRunTheGame(string args, string ran)
     {
         var (code, stdout, stderr) = RunHeadless(args);

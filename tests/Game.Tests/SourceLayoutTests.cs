@@ -19,6 +19,8 @@ public partial class SourceLayoutTests
         ("src/Game", "Stagebeat"),
         ("tools/ContentGen", "Stagebeat.ContentGen"),
         ("tools/SyncCheck", "Stagebeat.SyncCheck"),
+        ("tools/LocalServices", "Stagebeat.LocalServices"),
+        ("tests/LocalServices.Tests", "Stagebeat.LocalServices.Tests"),
         ("tests/ContentGen.Tests", "Stagebeat.ContentGen.Tests"),
         ("tests/Engine.Tests", "Stagebeat.Engine.Tests"),
         ("tests/Game.Tests", "Stagebeat.Game.Tests"),

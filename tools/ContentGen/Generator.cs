@@ -54,6 +54,8 @@ public static class Generator
         Guns.Write(o, previews);
         Maps.WriteStages(o, previews);
         Maps.WriteMaps(o);
+        Showcase.Write(o, previews);
+        Maps.WriteVideo(o, previews);
         Ui.Write(o, previews);
         Dialogue.Write(o);
         WeekPages.Write(o);

@@ -386,7 +386,8 @@ public sealed class Animator : Behaviour
             double t = e.time;
             if (t > b + 1e-9) break;
             if (inclusiveStart ? t < a - 1e-9 : t <= a + 1e-9) continue;
-            try { gameObject.SendMessage(e.functionName, e.Argument); }
+            if (!e.TryArgument(gameObject, out object argument)) continue;
+            try { gameObject.SendMessage(e.functionName, argument); }
             catch (Exception ex) { Log.Error("Animation event " + e.functionName + " on '" + name + "' failed: " + ex.Message); }
             if (!Alive(c) || layerStates[l].serial != serial) return false;
         }

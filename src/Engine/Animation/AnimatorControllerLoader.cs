@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 
@@ -30,6 +31,49 @@ public static class AnimatorControllerLoader
             if (clip == null) Log.Warning("Clip '" + f.ResourcePath + "' not found: the controller has no clip '" + f.Fragment + "'.");
             return clip;
         });
+    }
+
+    static readonly Dictionary<string, Type> argumentKinds = BuiltInKinds();
+    static readonly object kindsGate = new();
+
+    static Dictionary<string, Type> BuiltInKinds() => new(StringComparer.Ordinal)
+    {
+        ["template"] = typeof(GameObject),
+        ["audio"] = typeof(AudioClip),
+        ["controller"] = typeof(RuntimeAnimatorController),
+    };
+
+    static AnimatorControllerLoader() => RuntimeReset.Register(static () =>
+    {
+        lock (kindsGate)
+        {
+            argumentKinds.Clear();
+            foreach (var pair in BuiltInKinds()) argumentKinds[pair.Key] = pair.Value;
+        }
+    });
+
+    /// <summary>
+    /// Names a kind of resource an event's object argument may load (<c>"resource"</c> with
+    /// <c>"kind"</c>): "template", "audio" and "controller" are built in; the game adds its own data assets.
+    /// </summary>
+    public static void RegisterArgumentKind(string kind, Type type)
+    {
+        if (string.IsNullOrEmpty(kind) || type == null) return;
+        lock (kindsGate) argumentKinds[kind] = type;
+    }
+
+    static object LoadArgument(string path, string kind, out string why)
+    {
+        Type type;
+        lock (kindsGate) argumentKinds.TryGetValue(kind, out type);
+        if (type == null)
+        {
+            why = "unknown resource kind '" + kind + "'";
+            return null;
+        }
+        var asset = Resources.Load(path, type);
+        why = asset == null ? "no " + kind + " at '" + path + "'" : null;
+        return asset;
     }
 
     static string StripFragment(string path)
@@ -108,6 +152,18 @@ public static class AnimatorControllerLoader
                 if (e.TryGetProperty("int", out var iv) && iv.ValueKind == JsonValueKind.Number) b.Event(time, fn, (int)iv.GetDouble());
                 else if (e.TryGetProperty("float", out var fv) && fv.ValueKind == JsonValueKind.Number) b.Event(time, fn, (float)fv.GetDouble());
                 else if (e.TryGetProperty("string", out var sv) && sv.ValueKind == JsonValueKind.String) b.Event(time, fn, sv.GetString());
+                else if (e.TryGetProperty("child", out var ch) && ch.ValueKind == JsonValueKind.String) b.Event(AnimationEvent.WithChild(time, fn, ch.GetString()));
+                else if (e.TryGetProperty("resource", out var rv) && rv.ValueKind == JsonValueKind.String)
+                {
+                    string kind = Str(e, "kind") ?? "";
+                    var asset = LoadArgument(rv.GetString(), kind, out string why);
+                    if (asset == null)
+                    {
+                        Log.Warning(src + ": event '" + fn + "' of clip '" + cn + "': " + why + "; skipped.");
+                        continue;
+                    }
+                    b.EventWithObject(time, fn, asset);
+                }
                 else b.Event(time, fn);
             }
         }

@@ -157,7 +157,7 @@ public sealed class AssetBundle : EngineObject
         if (string.IsNullOrEmpty(assetName) || type == null || !Contains(assetName)) return null;
         if (loaded.TryGetValue((assetName, type), out var hit)) return hit;
         object result = null;
-        if (type == typeof(GameObject)) result = Read(assetName, TemplateExtensions, f => TemplateLoader.Build(f));
+        if (type == typeof(GameObject)) result = Read(assetName, TemplateExtensions, f => TemplateLoader.Build(f, OwnAsset));
         else if (type == typeof(TextAsset)) result = Read(assetName, TextExtensions, f => new TextAsset(LastName(assetName), f.Bytes));
         else if (type == typeof(Texture2D)) result = Read(assetName, PictureExtensions, f => Texture2D.Decode(f.Bytes, LastName(assetName)));
         else if (type == typeof(Sprite))
@@ -168,6 +168,9 @@ public sealed class AssetBundle : EngineObject
         if (result != null) loaded[(assetName, type)] = result;
         return result;
     }
+
+    // A template of the bundle names its nested templates and pictures by their paths in the bundle.
+    object OwnAsset(string assetName, Type type) => Contains(assetName) ? LoadAsset(assetName, type) : null;
 
     public AssetBundleRequest LoadAssetAsync<T>(string assetName) where T : class => LoadAssetAsync(assetName, typeof(T));
 

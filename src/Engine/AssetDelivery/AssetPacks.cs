@@ -19,6 +19,7 @@ public static class AssetPacks
     /// <summary>How the mobile-data question is answered.</summary>
     public static CellularConfirmationBehaviour confirmationBehaviour = CellularConfirmationBehaviour.Accept;
 
+    static readonly HashSet<string> onDemand = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AssetDeliveryErrorCode> forcedFailures = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AssetBundle> bundles = new(StringComparer.Ordinal);
     static readonly List<AssetPackRequest> requests = new();
@@ -30,6 +31,41 @@ public static class AssetPacks
     public static string InstalledPackFolder(string packName) => Path.Combine(Application.contentPath, "AssetPacks", packName);
     /// <summary>The pack folder of downloaded packs.</summary>
     public static string DownloadedPackFolder(string packName) => Path.Combine(Application.persistentDataPath, "AssetPacks", packName);
+
+    /// <summary>
+    /// Marks a pack delivered with the game as delivered on request: until it has been fetched once
+    /// its download is played out (waiting for Wi-Fi under <see cref="simulateCellularNetwork"/>),
+    /// then it counts as downloaded, by a mark in the data folder.
+    /// </summary>
+    public static void SetOnDemand(string packName, bool isOnDemand)
+    {
+        if (packName == null) return;
+        if (isOnDemand) onDemand.Add(packName);
+        else onDemand.Remove(packName);
+    }
+
+    /// <summary>Whether a pack is delivered on request.</summary>
+    public static bool IsOnDemand(string packName) => packName != null && onDemand.Contains(packName);
+
+    /// <summary>The data folder's mark of an on-demand pack fetched before.</summary>
+    public static string DownloadedMarkFile(string packName) => Path.Combine(Application.persistentDataPath, "AssetPacks", packName + ".downloaded");
+
+    /// <summary>Whether an on-demand pack has been fetched (always true for other packs).</summary>
+    public static bool IsFetched(string packName) => !IsOnDemand(packName) || (IsValidPackName(packName) && File.Exists(DownloadedMarkFile(packName)));
+
+    static void MarkFetched(string packName)
+    {
+        try
+        {
+            string mark = DownloadedMarkFile(packName);
+            Directory.CreateDirectory(Path.GetDirectoryName(mark)!);
+            File.WriteAllText(mark, packName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Asset packs: '" + packName + "' could not be marked downloaded: " + e.Message);
+        }
+    }
 
     /// <summary>Makes every request for the pack (null: for any pack) fail with the code.</summary>
     public static void ForceFailure(string packName, AssetDeliveryErrorCode code)
@@ -44,6 +80,7 @@ public static class AssetPacks
         simulateCellularNetwork = false;
         confirmationBehaviour = CellularConfirmationBehaviour.Accept;
         downloadFrames = 20;
+        onDemand.Clear();
     }
 
     /// <summary>A pack name is a plain name: letters, digits, '-', '_' and '.', not starting with '.'.</summary>
@@ -60,7 +97,7 @@ public static class AssetPacks
 
     /// <summary>Whether the pack exists on the device (installed or downloaded), without loading it.</summary>
     public static bool IsOnDevice(string packName) =>
-        IsValidPackName(packName) && (Directory.Exists(InstalledPackFolder(packName)) || Directory.Exists(DownloadedPackFolder(packName)));
+        IsValidPackName(packName) && ((Directory.Exists(InstalledPackFolder(packName)) && IsFetched(packName)) || Directory.Exists(DownloadedPackFolder(packName)));
 
     /// <summary>Starts retrieving the bundle of a pack. Never throws; a bad name fails the request.</summary>
     public static AssetPackRequest RetrieveAssetBundleAsync(string packName)
@@ -179,10 +216,10 @@ public static class AssetPacks
                     return;
                 }
                 string installed = InstalledPackFolder(r.packName), downloaded = DownloadedPackFolder(r.packName);
-                if (Directory.Exists(installed)) { r.folder = installed; r.status = AssetDeliveryStatus.Loading; r.framesLeft = 1; r.Report(1f); }
-                else if (Directory.Exists(downloaded))
+                if (Directory.Exists(installed) && IsFetched(r.packName)) { r.folder = installed; r.status = AssetDeliveryStatus.Loading; r.framesLeft = 1; r.Report(1f); }
+                else if (Directory.Exists(installed) || Directory.Exists(downloaded))
                 {
-                    r.folder = downloaded;
+                    r.folder = Directory.Exists(installed) ? installed : downloaded;
                     r.needsDownload = true;
                     r.framesLeft = Math.Max(1, downloadFrames);
                     r.status = simulateCellularNetwork ? AssetDeliveryStatus.WaitingForWifi : AssetDeliveryStatus.Retrieving;
@@ -207,6 +244,7 @@ public static class AssetPacks
                     r.AssetBundle = new AssetBundle(r.packName, r.folder);
                     bundles[r.packName] = r.AssetBundle;
                 }
+                if (r.needsDownload && IsOnDemand(r.packName)) MarkFetched(r.packName);
                 r.Finish(AssetDeliveryStatus.Loaded, AssetDeliveryErrorCode.NoError);
                 return;
         }

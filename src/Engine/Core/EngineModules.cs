@@ -44,6 +44,7 @@ internal static class EngineModules
         InputModule.Install(rt);
         AudioModule.Install(rt);
         RenderingModule.Install(rt);
+        Video.VideoClip.RegisterLoader();
         AnimationModule.Install(rt);
         TweenModule.Install(rt);
         UIModule.Install(rt);

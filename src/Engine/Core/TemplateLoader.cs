@@ -19,6 +19,23 @@ public static class TemplateLoader
     /// <summary>A new run warns afresh.</summary>
     internal static void Reset() => warned.Clear();
 
+    // While a bundle's template is read: the bundle's own assets, asked before the resources.
+    [ThreadStatic] static Func<string, Type, object> lookupFirst;
+
+    /// <summary>
+    /// Builds a template whose nested templates and asset paths are looked up with
+    /// <paramref name="lookFirst"/> first (a bundle's own assets), then in the resources.
+    /// </summary>
+    public static GameObject Build(ResourceFile file, Func<string, Type, object> lookFirst)
+    {
+        var before = lookupFirst;
+        lookupFirst = lookFirst;
+        try { return Build(file); }
+        finally { lookupFirst = before; }
+    }
+
+    static object LoadAsset(string path, Type type) => lookupFirst?.Invoke(path, type) ?? Resources.Load(path, type);
+
     public static GameObject Build(ResourceFile file)
     {
         string key = Resources.Normalize(file.ResourcePath ?? "");
@@ -77,7 +94,7 @@ public static class TemplateLoader
                 Log.Error("Template '" + src + "': nested template '" + nested + "' includes itself; '" + name + "' is left empty.");
             else
             {
-                template = Resources.Load<GameObject>(nested);
+                template = LoadAsset(nested, typeof(GameObject)) as GameObject;
                 if (template == null) Log.Error("Template '" + src + "': nested template '" + nested + "' not found.");
             }
             if (template != null)
@@ -218,9 +235,13 @@ public static class TemplateLoader
             return target.gameObject.GetComponent(ct) ?? throw new FormatException("'" + path + "' has no " + ct.Name);
         }
         // A sprite reference keeps its path: the picture is decoded when the sprite is first asked for.
-        if (t == typeof(SpriteRef)) return v.ValueKind == JsonValueKind.String ? new SpriteRef(v.GetString()) : null;
+        if (t == typeof(SpriteRef))
+        {
+            if (v.ValueKind != JsonValueKind.String) return null;
+            return lookupFirst?.Invoke(v.GetString(), typeof(Sprite)) is Sprite own ? new SpriteRef(own) : new SpriteRef(v.GetString());
+        }
         if (v.ValueKind == JsonValueKind.String && (t == typeof(GameObject) || Resources.HasLoaderFor(t) || t == typeof(TextAsset)))
-            return Resources.Load(v.GetString(), t);
+            return LoadAsset(v.GetString(), t);
         if (t.IsArray && v.ValueKind == JsonValueKind.Array)
         {
             var et = t.GetElementType()!;

@@ -9,6 +9,7 @@ internal static class InputModule
     {
         Input.ResetAll();
         InputSystem.Current = null;
+        DroppedFiles.Reset();
     }
 
     internal static void Install(EngineRuntime rt)

@@ -90,6 +90,10 @@ public sealed class WebRequest : IDisposable
     public static WebRequest Post(string url, byte[] body, string contentType = "application/octet-stream")
         => new(url, "POST", WebRequestKind.Data) { _body = body ?? Array.Empty<byte>(), _contentType = contentType };
 
+    /// <summary>A PUT of text as UTF-8, with no content type of its own (the caller may set one).</summary>
+    public static WebRequest Put(string url, string body)
+        => new(url, "PUT", WebRequestKind.Data) { _body = Encoding.UTF8.GetBytes(body ?? "") };
+
     /// <summary>A POST of form fields, URL-encoded.</summary>
     public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form)
     {

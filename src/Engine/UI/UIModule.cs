@@ -13,6 +13,7 @@ internal static class UIModule
         Selectable.ResetAll();
         UISystem.Current = null;
         UIDrawPass.DrawnLastFrame = 0;
+        DebugConsole.Reset();
     }
 
     internal static void Install(EngineRuntime rt)
@@ -21,5 +22,13 @@ internal static class UIModule
         ui.Install();
         rt.AddSystem(ui);
         rt.AddDrawPass(new UIDrawPass());
+        rt.AddSystem(new ConsoleSystem());
+    }
+
+    sealed class ConsoleSystem : IFrameSystem
+    {
+        public int Order => 50;
+        public void EarlyUpdate() => DebugConsole.Update();
+        public void LateFrame() { }
     }
 }

@@ -271,8 +271,16 @@ public class Character : MonoBehaviour, ISinger, IBeatListener
         spriteRenderer != null ? spriteRenderer.bounds : new Bounds(transform.position, Vector3.Zero);
 
     public virtual Vector3 GetCenterPosition() => ArtBounds().center;
-    public virtual Vector3 GetLeftPosition() => GetCenterPosition() + new Vector3(-1f, 0f, 0f) * offsetShowCam;
-    public virtual Vector3 GetRightPosition() => GetCenterPosition() + new Vector3(1f, 0f, 0f) * offsetShowCam;
+    public virtual Vector3 GetLeftPosition() => GetCenterPosition() + new Vector3(-1f, 0f, 0f) * ShowCamOffset();
+    public virtual Vector3 GetRightPosition() => GetCenterPosition() + new Vector3(1f, 0f, 0f) * ShowCamOffset();
+
+    // The edge offset is set in stage units: it grows and shrinks with the stage the character stands on.
+    float ShowCamOffset()
+    {
+        var parent = transform.parent;
+        float scale = parent != null ? MathF.Abs(parent.lossyScale.X) : 1f;
+        return offsetShowCam * (float.IsFinite(scale) ? scale : 1f);
+    }
 
     public virtual Vector3 GetBottomPosition()
     {

@@ -43,6 +43,15 @@ public class BPMTick : MonoBehaviour
         if (listRead) Add(go);
     }
 
+    /// <summary>Takes the object off <see cref="listTick"/> and, once the ticker has started, unsubscribes its listener.</summary>
+    public void RemoveFromList(GameObject go)
+    {
+        if (go == null || listTick == null || !listTick.Remove(go)) return;
+        if (!listRead) return;
+        var listener = go.GetComponent<IBeatListener>();
+        if (listener != null) onTick -= listener.Tick;
+    }
+
     /// <summary>Raises <see cref="onTick"/> with the value.</summary>
     public void RaiseTick(int value) => onTick?.Invoke(value);
 

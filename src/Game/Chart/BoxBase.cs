@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Platform;
@@ -237,7 +236,9 @@ public class BoxBase : MonoBehaviour
         var gc = gameController;
         if (gc == null) return false;
         gc.TruePressButton(isOpponent);
-        if (IsHurtByStageEvent()) RecordHurt();
+        var events = Tarv.EventHandler.ins;
+        // A hurt note: the stage's item does the harm; the touch heals nothing.
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.TOUCHED_NOTE, animIndex, noteTag, !isOpponent)) RecordHurt();
         else gc.HandleTouchSuccessNote(this);
 
         SetShown(icon, false);
@@ -461,15 +462,6 @@ public class BoxBase : MonoBehaviour
         if (isTouched && !isTouchEnded && IsLongNote() && IsTailPassed()) touchEnd();
     }
 
-    /// <summary>Whether a note event of the stage takes this touch: the note was a harmful one.</summary>
-    bool IsHurtByStageEvent()
-    {
-        var events = Tarv.EventHandler.ins;
-        if (events == null) return false;
-        var data = new JsonObject { ["note_id"] = animIndex, ["note_tag"] = noteTag, ["mustHitSection"] = !isOpponent };
-        return events.HandleEvent(this, Tarv.EventKind.TOUCHED_NOTE, data);
-    }
-
     /// <summary>A harmful note touched: if this costs the last health, the pre-game-over shows this note.</summary>
     void RecordHurt()
     {
@@ -484,6 +476,8 @@ public class BoxBase : MonoBehaviour
     {
         var gc = gameController;
         if (gc == null || isTouched || !gc.isPlaying() || isOpponent || !isMustTouch || ignoreTouch) return;
+        var events = Tarv.EventHandler.ins;
+        if (events != null && events.HandleNoteEvent(this, Tarv.EventKind.MISS_NOTE, animIndex, noteTag, !isOpponent)) return;
         int damage = gc.damageReceivedWhenMissNote > 0
             ? (int)gc.damageReceivedWhenMissNote
             : (IsLongNote() ? calculateLength(sizeY) : 1);

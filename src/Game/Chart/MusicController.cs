@@ -57,9 +57,16 @@ public class MusicController : BPMTick
         resetData();
         bpm = levelData != null ? levelData.bpm : 0;
 
+        // A song made from the player's own audio takes the tempo of its first beat.
+        var custom = LevelController.ins != null ? LevelController.ins.customSongData : null;
+        if (custom != null && custom.BeatCount > 0) bpm = (int)custom.GetBeat(0).bpm;
+
         var map = controller != null ? controller.mapData : null;
         if (map != null && map.videoPlayer != null)
-            Log.Warning("Music controller: the map's video is not played here; the song's audio is used");
+        {
+            var own = map.videoPlayer.GetComponent<YoutubeVideoPlayer>();
+            musicPlayer = own != null ? own : gameObject.AddComponent<MusicVideoPlayer>();
+        }
         if (musicPlayer == null)
             musicPlayer = GetComponent<MusicPlayer>() ?? gameObject.AddComponent<MusicPlayer>();
     }
@@ -137,6 +144,9 @@ public class MusicController : BPMTick
     {
         logged = false;
         if (levelData == null || musicPlayer == null) return null;
+        // A song from the player's own audio takes its notes from the analysis, not the chart.
+        var custom = LevelController.ins != null ? LevelController.ins.customSongData : null;
+        if (custom != null) return custom.OnsetCount > 0 ? null : "The analysed audio has no onsets to play";
         float audio = musicPlayer.GetLength();
         float chart = levelData.LastNoteEnd();
         if (audio < chart)

@@ -21,6 +21,9 @@ public class AssetDeliveryDownload : Singleton<AssetDeliveryDownload>
     /// <summary>"Downloading data...NN%" of the running request; keeps its last value between requests.</summary>
     public string statusText = "";
 
+    // The number of the latest request: only that one sets the state and calls its actions.
+    int requestNumber;
+
     /// <summary>
     /// Unloads the pack loaded before (and what was loaded from it) and starts fetching the pack of
     /// the song's week; the first step runs before this returns.
@@ -34,7 +37,7 @@ public class AssetDeliveryDownload : Singleton<AssetDeliveryDownload>
             loadedBundle.Unload(true);
             loadedBundle = null;
         }
-        StartCoroutine(LoadPackRoutine(song, successCallback, failCallback));
+        StartCoroutine(LoadPackRoutine(song, successCallback, failCallback, ++requestNumber));
     }
 
     /// <summary>Whether a pack bundle is loaded.</summary>
@@ -50,7 +53,7 @@ public class AssetDeliveryDownload : Singleton<AssetDeliveryDownload>
         return string.Format(CultureInfo.InvariantCulture, "Downloading data...{0}%", percent);
     }
 
-    IEnumerator LoadPackRoutine(Song song, Action successCallback, Action failCallback)
+    IEnumerator LoadPackRoutine(Song song, Action successCallback, Action failCallback, int number)
     {
         string week = song?.weekId ?? "";
         var packRequest = AssetPacks.RetrieveAssetBundleAsync(week);
@@ -58,11 +61,16 @@ public class AssetDeliveryDownload : Singleton<AssetDeliveryDownload>
         {
             if (packRequest.isDone)
             {
+                if (number != requestNumber)
+                {
+                    // A later request was made while this one ran: that one decides.
+                    Log.Info("Pack request " + number + " for " + week + " ended after a later one; its result is dropped");
+                    yield break;
+                }
                 isDone = true;
                 if (packRequest.error != AssetDeliveryErrorCode.NoError || packRequest.AssetBundle == null)
                 {
-                    Log.Error("Couldn't load pack " + week + " : " + packRequest.error);
-                    failCallback?.Invoke();
+                    Fail(week, packRequest.error.ToString(), failCallback);
                     yield break;
                 }
                 loadedBundle = packRequest.AssetBundle;
@@ -71,14 +79,33 @@ public class AssetDeliveryDownload : Singleton<AssetDeliveryDownload>
                 Log.Info("All asset packs loaded");
                 yield break;
             }
-            statusText = StatusText(packRequest.downloadProgress);
-            while (packRequest.status == AssetDeliveryStatus.WaitingForWifi)
+            if (number == requestNumber) statusText = StatusText(packRequest.downloadProgress);
+            if (packRequest.status == AssetDeliveryStatus.WaitingForWifi)
             {
-                // The answer is read and not used: the request says what happens next.
                 var userConfirmationOperation = AssetPacks.ShowCellularDataConfirmation();
                 yield return userConfirmationOperation;
+                // An answer that leaves the pack waiting for Wi-Fi (no answer, or a dialog that
+                // failed) would ask again for ever: the request ends as failed.
+                if (packRequest.status == AssetDeliveryStatus.WaitingForWifi && !packRequest.isDone)
+                {
+                    if (number != requestNumber)
+                    {
+                        Log.Info("Pack request " + number + " for " + week + " ended after a later one; its result is dropped");
+                        yield break;
+                    }
+                    isDone = true;
+                    Fail(week, userConfirmationOperation.error ?? "WaitingForWifi", failCallback);
+                    yield break;
+                }
+                continue;
             }
             yield return null;
         }
+    }
+
+    static void Fail(string week, string why, Action failCallback)
+    {
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Couldn't load pack {0} : {1}", week, why));
+        failCallback?.Invoke();
     }
 }

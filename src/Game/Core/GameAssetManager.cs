@@ -42,6 +42,14 @@ public class GameAssetManager : MonoBehaviour
 
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 
+    protected override void Start() => ApplyDeliveryModes();
+
+    /// <summary>Tells the pack service which packs are delivered on request (the on-demand list).</summary>
+    public void ApplyDeliveryModes()
+    {
+        foreach (var name in ondemandAssetPackNameList) AssetPacks.SetOnDemand(name, true);
+    }
+
     /// <summary>The install-time, fast-follow and on-demand pack names, in that order (a new list).</summary>
     public List<string> GetAssetPackNameList()
     {

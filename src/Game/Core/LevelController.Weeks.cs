@@ -183,14 +183,29 @@ public partial class LevelController
         }
     }
 
-    /// <summary>A won song at normal difficulty unlocks hard: for the song in free modes, for the week at a story week's end.</summary>
+    /// <summary>A won event song may end its week; a won song at normal difficulty unlocks hard: for the song in free modes, for the week at a story week's end.</summary>
     public void EndSong()
     {
+        if (gameMode == GameMode.EventMode) FinishEventWeek();
         if (gameDifficultMode != Difficulty.normal) return;
         var song = GetCurrentSong();
         if (song == null) return;
         if (!IsStoryMode()) SetSongUnlockHardMode(gameMode, song.id);
         else if (IsClearWeek()) SetWeekUnlockHardMode(gameMode, currentWeek);
+    }
+
+    /// <summary>
+    /// A won event song that ends the current event week (no next song, or the next one in a later
+    /// week) unlocks the week after it, at any difficulty: the event screen then grants the
+    /// finished week's rewards and plays on. The stored week only grows.
+    /// </summary>
+    void FinishEventWeek()
+    {
+        var song = GetCurrentSong();
+        if (song == null || song.week != currentWeek) return;
+        var next = GetNextSong();
+        if (next != null && next.week <= currentWeek) return;
+        if (currentWeek + 1 > GetCurrentWeekUnlock()) SetCurrentWeekUnlock(currentWeek + 1);
     }
 
     public bool CanUnlockSong() => IsStoryMode() && !isTryWeek && GameConstants.unlockSongsInStory > 0;

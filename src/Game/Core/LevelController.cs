@@ -1,3 +1,4 @@
+using Stagebeat.Chart;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Services;
@@ -34,7 +35,7 @@ public partial class LevelController : MonoBehaviour
     public int currentWeek;
     public bool isSwapCharacter;
     /// <summary>A song made from the player's own audio; it has no successor.</summary>
-    public object customSongData;
+    public RhythmData customSongData;
     public AudioClip customAudioClip;
     public string eventId;
     public int numRevival;

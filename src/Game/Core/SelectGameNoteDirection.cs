@@ -1,4 +1,5 @@
 using Stagebeat.Engine.Core;
+using Stagebeat.Menus;
 using Stagebeat.Services;
 using Stagebeat.Ui;
 
@@ -52,7 +53,7 @@ public class SelectGameNoteDirection : MonoBehaviour
             return;
         }
         var chosen = song;
-        AdsManager.ins.ShowRewardedAd(() =>
+        MenuAds.ShowRewardedAd(() =>
         {
             ShowTabs(true);
             if (iconNoteUpLock != null) iconNoteUpLock.SetActive(false);

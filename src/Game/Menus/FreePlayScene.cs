@@ -30,6 +30,7 @@ public static class FreePlayScene
         controller.listSongController = list;
 
         MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
+        Services.OnlineLook.LeaderboardButton(root, GameMode.FreePlay, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;
@@ -145,25 +146,11 @@ public static class FreePlayScene
 
     static GameObject SearchBox(Transform root, ListSongController list)
     {
-        var go = GameObject.CreateUI("SearchBox", root);
-        UiLook.Place(go.EnsureRectTransform(), MenuLook.Middle, Vector2.Zero, new Vector2(144, 54));
-        var back = UiLook.Box(go.transform, "Back", UiLook.Panel, 27f);
-        UiLook.Fill(back.rectTransform);
-        var field = go.AddComponent<InputField>();
-        field.targetGraphic = back;
-        var text = UiLook.Label(go.transform, "Text", "", 22, UiLook.TextMain, TextAnchor.MiddleLeft);
-        UiLook.Fill(text.rectTransform);
-        text.rectTransform.offsetMin = new Vector2(16, 0);
-        text.rectTransform.offsetMax = new Vector2(-10, 0);
-        var hint = UiLook.Label(go.transform, "Placeholder", "Search", 22, new Color(1, 1, 1, 0.45f), TextAnchor.MiddleLeft);
-        UiLook.Fill(hint.rectTransform);
-        hint.rectTransform.offsetMin = new Vector2(16, 0);
-        field.textComponent = text;
-        field.placeholder = hint;
+        var field = MenuLook.TextField(root, "SearchBox", "Search", MenuLook.Middle, Vector2.Zero, new Vector2(144, 54), 22, 27f);
         field.characterLimit = 40;
         field.onValueChanged.AddListener(list.searchSongValueChange);
         list.searchInputField = field;
-        return go;
+        return field.gameObject;
     }
 
     // ---------------- the cells ----------------
@@ -242,7 +229,7 @@ public static class FreePlayScene
         return cell;
     }
 
-    static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
+    public static SelectGameNoteDirection DirectionTabs(Transform parent, Vector2 position)
     {
         var go = GameObject.CreateUI("NoteDirection", parent);
         UiLook.Place(go.EnsureRectTransform(), new Vector2(0, 1), position, new Vector2(190, 56));

@@ -84,8 +84,8 @@ public class GameOverController : MonoBehaviour
         var board = LeaderboardRegistry.GetGameModeLeaderboard(level.gameMode);
         if (board == null) return;
         int top = DataTransaction.Instance != null ? DataTransaction.Instance.topPercent : 100;
-        if (top > 5 && (board.Players == null || board.Players.Count == 0)) return;
-        board.PostScore(level.GetHighScore(level.currentScore, song.id), song.id, null, null);
+        if (top > 5 && (board.Players == null || board.Players.Length == 0)) return;
+        board.PostScore(level.GetHighScore(level.currentScore, song.id), null, null);
     }
 
     public void OnBtnReplayClick()

@@ -52,6 +52,27 @@ public static class MenuLook
         return button;
     }
 
+    /// <summary>A one-line text field on a rounded panel, with a faint placeholder.</summary>
+    public static InputField TextField(Transform parent, string name, string placeholder, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, float radius)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        UiLook.Place(go.EnsureRectTransform(), anchor, position, size);
+        var back = UiLook.Box(go.transform, "Back", UiLook.Panel, radius);
+        UiLook.Fill(back.rectTransform);
+        var field = go.AddComponent<InputField>();
+        field.targetGraphic = back;
+        var text = UiLook.Label(go.transform, "Text", "", fontSize, UiLook.TextMain, TextAnchor.MiddleLeft);
+        UiLook.Fill(text.rectTransform);
+        text.rectTransform.offsetMin = new Vector2(16, 0);
+        text.rectTransform.offsetMax = new Vector2(-10, 0);
+        var hint = UiLook.Label(go.transform, "Placeholder", placeholder, fontSize, new Color(1, 1, 1, 0.45f), TextAnchor.MiddleLeft);
+        UiLook.Fill(hint.rectTransform);
+        hint.rectTransform.offsetMin = new Vector2(16, 0);
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
+    }
+
     public static Image Icon(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, Vector2 size, Color? tint = null)
     {
         var img = UiLook.Box(parent, name, tint ?? UiLook.TextMain);
@@ -124,6 +145,27 @@ public static class MenuLook
         return warning;
     }
 
+    /// <summary>
+    /// A column of rows that scrolls up and down, clipped to its view: the view stretches over its
+    /// parent less the given margins; the rows stack from the top, as tall as they are.
+    /// </summary>
+    public static ScrollRect VerticalScroll(Transform parent, string name, Vector2 offsetMin, Vector2 offsetMax, float spacing, int padding, out RectTransform content)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var view = go.EnsureRectTransform();
+        view.anchorMin = Vector2.Zero;
+        view.anchorMax = Vector2.One;
+        view.offsetMin = offsetMin;
+        view.offsetMax = offsetMax;
+        var scroll = ClippedScroll(go, true, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1f), Vector2.Zero, out content);
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.padding = new RectOffset(0, 0, padding, padding);
+        column.childAlignment = TextAnchor.UpperCenter;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return scroll;
+    }
+
     /// <summary>A horizontal strip that scrolls its row of items, clipped to its view.</summary>
     public static ScrollRect HorizontalScroll(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing, out RectTransform content)
     {
@@ -132,26 +174,31 @@ public static class MenuLook
         var back = go.AddComponent<Image>();
         back.color = new Color(1, 1, 1, 0.03f);
         back.cornerRadius = 20f;
-        go.AddComponent<RectMask2D>();
-        var scroll = go.AddComponent<ScrollRect>();
-        scroll.vertical = false;
-        scroll.horizontal = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var c = GameObject.CreateUI("Content", go.transform);
-        content = c.EnsureRectTransform();
-        content.anchorMin = new Vector2(0, 0);
-        content.anchorMax = new Vector2(0, 1);
-        content.pivot = new Vector2(0, 0.5f);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = new Vector2(size.X, 0);
-        var row = c.AddComponent<HorizontalLayoutGroup>();
+        var scroll = ClippedScroll(go, false, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(size.X, 0), out content);
+        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = spacing;
         row.padding = new RectOffset(10, 10, 0, 0);
         row.childAlignment = TextAnchor.MiddleLeft;
-        var fit = c.AddComponent<ContentSizeFitter>();
-        fit.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return scroll;
+    }
+
+    /// <summary>The view's clipping and clamped scroll along one axis, and its content placed as given.</summary>
+    static ScrollRect ClippedScroll(GameObject view, bool vertical, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, out RectTransform content)
+    {
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.vertical = vertical;
+        scroll.horizontal = !vertical;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        content = GameObject.CreateUI("Content", view.transform).EnsureRectTransform();
+        content.anchorMin = anchorMin;
+        content.anchorMax = anchorMax;
+        content.pivot = pivot;
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = size;
         scroll.content = content;
-        scroll.viewport = go.EnsureRectTransform();
+        scroll.viewport = view.EnsureRectTransform();
         return scroll;
     }
 }

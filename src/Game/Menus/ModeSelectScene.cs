@@ -44,9 +44,12 @@ public static class ModeSelectScene
 
         var achievements = AchievementLook.BuildCenter(root);
         hub.achievement = achievements.gameObject;
-        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -952), new Vector2(584, 66), achievements.ShowAchievementList, 26);
+        // The week event, when the game carries one, shares the bottom row with the achievements.
+        bool withEvent = BuildEventCard(hub, modes.transform);
+        MenuLook.Button(modes.transform, "BtnAchievements", "ACHIEVEMENTS", UiLook.ButtonAlt, MenuLook.Top, new Vector2(withEvent ? -150 : 0, -952), new Vector2(withEvent ? 284 : 584, 66), achievements.ShowAchievementList, 26);
         AchievementLook.PlaceHandler();
 
+        HubOnline.Build(root);
         UiLook.Popup(root);
         warning.transform.SetAsLastSibling();
         MenuLook.Toasts(root);
@@ -105,6 +108,20 @@ public static class ModeSelectScene
         }
     }
 
+    /// <summary>The week event's button beside the achievements, when the game carries an event; it opens the scene named by the event's id.</summary>
+    static bool BuildEventCard(ModeSelectController hub, Transform root)
+    {
+        var ev = LevelController.ins?.eventSongData?.eventData;
+        if (ev == null || string.IsNullOrEmpty(ev.eventId)) return false;
+        string id = ev.eventId;
+        var button = MenuLook.Button(root, "BtnEvent", (ev.eventName ?? "").ToUpperInvariant(), MenuLook.Gold, MenuLook.Top, new Vector2(150, -952), new Vector2(284, 66), () => hub.OnClickEvent(id), 24);
+        if (button.GetComponentInChildren<Text>(true) is { } label) label.color = UiLook.Backdrop;
+        var soon = MenuLook.Label(button.transform, "Soon", "COMING SOON", 14, UiLook.Backdrop, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(240, 18));
+        soon.gameObject.SetActive(false);
+        hub.entries.Add((button, id, soon.gameObject));
+        return true;
+    }
+
     // ---------------- the story page ----------------
 
     static WeekSelect BuildStoryPage(ModeSelectController hub, Transform root, Transform pages)
@@ -122,6 +139,7 @@ public static class ModeSelectScene
         pages.gameObject.SetActive(false);
 
         MenuLook.HeaderBar(t, "STORY MODE", hub.CloseStoryMode);
+        OnlineLook.LeaderboardButton(t, GameMode.StoryMode, GameConstants.mainColor, MenuLook.Top, new Vector2(262, -50));
         picker.currentWeek = MenuLook.Label(t, "WeekTitle", "", 54, UiLook.TextMain, MenuLook.Top, new Vector2(0, -150), new Vector2(600, 70));
         var best = GameObject.CreateUI("Highscore", t);
         UiLook.Place(best.EnsureRectTransform(), MenuLook.Top, new Vector2(0, -205), new Vector2(600, 36));

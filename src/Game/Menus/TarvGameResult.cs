@@ -69,8 +69,8 @@ public class TarvGameResult : MonoBehaviour
         var board = LeaderboardRegistry.GetGameModeLeaderboard(GameMode.StoryMode);
         if (board == null) return;
         int top = DataTransaction.Instance != null ? DataTransaction.Instance.topPercent : 100;
-        if (top >= 6 && (board.Players == null || board.Players.Count == 0)) return;
-        board.PostScore(level.GetHighScore(level.currentScore, current.id), current.id, null, null);
+        if (top >= 6 && (board.Players == null || board.Players.Length == 0)) return;
+        board.PostScore(level.GetHighScore(level.currentScore, current.id), null, null);
     }
 
     /// <summary>The four texts of the reveal, in order; the last is null when the rank is too low to show.</summary>

@@ -1,3 +1,4 @@
+using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
@@ -104,6 +105,10 @@ public static class BattleScene
         var popup = Resources.Load<GameObject>("ui/textScoreBonus");
         gc.defaultTextScoreBonusEffect = popup != null ? popup.GetComponent<TextScoreBonusEffect>() : null;
 
+        AnimationTool.RegisterAssetKinds();
+        root.AddComponent<Chart.Tarv.EventHandler>();
+        BuildLuckyItems(root.transform);
+
         var hud = BuildHud(root.transform, kinds.healthBar, out var bar);
         gc.healthBar = bar;
         SongHud.Build(gc, kinds.hud);
@@ -111,6 +116,42 @@ public static class BattleScene
         root.SetActive(true);
         if (laneKeys) BindLaneKeys(gc);
         return gc;
+    }
+
+    /// <summary>The song's lucky items: the star that may drop on a loss of health, and the boost's star by the health bar.</summary>
+    static void BuildLuckyItems(Transform parent)
+    {
+        var go = new GameObject("LuckyItems");
+        go.transform.SetParent(parent, false);
+        var manager = go.AddComponent<LuckyItemManager>();
+        manager.luckyItemsController.Add(Controller<LuckyStarItemController>(go, "LuckyStar", new LuckyItemInfo
+        {
+            type = LuckyItemType.LuckyStar,
+            numberItemMax = 3,
+            timeActivating = 5f,
+            itemPrefab = Resources.Load<GameObject>("ui/luckyStar"),
+            scoreBoostRate = 1f,
+            isNotLoseHpWhenTouchWrong = true,
+            isNotLoseHPWhenMissNote = true,
+        }));
+        manager.luckyItemsController.Add(Controller<LuckyItemController>(go, "LuckyStarBoost", new LuckyItemInfo
+        {
+            type = LuckyItemType.LuckyStarItemBoost,
+            numberItemMax = 1,
+            probabilityActive = 100,
+            timeActivating = 10f,
+            itemPrefab = Resources.Load<GameObject>("ui/luckyStarBoost"),
+            scoreBoostRate = 0.5f,
+        }));
+    }
+
+    static T Controller<T>(GameObject parent, string name, LuckyItemInfo info) where T : LuckyItemController, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var c = go.AddComponent<T>();
+        c.itemInfo = info;
+        return c;
     }
 
     /// <summary>

@@ -53,7 +53,11 @@ public partial class GameController
     {
         if (notDie) return;
         if (IsUnDying()) return;
+        var lucky = LuckyItemManager.ins;
+        // An active lucky item that forgives misses keeps the player's health.
+        if (amount > 0f && lucky != null && lucky.IsNotLoseHpWhenMissNote()) return;
         healthBar?.Decrease(amount);
+        if (amount > 0f && lucky != null) lucky.GenerateLuckyItem(LuckyItemType.LuckyStar);
     }
 
     /// <summary>The common consequence of a missed note or a wrong press.</summary>

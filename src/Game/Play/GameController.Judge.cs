@@ -119,7 +119,12 @@ public partial class GameController
     /// <summary>Bonus points of a grade; a PERFECT is worth more the longer the combo (counted with this note).</summary>
     public int GetScoreTouchedBonus(JudgeGrade grade) => ScoringRules.Points(grade, combo);
 
-    public virtual void AddScore(int points) => updateScore(score + points);
+    public virtual void AddScore(int points)
+    {
+        // Active lucky items multiply the gain (cut toward zero).
+        var lucky = LuckyItemManager.ins;
+        updateScore(score + (lucky != null ? (int)(points * lucky.GetScoreBoost()) : points));
+    }
 
     /// <summary>Sets the score, copies it into the play record and refreshes the HUD.</summary>
     public virtual void updateScore(int value)

@@ -57,6 +57,10 @@ public partial class GameController
 
             if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
 
+            // A stage item may keep the note from spawning; a negative id never spawns.
+            var events = Chart.Tarv.EventHandler.ins;
+            if ((events != null && events.HandleNoteEvent(this, Chart.Tarv.EventKind.GENERATE_NOTE, id, tag, mustHit)) || id < 0) continue;
+
             var entries = section.Get<List<NoteSpawnInfo>>("notes");
             if (entries != null && entries.Count > 0 && entries[0] != null) entries[0].startTime = start;
 
@@ -244,11 +248,53 @@ public partial class GameController
         }
     }
 
-    /// <summary>Songs from the player's own audio: their notes come from the audio analysis, which this build does not have.</summary>
+    /// <summary>
+    /// Songs from the player's own audio: every onset the analysis found up to the spawn horizon
+    /// becomes a note. The side switches every <see cref="GameConstants.beatsPerSideSwitch"/>
+    /// beats; the lane comes from the onset's strength within the strengths met so far.
+    /// </summary>
     public virtual void GenerateCustomNote()
     {
         if (musicController == null || !musicController.CanGenerateNextNote()) return;
+        var data = LevelController.ins != null ? LevelController.ins.customSongData : null;
+        if (data == null) return;
+        customOnsets.Clear();
+        data.GetOnsets(customScanTime, spawnHorizon, customOnsets);
+        int beatCount = data.CountBeats(0f, spawnHorizon);
         customScanTime = spawnHorizon;
+        if (customOnsets.Count == 0) return;
+
+        int side = beatCount / Math.Max(1, GameConstants.beatsPerSideSwitch) % 2;
+        bool swap = LevelController.ins.isSwapCharacter;
+        bool isPlayer = ((side == 1) ^ swap ^ true) != sideSwapData;
+        for (int i = 0; i < customOnsets.Count; i++)
+        {
+            var onset = customOnsets[i];
+            minOnsetStrength = Math.Min(minOnsetStrength, onset.strength);
+            float range = Math.Max(maxOnsetStrength, onset.strength) - minOnsetStrength;
+            if (range < 4f)
+            {
+                range = 1f;
+                maxOnsetStrength = minOnsetStrength + 1f;
+            }
+            else maxOnsetStrength = Math.Max(maxOnsetStrength, onset.strength);
+            int value = Math.Abs((int)(onset.strength * 100f / range));
+            int id = side == 0 ? value % 4 : value % 8;
+            bool shown;
+            if (isPlayer)
+            {
+                lastPlayerNoteEndTime = onset.time;
+                shown = true;
+            }
+            else
+                shown = onset.time - lastPlayerNoteEndTime > GameConstants.minOpponentNoteGap && SettingController.isDisplayOpNote
+                    && (songID != Song.TutorialId || GameConstants.showOpponentNotesInTutorial == 1);
+            CreateNote(onset.time, 1, onset.length, 0f, GameConstants.boxSize, isPlayer, id, i, shown, "", 0);
+        }
+        prevRandomLaneFirst = randomLaneFirst;
+        prevRandomLaneSecond = randomLaneSecond;
+        randomLaneFirst = -1;
+        randomLaneSecond = -1;
     }
 
     /// <summary>Makes one note at the height where it reaches the perfect line at its due time.</summary>
@@ -658,6 +704,10 @@ public partial class GameController
             string tag = SpawnTag(section.GetString("note_tag"));
             bool mustHit = section.GetBool("mustHitSection");
             if (!MapSection(mapping, ref id, ref tag, ref mustHit)) continue;
+
+            // Notes the stage keeps from spawning take no pool place (nothing of the stage runs here).
+            var events = Chart.Tarv.EventHandler.ins;
+            if ((events != null && events.KeepsNoteOff(id, tag, mustHit)) || id < 0) continue;
             float start = section.GetFloat("start_time");
             float size = MathF.Max(section.GetFloat("length") * speed, GameConstants.boxSize);
             bool isLong = IsLongSize(size);
@@ -776,8 +826,19 @@ public partial class GameController
 
     public virtual Transform[] GetDefaultBoxPos(bool upward) => defaulBoxPos;
 
-    /// <summary>Turns tagged touch and miss note events into plain ones (no chart-event hub in this build).</summary>
-    public virtual void IgnoreEventTouchNote() { }
+    /// <summary>Switches off every tagged touch and miss item of the stage (the modes without hurt notes).</summary>
+    public virtual void IgnoreEventTouchNote()
+    {
+        var events = Chart.Tarv.EventHandler.ins;
+        if (events == null) return;
+        foreach (var e in events.noteEvents)
+        {
+            if (e == null || string.IsNullOrEmpty(e.noteTag)) continue;
+            if (e.eventType != Chart.Tarv.EventKind.TOUCHED_NOTE && e.eventType != Chart.Tarv.EventKind.MISS_NOTE) continue;
+            e.eventType = Chart.Tarv.EventKind.NONE;
+            e.ignoreGenerateNote = true;
+        }
+    }
 
     /// <summary>After a revival: rewinds the notes with the audio and starts again.</summary>
     public virtual void ResumeAfterRevival()

@@ -60,6 +60,8 @@ public partial class GameController
         }
         if (pausedByFocus && gameState == GameState.PAUSE) ResumeGame();
         pausedByFocus = false;
+        // A stage video that was showing goes on.
+        if (musicVideoPlayer != null) musicVideoPlayer.Play();
     }
 
     static bool IsGameScreenShown()

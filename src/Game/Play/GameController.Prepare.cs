@@ -4,6 +4,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Video;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 using Stagebeat.Ui.Sound;
@@ -231,6 +232,43 @@ public partial class GameController
             animation.SetActive(false);
             yield break;
         }
+        var video = animation.GetComponent<YoutubeVideoPlayer>();
+        if (video != null)
+        {
+            yield return RunVideoAnimation(animation, video);
+            yield break;
+        }
+        var clipPlayer = animation.GetComponent<VideoPlayer>();
+        if (clipPlayer != null)
+        {
+            animation.SetActive(true);
+            clipPlayer.targetCamera = Engine.Rendering.Camera.main;
+            clipPlayer.Play();
+            yield return new WaitForSeconds((float)clipPlayer.length);
+            animation.SetActive(false);
+            yield break;
+        }
         Log.Error("Co animation null hoac khong hop le");
+    }
+
+    // A stage video: readied, then played for its length; one that cannot load is skipped.
+    IEnumerator RunVideoAnimation(GameObject animation, YoutubeVideoPlayer video)
+    {
+        musicVideoPlayer = video;
+        animation.SetActive(true);
+        video.Preload();
+        while (!(video.isYoutubeReadyToStart && video.isVideoPlayerSeekComplete)) yield return null;
+        if (video.isYoutubeLoadError)
+        {
+            video.Pause();
+            animation.SetActive(false);
+            musicVideoPlayer = null;
+            yield break;
+        }
+        video.Play();
+        yield return new WaitForSeconds(video.GetLength());
+        video.Pause();
+        animation.SetActive(false);
+        musicVideoPlayer = null;
     }
 }

@@ -47,6 +47,7 @@ public partial class GameController
         playRecord = CreatePlayRecord(song.id, song.week, song.weekId, difficulty);
         songID = song.id;
         sideSwapData = song.isDataSwap;
+        LuckyItemManager.ins?.Seed(song.id);
         LoadLayoutConstants();
         StartCoroutine(LoadSongScene(song));
         var level = LevelController.ins;
@@ -122,6 +123,14 @@ public partial class GameController
         if (mapData.textScoreBonusEffect == null && defaultTextScoreBonusEffect != null)
             mapData.textScoreBonusEffect = defaultTextScoreBonusEffect.gameObject;
 
+        // A song that changes stages shows its first one once the first maps are loaded.
+        var modLoader = mapData.allModLoader != null ? mapData.allModLoader.GetComponent<AllModLoader>() : null;
+        if (modLoader != null)
+        {
+            while (!modLoader.isLoadMapDone) yield return null;
+            modLoader.SetCurrentMap();
+        }
+
         AfterLoadHook();
 
         if (musicController != null)
@@ -157,6 +166,7 @@ public partial class GameController
             healthBar.onDie += PreGameOver;
         }
         LoadCustomTimeBar();
+        HookStageEvents();
 
         UseTapAreaAsPerfectArea();
 
@@ -185,6 +195,18 @@ public partial class GameController
         healthBar?.Reset(mapData);
         gameUI?.UpdateScoreInfo();
         EmptyHook();
+    }
+
+    /// <summary>The map's event charts and items join the scene's stage event hub.</summary>
+    protected void HookStageEvents()
+    {
+        var hub = Chart.Tarv.EventHandler.ins;
+        if (hub == null || mapData == null) return;
+        var events = mapData.GetComponent<DataEventHandler>() ?? mapData.GetComponentInChildren<DataEventHandler>(true) ?? DataEventHandler.ins;
+        if (events == null) return;
+        DataEventHandler.ins = events;
+        events.eventHandler = hub;
+        hub.AppendNoteEventListener(events.listNoteEvents);
     }
 
     /// <summary>Puts the picked hero in place of the map's own.</summary>
@@ -435,7 +457,12 @@ public partial class GameController
     }
 
     /// <summary>The lucky-star boost item (lucky items are not in this build; the flag waits).</summary>
-    public virtual void SpawnPendingLuckyStarItem() { }
+    public virtual void SpawnPendingLuckyStarItem()
+    {
+        if (!SessionFlags.luckyStarBoostPending || LuckyItemManager.ins == null) return;
+        LuckyItemManager.ins.GenerateLuckyItem(LuckyItemType.LuckyStarItemBoost);
+        SessionFlags.luckyStarBoostPending = false;
+    }
 
     /// <summary>The intro zoom of the first start: in at once, out over 150 / bpm seconds (at once without a tempo).</summary>
     public virtual IEnumerator IntroZoomRoutine()

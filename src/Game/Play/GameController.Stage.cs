@@ -1,33 +1,50 @@
+using System.Globalization;
 using Stagebeat.Characters;
 using Stagebeat.Chart;
+using Stagebeat.Chart.Tarv;
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Tweening;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Play;
 
-// Stage direction the battle needs: the beat hooks, the layout fit, the camera zoom and the focus.
+// Stage direction: the beat hooks, the layout fit, timed stage events, zooms, shakes, the focus
+// (on a singer or a followed object) and the swap of the receptor row.
 public partial class GameController
 {
     /// <summary>Hooks the stage's characters and beat objects to the song's beat.</summary>
-    public virtual void AddTick(MapData map)
+    public virtual void AddTick(MapData map) => HookTick(map, true);
+
+    /// <summary>Unhooks exactly what <see cref="AddTick"/> hooked for the map.</summary>
+    public virtual void RemoveTick(MapData map) => HookTick(map, false);
+
+    // The player, the opponent, the others of both lists and a companion that is not also the opponent.
+    void HookTick(MapData map, bool add)
     {
         if (map == null || musicController == null) return;
         var mc = musicController;
-        if (map.myPlayer != null) mc.onBPMTick += map.myPlayer.Idle;
-        if (map.opPlayer != null) mc.onBPMTick += map.opPlayer.Idle;
-        AddOthers(mc, map.myPlayers, map.myPlayer, map.opPlayer);
-        AddOthers(mc, map.opPlayers, map.myPlayer, map.opPlayer);
-        if (map.companionPlayer != null && map.companionPlayer != map.opPlayer) mc.onBPMTick += map.companionPlayer.Idle;
-        mc.AddToList(map.gameObject);
-        if (map.listTick != null)
-            foreach (var go in map.listTick) mc.AddToList(go);
-    }
-
-    static void AddOthers(MusicController mc, List<Character> list, Character a, Character b)
-    {
-        if (list == null) return;
-        foreach (var c in list)
-            if (c != null && c != a && c != b) mc.onBPMTick += c.Idle;
+        void Hook(Character c)
+        {
+            if (c == null) return;
+            if (add) mc.onBPMTick += c.Idle;
+            else mc.onBPMTick -= c.Idle;
+        }
+        Hook(map.myPlayer);
+        Hook(map.opPlayer);
+        foreach (var list in new[] { map.myPlayers, map.opPlayers })
+            if (list != null)
+                foreach (var c in list)
+                    if (c != map.myPlayer && c != map.opPlayer) Hook(c);
+        if (map.companionPlayer != map.opPlayer) Hook(map.companionPlayer);
+        if (add) mc.AddToList(map.gameObject);
+        else mc.RemoveFromList(map.gameObject);
+        if (map.listTick == null) return;
+        foreach (var go in map.listTick)
+        {
+            if (add) mc.AddToList(go);
+            else mc.RemoveFromList(go);
+        }
     }
 
     /// <summary>Refits the layout to a new camera size.</summary>
@@ -52,7 +69,7 @@ public partial class GameController
         else mainCamera.DOOrthoSize(target, seconds);
     }
 
-    /// <summary>Pans the view to a character (its edge turned to the other one), or back to the centre.</summary>
+    /// <summary>Pans the view to a character (its edge turned to the other side), or back to the centre.</summary>
     public virtual void FocusCharacter(Character character)
     {
         if (isFollowingObject) return;
@@ -62,24 +79,33 @@ public partial class GameController
         DOTween.Kill(bt);
         if (character == null || isFocusLocked)
         {
-            bt.DOMoveX(0f, 0.5f);
+            bt.DOMove(Vector3.Zero, 0.5f);
             return;
         }
         focusedCharacter = character;
-        var my = mapData != null ? mapData.myPlayer : null;
-        var op = mapData != null ? mapData.opPlayer : null;
-        bool turnLeft = (character == my && op != null && character.GetCenterPosition().X > op.GetCenterPosition().X)
-            || (character == op && my != null && character.GetCenterPosition().X > my.GetCenterPosition().X);
+        var other = Counterpart(character);
+        bool turnLeft = other != null && character.GetCenterPosition().X > other.GetCenterPosition().X;
         Vector3 reference = turnLeft ? character.GetLeftPosition() : character.GetRightPosition();
-        float refY = 0f;
+        var p = bt.position;
+        float y = 0f;
         var focus = character.GetFocusTransform();
         if (focus != null)
         {
             reference.X = focus.position.X;
-            refY = focus.position.Y;
+            y = p.Y - focus.position.Y;
         }
-        var p = bt.position;
-        bt.DOMove(new Vector3(p.X - reference.X, refY == 0f ? 0f : p.Y - refY, 0f), 0.5f);
+        bt.DOMove(new Vector3(p.X - reference.X, y, 0f), 0.5f);
+    }
+
+    // The singer a character faces: the opponent's side for the player's characters, the player for
+    // the opponent's side and the companion.
+    Character Counterpart(Character c)
+    {
+        if (mapData == null) return null;
+        var my = mapData.myPlayer;
+        var op = mapData.opPlayer;
+        if (c == my || (mapData.myPlayers != null && mapData.myPlayers.Contains(c))) return c == op ? null : op;
+        return c == my ? null : my;
     }
 
     /// <summary>Automatic focus as a note reaches the perfect line: the camera turns to whoever sings next.</summary>
@@ -130,4 +156,329 @@ public partial class GameController
     }
 
     public void UnlockFocusCharacter() => isFocusLocked = false;
+
+    // ---- timed stage events ----
+
+    /// <summary>The live battle controller as the stage sees it: the stored one, else <see cref="THIS"/>.</summary>
+    public static GameController Current => GameStatic.ins != null && GameStatic.ins.gameController != null ? GameStatic.ins.gameController : THIS;
+
+    /// <summary>Runs one timed stage event: its wired triggers first, then what its trigger type does.</summary>
+    public virtual void HandleEvent(NoteEventItem item)
+    {
+        if (item == null) return;
+        item.InvokeTriggers();
+        string v1 = item.mappingEventData1, v2 = item.mappingEventData2;
+        if (item.triggerType != NoteTriggerType.None) Log.Info("Stage event " + item.triggerType.ToString() + " (" + v1 + ", " + v2 + ")");
+        switch (item.triggerType)
+        {
+            case NoteTriggerType.Add_Camera_Zoom:
+            case NoteTriggerType.Add_Map_Zoom:
+                if (!TryEventNumber(v1, out float a) || !TryEventNumber(v2, out float b) || b == -1f) return;
+                float seconds = EventBeatSeconds();
+                SetMapZoom(a - b / (b + 1f), seconds);
+                if (item.triggerType == NoteTriggerType.Add_Camera_Zoom) SetCameraZoom(b, seconds);
+                return;
+            case NoteTriggerType.Play_Animation:
+                Log.Info("Anim to play: " + v1 + " charcter " + v2);
+                var singer = AnimationCharacter(v2);
+                if (singer == null) Log.Warning("Can not find character to play animation");
+                else singer.PlayAnimationByName(v1);
+                return;
+            case NoteTriggerType.Change_Character:
+                ChangeCharacterByEvent(v1, v2);
+                return;
+            case NoteTriggerType.Lyric:
+                ShowLyric(v1, v2);
+                return;
+            case NoteTriggerType.Screen_Shake:
+                var shakes = DataEventHandler.ins;
+                ScreenShake(v1, v2, shakes == null || shakes.isShakePostion, shakes != null && shakes.isShakeRotation, shakes != null && shakes.isShakeScale);
+                return;
+            case NoteTriggerType.Change_Scroll_Speed:
+                ChangeScrollSpeed(v1, v2);
+                return;
+        }
+    }
+
+    /// <summary>An event value as a finite number (invariant culture, any number style); empty, NaN and infinities do not read.</summary>
+    public static bool TryEventNumber(string text, out float value)
+    {
+        value = 0f;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (!float.TryParse(text.Trim(), NumberStyles.Any, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
+        {
+            value = 0f;
+            return false;
+        }
+        return true;
+    }
+
+    // Event zooms take one beat; without a tempo they apply at once.
+    float EventBeatSeconds()
+    {
+        if (musicController == null || musicController.bpm <= 0) return 0f;
+        float t = 60f / musicController.bpm;
+        return float.IsFinite(t) && t > 0f ? t : 0f;
+    }
+
+    Character PlayerSide => mapData == null ? null : IsSwapped ? mapData.opPlayer : mapData.myPlayer;
+
+    Character OpponentSide => mapData == null ? null : IsSwapped ? mapData.myPlayer : mapData.opPlayer;
+
+    static bool IsSwapped => LevelController.ins != null && LevelController.ins.isSwapCharacter;
+
+    /// <summary>The character an animation event names: "hero" or 1 the player's side, "companion" or 2 the companion, else the opponent's side.</summary>
+    public Character AnimationCharacter(string who)
+    {
+        if (mapData == null) return null;
+        string w = (who ?? "").Trim().ToLowerInvariant();
+        if (w == "hero") return PlayerSide;
+        if (w == "companion") return mapData.companionPlayer;
+        if (int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+        {
+            if (n == 2) return mapData.companionPlayer;
+            if (n == 1) return PlayerSide;
+        }
+        return OpponentSide;
+    }
+
+    /// <summary>Exchanges the character of a role (0 the player's side, 1 "opponent", 2 "companion") for one of its list by name.</summary>
+    public virtual void ChangeCharacterByEvent(string role, string name)
+    {
+        if (mapData == null) return;
+        string r = (role ?? "").Trim().ToLowerInvariant();
+        int n = r == "companion" ? 2 : r == "opponent" ? 1
+            : int.TryParse(r, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) ? parsed : 0;
+        Log.Info("Auto Change_Character: " + role + " to " + name + " Char type " + n);
+        Character current;
+        List<Character> list;
+        switch (n)
+        {
+            case 0:
+                current = PlayerSide;
+                list = IsSwapped ? mapData.opPlayers : mapData.myPlayers;
+                break;
+            case 1:
+                current = OpponentSide;
+                list = IsSwapped ? mapData.myPlayers : mapData.opPlayers;
+                break;
+            case 2:
+                if (mapData.companionPlayer == null) return;
+                current = mapData.companionPlayer;
+                list = mapData.companionPlayers;
+                break;
+            default:
+                return;
+        }
+        if (current != null && current.gameObject.name == name) return;
+        list ??= new List<Character>();
+        if (current != null && !list.Contains(current)) list.Add(current);
+        string wanted = (name ?? "").Trim().ToLowerInvariant();
+        Character found = null;
+        foreach (var c in list)
+            if (c != null && c.gameObject.name.Trim().ToLowerInvariant() == wanted) { found = c; break; }
+        if (found == null)
+        {
+            Log.Info("Can not find character name " + wanted);
+            return;
+        }
+        if (found == current) return;
+        found.gameObject.SetActive(true);
+        if (current != null)
+        {
+            found.SetAlpha(current.GetAlpha());
+            current.SetAlpha(0f);
+            current.gameObject.SetActive(false);
+        }
+        if (n == 0) mapData.ChangeMyPlayerInMap(found.gameObject);
+        else if (n == 1) mapData.ChangeOpPlayerInMap(found.gameObject);
+        else mapData.ChangeCompanionInMap(found.gameObject);
+    }
+
+    /// <summary>Types a lyric line on the map's lyric label: the named child's, else the first one in the map.</summary>
+    public virtual void ShowLyric(string childName, string text)
+    {
+        if (mapData == null) return;
+        TextAnimation label = null;
+        if (!string.IsNullOrEmpty(childName))
+        {
+            var child = mapData.transform.Find(childName);
+            if (child != null) label = child.GetComponent<TextAnimation>();
+        }
+        label ??= mapData.GetComponentInChildren<TextAnimation>(true);
+        if (label == null)
+        {
+            Log.Warning("Can not find TextAnimation component InGameShowText");
+            return;
+        }
+        label.Play(text ?? "");
+    }
+
+    /// <summary>A new note speed: factor × the song's speed, at once or tweened linearly over the seconds.</summary>
+    public virtual void ChangeScrollSpeed(string factorText, string secondsText)
+    {
+        if (!TryEventNumber(factorText, out float factor) || factor <= 0f) factor = 1f;
+        if (!TryEventNumber(secondsText, out float seconds)) seconds = 0f;
+        float offset = musicController != null && musicController.levelData != null ? musicController.levelData.speedOffset : 0f;
+        float target = factor * (baseSpeed + offset) * CurrentSongSpeed() * SessionFlags.GetSpeedMultiplier();
+        if (!(target > 0f)) return;
+        Log.Info("Change scroll speed from " + boxSpeed.ToString(CultureInfo.InvariantCulture) + " to " + target.ToString(CultureInfo.InvariantCulture)
+            + "in " + seconds.ToString(CultureInfo.InvariantCulture));
+        if (seconds <= 0f)
+        {
+            ChangeSpeed(target);
+            return;
+        }
+        DOVirtual.Float(boxSpeed, target, seconds, _changeSpeed ??= ChangeSpeed).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    [NonSerialized] Action<float> _changeSpeed;
+
+    // ---- shakes and zooms ----
+
+    static readonly string[][] ShakeIds =
+    {
+        new[] { "ScreenShake0position", "ScreenShake0rotation", "ScreenShake0scale" },
+        new[] { "ScreenShake1position", "ScreenShake1rotation", "ScreenShake1scale" },
+    };
+
+    /// <summary>
+    /// Shakes the map (spec 1) and the camera (spec 2); a spec is "duration,strength" and shakes only
+    /// with a duration above 0 and a strength other than 0. A new shake of a kind completes the running one.
+    /// </summary>
+    public virtual void ScreenShake(string mapSpec, string cameraSpec, bool position, bool rotation, bool scale)
+    {
+        ShakeTarget(0, mapData != null ? mapData.transform : null, mapSpec, position, rotation, scale);
+        ShakeTarget(1, mainCamera != null ? mainCamera.transform : null, cameraSpec, position, rotation, scale);
+    }
+
+    public void ScreenShakePosition(string mapSpec, string cameraSpec) => ScreenShake(mapSpec, cameraSpec, true, false, false);
+
+    public void ScreenShakeRotation(string mapSpec, string cameraSpec) => ScreenShake(mapSpec, cameraSpec, false, true, false);
+
+    public void ScreenShakeScale(string mapSpec, string cameraSpec) => ScreenShake(mapSpec, cameraSpec, false, false, true);
+
+    /// <summary>A shake spec "duration,strength"; each part 0 when missing, empty or not a number.</summary>
+    public static void ReadShakeSpec(string spec, out float duration, out float strength)
+    {
+        duration = strength = 0f;
+        if (string.IsNullOrEmpty(spec)) return;
+        int comma = spec.IndexOf(',');
+        string d = comma < 0 ? spec : spec[..comma];
+        string s = comma < 0 ? "" : spec[(comma + 1)..];
+        int next = s.IndexOf(',');
+        if (next >= 0) s = s[..next];
+        if (!float.TryParse(d.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out duration) || !float.IsFinite(duration)) duration = 0f;
+        if (!float.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out strength) || !float.IsFinite(strength)) strength = 0f;
+    }
+
+    void ShakeTarget(int index, Transform target, string spec, bool position, bool rotation, bool scale)
+    {
+        if (target == null) return;
+        ReadShakeSpec(spec, out float duration, out float strength);
+        if (!(duration > 0f) || strength == 0f) return;
+        var ids = ShakeIds[index];
+        if (position) DOTween.Kill(ids[0], true);
+        if (rotation) DOTween.Kill(ids[1], true);
+        if (scale) DOTween.Kill(ids[2], true);
+        var savedPosition = target.localPosition;
+        var savedRotation = target.rotation;
+        var savedScale = target.localScale;
+        if (position)
+            target.DOShakePosition(duration, strength, 10, 90f, false, true).SetId(ids[0]).OnComplete(() => target.localPosition = savedPosition);
+        if (rotation)
+            target.DOShakeRotation(duration, strength * 90f, 10, 90f, true).SetId(ids[1]).OnComplete(() => target.rotation = savedRotation);
+        if (scale)
+            target.DOShakeScale(duration, strength, 10, 90f, true).SetId(ids[2]).OnComplete(() => target.localScale = savedScale);
+    }
+
+    /// <summary>
+    /// Tweens the map's scale to its base × (1 + zoom) (base ÷ −(1 + zoom) below −1), keeping the stage
+    /// point at the centre of the view where it is, so a zoom stays on the focused singer.
+    /// </summary>
+    public virtual void SetMapZoom(float zoom, float seconds)
+    {
+        if (mapData == null || !float.IsFinite(zoom)) return;
+        var mt = mapData.transform;
+        DOTween.Kill(mt);
+        float f = 1f + zoom;
+        mapZoom = f;
+        float target = f >= 0f ? mapBaseScale * f : -mapBaseScale / f;
+        float from = mt.localScale.X;
+        var startPosition = mt.localPosition;
+        Vector3 centre = startPosition;
+        if (mainCamera != null && from != 0f)
+        {
+            var view = mainCamera.transform.position;
+            var world = new Vector3(view.X, view.Y, mt.position.Z);
+            centre = mt.parent != null ? mt.parent.InverseTransformPoint(world) : world;
+            centre.Z = startPosition.Z;
+        }
+        void Apply(float s)
+        {
+            mt.localScale = new Vector3(s, s, s);
+            if (from != 0f) mt.localPosition = centre + (startPosition - centre) * (s / from);
+        }
+        if (!(seconds > 0f) || !float.IsFinite(seconds)) Apply(target);
+        else DOVirtual.Float(from, target, seconds, Apply).SetTarget(mt);
+    }
+
+    // ---- object focus ----
+
+    /// <summary>Pans the view to an object, then follows it until the object-focus time has passed.</summary>
+    public virtual void FocusObject(GameObject target)
+    {
+        if (target == null || background == null) return;
+        followTarget = target;
+        isFollowingObject = true;
+        isBackgroundFollowing = false;
+        followElapsed = 0f;
+        var bt = background.transform;
+        DOTween.Kill(bt);
+        var p = bt.position;
+        var o = target.transform.position;
+        bt.DOMove(new Vector3(p.X - o.X, p.Y - o.Y, 0f), 0.5f).OnComplete(_startFollow ??= StartBackgroundFollow);
+    }
+
+    [NonSerialized] Action _startFollow;
+
+    /// <summary>How long the view follows a focused object; -1 without limit.</summary>
+    public void SetTimeCameraFocusObject(float seconds) => followDuration = seconds;
+
+    // ---- receptor rows ----
+
+    /// <summary>Puts a copy of the template in place of the receptor row (and of the second row where there is one).</summary>
+    public virtual void ChangeTapArea(GameObject template)
+    {
+        if (template == null || tTapArea == null) return;
+        bool wasPerfect = perfectArea == tTapArea;
+        tTapArea = SwapRow(tTapArea, template);
+        listTouchEffect = LaneAnimations(tTapArea);
+        if (wasPerfect) perfectArea = tTapArea;
+        if ((isNoteDownToUp || isTwoRockletMode) && tTapArea2 != null)
+        {
+            tTapArea2 = SwapRow(tTapArea2, template);
+            listNoteTargetEffect = LaneAnimations(tTapArea2);
+        }
+        OnTapAreaChanged();
+    }
+
+    Transform SwapRow(Transform old, GameObject template)
+    {
+        var copy = Instantiate(template, old.parent);
+        copy.transform.position = old.position;
+        copy.transform.localScale = template.transform.localScale;
+        musicController?.RemoveFromList(old.gameObject);
+        Destroy(old.gameObject);
+        musicController?.AddToList(copy);
+        copy.SetActive(true);
+        return copy.transform;
+    }
+
+    /// <summary>Developer key S: the player and the opponent change sides.</summary>
+    public void DebugSwapCharacter()
+    {
+        if (LevelController.ins != null) LevelController.ins.isSwapCharacter = !LevelController.ins.isSwapCharacter;
+        mapData?.SwapCharacter();
+    }
 }

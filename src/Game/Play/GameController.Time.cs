@@ -209,11 +209,20 @@ public partial class GameController
             t.localPosition = new Vector3(p.X, p.Y + dir * boxSpeed * step, p.Z);
         }
         musicController?.SkipNoteToTime(to);
+        SkipStageEventsTo(to);
         // The notes left are spawned from the song's new place.
         if (_fieldTied) TieFieldToSong(to);
     }
 
-    /// <summary>The same skip (the timed stage triggers of this build have nothing to fire on the way).</summary>
+    /// <summary>The timed stage events and triggers passed over count as fired, without firing.</summary>
+    void SkipStageEventsTo(float songTime)
+    {
+        DataEventHandler.ins?.SkipEventToTime(songTime);
+        if (mapData == null) return;
+        foreach (var trigger in mapData.GetComponentsInChildren<TimeMusicTrigger>(true)) trigger.SkipAll(songTime);
+    }
+
+    /// <summary>The same skip (the timed stage events on the way are passed over as in <see cref="SkipTime"/>).</summary>
     public virtual void DebugSkipTime(float seconds) => SkipTime(seconds);
 
     public static void DebugSkipTimeStatic(float seconds) => THIS?.DebugSkipTime(seconds);

@@ -468,7 +468,19 @@ public partial class GameController
         if (hits.Count > 0 || !IsPressLine(worldPoint.Y)) return;
         int lane = GetLanePress(worldPoint.X);
         playRecord?.AddPressedLane(lane);
-        if (lane < 0 || lane >= defaulBoxPos.Length || HasPassedUntouchedNote(worldPoint)) return;
+        if (lane < 0 || lane >= defaulBoxPos.Length) return;
+        var lucky = LuckyItemManager.ins;
+        if (lucky != null)
+        {
+            // A lucky item caught on the perfect line: the receptor bumps, nothing is judged.
+            var line = GetPerfectArea(isNoteDownToUp);
+            if (lucky.HandleTouch(new Vector3(worldPoint.X, line != null ? line.position.Y : worldPoint.Y, 0f), isNoteDownToUp))
+            {
+                PlayTouchAnim(lane, isNoteDownToUp);
+                return;
+            }
+        }
+        if (HasPassedUntouchedNote(worldPoint)) return;
         MissPressButton(lane, isNoteDownToUp);
     }
 
@@ -528,6 +540,7 @@ public partial class GameController
     {
         PlayTouchAnim(lane, upward);
         if (SessionFlags.ghostTapBoost) return;
+        if (LuckyItemManager.ins != null && LuckyItemManager.ins.IsNotLoseHpWhenTouchWrong()) return;
         int damage = damageReceivedWhenMissNote > 0 ? (int)damageReceivedWhenMissNote : (mapData != null ? mapData.hpReduceWhenPressWrong : 1);
         ApplyMiss(lane, damage);
         if (PreGameOverController.Instance != null)

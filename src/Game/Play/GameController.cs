@@ -2,6 +2,7 @@ using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Ui;
@@ -139,7 +140,7 @@ public partial class GameController : SceneController
     public float maxHealth;
     public float damageReceivedWhenMissNote;
     public string loadedMapKey = "";
-    [NonSerialized] public GameObject musicVideoPlayer;
+    [NonSerialized] public YoutubeVideoPlayer musicVideoPlayer;
     public float lastPlayerNoteEndTime = -10f;
     public List<float> laneLastStartTime = new() { 0f, 0f, 0f, 0f };
     public List<float> laneLastLength = new() { 0f, 0f, 0f, 0f };
@@ -147,8 +148,8 @@ public partial class GameController : SceneController
     [NonSerialized] public List<BoxBase> laneLastNote = new() { null, null, null, null };
     public bool testGroupNotes;
     public float customScanTime;
-    [NonSerialized] public List<float> customOnsets = new();
-    [NonSerialized] public List<float> customBeats = new();
+    [NonSerialized] public List<RhythmOnset> customOnsets = new(64);
+    [NonSerialized] public List<RhythmBeat> customBeats = new();
     public float minOnsetStrength;
     public float maxOnsetStrength;
     public float spawnHorizon;
@@ -228,8 +229,15 @@ public partial class GameController : SceneController
 
     // ---- the frame loop ----
 
+#if DEBUG
+    const bool DeveloperBuild = true;
+#else
+    const bool DeveloperBuild = false;
+#endif
+
     protected override void Update()
     {
+        if ((DeveloperBuild || GameConstants.testMode) && Input.GetKeyDown(KeyCode.S) && !Input.IsKeyBound(KeyCode.S)) DebugSwapCharacter();
         if (gameState == GameState.PLAYING)
         {
             float dt = Time.deltaTime;

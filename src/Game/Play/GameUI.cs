@@ -345,6 +345,20 @@ public class GameUI : MonoBehaviour
         HideStage(false);
     }
 
+    /// <summary>
+    /// Shows or hides the map's video. When its object carries the song's player (a video song),
+    /// only its pictures are hidden: the object keeps running, so the song's load goes on.
+    /// </summary>
+    static void ShowMapVideo(GameObject video, bool shown)
+    {
+        if (video.GetComponent<Chart.MusicPlayer>() == null)
+        {
+            video.SetActive(shown);
+            return;
+        }
+        foreach (var r in video.GetComponentsInChildren<Engine.Rendering.Renderer>(true)) r.enabled = shown;
+    }
+
     /// <summary>Hides the receptor rows, the gun and (with <paramref name="video"/>) the map's video.</summary>
     void HideStage(bool video)
     {
@@ -353,7 +367,7 @@ public class GameUI : MonoBehaviour
         {
             if (c.tTapArea != null) c.tTapArea.gameObject.SetActive(false);
             if (c.tTapArea2 != null) c.tTapArea2.gameObject.SetActive(false);
-            if (video && c.mapData != null && c.mapData.videoPlayer != null) c.mapData.videoPlayer.SetActive(false);
+            if (video && c.mapData != null && c.mapData.videoPlayer != null) ShowMapVideo(c.mapData.videoPlayer, false);
         }
         var gun = GunController.ins;
         if (gun != null) gun.gameObject.SetActive(false);
@@ -393,7 +407,7 @@ public class GameUI : MonoBehaviour
         {
             BounceIn(c.tTapArea, 0, -10f);
             BounceIn(c.tTapArea2, 1, 10f);
-            if (c.mapData != null && c.mapData.videoPlayer != null) c.mapData.videoPlayer.SetActive(true);
+            if (c.mapData != null && c.mapData.videoPlayer != null) ShowMapVideo(c.mapData.videoPlayer, true);
         }
         var gun = GunController.ins;
         if (gun != null) gun.gameObject.SetActive(true);

@@ -13,7 +13,8 @@ namespace Stagebeat.Play;
 
 /// <summary>
 /// Plays one song for tests and checks: starts the song scene on it, presses automatically or from
-/// a script, and tells when the song is won or lost. Lives across the scene load.
+/// a script, and tells when the song is won or lost. Lives across the scene load. Without a song
+/// it follows the player instead: whatever song scene opens is played and its revive offers answered.
 /// </summary>
 public class ReplayRunner : MonoBehaviour
 {
@@ -85,7 +86,16 @@ public class ReplayRunner : MonoBehaviour
     void Capture()
     {
         var gc = GameController.THIS;
-        if (gc == null || _result != "RUNNING") return;
+        if (gc == null) return;
+        // Following, each new song starts a result of its own.
+        if (Follows && gc != _capturedFor)
+        {
+            _capturedFor = gc;
+            _result = "RUNNING";
+            _reason = null;
+            _started = false;
+        }
+        if (_result != "RUNNING") return;
         if (gc.loadFailureReason != null)
         {
             Fail(gc.loadFailureReason);
@@ -113,6 +123,11 @@ public class ReplayRunner : MonoBehaviour
     /// <summary>The song has a result and the run has stepped on past it for the seconds asked for (--after-result).</summary>
     public bool IsDone => IsFinished && (options == null || options.afterResult <= 0f || (_finishedAt >= 0f && Time.unscaledTime - _finishedAt >= options.afterResult));
 
+    /// <summary>No song of its own: the runner plays each song scene the menus open.</summary>
+    public bool Follows => options != null && options.songId == null;
+
+    [NonSerialized] GameController _capturedFor;
+
     /// <summary>Prepares the level state, the input and the scene for a run; the caller then loads the scene and steps frames.</summary>
     public static ReplayRunner Setup(EngineRuntime runtime, ReplayOptions options)
     {
@@ -127,9 +142,9 @@ public class ReplayRunner : MonoBehaviour
         runtime.GetSystem<InputSystem>()?.AddSource(runner.input);
 
         // The song starts behind the loading cover, as from a song list.
-        SceneLoading.Instance?.StartLoading();
+        if (!runner.Follows) SceneLoading.Instance?.StartLoading();
         var level = LevelController.ins;
-        if (level != null)
+        if (level != null && !runner.Follows)
         {
             level.numRevival = 0;
             level.PrepareStartGame(options.mode, options.songId, false);
@@ -172,6 +187,27 @@ public class ReplayRunner : MonoBehaviour
         if (ins == this) ins = null;
     }
 
+    /// <summary>
+    /// For a song outside the build, fetches its week's pack behind the cover (as a song list
+    /// does) and then loads the scene; false for a song in the build (the caller loads the scene).
+    /// </summary>
+    public bool LoadPackThenScene(string scene)
+    {
+        var song = LevelController.ins?.GetSong(options.songId);
+        if (song == null || song.isIncludeInBuild) return false;
+        LoadingSceneTransition.EnsureRegistry();
+        StartCoroutine(PackThenScene(song, scene));
+        return true;
+    }
+
+    System.Collections.IEnumerator PackThenScene(Song song, string scene)
+    {
+        bool fetched = false;
+        yield return SceneController.FetchPackRoutine(song, ok => fetched = ok);
+        if (fetched) SceneManager.LoadScene(scene);
+        else Fail("the asset pack of week " + song.weekId + " could not be loaded");
+    }
+
     protected override void LateUpdate() => Capture();
 
     protected override void Update()
@@ -182,7 +218,7 @@ public class ReplayRunner : MonoBehaviour
         // A song that cannot start (nothing fails, yet it never plays) ends a run that nobody
         // watches too (a person may well pause during the count-in).
         if (_setupAt < 0f) _setupAt = Time.unscaledTime;
-        else if (!_started && IsScripted && Time.unscaledTime - _setupAt > StartWaitSeconds)
+        else if (!_started && IsScripted && !Follows && Time.unscaledTime - _setupAt > StartWaitSeconds)
             Fail("the song did not start within " + StartWaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
         // The result scene follows the song: the quit is counted there too.
         if (IsFinished && _finishedAt < 0f) _finishedAt = Time.unscaledTime;
@@ -312,6 +348,12 @@ public class ReplayRunner : MonoBehaviour
         bool fresh = _scheduledFor != gc;
         if (fresh)
         {
+            // A new song scene while following: nothing of the last song's presses carries over.
+            if (Follows && _scheduledFor != null)
+            {
+                input.Clear();
+                Array.Fill(_laneLastUp, -1);
+            }
             _scheduledFor = gc;
             _lastScheduledBoxId = 0;
         }
@@ -337,6 +379,9 @@ public class ReplayRunner : MonoBehaviour
             if (note == null || note.boxID <= _lastScheduledBoxId) continue;
             if (note.boxID > newest) newest = note.boxID;
             if (note.isOpponent || !note.IsMustTouch() || !note.isShowNote) continue;
+            // A note the stage turns into a hurt on touch is one the player leaves alone.
+            var events = Chart.Tarv.EventHandler.ins;
+            if (events != null && events.HasNoteEvent(Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent)) continue;
             _newNotes.Add(note);
         }
         return newest;

@@ -100,34 +100,10 @@ public static class AchievementLook
         UiLook.Fill(back.rectTransform);
         MenuLook.HeaderBar(screen.transform, "ACHIEVEMENTS", center.Close);
 
-        var view = GameObject.CreateUI("List", screen.transform);
-        var viewRt = view.EnsureRectTransform();
-        viewRt.anchorMin = Vector2.Zero;
-        viewRt.anchorMax = Vector2.One;
-        viewRt.offsetMin = new Vector2(10, 16);
-        viewRt.offsetMax = new Vector2(-10, -112);
-        view.AddComponent<RectMask2D>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.vertical = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        var content = GameObject.CreateUI("Content", view.transform);
-        var contentRt = content.EnsureRectTransform();
-        contentRt.anchorMin = new Vector2(0, 1);
-        contentRt.anchorMax = new Vector2(1, 1);
-        contentRt.pivot = new Vector2(0.5f, 1f);
-        contentRt.anchoredPosition = Vector2.Zero;
-        contentRt.sizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 12;
-        column.padding = new RectOffset(0, 0, 6, 6);
-        column.childAlignment = TextAnchor.UpperCenter;
-        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = contentRt;
-        scroll.viewport = viewRt;
+        MenuLook.VerticalScroll(screen.transform, "List", new Vector2(10, 16), new Vector2(-10, -112), 12, 6, out var content);
 
         var list = screen.AddComponent<AchievementListController>();
-        list.achievementContainer = content.transform;
+        list.achievementContainer = content;
         list.achievementItemTemplate = BuildListRow(screen.transform);
         center.achievementListController = list;
         screen.SetActive(false);

@@ -14,6 +14,17 @@ public class CloudAdsBannerCollection
     /// <summary>When the copy was made, as an ISO 8601 round-trip text.</summary>
     public string savedDate = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture);
 
+    /// <summary>The banners, typed, in list order.</summary>
+    [JsonIgnore]
+    public List<CloudAdsBanner> All => (banners ?? new List<RawCloudAdsBanner>()).Select(CloudAdsBanner.From).ToList();
+
+    /// <summary>The banners of a kind: those not clicked yet first, then the clicked ones, each in list order.</summary>
+    public List<T> GetBanner<T>() where T : CloudAdsBanner
+    {
+        var kind = All.OfType<T>().ToList();
+        return kind.Where(b => b.IsNotClicked).Concat(kind.Where(b => !b.IsNotClicked)).ToList();
+    }
+
     /// <summary>Whether the list must be fetched again: its whole age in hours has reached the cache time.</summary>
     [JsonIgnore]
     public virtual bool Expired

@@ -1,12 +1,15 @@
-using Stagebeat.Engine.Core;
+using Stagebeat.Core;
 
 namespace Stagebeat.Services;
 
-/// <summary>A board with no players that keeps nothing: what a mode has while no online board is wired.</summary>
+/// <summary>The board of a mode without one: no players, posts ignored.</summary>
 public sealed class EmptyGameModeLeaderboard : IGameModeLeaderboard
 {
-    public IReadOnlyList<string> Players { get; } = Array.Empty<string>();
+    public GameMode GameMode => GameMode.FreePlay;
 
-    public void PostScore(int score, string songId, Action onSuccess, Action<string> onFailure) =>
-        Log.Info("No leaderboard to post to for song '" + songId + "'");
+    public LeaderboardPlayer[] Players => Array.Empty<LeaderboardPlayer>();
+
+    public void LoadLeaderboard(Action<LeaderboardPlayer[]> onSuccess, Action onFailed) => onSuccess?.Invoke(Players);
+
+    public void PostScore(int score, Action<LeaderboardPlayer[]> onSuccess, Action onFailed) { }
 }

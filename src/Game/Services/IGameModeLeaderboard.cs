@@ -1,11 +1,19 @@
+using Stagebeat.Core;
+
 namespace Stagebeat.Services;
 
-/// <summary>The leaderboard of one game mode: the players loaded so far and a way to send a score.</summary>
+/// <summary>The online board of one game mode.</summary>
 public interface IGameModeLeaderboard
 {
-    /// <summary>The players loaded so far (empty until the board has been fetched).</summary>
-    IReadOnlyList<string> Players { get; }
+    /// <summary>The mode it serves.</summary>
+    GameMode GameMode { get; }
 
-    /// <summary>Sends a score for a song; the board decides whether it is worth keeping.</summary>
-    void PostScore(int score, string songId, Action onSuccess, Action<string> onFailure);
+    /// <summary>The players loaded so far, best first (empty until the board has been fetched).</summary>
+    LeaderboardPlayer[] Players { get; }
+
+    /// <summary>The players: from memory once loaded, else fetched.</summary>
+    void LoadLeaderboard(Action<LeaderboardPlayer[]> onSuccess, Action onFailed);
+
+    /// <summary>Posts the score when it beats this device's stored best and would make the board.</summary>
+    void PostScore(int score, Action<LeaderboardPlayer[]> onSuccess, Action onFailed);
 }

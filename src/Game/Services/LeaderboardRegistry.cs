@@ -3,19 +3,29 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Services;
 
-/// <summary>The leaderboard of each game mode; a mode with none registered gets an empty board.</summary>
-public static class LeaderboardRegistry
+/// <summary>The online board of each mode that has one, one object a run; other modes get an empty board.</summary>
+public class LeaderboardRegistry
 {
-    static readonly Dictionary<GameMode, IGameModeLeaderboard> boards = new();
+    public static LeaderboardRegistry Instance { get; private set; } = new();
 
-    static LeaderboardRegistry() => RuntimeReset.Register(static () => boards.Clear());
+    static LeaderboardRegistry() => RuntimeReset.Register(static () => Instance = new LeaderboardRegistry());
 
-    public static void Register(GameMode mode, IGameModeLeaderboard board)
+    readonly List<IGameModeLeaderboard> boards = new()
     {
-        if (board == null) boards.Remove(mode);
-        else boards[mode] = board;
+        new StoryModeLeaderboard(), new FreePlayLeaderboard(), new FreePlayNoteUpLeaderboard(), new BouncewayFreePlayLeaderboard(),
+    };
+
+    /// <summary>The first board of the mode, else a new empty one.</summary>
+    public static IGameModeLeaderboard GetGameModeLeaderboard(GameMode mode)
+    {
+        foreach (var b in Instance.boards) if (b.GameMode == mode) return b;
+        return new EmptyGameModeLeaderboard();
     }
 
-    public static IGameModeLeaderboard GetGameModeLeaderboard(GameMode mode) =>
-        boards.TryGetValue(mode, out var board) ? board : new EmptyGameModeLeaderboard();
+    /// <summary>Puts a board in front of the mode's own (a stand-in for checks).</summary>
+    public static void Register(GameMode mode, IGameModeLeaderboard board)
+    {
+        Instance.boards.RemoveAll(b => b is not GameModeLeaderboard && b.GameMode == mode);
+        if (board != null) Instance.boards.Insert(0, board);
+    }
 }

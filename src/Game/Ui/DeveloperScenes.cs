@@ -25,6 +25,7 @@ public static class DeveloperScenes
     {
         UiKitTestScene.Register();
         AdsTestScene.Register();
+        OnlineTestScene.Register();
         Progress.AchievementTestScene.Register();
     }
 }

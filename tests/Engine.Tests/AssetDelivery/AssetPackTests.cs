@@ -164,4 +164,68 @@ public class AssetPackTests : IDisposable
         Assert.Equal(AssetDeliveryErrorCode.NetworkError, bad.error);
         Assert.Equal(AssetDeliveryStatus.Loaded, good.status);
     }
+
+    [Fact]
+    public void AnOnDemandPackDownloadsOnceThenOpensAtOnce()
+    {
+        WritePack(content, "week-od", "song.prefab.json");
+        using var host = Host();
+        AssetPacks.downloadFrames = 8;
+        AssetPacks.SetOnDemand("week-od", true);
+        Assert.False(AssetPacks.IsOnDevice("week-od"));
+        var req = AssetPacks.RetrieveAssetBundleAsync("week-od");
+        int retrieving = 0;
+        while (!req.isDone && retrieving < 50)
+        {
+            host.RunFrame();
+            if (req.status == AssetDeliveryStatus.Retrieving) retrieving++;
+        }
+        Assert.Equal(AssetDeliveryStatus.Loaded, req.status);
+        Assert.InRange(retrieving, 6, 8);
+        Assert.True(File.Exists(AssetPacks.DownloadedMarkFile("week-od")));
+        Assert.True(AssetPacks.IsOnDevice("week-od"));
+
+        req.AssetBundle.Unload(true);
+        var again = AssetPacks.RetrieveAssetBundleAsync("week-od");
+        Assert.True(host.RunUntil(() => again.isDone, 4)); // no second download
+        Assert.Equal(AssetDeliveryStatus.Loaded, again.status);
+    }
+
+    [Fact]
+    public void AnOnDemandPackWaitsForWifiOnMobileData()
+    {
+        WritePack(content, "week-od", "song.prefab.json");
+        using var host = Host();
+        AssetPacks.SetOnDemand("week-od", true);
+        AssetPacks.simulateCellularNetwork = true;
+        var req = AssetPacks.RetrieveAssetBundleAsync("week-od");
+        host.RunFrames(3);
+        Assert.Equal(AssetDeliveryStatus.WaitingForWifi, req.status);
+    }
+
+    [Fact]
+    public void APackTemplateFindsItsNestedTemplateAndPicturesInItsPackFirst()
+    {
+        // The same names exist in the resources: the pack's own win.
+        string res = Path.Combine(content, "Resources");
+        Directory.CreateDirectory(Path.Combine(res, "stages"));
+        File.WriteAllText(Path.Combine(res, "stages", "stage.prefab.json"), "{ \"name\": \"resource stage\", \"children\": [ { \"name\": \"FromResources\" } ] }");
+        File.WriteAllBytes(Path.Combine(res, "stages", "back.png"), Stagebeat.Engine.Rendering.ImageCodec.EncodePng(1, 1, new byte[] { 255, 0, 0, 255 }));
+        string pack = Path.Combine(content, "AssetPacks", "week-n");
+        Directory.CreateDirectory(Path.Combine(pack, "stages"));
+        Directory.CreateDirectory(Path.Combine(pack, "maps"));
+        File.WriteAllText(Path.Combine(pack, "stages", "stage.prefab.json"),
+            "{ \"name\": \"stage\", \"components\": [ { \"type\": \"SpriteRenderer\", \"sprite\": \"stages/back\" } ] }");
+        File.WriteAllBytes(Path.Combine(pack, "stages", "back.png"), Stagebeat.Engine.Rendering.ImageCodec.EncodePng(3, 2, new byte[24]));
+        File.WriteAllText(Path.Combine(pack, "maps", "song.prefab.json"), "{ \"name\": \"song\", \"children\": [ { \"name\": \"Stage\", \"prefab\": \"stages/stage\" } ] }");
+        using var host = Host();
+        var req = AssetPacks.RetrieveAssetBundleAsync("week-n");
+        Assert.True(host.RunUntil(() => req.isDone, 10));
+        var map = req.AssetBundle.LoadAsset<GameObject>("maps/song");
+        var stage = map.transform.Find("Stage");
+        Assert.NotNull(stage);
+        Assert.Null(stage.Find("FromResources"));
+        var sprite = stage.GetComponent<Stagebeat.Engine.Rendering.SpriteRenderer>().sprite;
+        Assert.Equal((3, 2), (sprite.texture.width, sprite.texture.height));
+    }
 }

@@ -27,6 +27,7 @@ public class RuntimeResetTests
         "HouseAds.worker",                    // the ad network's thread lives as long as the process (a reset empties its queue)
         "AudioSystem._current",               // the sound output lives as long as the process (its reset and install start it afresh)
         "AudioResources._registered",         // loaders and code-built templates, the same in every run
+        "VideoClip._registered",
         "Resources.loaders",
         "Resources.templateFactories",
         "Resources.cache",                    // loaded content files, shared by runs on one content folder (emptied when it changes)
@@ -38,6 +39,7 @@ public class RuntimeResetTests
         "Messages.firstParameter",
         "Messages.argBuffer",                 // per-thread scratch of a single call
         "TemplateLoader.reading",
+        "TemplateLoader.lookupFirst",
         "GameObject.templateDepth",
         "EngineObject.nextId",                // ids stay unique for the whole process
     };

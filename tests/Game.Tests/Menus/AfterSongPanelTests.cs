@@ -11,10 +11,12 @@ public class AfterSongPanelTests
 {
     sealed class StoryBoard : IGameModeLeaderboard
     {
-        public readonly List<(int score, string song)> posts = new();
-        public List<string> players = new();
-        public IReadOnlyList<string> Players => players;
-        public void PostScore(int score, string songId, Action onSuccess, Action<string> onFailure) => posts.Add((score, songId));
+        public readonly List<int> posts = new();
+        public List<LeaderboardPlayer> players = new();
+        public GameMode GameMode => GameMode.StoryMode;
+        public LeaderboardPlayer[] Players => players.ToArray();
+        public void LoadLeaderboard(Action<LeaderboardPlayer[]> onSuccess, Action onFailed) => onSuccess?.Invoke(Players);
+        public void PostScore(int score, Action<LeaderboardPlayer[]> onSuccess, Action onFailed) => posts.Add(score);
     }
 
     [Theory]
@@ -129,11 +131,11 @@ public class AfterSongPanelTests
         using var world = new TestWorld();
         var level = world.Boot();
         var board = new StoryBoard();
-        if (players) board.players.Add("someone");
+        if (players) board.players.Add(new LeaderboardPlayer { name = "someone", playerId = "other", score = 5 });
         LeaderboardRegistry.Register(GameMode.StoryMode, board);
         OpenWonResult(world, level, GameMode.StoryMode, songId, top, 3);
         Assert.Equal(posts ? 1 : 0, board.posts.Count);
-        if (posts) Assert.Equal("a1", board.posts[0].song);
+        if (posts) Assert.Equal(level.GetHighScore(level.currentScore, "a1"), board.posts[0]);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Stagebeat.Chart;
 using Stagebeat.Chart.Tarv;
 using Stagebeat.Core;
@@ -21,17 +20,24 @@ public class PreGameOverTests
     /// <summary>Notes on every lane every half second from 2 s, so the song goes on past the loss.</summary>
     static string Chart() => ChartOf(Enumerable.Range(0, 40).Select(i => new Note(2.0 + i * 0.5, i % 4)));
 
-    /// <summary>A stage whose note events take every touched player note: each costs all the health.</summary>
-    sealed class HarmfulNotes : Stagebeat.Chart.Tarv.EventHandler
+    /// <summary>A stage trigger that costs all the health, wired to an item that takes every touched player note.</summary>
+    sealed class HarmfulNotes : Stagebeat.Ui.DoTrigger
     {
         public int asked;
 
-        public override bool HandleEvent(object sender, EventKind kind, JsonObject data)
+        public override void Trigger()
         {
-            if (kind != EventKind.TOUCHED_NOTE || data["mustHitSection"]?.GetValue<bool>() != true) return false;
             asked++;
             GameController.THIS.DecreaseHP(1000);
-            return true;
+        }
+
+        public static HarmfulNotes OnEveryTouch()
+        {
+            var trigger = new GameObject("StageEvents").AddComponent<HarmfulNotes>();
+            var item = new NoteEventItem(NoteEventItem.AnyNote, "", "", "", "", true, EventKind.TOUCHED_NOTE, 0f);
+            item.onTrigger.Add(trigger);
+            Stagebeat.Chart.Tarv.EventHandler.ins.noteEvents.Add(item);
+            return trigger;
         }
     }
 
@@ -143,7 +149,7 @@ public class PreGameOverTests
     {
         // The first note, at 2.0 s, pressed on time.
         using var kit = LoseAt(1.5, Tap(Due(2.0), 0));
-        var events = new GameObject("StageEvents").AddComponent<HarmfulNotes>();
+        var events = HarmfulNotes.OnEveryTouch();
         var pre = PreGameOverController.Instance;
         var watch = new Watch(kit);
         kit.Host.RunUntil(() => kit.Gc.gameState == GameState.GAME_OVER, 400);

@@ -4,6 +4,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Play;
 
 namespace Stagebeat.Game.Tests.Play;
@@ -24,12 +25,12 @@ public sealed class BattleKit : IDisposable
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f,
-        FrameSchedule frameTimes = null, GameMode mode = GameMode.FreePlay)
+        FrameSchedule frameTimes = null, GameMode mode = GameMode.FreePlay, IRenderer renderer = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         // Songs share what was loaded from the content folder, as the songs of one run of the game
         // do (a change of folder empties it): the pictures, most of a song's load, are decoded once.
-        Host = new HeadlessHost(step, null, dataDir, RepoContent()) { FrameTimes = frameTimes };
+        Host = new HeadlessHost(step, renderer, dataDir, RepoContent()) { FrameTimes = frameTimes };
         var options = new ReplayOptions
         {
             songId = songId,

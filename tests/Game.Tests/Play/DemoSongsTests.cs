@@ -87,6 +87,13 @@ public class DemoSongsTests
         return path;
     }
 
+    // A note the stage turns into a hurt on touch: autoplay leaves it alone, as a player would.
+    static bool IsHurtNote(Stagebeat.Chart.BoxBase note)
+    {
+        var events = Stagebeat.Chart.Tarv.EventHandler.ins;
+        return events != null && events.HasNoteEvent(Stagebeat.Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent);
+    }
+
     // Autoplay on one song: it is won, and the grades add up to its player notes, each a PERFECT.
     static void AssertEveryNoteOnePerfect(string songId, Difficulty difficulty, double step, FrameSchedule frameTimes)
     {
@@ -112,7 +119,7 @@ public class DemoSongsTests
                         foreach (var go in pool.usedObjects)
                         {
                             var note = go != null && go.activeSelf ? go.GetComponent<Stagebeat.Chart.BoxBase>() : null;
-                            if (note != null && !note.isOpponent && note.IsMustTouch() && note.isShowNote) playerNotes.Add(note.boxID);
+                            if (note != null && !note.isOpponent && note.IsMustTouch() && note.isShowNote && !IsHurtNote(note)) playerNotes.Add(note.boxID);
                         }
                 return runner.IsFinished || host.Now > 1800;
             }

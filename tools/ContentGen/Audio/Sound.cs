@@ -58,7 +58,12 @@ public static class Sound
         string stamp = Stamp();
         bool complete = Songs.All.All(d => File.Exists(Path.Combine(dir, InstName(d) + ".wav")) && File.Exists(Path.Combine(dir, VoicesName(d) + ".wav")))
                         && File.Exists(Path.Combine(content, MenuMusicFile));
-        if (!force && complete && File.Exists(stampFile) && File.ReadAllText(stampFile).Trim() == stamp) return false;
+        if (!force && complete && File.Exists(stampFile) && File.ReadAllText(stampFile).Trim() == stamp)
+        {
+            // Up to date: a newer stamp tells the build not to ask again until the sources change.
+            File.SetLastWriteTimeUtc(stampFile, DateTime.UtcNow);
+            return false;
+        }
         Directory.CreateDirectory(dir);
         if (File.Exists(stampFile)) File.Delete(stampFile);
         Parallel.ForEach(Songs.All, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, d =>
@@ -140,7 +145,7 @@ public static class Sound
     public static readonly string[] EffectNames =
     {
         "confirmMenu", "clickText", "cheeringppl", "gameOverEnd", "missnote1", "intro1", "intro2", "intro3", "intro4", "intro5",
-        "se_bt", "se_bt_ok", "se_bt_cancel", "pixelText", "blip", "blop", "shot",
+        "se_bt", "se_bt_ok", "se_bt_cancel", "pixelText", "blip", "blop", "shot", "luckyStar",
     };
 
     public static float[] Effect(string name)
@@ -178,6 +183,7 @@ public static class Sound
             case "blip": return Chime(new double[] { 84 }, 0, 0.05, 2, 0.12);
             case "blop": return Chime(new double[] { 72 }, 0, 0.05, 2, 0.12);
             case "shot": { var b = Buf(0.14); Synth.Snare(b, 0, 0.6, 21); Synth.Kick(b, 0, 0.45); Synth.Hat(b, 0.01, 0.5, false, 22); return Normalize(b, 0.55); }
+            case "luckyStar": return Chime(new double[] { 79, 83, 86, 91 }, 0.05, 0.15, 2, 0.5);
         }
         throw new ArgumentException("unknown effect " + name);
     }
@@ -191,8 +197,30 @@ public static class Sound
         return Normalize(b, 0.8);
     }
 
+    /// <summary>The note the sampler's default instrument sounds at when played unpitched (middle C).</summary>
+    public const int InstrumentMidi = 60;
+
+    /// <summary>A plucked string at <see cref="InstrumentMidi"/>: a bright attack whose overtones die first.</summary>
+    public static float[] PluckedTone()
+    {
+        var b = Buf(1.2);
+        double f = Synth.Hz(InstrumentMidi);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = (double)i / Synth.Rate;
+            double attack = Math.Min(1.0, t / 0.004);
+            double v = 0;
+            for (int h = 1; h <= 6; h++) v += Math.Sin(2 * Math.PI * f * h * t) * Math.Exp(-t * (2.5 + 3.0 * h)) / h;
+            b[i] = (float)(v * attack);
+        }
+        return Normalize(b, 0.8);
+    }
+
     public static void WriteEffects(OutputTree o)
     {
+        o.Bytes("Resources/PianoSound/Instrument1.wav", Wav.Encode(PluckedTone()));
+        o.Text("Resources/PianoSound/PianoMixer.mixer.json",
+            "{\n  \"groups\": [\n    { \"name\": \"Master\" },\n    { \"name\": \"Piano\", \"volume\": -3 }\n  ]\n}\n");
         foreach (var name in EffectNames) o.Bytes($"Resources/Audio/{name}.wav", Wav.Encode(Effect(name)));
         foreach (var c in Catalogue.TestCharacters)
             for (int lane = 0; lane < 4; lane++)

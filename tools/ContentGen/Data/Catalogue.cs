@@ -63,20 +63,34 @@ public static class Catalogue
         };
     }
 
-    /// <summary>The week event: two event weeks of songs already in the game, with character and arrow rewards.</summary>
+    /// <summary>The event's weeks: each one's name, difficulty and songs (a song may sit in two weeks).</summary>
+    public static readonly (string name, int difficulty, string[] songs)[] EventWeeks =
+    {
+        ("Warm Up", 1, new[] { "sunset-strut", "pixel-panic" }),
+        ("Heat Wave", 2, new[] { "neon-nights", "overclock" }),
+        ("Cool Down", 0, new[] { "rooftop-breeze", "sunset-strut" }),
+        ("Final Night", 1, new[] { "high-score", "feedback-loop", "encore" }),
+    };
+
+    static readonly string[] EventWeekIds = { "one", "two", "three", "four" };
+
+    /// <summary>The week event: four event weeks of songs already in the game, with a reward of every kind.</summary>
     public static JsonObject EventSongData()
     {
         var list = new JsonArray();
-        string[][] weeks = { new[] { "sunset-strut", "pixel-panic" }, new[] { "neon-nights", "overclock" } };
-        for (int w = 0; w < weeks.Length; w++)
-            foreach (var id in weeks[w])
+        var settings = new JsonArray();
+        for (int w = 0; w < EventWeeks.Length; w++)
+        {
+            foreach (var id in EventWeeks[w].songs)
             {
                 var r = SongRecord(Songs.Get(id));
                 r["week"] = w;
-                r["weekId"] = "summer-jam-" + (w == 0 ? "one" : "two");
+                r["weekId"] = "summer-jam-" + EventWeekIds[w];
                 r["unlock"] = true;
                 list.Add(r);
             }
+            settings.Add(new JsonObject { ["index"] = w, ["weekName"] = EventWeeks[w].name, ["hardMode"] = EventWeeks[w].difficulty });
+        }
         return new JsonObject
         {
             ["listSong"] = list,
@@ -89,12 +103,9 @@ public static class Catalogue
                     Reward(0, 0, "luna", "Luna"),
                     Reward(1, 2, "bolt", "Bolt"),
                     Reward(1, 3, "neon", "Neon Arrows"),
+                    Reward(3, 1, "backup", "Backup"),
                 },
-                ["listWeekSetting"] = new JsonArray
-                {
-                    new JsonObject { ["index"] = 0, ["weekName"] = "Warm Up", ["hardMode"] = 1 },
-                    new JsonObject { ["index"] = 1, ["weekName"] = "Heat Wave", ["hardMode"] = 2 },
-                },
+                ["listWeekSetting"] = settings,
             },
             ["listNewSongsID"] = new JsonArray(),
         };

@@ -70,6 +70,11 @@ public static class Dialogue
             L("hero", "For both of us. Hit it!", "happy"),
             L("vex", "Fine. One more song, and I'm not holding back.", "angry"),
         },
+        ["showtime"] = new[]
+        {
+            L("vex", "Three stages, one song. Keep up if you can!", "happy"),
+            L("hero", "Watch the drone, it runs the show.", "talk"),
+        },
         ["tutorial-opponent-note"] = new[]
         {
             L("coach", "Those are my notes. I sing them myself, you just watch and listen.", "normal"),

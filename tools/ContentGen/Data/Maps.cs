@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SkiaSharp;
 using Stagebeat.ContentGen.Art;
+using Stagebeat.ContentGen.Charts;
 using Stagebeat.ContentGen.Music;
 using Stagebeat.ContentGen.Util;
 
@@ -181,7 +182,8 @@ public static class Maps
             });
             foreach (var kind in AnimKinds)
             {
-                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 1.4, 200, 2.25);
+                // Over the whole stage, so the curtain covers the view wherever the camera is turned.
+                var node = Sprite(Cap(kind) + "Animation", $"stages/{stage}/anims#{kind}0000", 0, 200, AnimScale);
                 node["active"] = false;
                 var comps = (JsonArray)node["components"];
                 comps.Add(new JsonObject { ["type"] = "Animator", ["controller"] = $"stages/{stage}/{kind}" });
@@ -190,6 +192,45 @@ public static class Maps
             }
         }
         return new JsonObject { ["name"] = stage, ["children"] = children };
+    }
+
+    /// <summary>The stage animations' scale: their pictures as wide as the stage.</summary>
+    public const double AnimScale = (double)StageArt.W / StageArt.AnimW;
+
+    /// <summary>The free-play song whose map plays our local music video.</summary>
+    public const string VideoSongId = "pixel-panic";
+
+    static JsonObject VideoScreen() => new()
+    {
+        ["name"] = "Screen",
+        ["position"] = JsonOut.Vec(0, 3.2, 0),
+        ["scale"] = JsonOut.Vec(1.5, 1.5, 1),
+        ["components"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "SpriteRenderer", ["sortingOrder"] = -95 },
+            new JsonObject
+            {
+                ["type"] = "VideoPlayer", ["playOnAwake"] = false, ["isLooping"] = true, ["renderMode"] = "SpriteRenderer",
+                ["targetSprite"] = JsonOut.Ref("Screen", "SpriteRenderer"),
+            },
+            new JsonObject { ["type"] = "VideoResolver", ["url"] = "local:" + VideoArt.Name, ["videoPlayer"] = JsonOut.Ref("Screen", "VideoPlayer") },
+            new JsonObject { ["type"] = "YoutubeVideoPlayer" },
+        },
+    };
+
+    public static void WriteVideo(OutputTree o, Dictionary<string, SKBitmap> previews)
+    {
+        var sheet = VideoArt.Sheet();
+        o.Bytes($"Resources/videos/{VideoArt.Name}.png", Png.Encode(sheet));
+        o.Text($"Resources/videos/{VideoArt.Name}.video.json", JsonOut.Write(new JsonObject
+        {
+            ["sheet"] = "videos/" + VideoArt.Name,
+            ["columns"] = VideoArt.Columns,
+            ["rows"] = VideoArt.Rows,
+            ["frames"] = VideoArt.Frames,
+            ["frameRate"] = VideoArt.FrameRate,
+        }));
+        previews["video/" + VideoArt.Name] = sheet;
     }
 
     private static string Cap(string s) => char.ToUpperInvariant(s[0]) + s[1..];
@@ -262,6 +303,17 @@ public static class Maps
             ["isAllowSwapPosition"] = true,
             ["mapDataConfig"] = Config(s),
         };
+        if (s.Id == VideoSongId)
+        {
+            // A screen above the stage plays the arcade's music video, muted, beside the song's own tracks.
+            children.Add(VideoScreen());
+            map["videoPlayer"] = JsonOut.Ref("Screen");
+            map["isYoutubeVideoOnly"] = true;
+        }
+        // A pack's map names the pack's own charts, by difficulty (easy, normal, hard).
+        if (!s.InBuild)
+            map["noteDatas"] = JsonOut.Strings(new[] { Difficulty.easy, Difficulty.normal, Difficulty.hard }
+                .Select(d => "Level/" + ChartBuilder.ChartName(s, d)).ToArray());
         return new JsonObject
         {
             ["name"] = s.Id,
@@ -300,6 +352,6 @@ public static class Maps
     public static void WriteMaps(OutputTree o)
     {
         foreach (var s in Songs.All.Where(s => s.InBuild))
-            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(MapTemplate(s)));
+            o.Text($"Resources/maps/{s.Id}.prefab.json", JsonOut.Write(s.Showcase ? Showcase.SongMap(s) : MapTemplate(s)));
     }
 }

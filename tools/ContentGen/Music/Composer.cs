@@ -88,7 +88,21 @@ public static class Composer
 
         WriteMelody(d, score, rng);
         WriteBand(d, score, rng, bars);
+        if (d.Showcase) TagShowNotes(score);
         return score;
+    }
+
+    /// <summary>Tags of the stage show: "hurt" on some notes of two player phrases, "ghost" (never shown) on some opponent notes.</summary>
+    public const string HurtTag = "hurt", GhostTag = "ghost";
+
+    private static void TagShowNotes(Score score)
+    {
+        int n = 0;
+        foreach (var note in score.Melody.Where(m => m.Player && (m.Phrase == 3 || m.Phrase == 7) && !m.Hold))
+            if (n++ % 3 == 2 && score.Melody.Count(o => o.Player && o.Beat == note.Beat) == 1) note.Tag = HurtTag;
+        n = 0;
+        foreach (var note in score.Melody.Where(m => !m.Player && m.Phrase == 4))
+            if (n++ % 2 == 1) note.Tag = GhostTag;
     }
 
     private static void WriteMelody(SongDef d, Score score, Rng rng)

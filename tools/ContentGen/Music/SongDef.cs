@@ -26,5 +26,6 @@ public sealed class SongDef
     public bool TaggedPhrases;  // some opponent phrases are sung by the backup singer
     public bool ShortKeyPhrase; // one phrase of the chart is written with the short keys
     public bool FreePlayOnly;
+    public bool Showcase;       // the stage show: tagged hurt and hidden notes, events, timed stages
     public float SpeedEasy = 0.9f, SpeedNormal = 1f, SpeedHard = 1.15f;
 }

@@ -3,6 +3,7 @@ namespace Stagebeat.ContentGen.Music;
 public static class Songs
 {
     public const string TutorialId = "tutorial";
+    public const string ShowcaseId = "showtime";
 
     public static readonly IReadOnlyList<SongDef> All = new List<SongDef>
     {
@@ -39,6 +40,10 @@ public static class Songs
         new() { Id = "encore", FileId = "encore", Name = "Encore", Singer = "Vex", Week = 3, WeekId = "week-neon",
             Bpm = 178, Root = 47, Minor = true, Progression = new[] { 0, 5, 6, 4 }, Pairs = 6, Density = 3, Style = BandStyle.Rock,
             Opponent = "vex", SpeedEasy = 1.05f, SpeedNormal = 1.2f, SpeedHard = 1.35f },
+        // The stage show: three stages, chart events, a drone and lucky stars (free play only).
+        new() { Id = ShowcaseId, FileId = "showtime", Name = "Showtime", Singer = "Vex", Week = 3, WeekId = "week-neon",
+            Bpm = 120, Root = 50, Minor = false, Progression = new[] { 0, 5, 3, 4 }, Pairs = 6, Density = 2, Style = BandStyle.Pop,
+            Opponent = "vex", FreePlayOnly = true, Showcase = true, SpeedEasy = 0.95f, SpeedNormal = 1.05f, SpeedHard = 1.15f, NoteUp = false },
 
         // Shipped as a local asset pack, not inside the game build.
         new() { Id = "harbor-lights", FileId = "harbor", Name = "Harbor Lights", Singer = "Bolt", Week = 4, WeekId = "week-harbor",

@@ -1,6 +1,6 @@
 namespace Stagebeat.Chart.Tarv;
 
-/// <summary>What a stage's note event answers to.</summary>
+/// <summary>When a stage event item answers: a note spawned, touched or missed, or a timed mark of the event chart.</summary>
 public enum EventKind
 {
     GENERATE_NOTE = 0,

@@ -36,6 +36,23 @@ public class LoadingSceneTransition : MonoBehaviour
     /// <summary>The loose pictures under the streaming assets that the game's registry lists.</summary>
     public static readonly string[] ShippedPictures = { "tips/tip-lanes.png", "tips/tip-hold.png" };
 
+    /// <summary>The asset packs of the game that are delivered on request.</summary>
+    public static readonly string[] ShippedOnDemandPacks = { "week-harbor" };
+
+    /// <summary>The run's asset registry, made with the game's lists when there is none yet.</summary>
+    public static GameAssetManager EnsureRegistry()
+    {
+        var registryObject = GameObject.Find(GameAssetManager.ObjectName);
+        var registry = registryObject != null ? registryObject.GetComponent<GameAssetManager>() : null;
+        if (registry != null) return registry;
+        registry = new GameObject(GameAssetManager.ObjectName).AddComponent<GameAssetManager>();
+        registry.installtimeAssetPackNameList.AddRange(ShippedBundles);
+        registry.ondemandAssetPackNameList.AddRange(ShippedOnDemandPacks);
+        registry.discreteAssetNameList.AddRange(ShippedPictures);
+        registry.ApplyDeliveryModes();
+        return registry;
+    }
+
     public static void Register()
     {
         if (!SceneManager.IsRegistered(SCENE_LOADING)) SceneManager.Register(SCENE_LOADING, _ => Build());
@@ -96,6 +113,8 @@ public class LoadingSceneTransition : MonoBehaviour
     void StartAssetBundleLoad()
     {
         var names = gameAssetManager != null ? gameAssetManager.GetAssetBundleNameList() : new List<string>();
+        // On-demand packs are fetched when a song of theirs starts, not here.
+        if (gameAssetManager != null) names.RemoveAll(gameAssetManager.ondemandAssetPackNameList.Contains);
         loadedCount = 0;
         totalCount = names.Count;
         if (totalCount == 0)
@@ -228,14 +247,7 @@ public class LoadingSceneTransition : MonoBehaviour
         cam.backgroundColor = UiLook.Backdrop;
         cam.transform.position = new Vector3(0, 0, -10);
 
-        var registryObject = GameObject.Find(GameAssetManager.ObjectName);
-        var registry = registryObject != null ? registryObject.GetComponent<GameAssetManager>() : null;
-        if (registry == null)
-        {
-            registry = new GameObject(GameAssetManager.ObjectName).AddComponent<GameAssetManager>();
-            registry.installtimeAssetPackNameList.AddRange(ShippedBundles);
-            registry.discreteAssetNameList.AddRange(ShippedPictures);
-        }
+        var registry = EnsureRegistry();
 
         var canvasObject = UiLook.Canvas("LoadingCanvas", 10);
         var t = canvasObject.transform;

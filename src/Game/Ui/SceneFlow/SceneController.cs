@@ -186,18 +186,10 @@ public class SceneController : MonoBehaviour
         if (LevelController.ins != null) LevelController.ins.gameDifficultMode = mode;
         if (!song.isIncludeInBuild)
         {
-            Log.Info("This song is load from server " + song.id);
-            var packs = AssetDeliveryDownload.Instance;
-            packs.LoadPack(song, null, null);
-            while (!packs.isDone)
+            bool fetched = false;
+            yield return FetchPackRoutine(song, ok => fetched = ok);
+            if (!fetched)
             {
-                yield return new WaitForFixedUpdate();
-                SceneLoading.Instance?.ShowCustomLoadingText(packs.statusText);
-            }
-            if (!packs.HasLoadedMap())
-            {
-                ToastManager.showToast(LoadFailToast, false, null);
-                SceneLoading.Instance?.EndLoading();
                 isLoadingScene = false;
                 ReloadScene();
                 yield break;
@@ -207,6 +199,29 @@ public class SceneController : MonoBehaviour
         if (!BeginHeldLoad(LevelController.GetSceneGameName())) yield break;
         PlayConfirmSound();
         onReady();
+    }
+
+    /// <summary>
+    /// Fetches the asset pack of a song's week behind the loading cover, showing its progress on
+    /// the cover; on a failure shows <see cref="LoadFailToast"/> and lifts the cover. Ends with
+    /// whether the pack's map is loaded.
+    /// </summary>
+    public static IEnumerator FetchPackRoutine(Song song, Action<bool> done)
+    {
+        Log.Info("This song is load from server " + song.id);
+        var packs = AssetDeliveryDownload.Instance;
+        packs.LoadPack(song, null, null);
+        while (!packs.isDone)
+        {
+            yield return new WaitForFixedUpdate();
+            SceneLoading.Instance?.ShowCustomLoadingText(packs.statusText);
+        }
+        if (!packs.HasLoadedMap())
+        {
+            ToastManager.showToast(LoadFailToast, false, null);
+            SceneLoading.Instance?.EndLoading();
+        }
+        done(packs.HasLoadedMap());
     }
 
     // ---------------- sub-screens ----------------

@@ -17,6 +17,9 @@ public class SceneLoading : MonoBehaviour
     public static SceneLoading instance;
 
     public Text loadingText;
+    /// <summary>The size of a custom text in place of the counter.</summary>
+    public int customTextFontSize = 30;
+    [NonSerialized] int counterFontSize;
     public GameObject bg;
     public GameObject content;
     public UIEvent onHide = new();
@@ -64,7 +67,9 @@ public class SceneLoading : MonoBehaviour
 
     void WriteCounter()
     {
-        if (loadingText != null) loadingText.text = LoadingCounter.Text(percent, percentSuffix);
+        if (loadingText == null) return;
+        if (counterFontSize > 0) loadingText.fontSize = counterFontSize;
+        loadingText.text = LoadingCounter.Text(percent, percentSuffix);
     }
 
     /// <summary>Shows the cover with the counter at 0 %. A hide still pending from <see cref="EndLoading"/> is called off.</summary>
@@ -109,7 +114,11 @@ public class SceneLoading : MonoBehaviour
     public void ShowCustomLoadingText(string text)
     {
         isCustomText = true;
-        if (loadingText != null) loadingText.text = text;
+        if (loadingText == null) return;
+        // A line such as "Downloading data...100%" is set smaller than the counter, on one line.
+        if (counterFontSize == 0) counterFontSize = loadingText.fontSize;
+        loadingText.fontSize = Math.Min(counterFontSize, customTextFontSize);
+        loadingText.text = text;
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using Stagebeat.Engine.Core;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
+
+namespace Stagebeat.Chart;
+
+/// <summary>
+/// A song whose stage changes while it plays: the maps in the order they take over (the first from
+/// the start), a few loaded ahead, each swapped in at its song time behind a short fade. The maps
+/// only move forward, one switch at a time. A map that did not load leaves the stage as it is (its
+/// entry still counts as current); the next loaded one replaces what stands there.
+/// </summary>
+public class AllModLoader : MonoBehaviour
+{
+    public List<TimingMap> listMapId = new();
+    /// <summary>How many maps, from the current one on, a loading pass loads.</summary>
+    public int mapPoolSize = 5;
+    public bool isLoadMapDone;
+    public int currentMapIndex;
+    public bool isSwitchingMap;
+
+    // Loaded maps wait here, switched off, until they take the stage.
+    [NonSerialized] GameObject pool;
+    // The map object standing on the stage.
+    [NonSerialized] GameObject onStage;
+
+    protected override void Start()
+    {
+        var cover = AlphaLoading.Instance;
+        if (cover != null)
+        {
+            cover.ResetPercentText();
+            cover.StartLoading(0.1f);
+        }
+        StartCoroutine(LoadPass(true));
+    }
+
+    public TimingMap GetCurrentMap() => currentMapIndex >= 0 && currentMapIndex < listMapId.Count ? listMapId[currentMapIndex] : null;
+
+    public TimingMap GetNextMap() => currentMapIndex + 1 >= 0 && currentMapIndex + 1 < listMapId.Count ? listMapId[currentMapIndex + 1] : null;
+
+    /// <summary>Loads the maps of the pool window that are not loaded yet.</summary>
+    public IEnumerator LoadPass(bool showProgress)
+    {
+        isLoadMapDone = false;
+        int n = Math.Min(listMapId.Count - currentMapIndex, mapPoolSize);
+        for (int i = 0; i < n; i++)
+        {
+            var entry = listMapId[currentMapIndex + i];
+            if (entry == null || entry.map != null) continue;
+            var request = Resources.LoadAsync<GameObject>("maps/" + entry.mapId);
+            while (!request.isDone)
+            {
+                if (showProgress && AlphaLoading.instance != null)
+                    AlphaLoading.instance.ShowCustomLoadingText(string.Format(CultureInfo.InvariantCulture, "Loading map {0} - progress {1}", entry.mapId, request.progress * 100f));
+                yield return null;
+            }
+            if (request.asset is GameObject template)
+            {
+                entry.map = Instantiate(template, Pool().transform);
+                entry.map.name = template.name;
+            }
+            else Log.Warning("All mod map " + entry.mapId + " not found; the stage stays as it is at " + entry.time.ToString(CultureInfo.InvariantCulture) + " s");
+        }
+        Resources.UnloadUnusedAssets();
+        yield return null;
+        isLoadMapDone = true;
+        if (showProgress && AlphaLoading.instance != null) AlphaLoading.instance.EndLoading(0.1f);
+    }
+
+    GameObject Pool()
+    {
+        if (pool != null) return pool;
+        pool = new GameObject("MapPool");
+        pool.SetActive(false);
+        pool.transform.SetParent(transform, false);
+        return pool;
+    }
+
+    /// <summary>Puts the current entry's map on the stage and its characters and effects into the song's map record.</summary>
+    public void SetCurrentMap()
+    {
+        var controller = GameController.Current;
+        var entry = GetCurrentMap();
+        if (controller == null || entry == null || entry.map == null) return;
+        Log.Info("All mod load map " + entry.mapId);
+        var map = entry.map;
+        var source = map.GetComponent<MapData>();
+        var record = controller.mapData;
+        if (source != null && record != null)
+        {
+            if (source.myPlayer != null) record.myPlayer = source.myPlayer;
+            if (source.opPlayer != null) record.opPlayer = source.opPlayer;
+            record.companionPlayer = source.companionPlayer;
+            if (source.textScoreBonusEffect != null) record.textScoreBonusEffect = source.textScoreBonusEffect;
+            record.tapEffect = source.tapEffect;
+            record.animCustomGameOver = source.animCustomGameOver;
+        }
+        if (controller.background != null) map.transform.SetParent(controller.background.transform, false);
+        map.SetActive(true);
+        onStage = map;
+    }
+
+    protected override void Update()
+    {
+        var controller = GameController.Current;
+        if (controller == null || isSwitchingMap || controller.musicController == null) return;
+        var next = GetNextMap();
+        if (next == null || !(controller.musicController.GetCurrentTimePlay() > next.time)) return;
+        StartCoroutine(SwitchMap(controller));
+    }
+
+    IEnumerator SwitchMap(GameController controller)
+    {
+        isSwitchingMap = true;
+        AlphaLoading.Instance?.StartLoading(0.1f);
+        yield return new WaitForSeconds(0.1f);
+        var next = GetNextMap();
+        if (next != null)
+        {
+            currentMapIndex++;
+            if (next.map != null)
+            {
+                controller.RemoveTick(controller.mapData);
+                if (onStage != null) Destroy(onStage);
+                onStage = null;
+                SetCurrentMap();
+                controller.AddTick(controller.mapData);
+            }
+            else Log.Warning("All mod map " + next.mapId + " did not load; the stage stays as it is");
+        }
+        StartCoroutine(LoadPass(false));
+        AlphaLoading.instance?.EndLoading(0.1f);
+        isSwitchingMap = false;
+    }
+}

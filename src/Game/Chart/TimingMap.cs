@@ -1,0 +1,12 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Chart;
+
+/// <summary>One stage of a song that changes stages: from which song time, which map ("maps/" + id), and the loaded copy.</summary>
+[Serializable]
+public class TimingMap
+{
+    public float time;
+    public string mapId;
+    [NonSerialized] public GameObject map;
+}

@@ -1,0 +1,6 @@
+namespace Stagebeat.Services;
+
+/// <summary>the full-screen banner.</summary>
+public sealed class FullscreenAdsBanner : CloudAdsBanner
+{
+}

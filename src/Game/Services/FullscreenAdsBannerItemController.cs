@@ -1,0 +1,6 @@
+namespace Stagebeat.Services;
+
+/// <summary>the full-screen view.</summary>
+public class FullscreenAdsBannerItemController : CloudAdsBannerItemController
+{
+}

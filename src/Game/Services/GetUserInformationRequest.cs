@@ -1,0 +1,7 @@
+namespace Stagebeat.Services;
+
+/// <summary>A support request that names only the device.</summary>
+[Serializable]
+public class GetUserInformationRequest : ExtendedRequest
+{
+}

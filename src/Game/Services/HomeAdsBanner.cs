@@ -1,0 +1,6 @@
+namespace Stagebeat.Services;
+
+/// <summary>the hub's banner.</summary>
+public sealed class HomeAdsBanner : CloudAdsBanner
+{
+}

@@ -1,0 +1,6 @@
+namespace Stagebeat.Services;
+
+/// <summary>the hub's banner view.</summary>
+public class HomeAdsBannerItemController : CloudAdsBannerItemController
+{
+}

@@ -1,0 +1,6 @@
+namespace Stagebeat.Services;
+
+/// <summary>the support banner view.</summary>
+public class SupportAdsBannerItemController : CloudAdsBannerItemController
+{
+}
