@@ -58,7 +58,7 @@ public class CommandLineTests
     [InlineData("--audio-stall 10", "need --song")]
     [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
     [InlineData("--after-result 2", "need --song")]
-    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall and --after-result need --song")]
+    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall, --after-result and --character need --song")]
     [InlineData("--scene summer-jam --autoplay perfect --input presses.txt", "need --song")]
     [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--character 1", "need --song")]
