@@ -130,17 +130,7 @@ public class CharacterTestSimulatorGameController : GameController
 
         AddTick(mapData);
         UseTapAreaAsPerfectArea();
-        float oldSize = mainCamera != null ? mainCamera.orthographicSize : 5f;
-        if (mainCamera != null)
-        {
-            float aspect = MathF.Min(mainCamera.aspect, GameConstants.maxCameraAspect);
-            mainCamera.orthographicSize = aspect > 0f ? 3.2f / aspect : oldSize;
-            cameraBaseSize = mainCamera.orthographicSize;
-        }
-        mapBaseScale = mapZoom = mapData.transform.localScale.X;
-        ScaleLayout(oldSize, mainCamera != null ? mainCamera.orthographicSize : oldSize);
-        ComputeMovingDistance();
-        resetSpeed();
+        FitLayout(FitCameraToLanes());
         SceneLoading.Instance?.EndLoading();
         StartAnimationsOrReady();
         if (level != null)

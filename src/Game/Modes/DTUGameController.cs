@@ -5,7 +5,6 @@ using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Play;
 using Stagebeat.Services;
-using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Modes;
@@ -20,8 +19,6 @@ public class DTUGameController : GameController
 {
     const float LaneHalfWidth = 0.79f;
     const float LooseExtraWidth = 0.3f;
-
-    [NonSerialized] readonly List<BoxBase> _candidates = new(8);
 
     /// <summary>The analytics key of a song in this mode.</summary>
     public static string ProgressKey(int songId) => "noteup_song_index_" + songId.ToString(CultureInfo.InvariantCulture);
@@ -82,53 +79,8 @@ public class DTUGameController : GameController
 
     // ---- touches ----
 
-    /// <summary>The notes at the line for a press's x, by priority, then the highest first.</summary>
-    public override List<BoxBase> getBoxTouched(Vector3 point, bool longPass, bool includeTouched)
-    {
-        _candidates.Clear();
-        var p = new Vector3(point.X, LineY, point.Z);
-        foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
-            Collect(pool, p, pool == boxSquareLongPool, includeTouched, false);
-        if (!includeTouched && _candidates.Count == 0)
-        {
-            foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
-                Collect(pool, p, pool == boxSquareLongPool, false, true);
-        }
-        SortCandidates(_candidates);
-        return _candidates;
-    }
-
-    void Collect(SceneObjectPool pool, Vector3 p, bool isLong, bool includeTouched, bool loose)
-    {
-        var used = pool.usedObjects;
-        for (int i = 0; i < used.Count; i++)
-        {
-            var go = used[i];
-            if (go == null || !go.activeSelf) continue;
-            var note = go.GetComponent<BoxBase>();
-            if (note == null) continue;
-            bool hit = loose ? !note.isMustTouchExactly && IsTouchNearNote(p, note, isLong, false) : IsTouchOnNote(p, note, isLong, includeTouched);
-            if (hit) _candidates.Add(note);
-        }
-    }
-
-    /// <summary>Ascending priority; at equal priority the higher note (nearest to or past the line) first.</summary>
-    public static void SortCandidates(List<BoxBase> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var v = list[i];
-            int j = i - 1;
-            while (j >= 0 && Before(v, list[j]))
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = v;
-        }
-    }
-
-    static bool Before(BoxBase a, BoxBase b)
+    /// <summary>At equal priority the higher note (nearest to or past the line) is taken first.</summary>
+    public override bool IsTakenBefore(BoxBase a, BoxBase b)
     {
         if (a.priorityCheckTouch != b.priorityCheckTouch) return a.priorityCheckTouch < b.priorityCheckTouch;
         return a.transform.localPosition.Y > b.transform.localPosition.Y;

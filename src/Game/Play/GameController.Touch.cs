@@ -338,7 +338,8 @@ public partial class GameController
     public virtual List<BoxBase> getBoxTouched(Vector3 point, bool longPass, bool includeTouched)
     {
         _found.Clear();
-        float lineY = tTapArea != null ? tTapArea.position.Y : 0f;
+        var line = GetPerfectArea(false);
+        float lineY = line != null ? line.position.Y : 0f;
         var p = new Vector3(point.X, lineY, point.Z);
         // A hold in progress is looked for only among the long notes.
         foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
@@ -376,7 +377,7 @@ public partial class GameController
         {
             var v = _found[i];
             int j = i - 1;
-            while (j >= 0 && Before(v, _found[j]))
+            while (j >= 0 && IsTakenBefore(v, _found[j]))
             {
                 _found[j + 1] = _found[j];
                 j--;
@@ -385,7 +386,8 @@ public partial class GameController
         }
     }
 
-    static bool Before(BoxBase a, BoxBase b)
+    /// <summary>Touch candidates' order: ascending priority, then the lower note first (the one nearest the line when notes fall).</summary>
+    public virtual bool IsTakenBefore(BoxBase a, BoxBase b)
     {
         if (a.priorityCheckTouch != b.priorityCheckTouch) return a.priorityCheckTouch < b.priorityCheckTouch;
         return a.transform.localPosition.Y < b.transform.localPosition.Y;

@@ -44,6 +44,7 @@ public sealed class NoteUpGeometryTests : IDisposable
         n.isNoteDownToUp = true;
         n.sizeY = sizeY;
         n.priorityCheckTouch = priority;
+        gc.boxSquarePool.Track(go);
         return n;
     }
 
@@ -120,10 +121,13 @@ public sealed class NoteUpGeometryTests : IDisposable
     public void AtEqualPriorityTheHigherNoteIsTakenElseTheLowerPriority(int lowPriority, int highPriority, string first)
     {
         var low = Note(0.4f, priority: lowPriority);
-        var high = Note(1.0f, sizeY: 0.5f, priority: highPriority);
-        var list = new List<BoxBase> { low, high };
-        DTUGameController.SortCandidates(list);
-        Assert.Same(first == "high" ? high : low, list[0]);
+        // A hold, so that both are strict candidates at the line.
+        var high = Note(1.0f, sizeY: 4f, priority: highPriority);
+        Assert.Equal(first == "high", gc.IsTakenBefore(high, low));
+        Assert.Equal(first != "high", gc.IsTakenBefore(low, high));
+        // Both in the lane at the line: the search answers them in that order.
+        var found = gc.getBoxTouched(OnLine(), false, false);
+        Assert.Same(first == "high" ? high : low, found[0]);
     }
 
     [Fact]
