@@ -56,11 +56,7 @@ public class SongUI : RecycledCell
 
     // ---------------- binding ----------------
 
-    public virtual void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost) =>
-        SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost, true);
-
-    // The cell's own binding, whatever a mode's cell does around it.
-    void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost, bool _)
+    public virtual void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
         this.song = song;
         songID = song?.id ?? "";
@@ -79,19 +75,6 @@ public class SongUI : RecycledCell
             selectGameNoteDirection?.Init(song);
         }
         UpdateSelectModeStatus();
-    }
-
-    /// <summary>
-    /// Binds the song with the lock, advert count and best score a mode keeps under
-    /// <paramref name="key"/> (in place of the song's own): an online song without a cost is open.
-    /// </summary>
-    protected void SetInfoUnderKey(string key, string numberText, Song song, int stars, bool favourite)
-    {
-        bool unlocked = song != null && ((song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key)));
-        int cost = song != null ? SongAdsUnlock.Cost(song) : 0;
-        int adsRemaining = song != null ? SongAdsUnlock.Remaining(song, key) : 0;
-        SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost, true);
-        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(key);
     }
 
     void ShowStars(int stars)
@@ -252,8 +235,11 @@ public class SongUI : RecycledCell
         return upward ? GameMode.FreePlayNoteUp : GameMode.FreePlay;
     }
 
-    /// <summary>Hands the song to the level state and starts loading its scene behind the cover.</summary>
-    public virtual void PlayFreeSong()
+    /// <summary>Play on an open cell: the song goes straight to <see cref="StartSong"/> (a mode may ask first).</summary>
+    public virtual void PlayFreeSong() => StartSong();
+
+    /// <summary>Hands the song to the level state in the cell's mode and starts loading its scene behind the cover.</summary>
+    protected void StartSong()
     {
         var level = LevelController.ins;
         if (level == null) return;
@@ -342,8 +328,8 @@ public class SongUI : RecycledCell
         AnalyticsService.NewDesignEvent(WatchAdsEventPrefix + songID);
     }
 
-    /// <summary>The key the cell's mode keeps this song's adverts and lock under.</summary>
-    protected virtual string AdsKey => songID;
+    /// <summary>The key the song's lock and watched adverts are kept under in this cell's mode (the song id here).</summary>
+    protected virtual string UnlockKey => songID;
 
     /// <summary>The design event of a watched advert, before the song's id.</summary>
     protected virtual string WatchAdsEventPrefix => "FreePlay:WatchAds:";
@@ -363,7 +349,7 @@ public class SongUI : RecycledCell
     int CountAdvert()
     {
         if (GameStatic.ins == null) return totalNumAdsToUnlock;
-        int remaining = SongAdsUnlock.BookWatched(song, AdsKey, totalNumAdsToUnlock);
+        int remaining = SongAdsUnlock.BookWatched(song, UnlockKey, totalNumAdsToUnlock);
         SetUnlockState(remaining <= 0, remaining);
         return remaining;
     }

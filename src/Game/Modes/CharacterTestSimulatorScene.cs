@@ -18,7 +18,7 @@ public static class CharacterTestSimulatorScene
     }
 
     public static CharacterTestSimulatorGameController Build() =>
-        (CharacterTestSimulatorGameController)BattleScene.Build(go => go.AddComponent<CharacterTestSimulatorGameController>(), true, new SongSceneKinds
+        (CharacterTestSimulatorGameController)BattleScene.Build(go => go.AddComponent<CharacterTestSimulatorGameController>(), kinds: new SongSceneKinds
         {
             music = go => go.AddComponent<CharacterSimulatorMusicController>(),
             healthBar = go => go.AddComponent<CharacterTestHealthBar>(),

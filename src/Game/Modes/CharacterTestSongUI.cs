@@ -19,7 +19,7 @@ public class CharacterTestSongUI : SongUI
     /// <summary>The key the character test keeps this song's lock, advert count and best score under, for the cell's character.</summary>
     public string ModeKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
 
-    protected override string AdsKey => ModeKey;
+    protected override string UnlockKey => ModeKey;
 
     protected override string WatchAdsEventPrefix => "CharacterTest:WatchAds:" + (character?.characterID ?? "") + ":";
 
@@ -29,7 +29,9 @@ public class CharacterTestSongUI : SongUI
 
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
-        SetInfoUnderKey(GameStatic.MakeKeyForCharacterTestMode(song?.id ?? "", character?.characterID ?? ""), numberText, song, stars, favourite);
+        if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForCharacterTestMode(song.id, character?.characterID ?? ""), out unlocked, out cost, out adsRemaining);
+        base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
+        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(ModeKey);
         if (favoriteStar != null) favoriteStar.gameObject.SetActive(false);
     }
 

@@ -28,5 +28,5 @@ public static class NoteUpScene
             var gc = go.AddComponent<DTUGameController>();
             gc.isNoteDownToUp = true;
             return gc;
-        }, true, new SongSceneKinds { spawnRowY = SpawnRowY, bottomEdgeY = ExitEdgeY, topEdgeY = -BattleScene.TopEdgeY });
+        }, kinds: new SongSceneKinds { spawnRowY = SpawnRowY, bottomEdgeY = ExitEdgeY, topEdgeY = -BattleScene.TopEdgeY });
 }

@@ -32,6 +32,12 @@ public static class BattleScene
     public static readonly KeyCode[] LaneKeys = { KeyCode.D, KeyCode.F, KeyCode.J, KeyCode.K };
     public static readonly KeyCode[] LaneArrowKeys = { KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.RightArrow };
 
+    /// <summary>
+    /// The duel's upper half on the arrows: each key presses the column whose drawn (turned) arrow
+    /// points its way, ← ↓ ↑ → the columns left to right, which are its lanes 3, 2, 1, 0.
+    /// </summary>
+    public static KeyCode UpperLaneKey(int lane) => LaneArrowKeys[3 - Math.Clamp(lane, 0, 3)];
+
     /// <summary>Makes the controller of a new song scene (a mode may put its own derived controller here).</summary>
     public static Func<GameObject, GameController> CreateController = go => go.AddComponent<GameController>();
 
@@ -45,13 +51,17 @@ public static class BattleScene
     }
 
     /// <summary>Builds the scene in the open scene and answers its controller.</summary>
-    public static GameController Build() => Build(CreateController, true);
+    public static GameController Build() => Build(CreateController);
 
-    /// <summary>Builds the scene with a mode's controller; <paramref name="laneKeys"/> binds the lane keys to touches.</summary>
-    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys) => Build(createController, laneKeys, null);
-
-    /// <summary>Builds the scene with a mode's controller and the pieces and marker heights of <paramref name="kinds"/> (the battle's where null).</summary>
-    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys, SongSceneKinds kinds)
+    /// <summary>
+    /// Builds a song scene with the controller and health bar a mode makes (the plain bar when
+    /// <paramref name="createBar"/> is null) and answers the controller. With <paramref name="activate"/>
+    /// the root is switched on and the lane keys bound to touches; without, the root stays inactive
+    /// for the mode to add its pieces, and the mode switches it on and binds the keys it plays with.
+    /// <paramref name="kinds"/> gives a mode's timeline, HUD (and bar) and marker heights (the battle's where null).
+    /// </summary>
+    public static GameController Build(Func<GameObject, GameController> createController, Func<GameObject, HealthBar> createBar = null, bool activate = true,
+        SongSceneKinds kinds = null)
     {
         kinds ??= new SongSceneKinds();
         var camGo = new GameObject("Main Camera");
@@ -109,12 +119,13 @@ public static class BattleScene
         root.AddComponent<Chart.Tarv.EventHandler>();
         BuildLuckyItems(root.transform);
 
-        var hud = BuildHud(root.transform, kinds.healthBar, out var bar);
+        var hud = BuildHud(root.transform, createBar ?? kinds.healthBar, out var bar);
         gc.healthBar = bar;
         SongHud.Build(gc, kinds.hud);
         Progress.AchievementLook.PlaceHandler();
+        if (!activate) return gc;
         root.SetActive(true);
-        if (laneKeys) BindLaneKeys(gc);
+        BindLaneKeys(gc);
         return gc;
     }
 
@@ -170,12 +181,17 @@ public static class BattleScene
     }
 
     /// <summary>The screen point of a lane on the perfect line.</summary>
-    public static Vector2 LaneScreenPoint(GameController gc, int lane)
+    public static Vector2 LaneScreenPoint(GameController gc, int lane) => LaneScreenPoint(gc, lane, false);
+
+    /// <summary>The screen point of a lane on the perfect line of a side (the duel's upper half for true).</summary>
+    public static Vector2 LaneScreenPoint(GameController gc, int lane, bool side)
     {
         if (gc == null) return Vector2.Zero;
         var cam = gc.mainCamera != null ? gc.mainCamera : Camera.main;
-        float x = lane < gc.defaulBoxPos.Length && gc.defaulBoxPos[lane] != null ? gc.defaulBoxPos[lane].position.X : LaneX[Math.Clamp(lane, 0, 3)];
-        float y = gc.tTapArea != null ? gc.tTapArea.position.Y : GameConstants.perfectLineY;
+        var anchors = gc.GetDefaultBoxPos(side);
+        float x = lane < anchors.Length && anchors[lane] != null ? anchors[lane].position.X : LaneX[Math.Clamp(lane, 0, 3)];
+        var line = side ? gc.GetPerfectArea(true) : gc.tTapArea;
+        float y = line != null ? line.position.Y : GameConstants.perfectLineY;
         if (cam == null) return new Vector2(x, y);
         var p = cam.WorldToScreenPoint(new Vector3(x, y, 0f));
         return new Vector2(p.X, p.Y);
