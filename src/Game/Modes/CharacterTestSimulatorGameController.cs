@@ -131,15 +131,7 @@ public class CharacterTestSimulatorGameController : GameController
         AddTick(mapData);
         UseTapAreaAsPerfectArea();
         FitLayout(FitCameraToLanes());
-        SceneLoading.Instance?.EndLoading();
-        StartAnimationsOrReady();
-        if (level != null)
-        {
-            level.mapPreload = null;
-            level.mapPreloadId = "";
-        }
-        ApplyDifficultyConfig();
-        WarmPools();
+        ReadyLoadedSong();
         gameUI?.UpdateScoreInfo();
     }
 

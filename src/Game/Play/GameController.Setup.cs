@@ -174,8 +174,18 @@ public partial class GameController
         ResetGameState();
         FitLayout(oldSize);
 
+        ReadyLoadedSong();
+        healthBar?.Reset(mapData);
+        gameUI?.UpdateScoreInfo();
+        EmptyHook();
+    }
+
+    /// <summary>The end of a song's load: the cover lifts, the start animations (or the start) come, the preloaded map is let go, the difficulty applies, the pools fill.</summary>
+    protected void ReadyLoadedSong()
+    {
         SceneLoading.Instance?.EndLoading();
         StartAnimationsOrReady();
+        var level = LevelController.ins;
         if (level != null)
         {
             level.mapPreload = null;
@@ -183,9 +193,6 @@ public partial class GameController
         }
         ApplyDifficultyConfig();
         WarmPools();
-        healthBar?.Reset(mapData);
-        gameUI?.UpdateScoreInfo();
-        EmptyHook();
     }
 
     /// <summary>The map's event charts and items join the scene's stage event hub.</summary>
