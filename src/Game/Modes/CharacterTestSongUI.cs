@@ -17,9 +17,9 @@ public class CharacterTestSongUI : SongUI
     public void SetCurrentCharacter(CharacterData value) => character = value;
 
     /// <summary>The key the character test keeps this song's lock, advert count and best score under, for the cell's character.</summary>
-    public string ModeKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
+    public string SongKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
 
-    protected override string UnlockKey => ModeKey;
+    protected override string UnlockKey => SongKey;
 
     protected override string WatchAdsEventPrefix => "CharacterTest:WatchAds:" + (character?.characterID ?? "") + ":";
 
@@ -31,7 +31,7 @@ public class CharacterTestSongUI : SongUI
     {
         if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForCharacterTestMode(song.id, character?.characterID ?? ""), out unlocked, out cost, out adsRemaining);
         base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
-        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(ModeKey);
+        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(SongKey);
         if (favoriteStar != null) favoriteStar.gameObject.SetActive(false);
     }
 
