@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Stagebeat.Chart;
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Storage;
@@ -101,6 +102,7 @@ public class CharacterSelect : MonoBehaviour
     {
         isInitialized = true;
         foreach (var model in listSpriteDefault) PlayerPrefs.SetInt(UnlockKey(model), 1);
+        MarkEventRewards();
         UpdateState();
         if (currentCell != null)
         {
@@ -108,6 +110,18 @@ public class CharacterSelect : MonoBehaviour
             UseCell(currentCell);
         }
         ScrollToStart(scrollRect, this);
+    }
+
+    /// <summary>A cell the running week event hands out as a reward leads to that event's scene.</summary>
+    void MarkEventRewards()
+    {
+        var eventData = LevelController.ins?.eventSongData?.eventData;
+        if (eventData == null || tParentIcon == null) return;
+        for (int i = 0; i < tParentIcon.childCount; i++)
+        {
+            var cell = tParentIcon.GetChild(i).GetComponent<CharacterSelectCell>();
+            if (cell != null && string.IsNullOrEmpty(cell.eventId)) cell.eventId = eventData.RewardEventId(selectId, cell.characterModel);
+        }
     }
 
     /// <summary>Scrolls a picker's row back to its start over a second.</summary>

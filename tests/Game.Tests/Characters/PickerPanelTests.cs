@@ -45,6 +45,25 @@ public sealed class PickerPanelTests : IDisposable
         Assert.Equal(changes, told);
     }
 
+    [Fact]
+    public void ACellTheRunningEventRewardsLeadsToTheEvent()
+    {
+        var level = Stagebeat.Core.LevelController.ins ?? new GameObject("level").AddComponent<Stagebeat.Core.LevelController>();
+        level.eventSongData = new Stagebeat.Core.SongData { eventData = new Stagebeat.Progress.EventData { eventId = "jam" } };
+        level.eventSongData.eventData.listEventReward.Add(new Stagebeat.Progress.EventReward { rewardType = Stagebeat.Progress.EventRewardType.ArrowTheme, rewardId = "n1" });
+        var panel = Plain("a");
+        Cell(panel, "a");
+        var rewarded = Cell(panel, "n1");
+        var other = Cell(panel, "n2");
+        panel.Open();
+        w.Frames(2);
+        Assert.Equal("jam", rewarded.eventId);
+        Assert.Equal("", other.eventId);
+        panel.OnCellClick(rewarded);
+        w.Frames(2);
+        Assert.Equal("EVENT", panel.gButtonUnlockAds.GetComponentInChildren<Text>(true).text);
+    }
+
     [Theory]
     [InlineData(false, 0, "", false, "", false, false, true)]    // unlocked, not in use: use
     [InlineData(true, 0, "", true, "FREE", true, false, false)]  // advert unlock, its "InUse" mark on
