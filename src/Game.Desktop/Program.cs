@@ -52,8 +52,10 @@ public static class Program
 
     static readonly Option<float> afterResult = Valued<float>("--after-result", "SECONDS", "Step on SECONDS after the song's result, so the result scene's achievements and toasts come (headless and in a window).", TryParseSongTime, "--after-result needs seconds, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 };
-    static readonly Option[] songOnly = { input, chart, report, audioStall, afterResult, selectPlayer1 };
+    static readonly Option<int> character = Valued<int>("--character", "N", "The character test (--mode CharacterTest): try the catalogue's character N (from 0; default 0).", TryParseIndex, "--character needs a whole number, 0 or more");
+
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1, character };
+    static readonly Option[] songOnly = { input, chart, report, audioStall, afterResult, selectPlayer1, character };
 
     public static int Main(string[] args)
     {
@@ -75,15 +77,15 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads, mobileData, drop, testMode,
-            song, challenge, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 })
+            song, challenge, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1, character })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // With --scene and no song, --autoplay and --revive play whatever songs the player starts there.
             if (r.GetResult(song) == null && r.GetResult(challenge) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--input, --chart, --report, --audio-stall, --after-result and --select-player1 need --song");
+                r.AddError("--input, --chart, --report, --audio-stall, --after-result, --select-player1 and --character need --song");
             else if (r.GetResult(song) == null && r.GetResult(challenge) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --select-player1 need --song (--autoplay and --revive: or --scene)");
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result, --select-player1 and --character need --song (--autoplay and --revive: or --scene)");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
             if (r.GetResult(song) != null && r.GetResult(challenge) != null) r.AddError("--song and --challenge cannot be given together");
@@ -132,6 +134,7 @@ public static class Program
                 selectPlayer1 = p.GetValue(selectPlayer1) != "false",
                 afterResult = p.GetValue(afterResult),
                 modeGiven = p.GetResult(mode) != null,
+                character = p.GetValue(character),
             };
             if (challengeSet != null) ReplayOptions.TryParseChallenge(challengeSet, out launch.Replay.challengeId, out launch.Replay.challengeSetId);
         }
@@ -179,6 +182,8 @@ public static class Program
         spec = s;
         return FrameSchedule.IsJitter(s) ? FrameSchedule.TryParseJitter(s, out _) : !string.IsNullOrWhiteSpace(s);
     }
+
+    static bool TryParseIndex(string s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= 0;
 
     static bool TryParseMobileData(string s, out CellularConfirmationBehaviour answer)
     {

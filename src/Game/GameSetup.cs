@@ -40,6 +40,8 @@ public static class GameSetup
         NoteDirectionTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();
         Modes.MovementDemoScene.Register();
+        Modes.NoteUpScene.Register();
+        Modes.CharacterTestSimulatorScene.Register();
         GameResultSceneController.Register();
         Services.LeaderboardScene.Register();
         // The week event's scene carries the event's id as its name.

@@ -52,13 +52,16 @@ public class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Playback rate: 1 is normal, 0.5 half speed (and an octave down).</summary>
+    /// <summary>The highest playback rate: room for a voice sung well above its recording (three octaves).</summary>
+    public const float MaxPitch = 8f;
+
+    /// <summary>Playback rate: 1 is normal, 0.5 half speed (and an octave down), at most <see cref="MaxPitch"/>.</summary>
     public float pitch
     {
         get => _pitch;
         set
         {
-            _pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 3f) : 1f;
+            _pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxPitch) : 1f;
             _handle.SetPitch(_pitch);
             lock (AudioSystem.MixLock) ForOneShots(static (v, s) => v.pitch = s._pitch);
         }

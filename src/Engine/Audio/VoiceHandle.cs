@@ -104,7 +104,7 @@ internal sealed class VoiceHandle
     public void SetPitch(float pitch)
     {
         if (!float.IsFinite(pitch)) pitch = 1f;
-        pitch = Math.Clamp(pitch, 0f, 3f);
+        pitch = Math.Clamp(pitch, 0f, AudioSource.MaxPitch);
         lock (AudioSystem.MixLock)
         {
             if (voice.pitch == pitch) return;

@@ -1,43 +1,48 @@
 using Stagebeat.Characters;
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
-using Stagebeat.Ui;
+using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Modes;
 
 /// <summary>
-/// A song cell of the character test mode: the song as sung by one character, unlocked and
-/// counted toward its adverts under that character's own song key. Its play waits for the
-/// character test game.
+/// A song of a character's detail panel in the character test: the plain cell, but each song's
+/// lock and advert count are the character's own ("ctest-" + character id + "-" + song id), the
+/// favourite mark never shows, and the song starts in the character test scene.
 /// </summary>
 public class CharacterTestSongUI : SongUI
 {
-    public const string NotYetToast = "The character test game is coming soon!";
-
     [NonSerialized] public CharacterData character;
 
-    public void SetCurrentCharacter(CharacterData data) => character = data;
+    public void SetCurrentCharacter(CharacterData value) => character = value;
 
-    /// <summary>The song's key for this cell's character.</summary>
+    /// <summary>The key the character test keeps this song's lock, advert count and best score under, for the cell's character.</summary>
     public string SongKey => GameStatic.MakeKeyForCharacterTestMode(songID, character?.characterID ?? "");
 
     protected override string UnlockKey => SongKey;
 
+    protected override string WatchAdsEventPrefix => "CharacterTest:WatchAds:" + (character?.characterID ?? "") + ":";
+
+    protected override GameMode PlayMode() => GameMode.CharacterTest;
+
+    protected override string PlayEventPrefix => "CharacterTestFreePlay:PlaySong:";
+
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
+        if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForCharacterTestMode(song.id, character?.characterID ?? ""), out unlocked, out cost, out adsRemaining);
         base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
-        var store = GameStatic.ins;
-        string key = SongKey;
-        bool open = unlocked || (store != null && store.isSongUnlock(key));
-        int left = song != null && song.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(key) : 0);
-        SetUnlockState(open, left);
-        favoriteStar?.gameObject.SetActive(false);
+        transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(SongKey);
+        if (favoriteStar != null) favoriteStar.gameObject.SetActive(false);
     }
 
-    public override void PlayFreeSong()
+    public override void LoadGameScene()
     {
-        Log.Info("Character test song " + songID + " for " + (character?.characterID ?? "?") + ": the character test game is not built yet");
-        ToastManager.showToast(NotYetToast);
+        var level = LevelController.ins;
+        if (level != null)
+        {
+            level.eventId = GameStatic.PREFIX_CHARACTER_TEST;
+            level.SetGameMode(GameMode.CharacterTest);
+        }
+        StartCoroutine(LoadSceneAsyncWithProgress(SceneController.SCENE_GAME_CHARACTER_TEST));
     }
 }

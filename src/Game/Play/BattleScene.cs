@@ -58,9 +58,12 @@ public static class BattleScene
     /// <paramref name="createBar"/> is null) and answers the controller. With <paramref name="activate"/>
     /// the root is switched on and the lane keys bound to touches; without, the root stays inactive
     /// for the mode to add its pieces, and the mode switches it on and binds the keys it plays with.
+    /// <paramref name="kinds"/> gives a mode's timeline, HUD (and bar) and marker heights (the battle's where null).
     /// </summary>
-    public static GameController Build(Func<GameObject, GameController> createController, Func<GameObject, HealthBar> createBar = null, bool activate = true)
+    public static GameController Build(Func<GameObject, GameController> createController, Func<GameObject, HealthBar> createBar = null, bool activate = true,
+        SongSceneKinds kinds = null)
     {
+        kinds ??= new SongSceneKinds();
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.orthographic = true;
@@ -82,19 +85,19 @@ public static class BattleScene
         {
             var a = new GameObject("Lane" + i);
             a.transform.SetParent(root.transform, false);
-            a.transform.localPosition = new Vector3(LaneX[i], SpawnRowY, 0f);
+            a.transform.localPosition = new Vector3(LaneX[i], kinds.spawnRowY, 0f);
             anchors[i] = a.transform;
         }
         var bottom = new GameObject("Bottom");
         bottom.transform.SetParent(root.transform, false);
-        bottom.transform.localPosition = new Vector3(0f, BottomEdgeY, 0f);
+        bottom.transform.localPosition = new Vector3(0f, kinds.bottomEdgeY, 0f);
         var top = new GameObject("Top");
         top.transform.SetParent(root.transform, false);
-        top.transform.localPosition = new Vector3(0f, TopEdgeY, 0f);
+        top.transform.localPosition = new Vector3(0f, kinds.topEdgeY, 0f);
 
         var musicGo = new GameObject("Music");
         musicGo.transform.SetParent(root.transform, false);
-        var music = CreateMusicController(musicGo);
+        var music = (kinds.music ?? CreateMusicController)(musicGo);
         music.musicPlayer = musicGo.AddComponent<MusicPlayer>();
 
         var gc = createController(root);
@@ -116,9 +119,9 @@ public static class BattleScene
         root.AddComponent<Chart.Tarv.EventHandler>();
         BuildLuckyItems(root.transform);
 
-        var hud = BuildHud(root.transform, createBar, out var bar);
+        var hud = BuildHud(root.transform, createBar ?? kinds.healthBar, out var bar);
         gc.healthBar = bar;
-        SongHud.Build(gc);
+        SongHud.Build(gc, kinds.hud);
         Progress.AchievementLook.PlaceHandler();
         if (!activate) return gc;
         root.SetActive(true);

@@ -170,21 +170,22 @@ public partial class GameController
 
         UseTapAreaAsPerfectArea();
 
-        float oldSize = mainCamera != null ? mainCamera.orthographicSize : 5f;
-        if (mainCamera != null)
-        {
-            float aspect = MathF.Min(mainCamera.aspect, GameConstants.maxCameraAspect);
-            mainCamera.orthographicSize = aspect > 0f ? 3.2f / aspect : oldSize;
-            cameraBaseSize = mainCamera.orthographicSize;
-        }
-        mapBaseScale = mapZoom = mapData.transform.localScale.X;
+        float oldSize = FitCameraToLanes();
         ResetGameState();
-        ScaleLayout(oldSize, mainCamera != null ? mainCamera.orthographicSize : oldSize);
-        ComputeMovingDistance();
-        resetSpeed();
+        FitLayout(oldSize);
 
+        ReadyLoadedSong();
+        healthBar?.Reset(mapData);
+        gameUI?.UpdateScoreInfo();
+        EmptyHook();
+    }
+
+    /// <summary>The end of a song's load: the cover lifts, the start animations (or the start) come, the preloaded map is let go, the difficulty applies, the pools fill.</summary>
+    protected void ReadyLoadedSong()
+    {
         SceneLoading.Instance?.EndLoading();
         StartAnimationsOrReady();
+        var level = LevelController.ins;
         if (level != null)
         {
             level.mapPreload = null;
@@ -192,9 +193,6 @@ public partial class GameController
         }
         ApplyDifficultyConfig();
         WarmPools();
-        healthBar?.Reset(mapData);
-        gameUI?.UpdateScoreInfo();
-        EmptyHook();
     }
 
     /// <summary>The map's event charts and items join the scene's stage event hub.</summary>
@@ -207,6 +205,31 @@ public partial class GameController
         DataEventHandler.ins = events;
         events.eventHandler = hub;
         hub.AppendNoteEventListener(events.listNoteEvents);
+    }
+
+    /// <summary>
+    /// Zooms the camera so at least 3.2 units of half-width show (the aspect capped at
+    /// <see cref="GameConstants.maxCameraAspect"/>) and takes the map's scale as its base; answers the size before.
+    /// </summary>
+    protected float FitCameraToLanes()
+    {
+        float oldSize = mainCamera != null ? mainCamera.orthographicSize : 5f;
+        if (mainCamera != null)
+        {
+            float aspect = MathF.Min(mainCamera.aspect, GameConstants.maxCameraAspect);
+            mainCamera.orthographicSize = aspect > 0f ? 3.2f / aspect : oldSize;
+            cameraBaseSize = mainCamera.orthographicSize;
+        }
+        if (mapData != null) mapBaseScale = mapZoom = mapData.transform.localScale.X;
+        return oldSize;
+    }
+
+    /// <summary>The layout, travel distance and speed for the camera's new size.</summary>
+    protected void FitLayout(float oldSize)
+    {
+        ScaleLayout(oldSize, mainCamera != null ? mainCamera.orthographicSize : oldSize);
+        ComputeMovingDistance();
+        resetSpeed();
     }
 
     /// <summary>Puts the picked hero in place of the map's own.</summary>

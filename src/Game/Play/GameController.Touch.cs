@@ -389,7 +389,7 @@ public partial class GameController
         {
             var v = _found[i];
             int j = i - 1;
-            while (j >= 0 && Before(v, _found[j]))
+            while (j >= 0 && IsTakenBefore(v, _found[j]))
             {
                 _found[j + 1] = _found[j];
                 j--;
@@ -398,7 +398,8 @@ public partial class GameController
         }
     }
 
-    static bool Before(BoxBase a, BoxBase b)
+    /// <summary>Touch candidates' order: ascending priority, then the note nearest to or past the line first (the lower of falling notes, the higher of rising ones).</summary>
+    public virtual bool IsTakenBefore(BoxBase a, BoxBase b)
     {
         if (a.priorityCheckTouch != b.priorityCheckTouch) return a.priorityCheckTouch < b.priorityCheckTouch;
         float ya = a.transform.localPosition.Y, yb = b.transform.localPosition.Y;
@@ -669,7 +670,11 @@ public partial class GameController
     /// spark takes the colour of the note's lane (note ids 4 and up share the four lanes); without
     /// a note, of the lane of <paramref name="animIndex"/>.
     /// </summary>
-    public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect)
+    public virtual void addTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect) =>
+        PlaceTouchEffect(note, position, animIndex, effect, note != null && note.isNoteDownToUp);
+
+    /// <summary>The hit effect of <see cref="addTouchEffect"/>, turned for a rising note when <paramref name="upward"/>.</summary>
+    protected void PlaceTouchEffect(BoxBase note, Vector3 position, int animIndex, GameObject effect, bool upward)
     {
         if (!SettingController.IsShowNoteSplash) return;
         var template = effect ?? (mapData != null ? mapData.tapEffect : null) ?? touchEffectPrefab;
@@ -685,7 +690,7 @@ public partial class GameController
         go.transform.localPosition = position;
         var fx = go.GetComponent<TouchEffect>();
         if (fx == null) return;
-        fx.SetEffectDirection(note != null && note.isNoteDownToUp);
+        fx.SetEffectDirection(upward);
         fx.Play(note != null ? note.lane : (animIndex % 4 + 4) % 4);
         fx.ReturnAfter(pool, fx.time);
     }

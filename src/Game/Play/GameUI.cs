@@ -37,7 +37,7 @@ public class GameUI : MonoBehaviour
     /// <summary>The pause menu the pause button and the Escape key open.</summary>
     public GameObject gPauseScreen;
 
-    [NonSerialized] readonly ReusedText infoText = new();
+    [NonSerialized] private protected readonly ReusedText infoText = new();
     [NonSerialized] bool infoDirty;
     [NonSerialized] float[] tapAreaBaseY = new float[2];
     [NonSerialized] bool[] tapAreaHasBase = new bool[2];
@@ -127,7 +127,7 @@ public class GameUI : MonoBehaviour
     /// "singer | song | Speed:x1.3" then " Score:1,234 | Misses:0 | Accuracy:100%". Written
     /// without a new string per hit; the characters answered are rewritten by later calls.
     /// </summary>
-    public ReadOnlySpan<char> ScoreInfoText(GameController c, LevelController level)
+    public virtual ReadOnlySpan<char> ScoreInfoText(GameController c, LevelController level)
     {
         var song = level != null ? level.GetCurrentSong() : null;
         int runScore = level != null ? level.currentScore : 0;

@@ -26,6 +26,8 @@ public sealed class ReplayOptions
     /// <summary>A developer's check of underruns: when the song reaches this time (seconds), the sound device is not fed for <see cref="audioStallSeconds"/>. NaN for none.</summary>
     public float audioStallAt = float.NaN;
     public float audioStallSeconds = 0.15f;
+    /// <summary>The character test: the catalogue's character to try.</summary>
+    public int character;
     /// <summary>The duel: Player 1 (the lower half) takes the song's own character (else its opponent).</summary>
     public bool selectPlayer1 = true;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>

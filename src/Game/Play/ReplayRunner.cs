@@ -159,11 +159,19 @@ public class ReplayRunner : MonoBehaviour
             level.gameDifficultMode = options.difficulty;
             // The shooting game keeps its best scores under its own prefix, as its song list starts it.
             if (options.mode == GameMode.FreePlayShottingGame) level.eventId = GameStatic.PREFIX_SHOTTING_GAME;
+            if (options.mode == GameMode.CharacterTest)
+            {
+                level.eventId = GameStatic.PREFIX_CHARACTER_TEST;
+                level.currentCharacterIndex = options.character;
+                runner.input.silentClock = CharacterTestClock;
+                runner.input.waiting = static () => GameController.THIS is { gameState: GameState.PAUSE_TUTORIAL };
+            }
             level.isSelectPlayer1 = options.selectPlayer1;
         }
         if (options.chart != null)
         {
             var chart = options.chart;
+            Modes.CharacterSimulatorMusicController.givenChart = chart;
             BattleScene.CreateMusicController = g =>
             {
                 var mc = g.AddComponent<ChartFileMusicController>();
@@ -261,9 +269,15 @@ public class ReplayRunner : MonoBehaviour
             _judgedFor = gc;
             gc.noteJudged += _onJudged ??= OnNoteJudged;
         }
+        if (gc is Modes.CharacterTestSimulatorGameController tester && _voicesFor != tester)
+        {
+            _voicesFor = tester;
+            tester.voiceSung += (time, midi, factor, lane) => _voices.Add(new Voice { time = time, midi = midi, factor = factor, lane = lane });
+        }
         if (options != null && options.autoplay)
         {
             if (options.mode == GameMode.FreePlayShottingGame) ScheduleSightAutoplay(gc);
+            else if (options.mode == GameMode.CharacterTest) PressWaitingNote(gc);
             else ScheduleAutoplay(gc);
         }
         StallAudioWhenDue(gc);
@@ -291,6 +305,40 @@ public class ReplayRunner : MonoBehaviour
         }
         if (_dialogueSeenAt < 0f) _dialogueSeenAt = Time.unscaledTime;
         else if (Time.unscaledTime - _dialogueSeenAt >= DialogueAnswerSeconds) dialog.OnSkip();
+    }
+
+    // The character test's clock while it runs or waits at a note (none before the song plays).
+    static double? CharacterTestClock()
+    {
+        var gc = GameController.THIS;
+        if (gc == null || gc.musicController is not Modes.CharacterSimulatorMusicController clock) return null;
+        if (gc.gameState == GameState.PAUSE_TUTORIAL || clock.isClockRunning) return clock.simulatedTime;
+        return null;
+    }
+
+    // The character test's autoplay: while the song waits at a note, its lane is pressed (a
+    // hold for its length) unless a press is already on its way.
+    void PressWaitingNote(GameController gc)
+    {
+        if (gc.gameState != GameState.PAUSE_TUTORIAL || input.Pending > 0 || gc is not Modes.CharacterTestSimulatorGameController tester) return;
+        var found = tester.getBoxTouched(Vector3.Zero, false, false, -1);
+        if (found.Count == 0) return;
+        var note = found[0];
+        double now = gc.musicController.GetCurrentTimePlay();
+        double hold = note.IsLongNote() && gc.boxSpeed > 0f ? note.sizeY / gc.boxSpeed + 0.05 : 0.04;
+        input.Add(new ReplayPress { songTime = now, lane = note.lane, down = true });
+        input.Add(new ReplayPress { songTime = now + hold, lane = note.lane, down = false });
+    }
+
+    [NonSerialized] GameController _voicesFor;
+    [NonSerialized] readonly List<Voice> _voices = new();
+
+    struct Voice
+    {
+        public float time;
+        public int midi;
+        public float factor;
+        public int lane;
     }
 
     void OnNoteJudged(BoxBase note, JudgeGrade grade, float error) =>
@@ -514,6 +562,21 @@ public class ReplayRunner : MonoBehaviour
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            // The character test: each voice sung, at its song time, note number, pitch factor and lane.
+            if (options != null && options.mode == GameMode.CharacterTest)
+            {
+                w.WriteStartArray("voices");
+                foreach (var v in _voices)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("time", Math.Round((double)v.time, 3));
+                    w.WriteNumber("midi", v.midi);
+                    w.WriteNumber("pitch", Math.Round((double)v.factor, 4));
+                    w.WriteNumber("lane", v.lane);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
             if (_duel != null) WriteDuel(w, _duel);
             w.WriteEndObject();
         }

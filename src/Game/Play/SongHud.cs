@@ -17,14 +17,17 @@ public static class SongHud
     static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>Makes the HUD for the controller (its health bar, when it has one, joins the HUD list) and wires it in.</summary>
-    public static GameUI Build(GameController controller)
+    public static GameUI Build(GameController controller) => Build(controller, null);
+
+    /// <summary>The HUD with a mode's own <see cref="GameUI"/> kind (the battle's when <paramref name="createUi"/> is null).</summary>
+    public static GameUI Build(GameController controller, Func<GameObject, GameUI> createUi)
     {
         if (GameStatic.ins != null) GameStatic.ins.currentScreen = ScreenKind.GAME_SCREEN;
         var canvas = HudLook.Canvas("GameUICanvas", 50);
         // Wired while asleep, so the HUD wakes with its settings applied to every piece.
         canvas.SetActive(false);
         var root = canvas.transform;
-        var ui = canvas.AddComponent<GameUI>();
+        var ui = createUi != null ? createUi(canvas) : canvas.AddComponent<GameUI>();
 
         // Information line and time bar at the top.
         ui.textInfo = HudLook.Label(root, "TextInfo", "", 20, Color.white, Top, new Vector2(0, -44), new Vector2(600, 56));

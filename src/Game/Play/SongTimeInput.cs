@@ -18,10 +18,18 @@ public sealed class SongTimeInput : IInputSource
     readonly List<ReplayPress> _events = new(1024);
     int _next;
     int _frame = -1;
+    int _waitFrame = -1;
     bool _playing;
     double _songPrev, _unscaledPrev, _rate = 1;
 
     public int Pending => _events.Count - _next;
+
+    /// <summary>
+    /// A song without audio (the character test): its clock, null while it does not run; and
+    /// whether it waits for a press, when the next change is handed out at once.
+    /// </summary>
+    public Func<double?> silentClock;
+    public Func<bool> waiting;
 
     /// <summary>
     /// Adds a key change, kept in song-time order (equal times keep the order they came in). The
@@ -69,7 +77,15 @@ public sealed class SongTimeInput : IInputSource
             _frame = Time.frameCount;
             var stream = Stream();
             _playing = stream != null && stream.isPlaying;
-            if (_playing)
+            double? silent = silentClock?.Invoke();
+            if (silent.HasValue)
+            {
+                _playing = true;
+                _songPrev = silent.Value;
+                _unscaledPrev = now - Time.unscaledDeltaTime;
+                _rate = 1;
+            }
+            else if (_playing)
             {
                 // The song clock has not been advanced for this frame yet: it tells the song time
                 // at the previous frame's instant.
@@ -81,6 +97,13 @@ public sealed class SongTimeInput : IInputSource
         if (!_playing) return false;
         var p = _events[_next];
         double at = _unscaledPrev + (p.songTime - _songPrev) / _rate;
+        if (at > now && waiting != null && waiting())
+        {
+            // A waiting song takes one change a frame: the press that ends the wait.
+            if (_waitFrame == Time.frameCount) return false;
+            _waitFrame = Time.frameCount;
+            at = now;
+        }
         if (at > now + 1e-9) return false;
         if (at < _unscaledPrev) at = _unscaledPrev;
         _next++;

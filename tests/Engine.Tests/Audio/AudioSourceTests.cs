@@ -120,4 +120,19 @@ public class AudioSourceTests
         go.SetActive(false);
         Assert.False(source.isPlaying);
     }
+
+    // A voice three lanes right of a high note plays 2^(18/12) times a base above 1.
+    [Theory]
+    [InlineData(5.04f, 5.04f)]
+    [InlineData(8f, 8f)]
+    [InlineData(12f, 8f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void PitchIsKeptWithinZeroToEight(float asked, float kept)
+    {
+        using var host = new HeadlessHost();
+        var source = new GameObject("Src").AddComponent<AudioSource>();
+        source.pitch = asked;
+        Assert.Equal(kept, source.pitch, 4);
+    }
 }
