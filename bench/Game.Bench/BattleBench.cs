@@ -6,6 +6,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Modes;
 using Stagebeat.Play;
 using Stagebeat.Ui.SceneFlow;
 
@@ -17,17 +18,30 @@ namespace Stagebeat.Bench;
 /// controller's update per frame (median and 99th percentile), the whole frame, and the bytes
 /// allocated per frame; the frame that ends the song and those up to the result apart. Runs:
 /// the densest demo chart and a stress chart, pressed on time, then the stress chart pressed like a
-/// person (each press up to 30 ms early or late, from a fixed seed). Run in Release:
-///   dotnet run -c Release --project bench/Game.Bench -- battle [song difficulty] [stress notes]
+/// person (each press up to 30 ms early or late, from a fixed seed). With "duel" first, the same
+/// three runs in the two-player duel, both halves autoplayed. Run in Release:
+///   dotnet run -c Release --project bench/Game.Bench -- battle [duel] [song difficulty] [stress notes]
 /// </summary>
 static class BattleBench
 {
-    /// <summary>A controller that times its own frame loop and counts what it allocates.</summary>
+    /// <summary>The duel's controller, its frame loop timed.</summary>
+    sealed class TimedTwoRockletGameController : TwoRockletGameController
+    {
+        public readonly UpdateTimer timer = new();
+
+        protected override void Update()
+        {
+            bool measured = timer.Begin(this);
+            base.Update();
+            if (measured) timer.End(this);
+        }
+    }
+
+    /// <summary>A controller that times its own frame loop and counts what it allocates, step by step.</summary>
     sealed class TimedGameController : GameController
     {
-        public readonly StepTimer update = new();
-        public bool measuring;
-        public long endingUpdateBytes;
+        public readonly UpdateTimer timer = new();
+        bool measuring => timer.measuring;
         /// <summary>Bytes allocated inside each step of the frame loop (every key is there from the start: adding one would allocate).</summary>
         public readonly Dictionary<string, long> stepBytes = new[]
         {
@@ -55,41 +69,52 @@ static class BattleBench
 
         protected override void Update()
         {
-            if (!measuring || gameState != GameState.PLAYING)
-            {
-                base.Update();
-                return;
-            }
-            update.Start();
+            bool measured = timer.Begin(this);
             base.Update();
-            // The update that ends the song (the end animations, the result) is counted apart.
-            long bytes = update.Stop(gameState == GameState.PLAYING);
-            if (gameState != GameState.PLAYING) endingUpdateBytes = bytes;
+            if (measured) timer.End(this);
         }
     }
 
     public static void Run(string[] args)
     {
+        bool duel = args.Length > 0 && args[0] == "duel";
+        if (duel) args = args.Skip(1).ToArray();
         string song = args.Length > 0 ? args[0] : "encore";
         string difficulty = args.Length > 1 ? args[1] : "hard";
         int stressNotes = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2000;
         Log.MinimumLevel = LogLevel.Warning;
         string stress = StressChart(stressNotes);
-        Measure("densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f);
-        Measure("stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f);
-        Measure("stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f);
+        string mode = duel ? "duel, " : "";
+        Measure(mode + "densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f, duel);
+        Measure(mode + "stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, duel);
+        Measure(mode + "stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f, duel);
     }
 
-    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter)
+    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter, bool duel)
     {
         string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
-        TimedGameController timed = null;
+        GameController timed = null;
+        UpdateTimer timer = null;
+        TimedGameController steps = null;
         var frameMs = new List<double>(20000);
         var frameBytes = new List<long>(20000);
         using (var host = new HeadlessHost(1.0 / 60.0, null, data, FindContent()))
         {
             // The host's start resets run-wide hooks, so the timed controller is hooked in after it.
-            BattleScene.CreateController = go => timed = go.AddComponent<TimedGameController>();
+            if (duel)
+                TwoRockletScene.CreateController = go =>
+                {
+                    var c = go.AddComponent<TimedTwoRockletGameController>();
+                    (timed, timer) = (c, c.timer);
+                    return c;
+                };
+            else
+                BattleScene.CreateController = go =>
+                {
+                    var c = go.AddComponent<TimedGameController>();
+                    (timed, timer, steps) = (c, c.timer, c);
+                    return c;
+                };
             var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions
             {
                 songId = songId,
@@ -98,13 +123,14 @@ static class BattleBench
                 autoplayJitter = jitter,
                 autoplaySeed = 1,
                 chart = chart != null ? LevelFileData.FromText(songId, chart) : null,
+                mode = duel ? GameMode.TwoRocklet : GameMode.FreePlay,
             });
-            SceneManager.LoadScene(SceneController.SCENE_GAME);
+            SceneManager.LoadScene(duel ? SceneController.SCENE_GAME_TWO_ROCKLET : SceneController.SCENE_GAME);
             // Loading and the count-in; then every frame from the first playing update (the first
             // note spawns there) while the song plays; the frame that ends it and those up to the
             // result are counted apart.
             host.RunUntil(() => timed != null && timed.gameState == GameState.PLAYING, 200000);
-            timed.measuring = true;
+            timer.measuring = true;
             long endingBytes = 0, afterBytes = 0;
             int frames = 0, afterFrames = 0;
             while (!runner.IsFinished && frames + afterFrames < 200000)
@@ -131,10 +157,13 @@ static class BattleBench
             var f = runner.Figures;
             Console.WriteLine(title);
             Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} playing frames measured");
-            Report("  battle update", timed.update.ms, timed.update.bytes);
-            foreach (var kv in timed.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
+            if (timed is TwoRockletGameController d && d.scoreSheet != null)
+                Console.WriteLine($"  duel: share {d.scoreSheet.GetFirstPlayerHealth():0.00}, {d.scoreSheet.FirstPlayer().Hit}/{d.scoreSheet.FirstPlayer().TotalNotes} and {d.scoreSheet.SecondPlayer().Hit}/{d.scoreSheet.SecondPlayer().TotalNotes} units hit");
+            Report("  battle update", timer.update.ms, timer.update.bytes);
+            if (steps != null)
+                foreach (var kv in steps.stepBytes.OrderByDescending(k => k.Value)) Console.WriteLine($"    {kv.Key}: {kv.Value} bytes");
             Report("  whole frame  ", frameMs, frameBytes);
-            Console.WriteLine($"  the frame that ends the song: {endingBytes} bytes ({timed.endingUpdateBytes} in the battle update); "
+            Console.WriteLine($"  the frame that ends the song: {endingBytes} bytes ({timer.endingUpdateBytes} in the battle update); "
                 + $"the {afterFrames} frames after it up to the result: {afterBytes} bytes");
         }
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -21,21 +21,16 @@ static class ShootingBench
 
     sealed class TimedShooting : ShottingGameController
     {
-        public readonly StepTimer scan = new(), update = new();
-        public bool measuring;
+        public readonly StepTimer scan = new();
+        public readonly UpdateTimer timer = new();
 
-        bool Measured => measuring && gameState == GameState.PLAYING;
+        bool Measured => timer.measuring && gameState == GameState.PLAYING;
 
         protected override void Update()
         {
-            if (!Measured)
-            {
-                base.Update();
-                return;
-            }
-            update.Start();
+            bool measured = timer.Begin(this);
             base.Update();
-            update.Stop(gameState == GameState.PLAYING);
+            if (measured) timer.End(this);
         }
 
         public override void HandleTouch()
@@ -72,7 +67,7 @@ static class ShootingBench
                 SceneManager.Register(SceneName, _ => ShottingLevelSelectScene.BuildGame(go => timed = go.AddComponent<TimedShooting>()));
             SceneManager.LoadScene(SceneName);
             host.RunUntil(() => timed != null && timed.gameState == GameState.PLAYING, 200000);
-            timed.measuring = true;
+            timed.timer.measuring = true;
             int frames = 0;
             while (!runner.IsFinished && frames < 200000)
             {
@@ -87,7 +82,7 @@ static class ShootingBench
             Console.WriteLine("shooting, stress chart: " + notes + " notes, the sight's autoplay");
             Console.WriteLine($"  result {runner.Result}: {f.perfect} perfect, {f.good} good, {f.cool} cool, {f.bad} bad, {f.miss} missed; {frames} playing frames measured");
             BattleBench.Report("  sight (drag and scan)", timed.scan.ms, timed.scan.bytes);
-            BattleBench.Report("  battle update        ", timed.update.ms, timed.update.bytes);
+            BattleBench.Report("  battle update        ", timed.timer.update.ms, timed.timer.update.bytes);
             BattleBench.Report("  whole frame          ", frame.ms, frame.bytes);
         }
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -40,16 +40,19 @@ public static class Program
     static readonly Option<Difficulty> difficulty = Valued<Difficulty>("--difficulty", "easy|normal|hard", "The song's difficulty (default: normal).", ReplayOptions.TryParseDifficulty, "--difficulty needs easy, normal or hard");
     static readonly Option<GameMode> mode = Valued<GameMode>("--mode", "NAME", "The game mode the song is played in (default: FreePlay).", ReplayOptions.TryParseMode, "--mode needs a game mode name such as FreePlay or StoryMode");
     static readonly Option<float> autoplay = Valued<float>("--autoplay", "perfect|offset:MS", "Press every note on time, or MS milliseconds late (early when below 0); with --scene and no --song, in every song started there.", ReplayOptions.TryParseAutoplay, "--autoplay needs perfect or offset:MS");
-    static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time (in FreePlayShottingGame the mouse: \"MS X down|move|up\", X a share of the width).");
+    static readonly Option<string> input = Text("--input", "FILE", "Press as FILE says: a line for each press, \"MS LANE down|up\" in song time (in TwoRocklet lanes 4 to 7 are the upper half's; in FreePlayShottingGame the mouse: \"MS X down|move|up\", X a share of the width).");
     static readonly Option<string> chart = Text("--chart", "FILE", "Play the song on the chart in FILE.");
     static readonly Option<string> report = Text("--report", "FILE", "Write the song's result, score, counts and accuracy to FILE as JSON.");
     static readonly Option<bool> revive = Flag("--revive", "Take the free revive when one is offered (else every offer is declined).");
+    // Read as text: the parser takes a bool option's word only when it is one, so "yes" would not reach the one error form.
+    static readonly Option<string> selectPlayer1 = Valued<string>("--select-player1", "true|false", "The duel: Player 1, on the lower half, takes the song's own character (true, the default) or its opponent.",
+        (string s, out string v) => { v = s; return ReplayOptions.TryParseBool(s, out _); }, "--select-player1 needs true or false");
     static readonly Option<float> audioStall = Valued<float>("--audio-stall", "SECONDS", "Stop feeding the sound device for 150 ms when the song reaches SECONDS (a developer's check of underruns).", TryParseSongTime, "--audio-stall needs seconds of song time, 0 or more");
 
     static readonly Option<float> afterResult = Valued<float>("--after-result", "SECONDS", "Step on SECONDS after the song's result, so the result scene's achievements and toasts come (headless and in a window).", TryParseSongTime, "--after-result needs seconds, 0 or more");
 
-    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult };
-    static readonly Option[] songOnly = { input, chart, report, audioStall, afterResult };
+    static readonly Option[] replayOnly = { autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 };
+    static readonly Option[] songOnly = { input, chart, report, audioStall, afterResult, selectPlayer1 };
 
     public static int Main(string[] args)
     {
@@ -71,15 +74,15 @@ public static class Program
         // The game's version is not the executable's: no --version.
         root.Options.Remove(root.Options.Single(o => o is VersionOption));
         foreach (var o in new Option[] { dataDir, contentDir, window, scene, headless, frames, screenshot, fixedStep, frameTimes, remoteConfig, services, ads, mobileData, drop, testMode,
-            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult })
+            song, difficulty, mode, autoplay, input, chart, report, revive, audioStall, afterResult, selectPlayer1 })
             root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // With --scene and no song, --autoplay and --revive play whatever songs the player starts there.
             if (r.GetResult(song) == null && r.GetResult(scene) != null && songOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--input, --chart, --report, --audio-stall and --after-result need --song");
+                r.AddError("--input, --chart, --report, --audio-stall, --after-result and --select-player1 need --song");
             else if (r.GetResult(song) == null && r.GetResult(scene) == null && replayOnly.Any(o => r.GetResult(o) != null))
-                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall and --after-result need --song (--autoplay and --revive: or --scene)");
+                r.AddError("--autoplay, --input, --chart, --report, --revive, --audio-stall, --after-result and --select-player1 need --song (--autoplay and --revive: or --scene)");
             else if (r.GetResult(autoplay) != null && r.GetResult(input) != null)
                 r.AddError("give either --autoplay or --input, not both");
         });
@@ -121,6 +124,7 @@ public static class Program
                 autoplayOffset = p.GetValue(autoplay),
                 revive = p.GetValue(revive),
                 audioStallAt = p.GetResult(audioStall) != null ? p.GetValue(audioStall) : float.NaN,
+                selectPlayer1 = p.GetValue(selectPlayer1) != "false",
                 afterResult = p.GetValue(afterResult),
             };
         }

@@ -3,6 +3,7 @@ using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
+using Stagebeat.Modes;
 using Stagebeat.Play;
 using Stagebeat.Progress;
 using Stagebeat.Ui.SceneFlow;
@@ -27,6 +28,9 @@ public static class GameSetup
         ModeSelectController.Register();
         FreePlayController.Register();
         BattleScene.Register();
+        TwoRockletScene.Register();
+        TwoRockletGameResultController.Register();
+        TwoRockletLevelSelect.Register();
         CharacterTestScene.Register();
         RhythmConverterScene.Register();
         NoteDirectionTestScene.Register();

@@ -12,7 +12,7 @@ public class CommandLineTests
         ("--remote-config", "<URL>"), ("--ads", "<FILE>"),
         ("--song", "<ID>"), ("--difficulty", "<easy|normal|hard>"), ("--mode", "<NAME>"), ("--autoplay", "<perfect|offset:MS>"),
         ("--input", "<FILE>"), ("--chart", "<FILE>"), ("--report", "<FILE>"), ("--revive", ""),
-        ("--audio-stall", "<SECONDS>"), ("--after-result", "<SECONDS>"),
+        ("--audio-stall", "<SECONDS>"), ("--after-result", "<SECONDS>"), ("--select-player1", "<true|false>"),
     };
 
     static (int exitCode, string stdout, string stderr) RunHeadless(string args) =>
@@ -57,8 +57,12 @@ public class CommandLineTests
     [InlineData("--report result.json", "need --song")]
     [InlineData("--audio-stall 10", "need --song")]
     [InlineData("--song tutorial --audio-stall -1", "--audio-stall needs seconds of song time")]
+    [InlineData("--song tutorial --mode TwoRocklet --select-player1 yes", "--select-player1 needs true or false")]
+    [InlineData("--song tutorial --mode TwoRocklet --select-player1 True", "--select-player1 needs true or false")]
+    [InlineData("--select-player1 false", "need --song")]
     [InlineData("--after-result 2", "need --song")]
-    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall and --after-result need --song")]
+    [InlineData("--scene summer-jam --report result.json", "--input, --chart, --report, --audio-stall, --after-result and --select-player1 need --song")]
+    [InlineData("--scene summer-jam --select-player1 false", "and --select-player1 need --song")]
     [InlineData("--scene summer-jam --autoplay perfect --input presses.txt", "need --song")]
     [InlineData("--song tutorial --after-result soon", "--after-result needs seconds, 0 or more")]
     [InlineData("--song tutorial --autoplay perfect --input presses.txt", "give either --autoplay or --input, not both")]
@@ -122,12 +126,33 @@ public class CommandLineTests
     }
 
     [BuiltGameTheory]
+    [InlineData("TwoRocklet", "0 4 down\n100 8 down", "line 3: expected \"time_ms lane down|up\" with lane 0-7, got \"100 8 down\"")]
+    [InlineData("TwoRocklet", "0 -1 down", "line 2: expected \"time_ms lane down|up\" with lane 0-7")]
+    [InlineData("FreePlay", "0 4 down", "line 2: expected \"time_ms lane down|up\" with lane 0-3")]   // the upper half is the duel's alone
+    public void AScriptLaneOutsideTheModesLanesStopsWithExitCode2(string mode, string presses, string why)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "sb-lanes-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "# presses\n" + presses + "\n");
+        try
+        {
+            var (code, stdout, stderr) = RunHeadless("--song tutorial --mode " + mode + " --input " + file);
+            Assert.True(code == 2, "exit code " + code + ":\n" + stderr + stdout);
+            Assert.Contains(stderr.Split('\n'), l => l.StartsWith("Stagebeat: input file ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [BuiltGameTheory]
     [InlineData("--frames 3", "Ran 3 headless frames of 0.016667 s in scene 'Loading'.")]
     [InlineData("--frames=2 --fixed-step 0.01", "Ran 2 headless frames of 0.01 s")]
     [InlineData("--frames 2 --fixed-step 1/144 --frames 4", "Ran 4 headless frames of 0.006944 s")] // the last one given counts
     [InlineData("--frames 2 --fixed-step 1/2000", "Ran 2 headless frames of 0.0005 s")]
     [InlineData("--frames 3 --fixed-step 1/10 --frame-times jitter:2", "Ran 3 headless frames on jitter:2 around 0.1 s in scene 'Loading'.")]
     [InlineData("--frames 1 --window 270x480 --difficulty hard --mode StoryMode", "Ran 1 headless frames")] // replay settings wait for --song
+    [InlineData("--frames 2 --song tutorial --mode TwoRocklet --select-player1 false", "in scene 'GameTwoRocklet'")]
     [InlineData("--scene summer-jam --autoplay perfect --revive --frames 5", "Ran 5 headless frames of 0.016667 s in scene 'summer-jam'.")] // songs the player starts there are autoplayed
     public void GoodOptionsRunTheGame(string args, string ran)
     {

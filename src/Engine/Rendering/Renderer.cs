@@ -31,6 +31,9 @@ public abstract class Renderer : Behaviour
 
     public int sortingOrder;
 
+    /// <summary>Drawn only inside or outside the scene's sprite mask (<see cref="SpriteMask.Active"/>), or regardless of it.</summary>
+    public SpriteMaskInteraction maskInteraction;
+
     /// <summary>The sorting layer's place (back to front).</summary>
     public int sortingLayerID => SortingLayer.GetLayerValueFromName(layerName);
 

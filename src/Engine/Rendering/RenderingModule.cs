@@ -11,6 +11,7 @@ internal static class RenderingModule
         WorldDrawPass.ResetAll();
         Renderer.ResetAll();
         Collider2D.ResetAll();
+        SpriteMask.ResetAll();
         SpriteClipRect.enabledCount = 0;
         SortingLayer.Reset();
     }

@@ -13,7 +13,10 @@ public sealed class SpriteClipRect : Behaviour
     protected override void OnDisable() => enabledCount--;
 
     /// <summary>The clip box in renderer pixels for a camera's view (the box around the turned corners).</summary>
-    internal Rect PixelRect(in WorldView view)
+    internal Rect PixelRect(in WorldView view) => BoxPixels(transform, size, offset, view);
+
+    /// <summary>A box of <paramref name="size"/> around <paramref name="offset"/> on a transform, in renderer pixels (the box around its turned corners).</summary>
+    internal static Rect BoxPixels(Transform transform, Vector2 size, Vector2 offset, in WorldView view)
     {
         Matrix4x4 m = transform.localToWorldMatrix;
         float hx = size.X * 0.5f, hy = size.Y * 0.5f;

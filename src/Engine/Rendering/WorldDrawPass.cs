@@ -90,13 +90,49 @@ public sealed class WorldDrawPass : IDrawPass
                 if (!r.bounds.Intersects2D(view.bounds)) continue;
                 SpriteClipRect clip = SpriteClipRect.enabledCount > 0 ? r.GetComponentInParent<SpriteClipRect>() : null;
                 if (clip != null) renderer.PushClip(clip.PixelRect(view));
-                r.DrawWorld(view, renderer);
+                SpriteMask spriteMask = r.maskInteraction != SpriteMaskInteraction.None ? SpriteMask.Active : null;
+                if (spriteMask == null) r.DrawWorld(view, renderer);
+                else DrawMasked(r, spriteMask.PixelRect(view), view, renderer);
                 if (clip != null) renderer.PopClip();
                 drawn++;
             }
             renderer.PopClip();
         }
         DrawnLastFrame = drawn;
+    }
+
+    /// <summary>
+    /// Draws a renderer against the mask's pixel box: within the box, or within each strip of the
+    /// view around it that the renderer reaches (above, below, left, right of the box).
+    /// </summary>
+    static void DrawMasked(Renderer r, Rect mask, in WorldView view, IRenderer renderer)
+    {
+        if (r.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+        {
+            renderer.PushClip(mask);
+            r.DrawWorld(view, renderer);
+            renderer.PopClip();
+            return;
+        }
+        Bounds b = r.bounds;
+        Vector2 p0 = view.ToPixels(b.min.X, b.min.Y), p1 = view.ToPixels(b.max.X, b.max.Y);
+        var drawn = Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
+        Rect v = view.viewport;
+        DrawInStrip(r, Rect.MinMax(v.xMin, v.yMin, v.xMax, mask.yMin), drawn, view, renderer);
+        DrawInStrip(r, Rect.MinMax(v.xMin, mask.yMax, v.xMax, v.yMax), drawn, view, renderer);
+        float top = MathF.Max(v.yMin, mask.yMin), bottom = MathF.Min(v.yMax, mask.yMax);
+        DrawInStrip(r, Rect.MinMax(v.xMin, top, mask.xMin, bottom), drawn, view, renderer);
+        DrawInStrip(r, Rect.MinMax(mask.xMax, top, v.xMax, bottom), drawn, view, renderer);
+    }
+
+    static void DrawInStrip(Renderer r, Rect strip, Rect drawn, in WorldView view, IRenderer renderer)
+    {
+        if (!(strip.width > 0f) || !(strip.height > 0f)) return;
+        // A picture that turns with its object may reach past its box's corners by a pixel: test loosely.
+        if (!strip.Overlaps(Rect.MinMax(drawn.xMin - 1f, drawn.yMin - 1f, drawn.xMax + 1f, drawn.yMax + 1f))) return;
+        renderer.PushClip(strip);
+        r.DrawWorld(view, renderer);
+        renderer.PopClip();
     }
 
     /// <summary>Keeps the list sorted; an insertion sort is quick on the nearly sorted list of the last frame.</summary>

@@ -90,7 +90,11 @@ public class BoxBase : MonoBehaviour
     {
         gameController = controller;
         pool = ownerPool;
+        _sprites = GetComponentsInChildren<SpriteRenderer>(true);
     }
+
+    // The note's pictures (head, line, caps and their held copies), found once when it joins its pool.
+    [NonSerialized] SpriteRenderer[] _sprites;
 
     /// <summary>Sets a pooled note up for new chart data.</summary>
     public virtual void initBox(int boxID, int num, float speed, float midiLengthNote, Vector3 position, int lane, int animIndex,
@@ -132,6 +136,24 @@ public class BoxBase : MonoBehaviour
 
         _waitingSpawnStep = true;
         ApplyLaneSprites();
+        if (gameController != null && gameController.isTwoRockletMode) ApplyDuelHalf();
+    }
+
+    // The duel's split screen: a rising note (the upper half) shows only inside the mask, a falling
+    // one only outside it; the upper half is the lower one turned about the middle, so its pictures
+    // are drawn turned (mirrored both ways) while the note itself moves unturned.
+    void ApplyDuelHalf()
+    {
+        _sprites ??= GetComponentsInChildren<SpriteRenderer>(true);
+        var interaction = isNoteDownToUp ? SpriteMaskInteraction.VisibleInsideMask : SpriteMaskInteraction.VisibleOutsideMask;
+        for (int i = 0; i < _sprites.Length; i++)
+        {
+            var r = _sprites[i];
+            if (r == null) continue;
+            r.maskInteraction = interaction;
+            r.flipX = isNoteDownToUp;
+            r.flipY = isNoteDownToUp;
+        }
     }
 
     // The spawn's one-step wait, without a routine per spawn.
@@ -349,6 +371,7 @@ public class BoxBase : MonoBehaviour
             if (!isOpponent) gc.AddScore(calculateScore());
             if (IsLongNote())
             {
+                gc.HandleLongNoteEnd(this);
                 gc.StopLoopTouchAnime(lane, isNoteDownToUp);
                 var singers = gc.mapData == null ? null : (isOpponent ? gc.mapData.GetOpPlayer(noteTag) : gc.mapData.GetMyPlayer(noteTag));
                 if (singers != null)

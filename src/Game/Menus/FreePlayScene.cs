@@ -17,20 +17,25 @@ public static class FreePlayScene
     static readonly Color CellLocked = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Color CellOpen = new(0.2f, 0.17f, 0.36f, 1f);
 
-    public static FreePlayController Build()
+    public static FreePlayController Build() => Build("FREE PLAY", GameMode.FreePlay, null);
+
+    /// <summary>The song list of a mode: its title, its game mode and its own song cell (the plain one when null).</summary>
+    public static FreePlayController Build(string title, GameMode mode, Func<GameObject, SongUI> addCell)
     {
         MenuLook.Camera();
         var canvas = MenuLook.Canvas("FreePlayCanvas", 10);
         var root = canvas.transform;
         var controller = canvas.AddComponent<FreePlayController>();
+        controller.gameMode = mode;
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
 
-        var list = SongList(root, templates.transform, null);
+        var list = SongList(root, templates.transform, addCell);
         controller.listSongController = list;
 
-        MenuLook.HeaderBar(root, "FREE PLAY", controller.OnBackButtonClick);
-        Services.OnlineLook.LeaderboardButton(root, GameMode.FreePlay, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
+        MenuLook.HeaderBar(root, title, controller.OnBackButtonClick);
+        // Free play has an online top list; the duel has none.
+        if (mode == GameMode.FreePlay) Services.OnlineLook.LeaderboardButton(root, mode, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;

@@ -30,6 +30,18 @@ public static class SongAdsUnlock
         return Math.Max(0, Cost(song) - watched);
     }
 
+    /// <summary>
+    /// A mode's own lock on the song, kept under <paramref name="key"/> (a song list hands its cells
+    /// the free-play one): open when online-only at no advert, else as stored under the key; the
+    /// song's price, and the adverts still needed under the key.
+    /// </summary>
+    public static void ModeLock(Song song, string key, out bool unlocked, out int cost, out int remaining)
+    {
+        unlocked = (song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key));
+        cost = Cost(song);
+        remaining = Remaining(song, key);
+    }
+
     /// <summary>The count as the unlock buttons show it: "x2".</summary>
     public static string Label(int remaining) => AdsCountText.Format(remaining);
 

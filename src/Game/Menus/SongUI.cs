@@ -235,8 +235,11 @@ public class SongUI : RecycledCell
         return upward ? GameMode.FreePlayNoteUp : GameMode.FreePlay;
     }
 
-    /// <summary>Hands the song to the level state and starts loading its scene behind the cover.</summary>
-    public virtual void PlayFreeSong()
+    /// <summary>Play on an open cell: the song goes straight to <see cref="StartSong"/> (a mode may ask first).</summary>
+    public virtual void PlayFreeSong() => StartSong();
+
+    /// <summary>Hands the song to the level state in the cell's mode and starts loading its scene behind the cover.</summary>
+    protected void StartSong()
     {
         var level = LevelController.ins;
         if (level == null) return;
@@ -325,8 +328,8 @@ public class SongUI : RecycledCell
         AnalyticsService.NewDesignEvent(WatchAdsEventPrefix + songID);
     }
 
-    /// <summary>The key the cell's mode keeps this song's adverts and lock under.</summary>
-    protected virtual string AdsKey => songID;
+    /// <summary>The key the song's lock and watched adverts are kept under in this cell's mode (the song id here).</summary>
+    protected virtual string UnlockKey => songID;
 
     /// <summary>The design event of a watched advert, before the song's id.</summary>
     protected virtual string WatchAdsEventPrefix => "FreePlay:WatchAds:";
@@ -346,7 +349,7 @@ public class SongUI : RecycledCell
     int CountAdvert()
     {
         if (GameStatic.ins == null) return totalNumAdsToUnlock;
-        int remaining = SongAdsUnlock.BookWatched(song, AdsKey, totalNumAdsToUnlock);
+        int remaining = SongAdsUnlock.BookWatched(song, UnlockKey, totalNumAdsToUnlock);
         SetUnlockState(remaining <= 0, remaining);
         return remaining;
     }

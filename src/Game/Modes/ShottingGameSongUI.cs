@@ -14,7 +14,7 @@ public class ShottingGameSongUI : SongUI
     /// <summary>The key the mode stores this song's lock, advert count and best score under.</summary>
     public string ModeKey => GameStatic.MakeKeyForShottingGameMode(songID);
 
-    protected override string AdsKey => ModeKey;
+    protected override string UnlockKey => ModeKey;
 
     protected override string WatchAdsEventPrefix => "ShottingGameFreePlay:WatchAds:";
 
@@ -24,13 +24,7 @@ public class ShottingGameSongUI : SongUI
 
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
-        if (song != null)
-        {
-            string key = GameStatic.MakeKeyForShottingGameMode(song.id);
-            unlocked = (song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key));
-            cost = SongAdsUnlock.Cost(song);
-            adsRemaining = SongAdsUnlock.Remaining(song, key);
-        }
+        if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForShottingGameMode(song.id), out unlocked, out cost, out adsRemaining);
         base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
         transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(ModeKey);
     }

@@ -27,12 +27,14 @@ public static class ShottingLevelSelectScene
     /// <summary>The song scene of the shooting game (with a controller of <paramref name="create"/>'s making, the plain one when none).</summary>
     public static ShottingGameController BuildGame(Func<GameObject, ShottingGameController> create = null)
     {
-        var gc = (ShottingGameController)Play.BattleScene.Build(create ?? (go => go.AddComponent<ShottingGameController>()), false);
+        var gc = (ShottingGameController)Play.BattleScene.Build(create ?? (go => go.AddComponent<ShottingGameController>()), activate: false);
         var holder = new GameObject("Guns");
         holder.transform.SetParent(gc.transform, false);
         gc.gunContainerTrans = holder.transform;
         var line = Resources.Load<GameObject>(TapAreaTemplate);
         if (line != null) gc.gDefaultTapArea = line;
+        // The sight takes the mouse: the lane keys make no touches here.
+        gc.gameObject.SetActive(true);
         return gc;
     }
 

@@ -32,6 +32,12 @@ public static class BattleScene
     public static readonly KeyCode[] LaneKeys = { KeyCode.D, KeyCode.F, KeyCode.J, KeyCode.K };
     public static readonly KeyCode[] LaneArrowKeys = { KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.RightArrow };
 
+    /// <summary>
+    /// The duel's upper half on the arrows: each key presses the column whose drawn (turned) arrow
+    /// points its way, ← ↓ ↑ → the columns left to right, which are its lanes 3, 2, 1, 0.
+    /// </summary>
+    public static KeyCode UpperLaneKey(int lane) => LaneArrowKeys[3 - Math.Clamp(lane, 0, 3)];
+
     /// <summary>Makes the controller of a new song scene (a mode may put its own derived controller here).</summary>
     public static Func<GameObject, GameController> CreateController = go => go.AddComponent<GameController>();
 
@@ -45,10 +51,15 @@ public static class BattleScene
     }
 
     /// <summary>Builds the scene in the open scene and answers its controller.</summary>
-    public static GameController Build() => Build(CreateController, true);
+    public static GameController Build() => Build(CreateController);
 
-    /// <summary>Builds the scene with a mode's controller; <paramref name="laneKeys"/> binds the lane keys to touches.</summary>
-    public static GameController Build(Func<GameObject, GameController> createController, bool laneKeys)
+    /// <summary>
+    /// Builds a song scene with the controller and health bar a mode makes (the plain bar when
+    /// <paramref name="createBar"/> is null) and answers the controller. With <paramref name="activate"/>
+    /// the root is switched on and the lane keys bound to touches; without, the root stays inactive
+    /// for the mode to add its pieces, and the mode switches it on and binds the keys it plays with.
+    /// </summary>
+    public static GameController Build(Func<GameObject, GameController> createController, Func<GameObject, HealthBar> createBar = null, bool activate = true)
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
@@ -105,12 +116,13 @@ public static class BattleScene
         root.AddComponent<Chart.Tarv.EventHandler>();
         BuildLuckyItems(root.transform);
 
-        var hud = BuildHud(root.transform, out var bar);
+        var hud = BuildHud(root.transform, createBar, out var bar);
         gc.healthBar = bar;
         SongHud.Build(gc);
         Progress.AchievementLook.PlaceHandler();
+        if (!activate) return gc;
         root.SetActive(true);
-        if (laneKeys) BindLaneKeys(gc);
+        BindLaneKeys(gc);
         return gc;
     }
 
@@ -166,12 +178,17 @@ public static class BattleScene
     }
 
     /// <summary>The screen point of a lane on the perfect line.</summary>
-    public static Vector2 LaneScreenPoint(GameController gc, int lane)
+    public static Vector2 LaneScreenPoint(GameController gc, int lane) => LaneScreenPoint(gc, lane, false);
+
+    /// <summary>The screen point of a lane on the perfect line of a side (the duel's upper half for true).</summary>
+    public static Vector2 LaneScreenPoint(GameController gc, int lane, bool side)
     {
         if (gc == null) return Vector2.Zero;
         var cam = gc.mainCamera != null ? gc.mainCamera : Camera.main;
-        float x = lane < gc.defaulBoxPos.Length && gc.defaulBoxPos[lane] != null ? gc.defaulBoxPos[lane].position.X : LaneX[Math.Clamp(lane, 0, 3)];
-        float y = gc.tTapArea != null ? gc.tTapArea.position.Y : GameConstants.perfectLineY;
+        var anchors = gc.GetDefaultBoxPos(side);
+        float x = lane < anchors.Length && anchors[lane] != null ? anchors[lane].position.X : LaneX[Math.Clamp(lane, 0, 3)];
+        var line = side ? gc.GetPerfectArea(true) : gc.tTapArea;
+        float y = line != null ? line.position.Y : GameConstants.perfectLineY;
         if (cam == null) return new Vector2(x, y);
         var p = cam.WorldToScreenPoint(new Vector3(x, y, 0f));
         return new Vector2(p.X, p.Y);
@@ -179,7 +196,7 @@ public static class BattleScene
 
     // The health bar across the bottom of the screen: the opponent's share fills from the left,
     // the two icons ride on the boundary.
-    static GameObject BuildHud(Transform parent, out HealthBar bar)
+    static GameObject BuildHud(Transform parent, Func<GameObject, HealthBar> createBar, out HealthBar bar)
     {
         var canvasGo = GameObject.CreateUI("Hud", parent);
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -193,7 +210,7 @@ public static class BattleScene
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = new Vector2(0f, 90f);
         rt.sizeDelta = new Vector2(520f, 26f);
-        bar = barGo.AddComponent<HealthBar>();
+        bar = createBar != null ? createBar(barGo) : barGo.AddComponent<HealthBar>();
 
         var mine = Panel("Player", barGo.transform, new Color(0.40f, 0.95f, 0.55f, 1f));
         bar.myHealthImage = mine;

@@ -101,8 +101,11 @@ public partial class GameController
         if (resultShown) return;
         resultShown = true;
         StoreResult(result);
-        LoadScene(SCENE_GAME_RESULT);
+        LoadScene(ResultSceneName);
     }
+
+    /// <summary>The scene a finished song goes on to.</summary>
+    protected virtual string ResultSceneName => SCENE_GAME_RESULT;
 
     /// <summary>Hands the outcome to the result holder that outlives the scene.</summary>
     public virtual void StoreResult(GameResult result)

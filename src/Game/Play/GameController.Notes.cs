@@ -364,7 +364,8 @@ public partial class GameController
         float anchorY = anchors.Length > 0 && anchors[0] != null ? anchors[0].localPosition.Y : 0f;
         float horizon = _fieldTied ? (float)(_movedClock + _fieldLead) + timeMoving : spawnHorizon;
         float t = movedTime - horizon + DueTime(startTime);
-        return upward ? anchorY - t * boxSpeed - size + GameConstants.boxSize : anchorY + t * boxSpeed;
+        // A rising note is placed by its head, as a falling one: its body trails below it.
+        return upward ? anchorY - t * boxSpeed : anchorY + t * boxSpeed;
     }
 
     /// <summary>The lane of a note id (0-3; a negative id gives lane 0) and its anchor's place.</summary>
@@ -784,7 +785,8 @@ public partial class GameController
     {
         var line = GetPerfectArea(note.isNoteDownToUp);
         if (line == null) return false;
-        if (line.position.Y < note.transform.position.Y) return false;
+        float y = note.transform.position.Y, l = line.position.Y;
+        if (note.isNoteDownToUp ? y < l : l < y) return false;
         OnBoxTriggerPrefectLine(note);
         return true;
     }
@@ -799,13 +801,15 @@ public partial class GameController
         note.isTriggerPerfect = true;
     }
 
-    /// <summary>The whole note is below the touch band (at the instant being judged).</summary>
+    /// <summary>The whole note is past the touch band, below it (above it for a rising note), at the instant being judged.</summary>
     public virtual bool IsBoxPassTouchArea(BoxBase note)
     {
-        if (tTapArea == null) return false;
+        var line = GetPerfectArea(note.isNoteDownToUp);
+        if (line == null) return false;
         float half = GameConstants.boxSize / 2f;
         float extent = MathF.Max(half, note.sizeY - half) + GameConstants.boxTouchOffset * GetJudgeWindow();
-        return GetNoteY(note) + extent < tTapArea.position.Y;
+        float y = GetNoteY(note);
+        return note.isNoteDownToUp ? line.position.Y < y - extent : y + extent < line.position.Y;
     }
 
     public virtual bool isTriggerEnterTop(BoxBase note) => topTransform != null && topTransform.localPosition.Y >= note.transform.position.Y;

@@ -75,7 +75,7 @@ public partial class GameController
                         if (found.Count > 0)
                         {
                             var note = found[0];
-                            playRecord?.AddPressedLane(note.lane);
+                            if (CountsPressedLanes) playRecord?.AddPressedLane(note.lane);
                             TouchNoteAtLine(note, 0, containerPoint, world);
                             _frameHits.Add(note);
                             var partner = PartnerOf(note);
@@ -113,11 +113,12 @@ public partial class GameController
                         for (int n = 0; n < found.Count; n++) _releaseList.Add(found[n]);
                         // A hold whose tail is close to the line is no longer under the finger's band: the
                         // finger lifting in its lane still releases it, measured at the lift.
-                        int lane = GetLanePress(world.X);
+                        bool side = TouchSide(world);
+                        int lane = GetLanePress(world.X, side);
                         for (int n = 0; n < heldNotes.Count; n++)
                         {
                             var held = heldNotes[n];
-                            if (held != null && held.lane == lane && held.canTouchLong && !held.isTouchEnded && !_releaseList.Contains(held)) _releaseList.Add(held);
+                            if (held != null && held.lane == lane && held.isNoteDownToUp == side && held.canTouchLong && !held.isTouchEnded && !_releaseList.Contains(held)) _releaseList.Add(held);
                         }
                         for (int n = 0; n < _releaseList.Count; n++)
                         {
@@ -314,7 +315,8 @@ public partial class GameController
             var go = used[i];
             if (go == null || !go.activeSelf) continue;
             var note = go.GetComponent<BoxBase>();
-            if (note == null || note.isTriggerMissed || note.isTouched || note.isOpponent || note.isBoxTouchFail) continue;
+            // In the duel the opponent's notes are the second player's to hit, and to miss.
+            if (note == null || note.isTriggerMissed || note.isTouched || (note.isOpponent && !isTwoRockletMode) || note.isBoxTouchFail) continue;
             if (!IsBoxPassTouchArea(note)) continue;
             note.isTriggerMissed = true;
             if (isTwoRockletMode) HandleMissNote(note);
@@ -334,25 +336,36 @@ public partial class GameController
         return new Vector3(world.X, MathF.Abs(cy - world.Y), 0f);
     }
 
-    /// <summary>The notes under a press, nearest first: only the touch's x matters, tested on the perfect line.</summary>
+    /// <summary>
+    /// The side of the field a press is on: true for the notes moving up. The notes of one game all
+    /// move one way, so it is that way here; the duel answers the half of the screen.
+    /// </summary>
+    public virtual bool TouchSide(Vector3 world) => isNoteDownToUp;
+
+    /// <summary>Whether the presses' lanes go into the play record (the duel keeps no such count).</summary>
+    protected virtual bool CountsPressedLanes => true;
+
+    /// <summary>The notes under a press, nearest first: only the touch's x matters, tested on the perfect line of the press's side, among that side's notes.</summary>
     public virtual List<BoxBase> getBoxTouched(Vector3 point, bool longPass, bool includeTouched)
     {
         _found.Clear();
-        float lineY = tTapArea != null ? tTapArea.position.Y : 0f;
+        bool side = TouchSide(point);
+        var line = GetPerfectArea(side);
+        float lineY = line != null ? line.position.Y : 0f;
         var p = new Vector3(point.X, lineY, point.Z);
         // A hold in progress is looked for only among the long notes.
         foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
-            Collect(pool, p, pool == boxSquareLongPool, includeTouched, false);
+            Collect(pool, p, side, pool == boxSquareLongPool, includeTouched, false);
         if (!includeTouched && _found.Count == 0)
         {
             foreach (var pool in NotePools(plainPool: !longPass, specialPools: !longPass))
-                Collect(pool, p, pool == boxSquareLongPool, false, true);
+                Collect(pool, p, side, pool == boxSquareLongPool, false, true);
         }
         SortFound();
         return _found;
     }
 
-    void Collect(SceneObjectPool pool, Vector3 p, bool longPass, bool includeTouched, bool loose)
+    void Collect(SceneObjectPool pool, Vector3 p, bool side, bool longPass, bool includeTouched, bool loose)
     {
         var used = pool.usedObjects;
         for (int i = 0; i < used.Count; i++)
@@ -360,7 +373,7 @@ public partial class GameController
             var go = used[i];
             if (go == null || !go.activeSelf) continue;
             var note = go.GetComponent<BoxBase>();
-            if (note == null) continue;
+            if (note == null || note.isNoteDownToUp != side) continue;
             if (loose)
             {
                 if (!note.isMustTouchExactly && IsTouchNearNote(p, note, longPass, false)) _found.Add(note);
@@ -369,7 +382,7 @@ public partial class GameController
         }
     }
 
-    // By touch priority, then by local y (the note nearest the line first when notes fall).
+    // By touch priority, then the note nearest its line first (the lowest of falling notes, the highest of rising ones).
     void SortFound()
     {
         for (int i = 1; i < _found.Count; i++)
@@ -388,19 +401,28 @@ public partial class GameController
     static bool Before(BoxBase a, BoxBase b)
     {
         if (a.priorityCheckTouch != b.priorityCheckTouch) return a.priorityCheckTouch < b.priorityCheckTouch;
-        return a.transform.localPosition.Y < b.transform.localPosition.Y;
+        float ya = a.transform.localPosition.Y, yb = b.transform.localPosition.Y;
+        return a.isNoteDownToUp ? ya > yb : ya < yb;
     }
 
-    /// <summary>The note's body overlaps the test point on the line, in the note's lane band.</summary>
-    public virtual bool IsTouchOnNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
+    /// <summary>The note's body overlaps the test point on the line, in the note's lane band (the opponent's notes are never the player's to hit).</summary>
+    public virtual bool IsTouchOnNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched) =>
+        !note.isOpponent && InTouchRange(p, note, longPass, includeTouched);
+
+    /// <summary>
+    /// The strict range at the instant being judged: within the lane band, from half a note
+    /// before the head to the end of its body (a rising note's body trails below its head); a
+    /// note whose miss was counted is out, a touched one only for a hold.
+    /// </summary>
+    protected bool InTouchRange(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
     {
         float x = note.transform.localPosition.X;
         if (p.X < x - LaneHalfWidth || p.X > x + LaneHalfWidth) return false;
         float y = GetNoteY(note);
         float half = GameConstants.boxSize * 0.5f;
-        if (p.Y < y - half) return false;
-        if (p.Y > y + MathF.Max(half, note.sizeY - half)) return false;
-        if (note.isOpponent || IsMissedNote(note)) return false;
+        float extent = MathF.Max(half, note.sizeY - half);
+        if (note.isNoteDownToUp ? p.Y > y + half || p.Y < y - extent : p.Y < y - half || p.Y > y + extent) return false;
+        if (IsMissedNote(note)) return false;
         return (longPass && includeTouched) || !note.isTouched;
     }
 
@@ -409,7 +431,11 @@ public partial class GameController
     static bool IsMissedNote(BoxBase note) => note.isTriggerMissed && !note.isTouched;
 
     /// <summary>The looser test: a wider lane band and up to the touch offset of judge windows from the line.</summary>
-    public virtual bool IsTouchNearNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
+    public virtual bool IsTouchNearNote(Vector3 p, BoxBase note, bool longPass, bool includeTouched) =>
+        !note.isOpponent && InLooseTouchRange(p, note, longPass, includeTouched);
+
+    /// <summary>The loose range: 0.3 wider each side, and the touch offset of judge windows before the head (and past a short note's body).</summary>
+    protected bool InLooseTouchRange(Vector3 p, BoxBase note, bool longPass, bool includeTouched)
     {
         float x = note.transform.localPosition.X;
         float w = LaneHalfWidth + LooseExtraWidth;
@@ -417,10 +443,10 @@ public partial class GameController
         float y = GetNoteY(note);
         float reach = GameConstants.boxTouchOffset * GetJudgeWindow();
         float half = GameConstants.boxSize * 0.5f;
-        if (p.Y < y - reach) return false;
         float m = note.IsLongNote() ? 0f : reach;
-        if (p.Y > y + m + MathF.Max(half, note.sizeY - half)) return false;
-        if (note.isOpponent || IsMissedNote(note)) return false;
+        float extent = m + MathF.Max(half, note.sizeY - half);
+        if (note.isNoteDownToUp ? p.Y > y + reach || p.Y < y - extent : p.Y < y - reach || p.Y > y + extent) return false;
+        if (IsMissedNote(note)) return false;
         return (longPass && includeTouched) || !note.isTouched;
     }
 
@@ -466,39 +492,49 @@ public partial class GameController
     public virtual void HandleEmptyPress(Vector3 worldPoint, List<BoxBase> hits)
     {
         if (hits.Count > 0 || !IsPressLine(worldPoint.Y)) return;
-        int lane = GetLanePress(worldPoint.X);
-        playRecord?.AddPressedLane(lane);
-        if (lane < 0 || lane >= defaulBoxPos.Length) return;
+        // The lane under the press on its own side's row (the duel's upper row is mirrored).
+        bool side = TouchSide(worldPoint);
+        int lane = GetLanePress(worldPoint.X, side);
+        if (CountsPressedLanes) playRecord?.AddPressedLane(lane);
+        if (lane < 0 || lane >= GetDefaultBoxPos(side).Length) return;
         var lucky = LuckyItemManager.ins;
         if (lucky != null)
         {
             // A lucky item caught on the perfect line: the receptor bumps, nothing is judged.
-            var line = GetPerfectArea(isNoteDownToUp);
-            if (lucky.HandleTouch(new Vector3(worldPoint.X, line != null ? line.position.Y : worldPoint.Y, 0f), isNoteDownToUp))
+            var line = GetPerfectArea(side);
+            if (lucky.HandleTouch(new Vector3(worldPoint.X, line != null ? line.position.Y : worldPoint.Y, 0f), side))
             {
-                PlayTouchAnim(lane, isNoteDownToUp);
+                PlayTouchAnim(lane, side);
                 return;
             }
         }
         if (HasPassedUntouchedNote(worldPoint)) return;
-        MissPressButton(lane, isNoteDownToUp);
+        MissPressButton(lane, side);
     }
 
     /// <summary>An untouched player note already past the band, or missed already: its miss is on its way or counted, so the press is not punished.</summary>
-    public virtual bool HasPassedUntouchedNote(Vector3 point)
+    public virtual bool HasPassedUntouchedNote(Vector3 point) => LogPassed(FirstPassedNote(TouchSide(point), false));
+
+    /// <summary>Logs the passed note a press is forgiven for; false without one.</summary>
+    protected static bool LogPassed(BoxBase found)
     {
-        BoxBase found = null;
-        foreach (var pool in NotePools())
-        {
-            found = FirstPassed(pool);
-            if (found != null) break;
-        }
         if (found == null) return false;
         Log.Info("have box miss press " + found.gameObject.name);
         return true;
     }
 
-    BoxBase FirstPassed(SceneObjectPool pool)
+    /// <summary>The first untouched note of a side (the player's own, or the opponent's too) that had passed the band by the instant being judged, or was missed already.</summary>
+    protected BoxBase FirstPassedNote(bool side, bool opponents)
+    {
+        foreach (var pool in NotePools())
+        {
+            var found = FirstPassed(pool, side, opponents);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    BoxBase FirstPassed(SceneObjectPool pool, bool side, bool opponents)
     {
         var used = pool.usedObjects;
         for (int i = 0; i < used.Count; i++)
@@ -506,26 +542,33 @@ public partial class GameController
             var go = used[i];
             if (go == null || !go.activeSelf) continue;
             var note = go.GetComponent<BoxBase>();
+            if (note == null || note.isNoteDownToUp != side || (note.isOpponent && !opponents)) continue;
             // A note missed already counts as passed, whatever instant a late-read press carries.
-            if (note != null && !note.isOpponent && !note.isTouched && (note.isTriggerMissed || IsBoxPassTouchArea(note)) && !HasLeftField(note)) return note;
+            if (!note.isTouched && (note.isTriggerMissed || IsBoxPassTouchArea(note)) && !HasLeftField(note)) return note;
         }
         return null;
     }
 
-    // The note had left through the far edge by the instant being judged: it is gone for that press,
-    // even when this frame has not yet sent it back to its pool.
-    bool HasLeftField(BoxBase note) =>
+    /// <summary>
+    /// The note had left through the far edge by the instant being judged: it is gone for that
+    /// press, even when this frame has not yet sent it back to its pool.
+    /// </summary>
+    protected virtual bool HasLeftField(BoxBase note) =>
         bottom1Transform != null && note.sizeY <= bottom1Transform.localPosition.Y - GetNoteY(note);
 
     /// <summary>The lane nearest to a world x (ties go to the lower lane); -1 without lanes.</summary>
-    public int GetLanePress(float x)
+    public int GetLanePress(float x) => GetLanePress(x, isNoteDownToUp);
+
+    /// <summary>The lane whose spawn point on a side's row is nearest to a world x (ties go to the lower lane); -1 without lanes.</summary>
+    public int GetLanePress(float x, bool side)
     {
+        var anchors = GetDefaultBoxPos(side);
         int best = -1;
         float bestD = float.MaxValue;
-        for (int i = 0; i < defaulBoxPos.Length; i++)
+        for (int i = 0; i < anchors.Length; i++)
         {
-            if (defaulBoxPos[i] == null) continue;
-            float d = MathF.Abs(defaulBoxPos[i].position.X - x);
+            if (anchors[i] == null) continue;
+            float d = MathF.Abs(anchors[i].position.X - x);
             if (d < bestD)
             {
                 bestD = d;
@@ -578,8 +621,9 @@ public partial class GameController
 
     // ---- receptors and hit effects ----
 
-    const float PressDepth = 0.18f;
-    const float PressTime = 0.1f;
+    /// <summary>How far a receptor dips when pressed (toward its notes), and how long the dip takes.</summary>
+    protected const float PressDepth = 0.18f;
+    protected const float PressTime = 0.1f;
 
     public virtual void PlayTouchAnim(int lane, bool withTarget)
     {
@@ -601,7 +645,7 @@ public partial class GameController
         if (withTarget) Release(listNoteTargetEffect, lane);
     }
 
-    static void Bump(ImageAnimate[] list, int lane, float depth, bool loop)
+    protected static void Bump(ImageAnimate[] list, int lane, float depth, bool loop)
     {
         if (list == null || (uint)lane >= (uint)list.Length || list[lane] == null) return;
         var anim = list[lane];
@@ -610,7 +654,7 @@ public partial class GameController
         Press(anim).Push(depth, PressTime, loop);
     }
 
-    static void Release(ImageAnimate[] list, int lane)
+    protected static void Release(ImageAnimate[] list, int lane)
     {
         if (list == null || (uint)lane >= (uint)list.Length || list[lane] == null) return;
         var anim = list[lane];

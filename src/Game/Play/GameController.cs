@@ -342,6 +342,9 @@ public partial class GameController : SceneController
     /// <summary>Nothing here (the duel overrides it).</summary>
     public virtual void HandleMissNote(BoxBase box) { }
 
+    /// <summary>A touched hold note's touch ended (released, or its tail passed the line): nothing here (the duel books its held units).</summary>
+    public virtual void HandleLongNoteEnd(BoxBase box) { }
+
     /// <summary>A new empty record of a song.</summary>
     public virtual SongPlayRecord CreatePlayRecord(string songId, int week, string weekId, Difficulty difficulty) =>
         new() { songId = songId, week = week, weekId = weekId, difficulty = difficulty };

@@ -95,11 +95,7 @@ public class HealthBar : MonoBehaviour
     /// <summary>Redraws: the two shares move over half a second, the icons follow the quarters, the text shows the health.</summary>
     public virtual void UpdateBar()
     {
-        float share = MAX_HEALTH > 0f ? (MAX_HEALTH - currentHealth) / MAX_HEALTH : 0f;
-        _fromShare = shownOpponentShare;
-        _toShare = share;
-        _shareElapsed = 0f;
-        ApplyShare(_fromShare);
+        MoveToOpponentShare(MAX_HEALTH > 0f ? (MAX_HEALTH - currentHealth) / MAX_HEALTH : 0f);
 
         var gc = GameController.THIS;
         var map = gc != null ? gc.mapData : null;
@@ -128,6 +124,15 @@ public class HealthBar : MonoBehaviour
             txtHealth.SetCharacters(_healthText.Clear().Append(currentHealth).Chars);
         }
         if (gc != null && map != null) gc.LoadCustomCharacterHealthBar(my, op);
+    }
+
+    /// <summary>Starts the bar's half-second move to a new opponent's share (0..1) from where it is drawn now.</summary>
+    protected void MoveToOpponentShare(float share)
+    {
+        _fromShare = shownOpponentShare;
+        _toShare = share;
+        _shareElapsed = 0f;
+        ApplyShare(_fromShare);
     }
 
     static void SetIcon(Image image, Sprite picture)

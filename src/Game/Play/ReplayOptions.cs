@@ -26,6 +26,8 @@ public sealed class ReplayOptions
     /// <summary>A developer's check of underruns: when the song reaches this time (seconds), the sound device is not fed for <see cref="audioStallSeconds"/>. NaN for none.</summary>
     public float audioStallAt = float.NaN;
     public float audioStallSeconds = 0.15f;
+    /// <summary>The duel: Player 1 (the lower half) takes the song's own character (else its opponent).</summary>
+    public bool selectPlayer1 = true;
     /// <summary>After the result is known, quit (the window) this many seconds later; negative stays.</summary>
     public float quitAfterResult = -1f;
     /// <summary>Seconds the run steps on after the song's result (the result scene's activities reach their handlers); 0: it ends with the result.</summary>
@@ -55,20 +57,29 @@ public sealed class ReplayOptions
         return true;
     }
 
-    /// <summary>
-    /// Lines "time_ms lane down|up" (song time, lane 0-3). Blank lines and lines starting with '#'
-    /// are skipped; a bad line is reported in <paramref name="error"/> with its number.
-    /// </summary>
-    public static List<ReplayPress> ParsePresses(string text, out string error) => ParsePresses(text, GameMode.FreePlay, out error);
+    /// <summary>"true" or "false", as written.</summary>
+    public static bool TryParseBool(string s, out bool value)
+    {
+        value = s == "true";
+        return s == "true" || s == "false";
+    }
+
+    /// <summary>The highest lane a script may press in a mode: 3, or 7 in the duel (4 to 7 its upper half's lanes 0 to 3).</summary>
+    public static int MaxLane(GameMode mode) => mode == GameMode.TwoRocklet ? 7 : 3;
 
     /// <summary>
-    /// The presses of a mode: lane keys as above, or in the shooting game mouse lines
-    /// "time_ms x down|move|up" (x a share of the view's width, 0 to 1).
+    /// The presses of a mode's input file. Lines "time_ms lane down|up" (song time, lane 0-3, or
+    /// 0-7 in the duel, see <see cref="MaxLane"/>), or in the shooting game mouse lines
+    /// "time_ms x down|move|up" (x a share of the view's width, 0 to 1). Blank lines and lines
+    /// starting with '#' are skipped; a bad line is reported in <paramref name="error"/> with its number.
     /// </summary>
-    public static List<ReplayPress> ParsePresses(string text, GameMode mode, out string error) =>
-        mode == GameMode.FreePlayShottingGame
-            ? ParseLines(text, "\"time_ms x down|move|up\" with x from 0 to 1", ReadMouse, out error)
-            : ParseLines(text, "\"time_ms lane down|up\" with lane 0-3", ReadLane, out error);
+    public static List<ReplayPress> ParsePresses(string text, GameMode mode, out string error)
+    {
+        if (mode == GameMode.FreePlayShottingGame)
+            return ParseLines(text, "\"time_ms x down|move|up\" with x from 0 to 1", ReadMouse, out error);
+        int maxLane = MaxLane(mode);
+        return ParseLines(text, "\"time_ms lane down|up\" with lane 0-" + maxLane, (parts, songTime) => ReadLane(parts, songTime, maxLane), out error);
+    }
 
     // Each line that is neither blank nor a comment is three words read by `read`; the first that
     // cannot be read is the error, named by its number.
@@ -95,8 +106,8 @@ public sealed class ReplayOptions
         return list;
     }
 
-    static ReplayPress? ReadLane(string[] parts, double songTime) =>
-        int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) && lane >= 0 && lane <= 3 && (parts[2] == "down" || parts[2] == "up")
+    static ReplayPress? ReadLane(string[] parts, double songTime, int maxLane) =>
+        int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lane) && lane >= 0 && lane <= maxLane && (parts[2] == "down" || parts[2] == "up")
             ? new ReplayPress { songTime = songTime, lane = lane, down = parts[2] == "down" }
             : null;
 

@@ -6,6 +6,7 @@ using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Menus;
+using Stagebeat.Modes;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
 
@@ -27,7 +28,8 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] public int framesRun;
     [NonSerialized] int _lastScheduledBoxId;
     [NonSerialized] GameController _scheduledFor;
-    [NonSerialized] readonly double[] _laneLastUp = { -1, -1, -1, -1 };
+    // Lanes 0-3, and the duel's upper half as 4-7.
+    [NonSerialized] readonly double[] _laneLastUp = { -1, -1, -1, -1, -1, -1, -1, -1 };
     [NonSerialized] Random _jitter;
     [NonSerialized] float _finishedAt = -1f;
     [NonSerialized] int _maxCombo;
@@ -54,6 +56,8 @@ public class ReplayRunner : MonoBehaviour
     [NonSerialized] GameController _judgedFor;
     [NonSerialized] Action<BoxBase, JudgeGrade, float> _onJudged;
     [NonSerialized] bool _stalled;
+    // The duel's sheet as last seen.
+    [NonSerialized] DuelScoreSheet _duel;
 
     /// <summary>"WIN", "LOSE", "RUNNING", or "ERROR" when the song could not be loaded or did not start (see <see cref="Reason"/>).</summary>
     public string Result
@@ -102,6 +106,7 @@ public class ReplayRunner : MonoBehaviour
             return;
         }
         if (gc.gameState == GameState.PLAYING) _started = true;
+        if (gc is TwoRockletGameController duel && duel.scoreSheet != null) _duel = duel.scoreSheet;
         _score = gc.score;
         _combo = gc.combo;
         if (gc.maxCombo > _maxCombo) _maxCombo = gc.maxCombo;
@@ -115,7 +120,8 @@ public class ReplayRunner : MonoBehaviour
         _health = gc.healthBar != null ? gc.healthBar.currentHealth : 0f;
         _songTime = gc.musicController != null ? gc.musicController.GetCurrentTimePlay() : 0f;
         // The song is over once its result went to the result holder (a death alone may still be revived).
-        if (gc.isResultStored) _result = DataTransaction.Instance != null && DataTransaction.Instance.gameResult == GameResult.WIN ? "WIN" : "LOSE";
+        // The duel is always played to its end, and won (its result holder keeps only the sheet).
+        if (gc.isResultStored) _result = gc.isTwoRockletMode || (DataTransaction.Instance != null && DataTransaction.Instance.gameResult == GameResult.WIN) ? "WIN" : "LOSE";
     }
 
     public bool IsFinished => Result != "RUNNING";
@@ -151,6 +157,7 @@ public class ReplayRunner : MonoBehaviour
             level.gameDifficultMode = options.difficulty;
             // The shooting game keeps its best scores under its own prefix, as its song list starts it.
             if (options.mode == GameMode.FreePlayShottingGame) level.eventId = GameStatic.PREFIX_SHOTTING_GAME;
+            level.isSelectPlayer1 = options.selectPlayer1;
         }
         if (options.chart != null)
         {
@@ -330,7 +337,8 @@ public class ReplayRunner : MonoBehaviour
             var note = go.GetComponent<BoxBase>();
             if (note == null || note.boxID <= _lastScheduledBoxId) continue;
             if (note.boxID > newest) newest = note.boxID;
-            if (note.isOpponent || !note.IsMustTouch() || !note.isShowNote) continue;
+            // In the duel the opponent's notes are the second player's.
+            if ((note.isOpponent && !note.gameController.isTwoRockletMode) || !note.IsMustTouch() || !note.isShowNote) continue;
             // A note the stage turns into a hurt on touch is one the player leaves alone.
             var events = Chart.Tarv.EventHandler.ins;
             if (events != null && events.HasNoteEvent(Chart.Tarv.EventKind.TOUCHED_NOTE, note.animIndex, note.noteTag, !note.isOpponent)) continue;
@@ -383,7 +391,7 @@ public class ReplayRunner : MonoBehaviour
         double press = GameController.DueTime(note.noteStartTime) + options.autoplayOffset;
         if (_jitter != null) press += options.autoplayJitter * (2.0 * _jitter.NextDouble() - 1.0);
         double release = note.IsLongNote() && gc.boxSpeed > 0f ? press + note.sizeY / gc.boxSpeed + 0.05 : press + 0.04;
-        int lane = note.lane;
+        int lane = gc.isTwoRockletMode && note.isNoteDownToUp ? BattleScene.LaneKeys.Length + note.lane : note.lane;
         if (_laneLastUp[lane] > press - 0.01) input.PullRelease(lane, press - 1.0, press - 0.01);
         input.Add(new ReplayPress { songTime = press, lane = lane, down = true });
         input.Add(new ReplayPress { songTime = release, lane = lane, down = false });
@@ -432,9 +440,41 @@ public class ReplayRunner : MonoBehaviour
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (_duel != null) WriteDuel(w, _duel);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    // The duel: the first player's share and the outcome, and each player's record.
+    static void WriteDuel(Utf8JsonWriter w, DuelScoreSheet sheet)
+    {
+        w.WriteStartObject("duel");
+        w.WriteNumber("share", Math.Round((double)sheet.GetFirstPlayerHealth(), 2));
+        w.WriteString("outcome", sheet.GetOutcome().ToString());
+        w.WriteStartArray("players");
+        WritePlayer(w, sheet.FirstPlayer());
+        WritePlayer(w, sheet.SecondPlayer());
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void WritePlayer(Utf8JsonWriter w, IDuelPlayerRecord r)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", r.Name);
+        w.WriteString("tag", r.Tag);
+        w.WriteNumber("hit", r.Hit);
+        w.WriteNumber("miss", r.Miss);
+        w.WriteNumber("perfect", r.Perfect);
+        w.WriteNumber("good", r.Good);
+        w.WriteNumber("cool", r.Cool);
+        w.WriteNumber("bad", r.Bad);
+        w.WriteNumber("totalNotes", r.TotalNotes);
+        w.WriteNumber("totalBoxes", r.TotalBoxes);
+        w.WriteNumber("accuracy", Math.Round((double)r.GetAccuracy(), 2));
+        w.WriteNumber("perfectPercent", Math.Round((double)r.GetPerfectPercent(), 2));
+        w.WriteEndObject();
     }
 
     /// <summary>The score as last seen.</summary>

@@ -91,7 +91,8 @@ public sealed class SongTimeInput : IInputSource
             e = RawInputEvent.Mouse(p.move ? RawInputKind.MouseMove : p.down ? RawInputKind.MouseDown : RawInputKind.MouseUp, 0, where, at);
             return true;
         }
-        var key = BattleScene.LaneKeys[p.lane];
+        // Lanes 4 to 7 are the duel's upper half, lanes 0 to 3 of its chart.
+        var key = p.lane < BattleScene.LaneKeys.Length ? BattleScene.LaneKeys[p.lane] : BattleScene.UpperLaneKey(p.lane - BattleScene.LaneKeys.Length);
         e = RawInputEvent.Key(p.down, key, at);
         return true;
     }

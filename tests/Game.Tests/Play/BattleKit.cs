@@ -25,7 +25,7 @@ public sealed class BattleKit : IDisposable
 
     public BattleKit(string chartJson, double step = 1.0 / 60.0, IEnumerable<ReplayPress> presses = null, Difficulty difficulty = Difficulty.normal,
         string songId = "sunset-strut", bool autoplay = false, float autoplayOffset = 0f, Action beforeLoad = null, float autoplayJitter = 0f,
-        FrameSchedule frameTimes = null, GameMode mode = GameMode.FreePlay, IRenderer renderer = null)
+        FrameSchedule frameTimes = null, GameMode mode = GameMode.FreePlay, bool selectPlayer1 = true, IRenderer renderer = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "sb-battle-" + Guid.NewGuid().ToString("N"));
         // Songs share what was loaded from the content folder, as the songs of one run of the game
@@ -41,6 +41,7 @@ public sealed class BattleKit : IDisposable
             autoplayOffset = autoplayOffset,
             autoplayJitter = autoplayJitter,
             mode = mode,
+            selectPlayer1 = selectPlayer1,
         };
         // The command line has no jittered autoplay: such a run is set up in code.
         BattleReplay.Record(options, step, chartJson, setUpInCode: beforeLoad != null || autoplayJitter > 0f, frameTimes);

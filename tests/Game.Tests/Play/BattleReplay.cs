@@ -84,6 +84,7 @@ internal static class BattleReplay
     {
         var o = run.options;
         var args = new List<string> { "--song", o.songId, "--difficulty", o.difficulty.ToString(), "--mode", o.mode.ToString(), "--fixed-step", Step(run.step) };
+        if (!o.selectPlayer1) args.AddRange(new[] { "--select-player1", "false" });
         if (run.frameTimes != null) args.AddRange(new[] { "--frame-times", FrameSchedule.IsJitter(run.frameTimes) ? run.frameTimes : AsTyped(run.frameTimes) });
         // A fresh data folder: the player's own settings (note delay, skins, picks) would change the play.
         string data = Path.Combine(folder, "data" + suffix);

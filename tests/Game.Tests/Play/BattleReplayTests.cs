@@ -61,7 +61,7 @@ public class BattleReplayTests
         // Chords (same instant, order matters), the kit's float-offset due times, long and odd times.
         var times = new[] { Due(1.0), Due(1.0), Due(1.0) + 0.04, 0.01 + 0.225, 1.0 / 3, 153.04141544365302, 0.0, 599.999 };
         var presses = times.Select((t, i) => new ReplayPress { songTime = t, lane = (i * 3) % 4, down = i % 3 != 2 }).ToList();
-        var read = ReplayOptions.ParsePresses(BattleReplay.PressesText(presses), out string error);
+        var read = ReplayOptions.ParsePresses(BattleReplay.PressesText(presses), GameMode.FreePlay, out string error);
         Assert.Null(error);
         Assert.Equal(presses.Select(p => (p.lane, p.down)), read.Select(p => (p.lane, p.down)));
         for (int i = 0; i < presses.Count; i++)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stagebeat.Core;
 using Stagebeat.Play;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
@@ -43,7 +44,7 @@ public class ReplayRunnerTests
     [Fact]
     public void InputLinesAreSongTimeLaneAndDirection()
     {
-        var presses = ReplayOptions.ParsePresses("# taps\n1225 0 down\n\n1265.5 0 up\r\n2000 3 down\n", out string error);
+        var presses = ReplayOptions.ParsePresses("# taps\n1225 0 down\n\n1265.5 0 up\r\n2000 3 down\n", GameMode.FreePlay, out string error);
         Assert.Null(error);
         Assert.Equal(3, presses.Count);
         Assert.Equal(1.2655, presses[1].songTime, 6);
@@ -58,14 +59,14 @@ public class ReplayRunnerTests
     [InlineData("abc 0 up", "line 1")]
     public void ABadInputLineIsReportedWithItsNumber(string text, string where)
     {
-        Assert.Null(ReplayOptions.ParsePresses(text, out string error));
+        Assert.Null(ReplayOptions.ParsePresses(text, GameMode.FreePlay, out string error));
         Assert.StartsWith(where, error);
     }
 
     [Fact]
     public void ScriptedInputPlaysAndTheReportHasEveryFigure()
     {
-        var presses = ReplayOptions.ParsePresses("1225 1 down\n1265 1 up\n2400 2 down\n2440 2 up\n", out _);
+        var presses = ReplayOptions.ParsePresses("1225 1 down\n1265 1 up\n2400 2 down\n2440 2 up\n", GameMode.FreePlay, out _);
         using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 1), new Note(2.0, 2), new Note(3.0, 3) }), presses: presses);
         kit.RunToEnd();
         var r = JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;

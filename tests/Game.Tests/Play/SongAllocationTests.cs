@@ -26,7 +26,7 @@ public class SongAllocationTests
     }
 
     /// <summary>Bytes allocated by the frames from the first playing one while the song plays (the frame that ends it is left out).</summary>
-    static long AllocatedWhilePlaying(BattleKit kit, GameController gc)
+    internal static long AllocatedWhilePlaying(BattleKit kit, GameController gc)
     {
         long total = 0;
         for (int guard = 0; guard < 200000 && !kit.Runner.IsFinished; guard++)
