@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == "battle")
     BattleBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "ballhop")
+{
+    BallHopBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "shooting")
 {
     ShootingBench.Run(args.Skip(1).ToArray());
@@ -65,7 +70,7 @@ if (args.Length > 0 && args[0] == "startup")
 // a game-over replay going live "-- replay" (see ReplayBench),
 // the achievement handling "-- achievements" (see AchievementBench),
 // the online one "-- online" (see OnlineBench),
-// the shooting game's sight "-- shooting" (see ShootingBench),
+// the shooting game's sight "-- shooting" (see ShootingBench), a ball-hop song "-- ballhop" (see BallHopBench),
 // the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;

@@ -31,6 +31,9 @@ public static class GameSetup
         TwoRockletScene.Register();
         TwoRockletGameResultController.Register();
         TwoRockletLevelSelect.Register();
+        Modes.Bounceway.BouncewayScene.Register();
+        Modes.Bounceway.BouncewayListScene.Register();
+        Modes.Bounceway.BouncewayLevelToolScene.Register();
         CharacterTestScene.Register();
         RhythmConverterScene.Register();
         NoteDirectionTestScene.Register();

@@ -11,13 +11,18 @@ public static class ComponentRegistry
 {
     static readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> scanned = new();
+    static readonly HashSet<string> registered = new(StringComparer.Ordinal);
     static readonly object gate = new();
 
     public static void Register<T>(string name = null) where T : Component => Register(typeof(T), name);
 
     public static void Register(Type type, string name = null)
     {
-        lock (gate) byName[name ?? type.Name] = type;
+        lock (gate)
+        {
+            byName[name ?? type.Name] = type;
+            registered.Add(name ?? type.Name);
+        }
     }
 
     public static Type Find(string name)
@@ -30,6 +35,8 @@ public static class ComponentRegistry
             return byName.TryGetValue(name, out t) ? t : null;
         }
     }
+
+    static int Depth(Type t) => (t.Namespace ?? "").Count(c => c == '.');
 
     static void ScanAssemblies()
     {
@@ -44,8 +51,16 @@ public static class ComponentRegistry
             foreach (var t in types)
             {
                 if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
-                if (!byName.TryAdd(t.Name, t) && byName[t.Name] != t)
-                    Log.Warning("Two component types are named " + t.Name + "; templates use " + byName[t.Name].FullName + ".");
+                // Every dotted tail of the full name finds it too ("Bounceway.GameUI"), so a
+                // template can tell apart two components that share a class name.
+                string full = t.FullName ?? t.Name;
+                for (int dot = full.IndexOf('.'); dot >= 0; dot = full.IndexOf('.', dot + 1))
+                    byName.TryAdd(full[(dot + 1)..], t);
+                byName.TryAdd(full, t);
+                // The bare class name goes to the one nearest the root namespace; the other is
+                // still found by its qualified name.
+                if (registered.Contains(t.Name) || (byName.TryGetValue(t.Name, out var known) && known != t && Depth(t) >= Depth(known))) continue;
+                byName[t.Name] = t;
             }
         }
     }

@@ -11,7 +11,11 @@ internal static class RenderingModule
         WorldDrawPass.ResetAll();
         Renderer.ResetAll();
         Collider2D.ResetAll();
+        Collider.ResetAll();
         SpriteMask.ResetAll();
+        PerspectiveCamera.ResetAll();
+        SolidRenderer.ResetAll();
+        SolidDrawPass.ResetAll();
         SpriteClipRect.enabledCount = 0;
         SortingLayer.Reset();
     }
@@ -20,6 +24,7 @@ internal static class RenderingModule
     {
         RenderingResources.Register();
         rt.AddDrawPass(new WorldDrawPass());
+        rt.AddDrawPass(new SolidDrawPass());
         rt.AddSystem(new Colliders());
     }
 }

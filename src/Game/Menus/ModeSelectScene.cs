@@ -80,7 +80,7 @@ public static class ModeSelectScene
             ("SHOOTING", "Aim on the beat", UiLook.ButtonAlt, hub.OnClickFreePlayShottingGame, SceneController.SCENE_LEVEL_SELECT_SHOTTING_GAME, g => g.AddComponent<ShottingGameModeLocker>()),
             ("CHALLENGE", "Songs with extra goals", UiLook.ButtonAlt, hub.OnChallengeMenuClicked, SceneController.SCENE_CHALLENGE, g => g.AddComponent<ChallengeModeLocker>()),
             ("CHARACTER TEST", "Try a singer on any song", UiLook.ButtonAlt, hub.OnClickCharacterTestMode, SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST, g => g.AddComponent<CharacterTestModeLocker>()),
-            ("BALL HOP", "Hop the notes as platforms", UiLook.ButtonAlt, hub.OnClickFreePlayBounceway, SceneController.SCENE_LEVEL_SELECT_BOUNCEWAY, null),
+            ("BALL HOP", "Hop the notes as platforms", UiLook.ButtonAlt, hub.OnClickFreePlayBounceway, SceneController.SCENE_LEVEL_SELECT_BOUNCEWAY, g => g.AddComponent<Modes.Bounceway.BouncewayModeLocker>()),
         };
         for (int i = 0; i < cards.Length; i++)
         {

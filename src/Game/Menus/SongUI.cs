@@ -312,11 +312,14 @@ public class SongUI : RecycledCell
             CountTestAdvert();
             return;
         }
-        MenuAds.ShowRewardedAd(OnUnlockAdRewarded, () =>
-        {
-            Log.Info("No ads avaiable now");
-            ToastManager.showToast(NoAdsToast, false, null);
-        }, null, true);
+        MenuAds.ShowRewardedAd(OnUnlockAdRewarded, ShowNoAds, null, true);
+    }
+
+    /// <summary>No rewarded advert could be shown: the log line and the toast.</summary>
+    protected static void ShowNoAds()
+    {
+        Log.Info("No ads avaiable now");
+        ToastManager.showToast(NoAdsToast, false, null);
     }
 
     /// <summary>Books the watched advert (the song unlocks for good at its cost) and starts the song.</summary>

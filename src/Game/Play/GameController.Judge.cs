@@ -97,7 +97,11 @@ public partial class GameController
         _msText.Clear().AppendHundredths((int)(seconds * 100000f)).Append("ms").Chars;
 
     /// <summary>A grade popup from its pool, or a new one from the map's template.</summary>
-    public virtual TextScoreBonusEffect TakeScoreText()
+    public virtual TextScoreBonusEffect TakeScoreText() =>
+        TakeScoreText(worldGame != null ? worldGame.transform : null, _ => new Vector3(0f, -2f, 0f), 1.3f);
+
+    /// <summary>A grade popup from its pool, or a new one from the map's template under <paramref name="parent"/>, placed as <paramref name="place"/> says for the template.</summary>
+    protected TextScoreBonusEffect TakeScoreText(Transform parent, Func<GameObject, Vector3> place, float scale)
     {
         var go = textTouchEffPool.Take();
         if (go == null)
@@ -105,10 +109,10 @@ public partial class GameController
             GameObject template = mapData != null ? mapData.textScoreBonusEffect : null;
             if (template == null && defaultTextScoreBonusEffect != null) template = defaultTextScoreBonusEffect.gameObject;
             if (template == null) return null;
-            go = Instantiate(template, worldGame != null ? worldGame.transform : null);
+            go = Instantiate(template, parent);
             go.SetActive(true);
-            go.transform.position = new Vector3(0f, -2f, 0f);
-            go.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+            go.transform.position = place(template);
+            go.transform.localScale = new Vector3(scale, scale, scale);
             var created = go.GetComponent<TextScoreBonusEffect>();
             created?.SetPoolGameObject(textTouchEffPool);
             textTouchEffPool.Track(go);

@@ -69,13 +69,13 @@ public sealed class ReplayOptions
 
     /// <summary>
     /// The presses of a mode's input file. Lines "time_ms lane down|up" (song time, lane 0-3, or
-    /// 0-7 in the duel, see <see cref="MaxLane"/>), or in the shooting game mouse lines
+    /// 0-7 in the duel, see <see cref="MaxLane"/>), or in the shooting game and the ball hop mouse lines
     /// "time_ms x down|move|up" (x a share of the view's width, 0 to 1). Blank lines and lines
     /// starting with '#' are skipped; a bad line is reported in <paramref name="error"/> with its number.
     /// </summary>
     public static List<ReplayPress> ParsePresses(string text, GameMode mode, out string error)
     {
-        if (mode == GameMode.FreePlayShottingGame)
+        if (mode == GameMode.FreePlayShottingGame || mode == GameMode.BouncewayFreePlay)
             return ParseLines(text, "\"time_ms x down|move|up\" with x from 0 to 1", ReadMouse, out error);
         int maxLane = MaxLane(mode);
         return ParseLines(text, "\"time_ms lane down|up\" with lane 0-" + maxLane, (parts, songTime) => ReadLane(parts, songTime, maxLane), out error);

@@ -27,5 +27,6 @@ public static class DeveloperScenes
         AdsTestScene.Register();
         OnlineTestScene.Register();
         Progress.AchievementTestScene.Register();
+        Modes.Bounceway.BouncewayTestScene.Register();
     }
 }

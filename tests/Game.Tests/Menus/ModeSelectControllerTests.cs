@@ -63,7 +63,7 @@ public sealed class ModeSelectControllerTests : IDisposable
 
     [Theory]
     [InlineData(0, true, true)]    // locked: the locker's warning, whatever the scene
-    [InlineData(1, true, false)]   // open, but the game has no duel scene yet
+    [InlineData(1, true, false)]   // open, but these menus have no duel or ball-hop list
     public void AnOpenEntryToASceneTheGameLacksIsShownDisabled(int unlocked, bool freePlay, bool duel)
     {
         PlayerPrefs.SetInt("current-week-unlock", unlocked);
@@ -71,7 +71,8 @@ public sealed class ModeSelectControllerTests : IDisposable
         Assert.Equal(freePlay, Entry("ModeFREEPLAY").interactable);
         Assert.Equal(duel, Entry("ModeDUEL").interactable);
         Assert.Equal(!duel, Entry("ModeDUEL").transform.Find("Soon").gameObject.activeSelf);
-        Assert.False(Entry("ModeBALLHOP").interactable);
+        // The ball hop has its locker now: like the duel, locked shows the warning, open needs its list.
+        Assert.Equal(duel, Entry("ModeBALLHOP").interactable);
     }
 
     [Theory]

@@ -1,0 +1,16 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Rendering;
+
+/// <summary>One projected face of the solid pass: a quad, a circle or a picture, with its depth for sorting.</summary>
+internal struct SolidFace
+{
+    public float depth;
+    public int bias;
+    public byte kind; // 0 quad, 1 circle, 2 picture
+    public Quad quad;
+    public Vector2 centre;
+    public float radius;
+    public Color color;
+    public Sprite sprite;
+}

@@ -1,0 +1,30 @@
+using Stagebeat.Engine.Core;
+
+namespace Stagebeat.Engine.Rendering;
+
+/// <summary>A sphere drawn as a shaded disc (an ellipse when the object is stretched, shown as its mean radius).</summary>
+public sealed class SphereRenderer : SolidRenderer
+{
+    public float radius = 0.5f;
+
+    internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
+    {
+        Vector3 c = cam.WorldToCamera(transform.position);
+        if (c.Z < cam.nearClipPlane) return;
+        var s = Vector3.Abs(transform.lossyScale);
+        float r = radius * (s.X + s.Y) * 0.5f * cam.PixelsPerUnitAt(c.Z);
+        Color col = material.DrawColor;
+        var centre = SolidDrawPass.ToPixels(cam, c);
+        faces.Add(new SolidFace { kind = 1, depth = c.Z, bias = sortingBias, centre = centre, radius = r, color = col });
+        // A highlight makes the disc read as a ball.
+        faces.Add(new SolidFace
+        {
+            kind = 1,
+            depth = c.Z - 1e-3f,
+            bias = sortingBias,
+            centre = centre + new Vector2(-r * 0.3f, -r * 0.3f),
+            radius = r * 0.35f,
+            color = new Color(MathF.Min(1f, col.r + 0.4f), MathF.Min(1f, col.g + 0.4f), MathF.Min(1f, col.b + 0.4f), col.a),
+        });
+    }
+}

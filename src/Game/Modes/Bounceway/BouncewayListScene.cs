@@ -1,0 +1,40 @@
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Menus;
+using Stagebeat.Ui;
+using Stagebeat.Ui.SceneFlow;
+
+namespace Stagebeat.Modes.Bounceway;
+
+/// <summary>The ball-hop song list "LevelSelectBounceway": the free-play list with the mode's own rows, back to the mode hub.</summary>
+public static class BouncewayListScene
+{
+    public static void Register()
+    {
+        if (!SceneManager.IsRegistered(SceneController.SCENE_LEVEL_SELECT_BOUNCEWAY))
+            SceneManager.Register(SceneController.SCENE_LEVEL_SELECT_BOUNCEWAY, _ => Build());
+    }
+
+    public static FreePlayController Build()
+    {
+        MenuLook.Camera();
+        var canvas = MenuLook.Canvas("BallHopCanvas", 10);
+        var root = canvas.transform;
+        var controller = canvas.AddComponent<FreePlayController>();
+        controller.gameMode = GameMode.BouncewayFreePlay;
+        var templates = GameObject.CreateUI("Templates", root);
+        templates.SetActive(false);
+        controller.listSongController = FreePlayScene.SongList(root, templates.transform, g => g.AddComponent<BouncewaySongUI>());
+        // The ball hops on the player's own notes: no note direction to choose.
+        var cell = controller.listSongController.songCellTemplate;
+        if (cell.selectGameNoteDirection != null)
+        {
+            cell.selectGameNoteDirection.gameObject.SetActive(false);
+            cell.selectGameNoteDirection = null;
+        }
+        MenuLook.HeaderBar(root, "BALL HOP", controller.OnBackButtonClick);
+        UiLook.Popup(root);
+        MenuLook.Toasts(root);
+        return controller;
+    }
+}

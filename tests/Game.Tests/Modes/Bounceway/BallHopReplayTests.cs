@@ -1,0 +1,88 @@
+using Stagebeat.Core;
+using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Hosting;
+using Stagebeat.Modes.Bounceway;
+using Stagebeat.Play;
+using Stagebeat.Ui.SceneFlow;
+
+namespace Stagebeat.Game.Tests.Modes.Bounceway;
+
+/// <summary>Ball-hop songs played by the replay runner: the perfect play steers onto every platform; a pointer held still misses the far lanes.</summary>
+public sealed class BallHopReplayTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "sb-ballhop-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host;
+
+    public BallHopReplayTests() => host = new HeadlessHost(1.0 / 60.0, null, dataDir, Stagebeat.Game.Tests.Play.ShippedContent.WithSongAudio());
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    ReplayRunner Start(ReplayOptions options)
+    {
+        var runner = ReplayRunner.Setup(host.Runtime, options);
+        SceneManager.LoadScene(SceneController.SCENE_GAME_BOUNCEWAY);
+        return runner;
+    }
+
+    [Fact]
+    public void TheInputFileOfTheBallHopIsThePointersLines()
+    {
+        var presses = ReplayOptions.ParsePresses("0 0.0 down\n500 0.75 move\n900 0.75 up", GameMode.BouncewayFreePlay, out string error);
+        Assert.Null(error);
+        Assert.All(presses, p => Assert.True(p.mouse));
+        Assert.Equal((0.5, 0.75f, true), (presses[1].songTime, presses[1].x, presses[1].move));
+    }
+
+    [Fact]
+    public void ThePerfectPlayLandsOnEveryPlatformAndWins()
+    {
+        var runner = Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, autoplay = true });
+        host.RunUntil(() => runner.IsFinished, 40000);
+        Assert.Equal("WIN", runner.Result);
+        var gc = (BouncewayGameController)GameController.THIS;
+        Assert.Equal(0, gc.missCount);
+        Assert.True(gc.perfectCount > 20);
+        Assert.Equal(gc.perfectCount, gc.passedPlayerNoteCount);
+    }
+
+    // The press anchors the drag where it is: held still, the ball keeps to the middle lane.
+    [Fact]
+    public void APointerHeldAtAnEdgeMissesEveryPlatformOffTheMiddleLane()
+    {
+        var presses = new List<ReplayPress> { new() { songTime = 0.0, mouse = true, x = 0f, down = true } };
+        var runner = Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, presses = presses });
+        int misses = 0, offMiddle = 0, landings = 0;
+        Transform left = null;
+        float health = float.NaN;
+        bool comboResetOnMiss = true;
+        host.RunUntil(() =>
+        {
+            var gc = GameController.THIS as BouncewayGameController;
+            if (gc == null || gc.player == null) return false;
+            if (float.IsNaN(health) && gc.healthBar != null) health = gc.healthBar.currentHealth;
+            var from = gc.player.fromPlatform;
+            if (from != null && from != left && left != null)
+            {
+                bool missed = gc.missCount > misses;
+                if (missed && gc.combo != 0) comboResetOnMiss = false;
+                // A moving platform sweeps across the lanes: only the still ones tell.
+                if (from.gameObject.tag != LevelGenerator.MovingTag)
+                {
+                    if (from.GetComponent<Platform>().currentLane != LevelGenerator.LANE_2) { offMiddle++; Assert.True(missed); }
+                    else { landings++; Assert.False(missed); }
+                }
+                misses = gc.missCount;
+            }
+            left = from;
+            return runner.IsFinished || (gc.musicController != null && gc.musicController.GetCurrentTimePlay() > 20f);
+        }, 40000);
+        Assert.True(offMiddle > 0, runner.Result + " " + runner.Reason + " at " + GameController.THIS?.musicController?.GetCurrentTimePlay());
+        Assert.True(landings > 0);
+        Assert.True(comboResetOnMiss);
+        Assert.True(GameController.THIS.healthBar.currentHealth < health || runner.IsFinished);
+    }
+}
