@@ -201,6 +201,7 @@ internal sealed unsafe class X11KeyStamps : IDisposable
             _down[(int)key] = down;
             Put(key, down, t);
         }
+        if (Interlocked.Exchange(ref _ended, 1) == 1) XCloseDisplay(_display);
     }
 
     void Put(KeyCode key, bool down, double t)
@@ -238,10 +239,21 @@ internal sealed unsafe class X11KeyStamps : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops the listener and closes its connection. The connection is never closed under the
+    /// listener: on a busy machine its thread may not get to run for a while, and a connection
+    /// closed beneath it would have it read from and write to whatever socket next takes the same
+    /// descriptor (another display connection, whose handshake it would spoil). Whichever of the
+    /// two, this call or the listener's end, comes last closes it.
+    /// </summary>
     public void Dispose()
     {
         _run = false;
-        if (!_thread.Join(1000)) Log.Warning("Input: the key listener did not stop");
-        XCloseDisplay(_display);
+        if (!_thread.Join(TimeSpan.FromSeconds(10))) Log.Warning("Input: the key listener did not stop; its display closes when it does");
+        if (Interlocked.Exchange(ref _ended, 1) == 1) XCloseDisplay(_display);
     }
+
+    // The listener's end and Dispose each set this; the second one closes the display.
+    int _ended;
+
 }

@@ -134,6 +134,7 @@ public sealed class WebRequest : IDisposable
     {
         if (_operation != null) return _operation;
         _operation = new WebRequestOperation(this);
+        _run = MainThread.CurrentRun;
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri uri))
         {
             FailAtOnce("Malformed URL: " + WebAddress.WithoutCredentials(url));
@@ -367,7 +368,10 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>Hands the outcome to the main thread, where the fields change and the callbacks run.</summary>
-    private void Publish(Outcome outcome) => MainThread.Post(() => Apply(outcome, runCallbacks: true));
+    // The run that sent the request: an answer that comes after it ended is nobody's.
+    private int _run;
+
+    private void Publish(Outcome outcome) => MainThread.Post(_run, () => Apply(outcome, runCallbacks: true));
 
     private void Apply(Outcome outcome, bool runCallbacks)
     {

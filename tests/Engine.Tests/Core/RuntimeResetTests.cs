@@ -39,6 +39,7 @@ public class RuntimeResetTests
         "Messages.cache",
         "Messages.firstParameter",
         "Messages.argBuffer",                 // per-thread scratch of a single call
+        "MainThread.run",                     // the number of the run, counted up by every reset
         "TemplateLoader.reading",
         "TemplateLoader.lookupFirst",
         "GameObject.templateDepth",
@@ -107,5 +108,24 @@ public class RuntimeResetTests
         using var host = new HeadlessHost();
         var problems = StaticStateProbe.Uncovered(typeof(EngineRuntime).Assembly, NotRunState);
         Assert.True(problems.Count == 0, "Static state no reset covers:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void WorkOfARunThatEndedIsNeverRunInTheNext()
+    {
+        var ran = new List<string>();
+        int oldRun;
+        using (var first = new HeadlessHost())
+        {
+            oldRun = MainThread.CurrentRun;
+            first.RunFrames(1);
+        }
+        using var next = new HeadlessHost();
+        // A request of the first run that finishes now, as it may on a busy machine.
+        MainThread.Post(oldRun, () => ran.Add("old"));
+        MainThread.Post(MainThread.CurrentRun, () => ran.Add("this run"));
+        MainThread.Post(() => ran.Add("posted now"));
+        next.RunFrames(1);
+        Assert.Equal(new[] { "this run", "posted now" }, ran);
     }
 }

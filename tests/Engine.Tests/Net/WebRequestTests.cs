@@ -17,6 +17,7 @@ public sealed class WebRequestTests : IDisposable
     private readonly HttpListener _listener = new();
     private readonly string _base;
     private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _release = new(0);
     private readonly HeadlessHost _host = new();
 
     public WebRequestTests()
@@ -70,6 +71,10 @@ public sealed class WebRequestTests : IDisposable
                     res.Headers["X-Echo"] = req.Headers["X-Token"] ?? "";
                     body = Encoding.UTF8.GetBytes($"{req.HttpMethod}|{req.ContentType}|{sent}");
                     break;
+                case "/held":
+                    await _release.WaitAsync(_stop.Token);
+                    body = "released"u8.ToArray();
+                    break;
                 case "/slow":
                     await Task.Delay(3000, _stop.Token);
                     body = "late"u8.ToArray();
@@ -98,18 +103,30 @@ public sealed class WebRequestTests : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the request is done; every frame must stay quick (nothing blocks the loop).</summary>
+    /// <summary>Runs frames until the request is done (or the wall-time bound runs out).</summary>
     private void RunUntilDone(WebRequest request, double seconds = 10)
     {
         var wall = Stopwatch.StartNew();
         while (!request.isDone && wall.Elapsed.TotalSeconds < seconds)
         {
-            var frame = Stopwatch.StartNew();
             _host.RunFrame();
-            Assert.True(frame.ElapsedMilliseconds < 200, $"a frame took {frame.ElapsedMilliseconds} ms");
             Thread.Sleep(2);
         }
         Assert.True(request.isDone, "the request never finished");
+    }
+
+    [Fact]
+    public void FramesGoOnWhileTheServerHoldsTheAnswer()
+    {
+        // The server answers only when told: frames that waited on it would never come back.
+        var request = WebRequest.Get(_base + "held");
+        request.Send();
+        _host.RunFrames(30);
+        Assert.False(request.isDone);
+        _release.Release();
+        RunUntilDone(request);
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal("released", request.text);
     }
 
     [Theory]
@@ -183,7 +200,9 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal("Request timeout", request.error);
-        Assert.InRange(wall.Elapsed.TotalSeconds, 0.8, 2.5);
+        // Never early; how late a busy machine makes it says nothing (the server's answer, after
+        // 3 s, would have been a success).
+        Assert.True(wall.Elapsed.TotalSeconds >= 0.8, "ended after " + wall.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
     }
 
     private sealed class Fetcher : MonoBehaviour
