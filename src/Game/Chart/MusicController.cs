@@ -61,8 +61,10 @@ public class MusicController : BPMTick
         var custom = LevelController.ins != null ? LevelController.ins.customSongData : null;
         if (custom != null && custom.BeatCount > 0) bpm = (int)custom.GetBeat(0).bpm;
 
+        // The player's own audio is the song's clock even on a stage with a music video.
         var map = controller != null ? controller.mapData : null;
-        if (map != null && map.videoPlayer != null)
+        bool ownAudio = LevelController.ins != null && LevelController.ins.customAudioClip != null;
+        if (map != null && map.videoPlayer != null && !ownAudio)
         {
             var own = map.videoPlayer.GetComponent<YoutubeVideoPlayer>();
             musicPlayer = own != null ? own : gameObject.AddComponent<MusicVideoPlayer>();

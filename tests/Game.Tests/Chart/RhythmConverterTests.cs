@@ -107,6 +107,23 @@ public sealed class RhythmConverterTests : IDisposable
     }
 
     [Fact]
+    public void TheOwnAudioPlaysOnAStageWithAMusicVideo()
+    {
+        var converter = OpenScreen();
+        PlayerPrefs.SetString(RhythmDataConverter.PickedStageKey, "pixel-panic");
+        DroppedFiles.Report(new[] { WriteClicks() });
+        Assert.True(RunUntilReal(() => converter.characterSelect.gameObject.activeSelf));
+        ads.rewarded.Enqueue(ScriptedAds.Outcome.Reward);
+        converter.characterSelect.OnNextClick();
+        Assert.True(RunUntilReal(() =>
+        {
+            Stagebeat.Engine.Core.EngineObject.FindObjectOfType<Stagebeat.Ui.Dialog>()?.OnSkip();
+            return GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING;
+        }, 60), "not playing: " + GameController.THIS?.gameState);
+        Assert.Equal("pixel-panic", GameController.THIS.loadedMapKey);
+    }
+
+    [Fact]
     public void ADroppedFileIsAnalysedAndPlaysOnARandomStageWithNotesOnItsOnsets()
     {
         var converter = OpenScreen();
@@ -121,12 +138,13 @@ public sealed class RhythmConverterTests : IDisposable
         ads.rewarded.Enqueue(ScriptedAds.Outcome.Reward);
         converter.characterSelect.OnNextClick();
         Assert.Equal(1, ads.rewardedAsked);
-        // The stage's story dialogue is read and tapped away, as a player would.
-        Assert.True(host.RunUntil(() =>
+        // The stage's story dialogue is read and tapped away, as a player would. The stage and
+        // the player's audio load off the main thread, so the wait is on the wall clock.
+        Assert.True(RunUntilReal(() =>
         {
             Stagebeat.Engine.Core.EngineObject.FindObjectOfType<Stagebeat.Ui.Dialog>()?.OnSkip();
             return GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING;
-        }, 3000), "not playing: " + (GameController.THIS == null ? "no song" : GameController.THIS.gameState + " map " + GameController.THIS.loadedMapKey + " song " + level.GetCurrentSong()?.id));
+        }, 60), "not playing: " + (GameController.THIS == null ? "no song" : GameController.THIS.gameState + " map " + GameController.THIS.loadedMapKey + " song " + level.GetCurrentSong()?.id));
         var gc = GameController.THIS;
         // The stage is the song picked at random; its id was the stored pick the scene read.
         Assert.Equal(level.GetCurrentSong().id, gc.loadedMapKey);
