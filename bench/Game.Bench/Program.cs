@@ -56,6 +56,11 @@ if (args.Length > 0 && args[0] == "online")
     OnlineBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "characters")
+{
+    CharacterBrowseBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "startup")
 {
     StartupBench.Run(args.Skip(1).ToArray());
@@ -71,7 +76,8 @@ if (args.Length > 0 && args[0] == "startup")
 // the achievement handling "-- achievements" (see AchievementBench),
 // the online one "-- online" (see OnlineBench),
 // the shooting game's sight "-- shooting" (see ShootingBench), a ball-hop song "-- ballhop" (see BallHopBench),
-// the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench).
+// the rhythm detector "-- rhythm" (see RhythmBench), the week event screen "-- event" (see EventBench),
+// the character room browsed twice "-- characters" (see CharacterBrowseBench).
 int notes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10_000;
 int iterations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40;
 Log.MinimumLevel = LogLevel.Warning;

@@ -35,6 +35,7 @@ public static class GameSetup
         Modes.Bounceway.BouncewayListScene.Register();
         Modes.Bounceway.BouncewayLevelToolScene.Register();
         CharacterTestScene.Register();
+        SelectCharacterController.Register();
         RhythmConverterScene.Register();
         NoteDirectionTestScene.Register();
         Modes.ShottingLevelSelectScene.Register();

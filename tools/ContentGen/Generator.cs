@@ -58,6 +58,7 @@ public static class Generator
         Maps.WriteVideo(o, previews);
         Ui.Write(o, previews);
         Dialogue.Write(o);
+        Pickers.Write(o);
         WeekPages.Write(o);
         Pack.Write(o, previews);
         Title.Write(o, previews);

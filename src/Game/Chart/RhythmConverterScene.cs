@@ -42,7 +42,6 @@ public static class RhythmConverterScene
         preview.preserveAspect = true;
         UiLook.Place(preview.rectTransform, MenuLook.Middle, new Vector2(0, 20), new Vector2(220, 220));
         var select = panel.gameObject.AddComponent<CharacterSelect>();
-        select.panel = panel.gameObject;
         select.nextButton = MenuLook.Button(panel.transform, "BtnNext", "Next", UiLook.Button, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(220, 70), null);
         select.nextButton.gameObject.SetActive(false);
         panel.gameObject.SetActive(false);

@@ -248,32 +248,34 @@ public static class FreePlayScene
         return select;
     }
 
-    static TabHeader DirectionTab(Transform parent, string name, string text, Vector2 position, Action onClick)
-    {
-        var off = UiLook.Box(parent, name, UiLook.ButtonAlt, 22f);
-        UiLook.Place(off.rectTransform, MenuLook.Middle, position, new Vector2(92, 48));
-        var on = UiLook.Box(off.transform, "Selected", UiLook.TabSelected, 22f);
-        UiLook.Fill(on.rectTransform);
-        var button = off.gameObject.AddComponent<Button>();
-        button.targetGraphic = off;
-        button.onClick.AddListener(onClick);
-        var label = UiLook.Label(off.transform, "Label", text, 20, UiLook.TextMain);
-        UiLook.Fill(label.rectTransform);
-        var tab = off.gameObject.AddComponent<TabHeader>();
-        tab.listObjActive = new[] { on.gameObject };
-        tab.text = label;
-        return tab;
-    }
+    static TabHeader DirectionTab(Transform parent, string name, string text, Vector2 position, Action onClick) =>
+        MenuLook.Tab(parent, name, text, position, new Vector2(92, 48), 22f, 20, onClick);
 
     static SwapCharacterSelect Singers(Transform parent, Vector2 position)
     {
         var go = GameObject.CreateUI("Singers", parent);
         UiLook.Place(go.EnsureRectTransform(), new Vector2(0, 1), position, new Vector2(240, 44));
         var swap = go.AddComponent<SwapCharacterSelect>();
-        swap.myCharacterIcon = MenuLook.Icon(go.transform, "Hero", "star", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(40, 40));
+        swap.gSelect1 = SingerChoice(go.transform, "Hero", new Vector2(30, 0), swap.SelectChar1, out swap.char1Image);
         MenuLook.Label(go.transform, "Vs", "VS", 18, UiLook.TextSoft, MenuLook.Middle, new Vector2(-60, 0), new Vector2(40, 30));
-        swap.opCharacterIcon = MenuLook.Icon(go.transform, "Opponent", "star", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(40, 40));
+        swap.gSelect2 = SingerChoice(go.transform, "Opponent", new Vector2(110, 0), swap.SelectChar2, out swap.char2Image);
+        swap.gLockChar2 = MenuLook.Icon(swap.char2Image.transform.parent, "Lock", "lock", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(22, 22)).gameObject;
         return swap;
+    }
+
+    // One singer of the swap: a pressable disc with the singer's icon and a ring when chosen.
+    static GameObject SingerChoice(Transform parent, string name, Vector2 position, Action onClick, out Image icon)
+    {
+        var disc = UiLook.Box(parent, name, UiLook.ButtonAlt, 24f);
+        UiLook.Place(disc.rectTransform, new Vector2(0, 0.5f), position, new Vector2(48, 48));
+        var button = disc.gameObject.AddComponent<Button>();
+        button.targetGraphic = disc;
+        button.onClick.AddListener(onClick);
+        var ring = UiLook.Box(disc.transform, "Selected", GameConstants.mainColor, 24f);
+        UiLook.Fill(ring.rectTransform);
+        ring.raycastTarget = false;
+        icon = MenuLook.Icon(disc.transform, "Icon", "star", MenuLook.Middle, Vector2.Zero, new Vector2(40, 40));
+        return ring.gameObject;
     }
 
     static SongUI NoticeCell(Transform parent)

@@ -83,6 +83,24 @@ public static class MenuLook
         return img;
     }
 
+    /// <summary>A tab header: a pressable box, its selected overlay and its label (in the main colour while selected).</summary>
+    public static TabHeader Tab(Transform parent, string name, string text, Vector2 position, Vector2 size, float radius, int fontSize, Action onClick)
+    {
+        var off = UiLook.Box(parent, name, UiLook.ButtonAlt, radius);
+        UiLook.Place(off.rectTransform, Middle, position, size);
+        var on = UiLook.Box(off.transform, "Selected", UiLook.TabSelected, radius);
+        UiLook.Fill(on.rectTransform);
+        var button = off.gameObject.AddComponent<Button>();
+        button.targetGraphic = off;
+        button.onClick.AddListener(onClick);
+        var label = UiLook.Label(off.transform, "Label", text, fontSize, UiLook.TextMain);
+        UiLook.Fill(label.rectTransform);
+        var tab = off.gameObject.AddComponent<TabHeader>();
+        tab.listObjActive = new[] { on.gameObject };
+        tab.text = label;
+        return tab;
+    }
+
     /// <summary>A header band with a back button and a title.</summary>
     public static Text HeaderBar(Transform root, string title, Action onBack)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Stagebeat.Characters;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
@@ -22,12 +23,15 @@ public class ModeSelectController : SceneController
 {
     public static readonly string SUBSCENE_STORY_MODE = "StoryMode";
     public static readonly string SUBSCENE_STORY_MODE_NOTE_UP = "StoryModeNoteUp";
+    public static readonly string SUBSCENE_CHARACTER = "Character";
     public const string HardWarningText = "You are selecting the hard mode but it is not unlocked, please unlock hard mode or play normal mode";
     public const string SkipAdToast = "You skip ads! Finish ads to unlock character!";
 
     public SelectMode selectMode;
     public WeekSelect weekSelect;
     public GameObject gCharacterButton;
+    /// <summary>The character room the character button opens over the hub.</summary>
+    public CharacterRoom characterRoom;
     public GameObject achievement;
     /// <summary>The mode cards, put away while a story sub-screen shows.</summary>
     public GameObject gModePanel;
@@ -69,7 +73,8 @@ public class ModeSelectController : SceneController
     protected override void Update()
     {
         if (!Input.backPressed) return;
-        if (weekSelect != null && weekSelect.gameObject.activeSelf) CloseStoryMode();
+        if (characterRoom != null && characterRoom.gameObject.activeSelf) CloseCharacterRoom();
+        else if (weekSelect != null && weekSelect.gameObject.activeSelf) CloseStoryMode();
         else OnClickHome();
     }
 
@@ -82,6 +87,11 @@ public class ModeSelectController : SceneController
         achievement?.SetActive(false);
         GameMode mode;
         string eventId;
+        if (currentSubScreen == SUBSCENE_CHARACTER)
+        {
+            characterRoom?.Open();
+            return;
+        }
         if (currentSubScreen == SUBSCENE_STORY_MODE) (mode, eventId) = (GameMode.StoryMode, "");
         else if (currentSubScreen == SUBSCENE_STORY_MODE_NOTE_UP) (mode, eventId) = (GameMode.StoryModeNoteUp, GameStatic.PREFIX_NOTE_UP);
         else return;
@@ -94,6 +104,14 @@ public class ModeSelectController : SceneController
         }
         gModePanel?.SetActive(false);
         weekSelect?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Back from the character room to the plain hub.</summary>
+    public void CloseCharacterRoom()
+    {
+        characterRoom?.Close();
+        OnCloseSubScreen();
+        currentSubScreen = "";
     }
 
     /// <summary>Back from a story sub-screen to the plain hub (the next visit opens the plain hub too).</summary>
@@ -142,6 +160,13 @@ public class ModeSelectController : SceneController
     }
 
     public void OnClickHome() => LoadScene(SCENE_HOME);
+
+    public void OnClickCharacter()
+    {
+        if (isLeaving || characterRoom == null) return;
+        OpenSubScreen(SUBSCENE_CHARACTER);
+        Navigate("Character");
+    }
 
     public void OnClickStoryMode()
     {

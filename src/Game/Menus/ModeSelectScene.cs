@@ -1,3 +1,4 @@
+using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
@@ -50,6 +51,8 @@ public static class ModeSelectScene
         AchievementLook.PlaceHandler();
 
         HubOnline.Build(root);
+        hub.characterRoom = CharacterRoom.Build(root, hub.CloseCharacterRoom, modes);
+        hub.gCharacterButton.GetComponent<Button>().onClick.AddListener(hub.OnClickCharacter);
         UiLook.Popup(root);
         warning.transform.SetAsLastSibling();
         MenuLook.Toasts(root);
@@ -69,7 +72,6 @@ public static class ModeSelectScene
         var character = MenuLook.Button(root, "BtnCharacter", "", UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -70), new Vector2(76, 64), null);
         MenuLook.Icon(character.transform, "Icon", "heart", MenuLook.Middle, Vector2.Zero, new Vector2(36, 36));
         hub.gCharacterButton = character.gameObject;
-        hub.entries.Add((character, SceneController.SCENE_LEVEL_SELECT_CHARACTER_TEST, null));
 
         (string title, string line, Color color, Action click, string scene, Func<GameObject, ModeLocker> locker)[] cards =
         {

@@ -208,6 +208,14 @@ public partial class GameController
         OnReadyToStart();
     }
 
+    /// <summary>The story dialogue is the picked stage's when one replaces the song's, else the song's own.</summary>
+    string DialogueKey()
+    {
+        string key = loadedMapKey;
+        bool picked = !string.IsNullOrEmpty(key) && key != "default-map" && mapData != null && mapData.isAllowChangeCharacter;
+        return picked ? key : songID;
+    }
+
     /// <summary>Plays one stage animation (once): an animated object for its first clip's length, or a dialogue until it closes.</summary>
     public IEnumerator RunAnimation(GameObject animation)
     {
@@ -230,6 +238,15 @@ public partial class GameController
             if (speed <= 0) speed = 1f;
             yield return new WaitForSeconds(length / speed);
             animation.SetActive(false);
+            yield break;
+        }
+        var dialog = animation.GetComponent<Dialog>();
+        if (dialog != null)
+        {
+            dialog.Load("maps/" + DialogueKey() + "Dialogue", null);
+            // A box on a stage that is not shown (the song's own, under a picked one) is never read.
+            while (dialog != null && dialog.gameObject.activeInHierarchy) yield return null;
+            if (dialog != null && dialog.gameObject.activeSelf) dialog.Close();
             yield break;
         }
         var video = animation.GetComponent<YoutubeVideoPlayer>();

@@ -211,8 +211,9 @@ public class ReplayRunner : MonoBehaviour
 
     protected override void Update()
     {
-        // The song's frames: a run that goes on into the result scene counts no more.
-        if (!IsFinished) framesRun++;
+        // The song's frames: a run that goes on into the result scene counts no more, and the
+        // frames a story dialogue is read in are not the song's.
+        if (!IsFinished && !(_dialogueSeenAt >= 0f && DialogueOpen())) framesRun++;
         Capture();
         // A song that cannot start (nothing fails, yet it never plays) ends a run that nobody
         // watches too (a person may well pause during the count-in).
@@ -236,6 +237,29 @@ public class ReplayRunner : MonoBehaviour
         }
         StallAudioWhenDue(gc);
         if (IsScripted) AnswerReviveOffer(gc);
+        if (IsScripted) AnswerDialogue(gc);
+    }
+
+    [NonSerialized] float _dialogueSeenAt = -1f;
+
+    static bool DialogueOpen() => GameController.THIS != null && GameController.THIS.gameState != GameState.PLAYING && FindObjectOfType<Dialog>() != null;
+
+    /// <summary>Seconds of real time an open dialogue box stays before a scripted run moves it on.</summary>
+    public const float DialogueAnswerSeconds = 1f;
+
+    // A scripted run never waits on a dialogue box: once one has been open for a second of real
+    // time, it is tapped every frame until it closes.
+    void AnswerDialogue(GameController gc)
+    {
+        if (gc.gameState == GameState.PLAYING) return;
+        var dialog = FindObjectOfType<Dialog>();
+        if (dialog == null)
+        {
+            _dialogueSeenAt = -1f;
+            return;
+        }
+        if (_dialogueSeenAt < 0f) _dialogueSeenAt = Time.unscaledTime;
+        else if (Time.unscaledTime - _dialogueSeenAt >= DialogueAnswerSeconds) dialog.OnSkip();
     }
 
     void OnNoteJudged(BoxBase note, JudgeGrade grade, float error) =>

@@ -4,17 +4,19 @@ using Stagebeat.Engine.UI;
 
 namespace Stagebeat.Ui;
 
-/// <summary>Types a text into its label letter by letter, then hides itself (at once or after a pause).</summary>
+/// <summary>Types one text into its label letter by letter (the texts that chart events show), then hides, at once or after a pause.</summary>
 public class TextAnimation : MonoBehaviour
 {
     public Text textUI;
     public bool isPlayAnimation = true;
     public bool autoHideWhenFinish = true;
+    /// <summary>Seconds the typed text stays before it hides; 0 hides it at once.</summary>
     public int timeDisplayBeforeHide;
 
     public void Play(string text)
     {
         gameObject.SetActive(true);
+        text ??= "";
         if (textUI == null) return;
         DOTween.Kill(textUI);
         if (!isPlayAnimation)
@@ -23,11 +25,10 @@ public class TextAnimation : MonoBehaviour
             return;
         }
         textUI.text = "";
-        float seconds = (text ?? "").Length * 0.05f;
-        textUI.DOText(text ?? "", seconds).SetEase(Ease.Linear).SetTarget(textUI).OnComplete(Finished);
+        textUI.DOText(text, text.Length * Dialog.SecondsPerLetter).OnComplete(OnTyped);
     }
 
-    void Finished()
+    void OnTyped()
     {
         if (!autoHideWhenFinish) return;
         if (timeDisplayBeforeHide == 0) gameObject.SetActive(false);

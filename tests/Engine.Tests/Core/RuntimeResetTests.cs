@@ -35,6 +35,7 @@ public class RuntimeResetTests
         "Cloner.plans",                       // reflection caches
         "ComponentRegistry.byName",
         "ComponentRegistry.scanned",
+        "ComponentRegistry.registered",       // names given by hand, kept with the map they are in
         "Messages.cache",
         "Messages.firstParameter",
         "Messages.argBuffer",                 // per-thread scratch of a single call

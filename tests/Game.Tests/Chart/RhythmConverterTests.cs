@@ -112,7 +112,7 @@ public sealed class RhythmConverterTests : IDisposable
         var converter = OpenScreen();
         PlayerPrefs.SetString(RhythmDataConverter.PickedStageKey, RhythmDataConverter.DefaultStage);
         DroppedFiles.Report(new[] { WriteClicks() });
-        Assert.True(RunUntilReal(() => converter.characterSelect.panel.activeSelf));
+        Assert.True(RunUntilReal(() => converter.characterSelect.gameObject.activeSelf));
         Assert.True(Logged("Onset count 23"));
         var level = LevelController.ins;
         Assert.NotNull(level.customSongData);
@@ -121,7 +121,12 @@ public sealed class RhythmConverterTests : IDisposable
         ads.rewarded.Enqueue(ScriptedAds.Outcome.Reward);
         converter.characterSelect.OnNextClick();
         Assert.Equal(1, ads.rewardedAsked);
-        Assert.True(host.RunUntil(() => GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING, 3000));
+        // The stage's story dialogue is read and tapped away, as a player would.
+        Assert.True(host.RunUntil(() =>
+        {
+            Stagebeat.Engine.Core.EngineObject.FindObjectOfType<Stagebeat.Ui.Dialog>()?.OnSkip();
+            return GameController.THIS != null && GameController.THIS.gameState == GameState.PLAYING;
+        }, 3000), "not playing: " + (GameController.THIS == null ? "no song" : GameController.THIS.gameState + " map " + GameController.THIS.loadedMapKey + " song " + level.GetCurrentSong()?.id));
         var gc = GameController.THIS;
         // The stage is the song picked at random; its id was the stored pick the scene read.
         Assert.Equal(level.GetCurrentSong().id, gc.loadedMapKey);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Stagebeat.Core;
+using Stagebeat.Engine.Core;
 using Stagebeat.Play;
+using Stagebeat.Ui;
 using static Stagebeat.Game.Tests.Play.BattleKit;
 
 namespace Stagebeat.Game.Tests.Play;
@@ -102,11 +104,41 @@ public class ReplayRunnerTests
         var notes = Enumerable.Range(0, 30).Select(i => new Note(0.5 + i * 0.3, i % 4)).ToArray();
         using var kit = new BattleKit(ChartOf(notes), presses: person ? null : Array.Empty<ReplayPress>());
         kit.Runner.personAtTheKeys = person;
+        // A person reads the song's intro dialogue and taps it away.
+        kit.Host.RunUntil(() => kit.Runner.IsFinished || (kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf) || (person && TapDialogue()), 100000);
         kit.Host.RunUntil(() => kit.Runner.IsFinished || (kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf), 100000);
         Assert.True(kit.Gc.gameUI.gReplayScreen.activeSelf, "no revive offer");
         kit.Host.RunUntil(() => kit.Runner.IsFinished, 60 * 10);
         Assert.Equal(answered ? "LOSE" : "RUNNING", kit.Runner.Result);
         Assert.Equal(!answered, kit.Gc != null && kit.Gc.gameUI.gReplayScreen.activeSelf);
+    }
+
+    [Fact]
+    public void AScriptedRunReadsTheSongsIntroDialogueForASecondThenTapsItAway()
+    {
+        using var kit = new BattleKit(ChartOf(new[] { new Note(1.0, 0) }), autoplay: true);
+        kit.Host.RunUntil(() => EngineObject.FindObjectOfType<Dialog>() != null, 600);
+        var box = EngineObject.FindObjectOfType<Dialog>();
+        Assert.NotNull(box);
+        Assert.Equal("bruno", box.speaker);
+        int framesAtOpen = kit.Runner.framesRun, elapsed = 0;
+        kit.Host.RunFrames(50);
+        Assert.True(box.gameObject.activeSelf);
+        kit.Host.RunUntil(() => { elapsed++; return !box.gameObject.activeSelf; }, 600);
+        Assert.Equal(box.lines.Length - 1, box.position);
+        // The frames the box was open in (a second and its taps) are not the song's.
+        Assert.InRange(elapsed + 50, 60, 120);
+        Assert.InRange(kit.Runner.framesRun - framesAtOpen, 0, 2);
+        kit.Host.RunUntil(() => kit.Gc.gameState == GameState.PLAYING, 600);
+        Assert.Equal(GameState.PLAYING, kit.Gc.gameState);
+    }
+
+    // Taps an open dialogue box on; false while none is open.
+    static bool TapDialogue()
+    {
+        var box = EngineObject.FindObjectOfType<Dialog>();
+        box?.OnSkip();
+        return box != null && !box.gameObject.activeSelf;
     }
 
     [Fact]
@@ -121,7 +153,8 @@ public class ReplayRunnerTests
         var r = JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;
         Assert.Equal("ERROR", r.GetProperty("result").GetString());
         Assert.Equal(kit.Runner.Reason, r.GetProperty("reason").GetString());
-        Assert.InRange(kit.Runner.framesRun, ReplayRunner.StartWaitSeconds * 60, (ReplayRunner.StartWaitSeconds + 1) * 60);
+        // The frames the song's intro box was read in (a second and its taps) are not the song's.
+        Assert.InRange(kit.Runner.framesRun, (ReplayRunner.StartWaitSeconds - 1.5f) * 60, (ReplayRunner.StartWaitSeconds + 1) * 60);
     }
 
     [Fact]

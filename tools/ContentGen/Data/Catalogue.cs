@@ -129,8 +129,9 @@ public static class Catalogue
         var list = new JsonArray();
         foreach (var id in CharacterTestSongs)
         {
+            // Locked for each character until its adverts (a character's first song comes open with it).
             var r = SongRecord(Songs.Get(id));
-            r["unlock"] = true;
+            r["unlock"] = false;
             list.Add(r);
         }
         return new JsonObject { ["listSong"] = list, ["eventData"] = EmptyEvent(), ["listNewSongsID"] = new JsonArray() };

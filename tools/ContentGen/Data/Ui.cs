@@ -61,6 +61,9 @@ public static class Ui
             new JsonObject { ["type"] = "ImageScaleTick", ["scale"] = JsonOut.Vec(1.15, 1.15), ["time"] = 0.4, ["baseScale"] = JsonOut.Vec(1, 1) }),
     };
 
+    /// <summary>World units of one unit of the box's text canvas (the menus' canvas scale).</summary>
+    const double TextScale = 1.0 / 113.7778;
+
     /// <summary>The story dialogue box: a panel, the two portraits and the text line.</summary>
     public static JsonObject DialogBox(string name, string opponent, string dialogId, string fallback)
     {
@@ -70,7 +73,7 @@ public static class Ui
             ["opPlayer"] = JsonOut.Ref("Portraits/Opponent"),
             ["myPlayer"] = JsonOut.Ref("Portraits/Hero"),
             ["isUseCustomCharacter"] = false,
-            ["dialogText"] = JsonOut.Ref("Panel/Text", "Text"),
+            ["dialogText"] = JsonOut.Ref("Panel/TextCanvas/Text", "Text"),
             ["dialogTextId"] = dialogId,
             ["isRandomText"] = false,
             ["opPlayerSound"] = "Audio/blop",
@@ -111,11 +114,19 @@ public static class Ui
                 {
                     ["name"] = "Panel", ["position"] = JsonOut.Vec(0, -1.9, 0),
                     ["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "ui/misc#dialogPanel", ["sortingLayer"] = "Default", ["sortingOrder"] = 220 }),
+                    // The line is drawn on a small canvas in the world, in front of the panel.
                     ["children"] = new JsonArray(new JsonObject
                     {
-                        ["name"] = "Text",
+                        ["name"] = "TextCanvas",
                         ["rect"] = new JsonObject { ["anchorMin"] = JsonOut.Vec(0.5, 0.5), ["anchorMax"] = JsonOut.Vec(0.5, 0.5), ["pivot"] = JsonOut.Vec(0.5, 0.5), ["anchoredPosition"] = JsonOut.Vec(0, 0), ["sizeDelta"] = JsonOut.Vec(580, 170) },
-                        ["components"] = new JsonArray(new JsonObject { ["type"] = "Text", ["text"] = "", ["fontSize"] = 30, ["color"] = "#2A1E3AFF" }),
+                        ["components"] = new JsonArray(new JsonObject { ["type"] = "Canvas", ["renderMode"] = "WorldSpace", ["sortingOrder"] = 222 }),
+                        ["scale"] = JsonOut.Vec(TextScale, TextScale, 1),
+                        ["children"] = new JsonArray(new JsonObject
+                        {
+                            ["name"] = "Text",
+                            ["rect"] = new JsonObject { ["anchorMin"] = JsonOut.Vec(0, 0), ["anchorMax"] = JsonOut.Vec(1, 1), ["pivot"] = JsonOut.Vec(0.5, 0.5), ["anchoredPosition"] = JsonOut.Vec(0, 0), ["sizeDelta"] = JsonOut.Vec(0, 0) },
+                            ["components"] = new JsonArray(new JsonObject { ["type"] = "Text", ["text"] = "", ["fontSize"] = 30, ["color"] = "#2A1E3AFF" }),
+                        }),
                     }),
                 },
             },

@@ -1,9 +1,11 @@
 using System.Collections;
 using Stagebeat.Characters;
+using Stagebeat.Chart;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.InputHandling;
 using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.Video;
 using Stagebeat.Services;
 using Stagebeat.Ui.Sound;
 
@@ -129,8 +131,8 @@ public class HomeController : SceneController
     /// <summary>Shows the stored app-open advert when there is one (with the spacing after other adverts when asked).</summary>
     protected virtual void ShowAppOpenAd(bool requireSpacing) => AppOpenAdsManager.Instance?.AppOpen_ShowAdIfAvailable(requireSpacing);
 
-    /// <summary>The intro video of this build, or null (none on the desktop).</summary>
-    protected virtual IGameIntro GameIntro() => null;
+    /// <summary>The title's intro video, or null when the title has none.</summary>
+    protected virtual IGameIntro GameIntro() => GameIntroController.ins;
 
     // ---------------- the scene ----------------
 
@@ -143,9 +145,10 @@ public class HomeController : SceneController
         cam.transform.position = new Vector3(0, 0, -10);
 
         var backdrop = Resources.Load<Sprite>("ui/title-backdrop");
+        SpriteRenderer back = null;
         if (backdrop != null)
         {
-            var back = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
+            back = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
             back.sprite = backdrop;
             back.sortingOrder = -100;
             float scale = 10f / backdrop.size.Y;
@@ -189,6 +192,34 @@ public class HomeController : SceneController
             var character = actor.GetComponent<Character>();
             if (character != null) controller.characters.Add(character);
         }
+        BuildIntro(canvas, new[] { logo.gameObject, lifted.gameObject, back != null ? back.gameObject : null }.Concat(controller.characters.Select(c => c.gameObject)).ToArray());
         return controller;
+    }
+
+    /// <summary>
+    /// The intro's panel over the title (hidden until an unseen intro is prepared): its skip button;
+    /// the clip plays on the camera's far plane, so the title's own pictures hide while it plays.
+    /// </summary>
+    static GameIntroController BuildIntro(GameObject canvas, params GameObject[] hidden)
+    {
+        var container = GameObject.CreateUI("GameIntroContainer", canvas.transform);
+        UiLook.Fill(container.EnsureRectTransform());
+        var video = container.AddComponent<VideoPlayer>();
+        video.playOnAwake = false;
+        video.renderMode = VideoRenderMode.CameraFarPlane;
+        video.targetCamera = Camera.main;
+        container.AddComponent<VideoResolver>().videoPlayer = video;
+        var player = container.AddComponent<YoutubeVideoPlayer>();
+        var skip = UiLook.PillButton(container.transform, "BtnSkip", "SKIP", UiLook.ButtonAlt, Vector2.Zero, new Vector2(200, 72));
+        UiLook.Place(skip.GetComponent<RectTransform>(), new Vector2(1f, 1f), new Vector2(-130, -70), new Vector2(200, 72));
+        container.SetActive(false);
+
+        var intro = canvas.AddComponent<GameIntroController>();
+        intro.gameIntroDataConfig = GameIntroDataConfig.Load();
+        intro.youtubeVideoPlayer = player;
+        intro.gameIntroContainer = container;
+        intro.objectsDisableWhenPlay.AddRange(hidden.Where(h => h != null));
+        skip.onClick.AddListener(intro.SkipGameIntro);
+        return intro;
     }
 }
