@@ -119,5 +119,6 @@ public sealed class SolidDrawPass : IDrawPass
     {
         faces.Clear();
         DrawnLastFrame = 0;
+        eyeHeight = 0f;
     }
 }

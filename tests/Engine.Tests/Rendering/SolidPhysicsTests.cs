@@ -83,6 +83,15 @@ public sealed class SolidPhysicsTests : IDisposable
         Assert.True(body.velocity.Y < -9f);
     }
 
+    // A platform of the ball hop's size, its top at y 0, centred 6 ahead.
+    static void RedPlatform()
+    {
+        var box = new GameObject("platform");
+        box.transform.localScale = new Vector3(1.8f, 0.3f, 1.8f);
+        box.transform.position = new Vector3(0f, -0.15f, 6f);
+        box.AddComponent<BoxRenderer>().material.color = new Color(1f, 0f, 0f, 1f);
+    }
+
     [Fact]
     public void ANearBoxIsDrawnOverTheFarGroundUnderIt()
     {
@@ -91,10 +100,7 @@ public sealed class SolidPhysicsTests : IDisposable
         ground.transform.localScale = new Vector3(11f, 0.2f, 120f);
         ground.transform.position = new Vector3(0f, -0.45f, 56f);
         ground.AddComponent<BoxRenderer>().material.color = new Color(0f, 0f, 1f, 0.4f);
-        var box = new GameObject("box");
-        box.transform.localScale = new Vector3(1.8f, 0.3f, 1.8f);
-        box.transform.position = new Vector3(0f, -0.15f, 6f);
-        box.AddComponent<BoxRenderer>().material.color = new Color(1f, 0f, 0f, 1f);
+        RedPlatform();
         host.RunFrames(1);
         var px = host.Renderer.CaptureFrame(out int w, out int h);
         var at = cam.WorldToScreenPoint(new Vector3(0f, 0f, 6f));
@@ -112,10 +118,7 @@ public sealed class SolidPhysicsTests : IDisposable
     public void ABallAboveAPlatformIsDrawnOverIt(float z, float y)
     {
         var cam = Camera(new Vector3(0f, 5.5f, -7.5f), 24f);
-        var box = new GameObject("platform");
-        box.transform.localScale = new Vector3(1.8f, 0.3f, 1.8f);
-        box.transform.position = new Vector3(0f, -0.15f, 6f);
-        box.AddComponent<BoxRenderer>().material.color = new Color(1f, 0f, 0f, 1f);
+        RedPlatform();
         var ball = new GameObject("ball");
         ball.transform.position = new Vector3(0f, y, z);
         var sphere = ball.AddComponent<SphereRenderer>();
