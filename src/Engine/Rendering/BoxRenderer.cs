@@ -10,6 +10,14 @@ public sealed class BoxRenderer : SolidRenderer
     static readonly Vector3[] Normals = { Vector3.UnitY, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ };
     static readonly float[] Shade = { 1f, 0.35f, 0.7f, 0.7f, 0.8f, 0.55f };
 
+    internal override void GetHeightRange(out float floor, out float top)
+    {
+        float half = MathF.Abs(size.Y * transform.lossyScale.Y) * 0.5f;
+        float y = transform.position.Y;
+        floor = y - half;
+        top = y + half;
+    }
+
     internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
     {
         Vector3 half = Vector3.Abs(size * transform.lossyScale) * 0.5f;

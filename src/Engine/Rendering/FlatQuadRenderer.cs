@@ -8,6 +8,8 @@ public sealed class FlatQuadRenderer : SolidRenderer
     public Vector2 size = Vector2.One;
     public float lift = 0.01f;
 
+    internal override void GetHeightRange(out float floor, out float top) => floor = top = transform.position.Y + lift;
+
     internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
     {
         var s = transform.lossyScale;

@@ -14,8 +14,32 @@ public sealed class SolidDrawPass : IDrawPass
     public int Order => DrawOrder;
 
     static readonly List<SolidFace> faces = new(512);
-    static readonly Comparison<SolidFace> BackToFront = (x, y) =>
-        x.bias != y.bias ? x.bias.CompareTo(y.bias) : y.depth.CompareTo(x.depth);
+    static float eyeHeight;
+    static readonly Comparison<SolidFace> BackToFront = CompareBackToFront;
+
+    /// <summary>
+    /// Higher bias last; then, with the eye above an object's top, whatever lies above that top
+    /// is drawn after it (nothing below the top can hide it: a ball over the far half of a
+    /// platform has its centre farther than the platform's top, yet stays in front); else the
+    /// farther face first.
+    /// </summary>
+    static int CompareBackToFront(SolidFace x, SolidFace y)
+    {
+        if (x.bias != y.bias) return x.bias.CompareTo(y.bias);
+        if (x.owner != y.owner)
+        {
+            if (Above(x, y)) return 1;
+            if (Above(y, x)) return -1;
+        }
+        return y.depth.CompareTo(x.depth);
+    }
+
+    // Resting on a top counts (a ball on its platform, a picture lifted a little over it) as long
+    // as the upper one reaches higher, so two flat pictures at one height still go by depth.
+    const float HeightSlack = 0.05f;
+
+    static bool Above(in SolidFace upper, in SolidFace lower) =>
+        upper.floor >= lower.top - HeightSlack && upper.top > lower.top && eyeHeight > lower.top;
 
     /// <summary>Faces drawn in the last frame.</summary>
     public static int DrawnLastFrame { get; private set; }
@@ -42,8 +66,21 @@ public sealed class SolidDrawPass : IDrawPass
             for (int i = 0; i < list.Count; i++)
             {
                 var r = list[i];
-                if (r.isActiveAndEnabled && r.material != null) r.CollectFaces(cam, faces);
+                if (!r.isActiveAndEnabled || r.material == null) continue;
+                int first = faces.Count;
+                r.CollectFaces(cam, faces);
+                if (faces.Count == first) continue;
+                r.GetHeightRange(out float floor, out float top);
+                for (int k = first; k < faces.Count; k++)
+                {
+                    var f = faces[k];
+                    f.owner = i;
+                    f.floor = floor;
+                    f.top = top;
+                    faces[k] = f;
+                }
             }
+            eyeHeight = cam.transform.position.Y;
             faces.Sort(BackToFront);
             for (int i = 0; i < faces.Count; i++) DrawFace(renderer, cam, faces[i]);
             DrawnLastFrame += faces.Count;
@@ -82,5 +119,6 @@ public sealed class SolidDrawPass : IDrawPass
     {
         faces.Clear();
         DrawnLastFrame = 0;
+        eyeHeight = 0f;
     }
 }

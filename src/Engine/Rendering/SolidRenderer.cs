@@ -16,6 +16,9 @@ public abstract class SolidRenderer : Behaviour
 
     protected override void OnDisable() => enabledRenderers.Remove(this);
 
+    /// <summary>The lowest and highest world y this renderer draws at.</summary>
+    internal abstract void GetHeightRange(out float floor, out float top);
+
     /// <summary>Adds this renderer's faces, as seen by <paramref name="cam"/>, to <paramref name="faces"/>.</summary>
     internal abstract void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces);
 

@@ -7,6 +7,15 @@ public sealed class SphereRenderer : SolidRenderer
 {
     public float radius = 0.5f;
 
+    internal override void GetHeightRange(out float floor, out float top)
+    {
+        var s = Vector3.Abs(transform.lossyScale);
+        float r = radius * (s.X + s.Y) * 0.5f;
+        float y = transform.position.Y;
+        floor = y - r;
+        top = y + r;
+    }
+
     internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
     {
         Vector3 c = cam.WorldToCamera(transform.position);

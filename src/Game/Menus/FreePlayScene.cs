@@ -48,15 +48,16 @@ public static class FreePlayScene
     /// <summary>
     /// The recycled song list under the header, with its slider, nothing-found line and the cell
     /// templates; <paramref name="addCell"/> puts a mode's own cell on a song row (the plain cell when none).
+    /// The list starts <paramref name="top"/> below the screen's top (a list without tabs sits higher).
     /// </summary>
-    public static ListSongController SongList(Transform root, Transform templates, Func<GameObject, SongUI> addCell)
+    public static ListSongController SongList(Transform root, Transform templates, Func<GameObject, SongUI> addCell, float top = ListTop)
     {
         var listObject = GameObject.CreateUI("SongList", root);
         var listRt = listObject.EnsureRectTransform();
         listRt.anchorMin = Vector2.Zero;
         listRt.anchorMax = Vector2.One;
         listRt.offsetMin = new Vector2(20, 10);
-        listRt.offsetMax = new Vector2(-44, -ListTop);
+        listRt.offsetMax = new Vector2(-44, -top);
         listObject.AddComponent<RectMask2D>();
         var scroll = listObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
@@ -71,13 +72,13 @@ public static class FreePlayScene
         list.scroller = recycled;
         list.songCellTemplate = SongCell(templates, addCell);
         list.noticeCellTemplate = NoticeCell(templates);
-        list.informText = MenuLook.Label(root, "NothingFound", "No song found", 28, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -ListTop - 60), new Vector2(560, 50));
+        list.informText = MenuLook.Label(root, "NothingFound", "No song found", 28, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -top - 60), new Vector2(560, 50));
         list.informText.gameObject.SetActive(false);
-        list.verticalSlider = ListSlider(root);
+        list.verticalSlider = ListSlider(root, top);
         return list;
     }
 
-    static Slider ListSlider(Transform root)
+    static Slider ListSlider(Transform root, float top)
     {
         var go = GameObject.CreateUI("ListSlider", root);
         var rt = go.EnsureRectTransform();
@@ -85,7 +86,7 @@ public static class FreePlayScene
         rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 0.5f);
         rt.offsetMin = new Vector2(-30, 20);
-        rt.offsetMax = new Vector2(-14, -ListTop - 10);
+        rt.offsetMax = new Vector2(-14, -top - 10);
         var track = go.AddComponent<Image>();
         track.color = UiLook.Panel;
         track.cornerRadius = 8f;

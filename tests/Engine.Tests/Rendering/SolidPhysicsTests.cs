@@ -83,6 +83,15 @@ public sealed class SolidPhysicsTests : IDisposable
         Assert.True(body.velocity.Y < -9f);
     }
 
+    // A platform of the ball hop's size, its top at y 0, centred 6 ahead.
+    static void RedPlatform()
+    {
+        var box = new GameObject("platform");
+        box.transform.localScale = new Vector3(1.8f, 0.3f, 1.8f);
+        box.transform.position = new Vector3(0f, -0.15f, 6f);
+        box.AddComponent<BoxRenderer>().material.color = new Color(1f, 0f, 0f, 1f);
+    }
+
     [Fact]
     public void ANearBoxIsDrawnOverTheFarGroundUnderIt()
     {
@@ -91,15 +100,36 @@ public sealed class SolidPhysicsTests : IDisposable
         ground.transform.localScale = new Vector3(11f, 0.2f, 120f);
         ground.transform.position = new Vector3(0f, -0.45f, 56f);
         ground.AddComponent<BoxRenderer>().material.color = new Color(0f, 0f, 1f, 0.4f);
-        var box = new GameObject("box");
-        box.transform.localScale = new Vector3(1.8f, 0.3f, 1.8f);
-        box.transform.position = new Vector3(0f, -0.15f, 6f);
-        box.AddComponent<BoxRenderer>().material.color = new Color(1f, 0f, 0f, 1f);
+        RedPlatform();
         host.RunFrames(1);
         var px = host.Renderer.CaptureFrame(out int w, out int h);
         var at = cam.WorldToScreenPoint(new Vector3(0f, 0f, 6f));
         int x = (int)at.X, y = h - 1 - (int)at.Y;
         int o = (y * w + x) * 4;
         Assert.True(px[o] > 200 && px[o + 2] < 60, "pixel " + px[o] + "," + px[o + 1] + "," + px[o + 2] + " at " + x + "," + y + " of " + w + "x" + h);
+    }
+
+    // The ball rests over the far half of the platform: its centre is farther from the camera
+    // than the platform's top, yet nothing of the platform can hide what lies above its top.
+    [Theory]
+    [InlineData(6.5f, 0.3f)]
+    [InlineData(6.8f, 0.5f)]
+    [InlineData(5.5f, 1.5f)]
+    public void ABallAboveAPlatformIsDrawnOverIt(float z, float y)
+    {
+        var cam = Camera(new Vector3(0f, 5.5f, -7.5f), 24f);
+        RedPlatform();
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(0f, y, z);
+        var sphere = ball.AddComponent<SphereRenderer>();
+        sphere.radius = 0.3f;
+        sphere.material.color = new Color(0f, 1f, 0f, 1f);
+        host.RunFrames(1);
+        var px = host.Renderer.CaptureFrame(out int w, out int h);
+        // A point in the ball's lower half, where it overlaps the platform on screen.
+        var at = cam.WorldToScreenPoint(new Vector3(0f, y - 0.2f, z));
+        int x = (int)at.X, yy = h - 1 - (int)at.Y;
+        int o = (yy * w + x) * 4;
+        Assert.True(px[o + 1] > 200 && px[o] < 60, "pixel " + px[o] + "," + px[o + 1] + "," + px[o + 2] + " at " + x + "," + yy);
     }
 }

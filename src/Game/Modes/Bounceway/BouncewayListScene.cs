@@ -9,6 +9,9 @@ namespace Stagebeat.Modes.Bounceway;
 /// <summary>The ball-hop song list "LevelSelectBounceway": the free-play list with the mode's own rows, back to the mode hub.</summary>
 public static class BouncewayListScene
 {
+    /// <summary>How far below the screen's top the list starts: just under the header bar.</summary>
+    public const float ListTop = 120f;
+
     public static void Register()
     {
         if (!SceneManager.IsRegistered(SceneController.SCENE_LEVEL_SELECT_BOUNCEWAY))
@@ -24,7 +27,8 @@ public static class BouncewayListScene
         controller.gameMode = GameMode.BouncewayFreePlay;
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
-        controller.listSongController = FreePlayScene.SongList(root, templates.transform, g => g.AddComponent<BouncewaySongUI>());
+        // No tabs here: the list starts right under the header.
+        controller.listSongController = FreePlayScene.SongList(root, templates.transform, g => g.AddComponent<BouncewaySongUI>(), ListTop);
         // The ball hops on the player's own notes: no note direction to choose.
         var cell = controller.listSongController.songCellTemplate;
         if (cell.selectGameNoteDirection != null)

@@ -67,7 +67,8 @@ public static class BouncewayScene
         ground.AddComponent<PlaneCollider>();
 
         var roadMaterial = new Material("Road");
-        roadMaterial.color = Color.white;
+        // The theme tints the road in the platforms' own hue: a dim base keeps them standing out on it.
+        roadMaterial.color = new Color(0.45f, 0.45f, 0.45f, 1f);
         roadMaterial.SetColor(Material.TintColor, new Color(0.4f, 0.4f, 0.6f, 0.4f));
         var strip = new GameObject("RoadStrip");
         strip.transform.SetParent(world, false);

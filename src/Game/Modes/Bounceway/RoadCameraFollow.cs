@@ -10,13 +10,16 @@ public class RoadCameraFollow : MonoBehaviour
     public Transform strip;
     public GameTheme theme;
     public Vector3 offset = new(0f, 5.5f, -7.5f);
+    /// <summary>How far ahead of the camera the road strip begins.</summary>
+    public const float StripLead = 1.5f;
 
     protected override void LateUpdate()
     {
         if (ball == null) return;
         float z = ball.position.Z;
         transform.position = new Vector3(offset.X, offset.Y, z + offset.Z);
-        if (strip != null) strip.position = new Vector3(0f, -0.45f, z + strip.localScale.Z * 0.5f - 10f);
+        // The strip starts just ahead of the camera: a face reaching behind the near plane is not drawn at all.
+        if (strip != null) strip.position = new Vector3(0f, -0.45f, z + offset.Z + StripLead + strip.localScale.Z * 0.5f);
         var cam = GetComponent<PerspectiveCamera>();
         if (cam != null && theme != null && theme.currentGameColor != null)
         {

@@ -61,4 +61,34 @@ public sealed class GameThemeTests : IDisposable
         Assert.Equal((c.r, c.g, c.b, c.a), (same.r, same.g, same.b, same.a));
         Assert.Equal(0.015686275f, c.r);
     }
+
+    // The strip follows the ball from just ahead of the camera: were its near end behind the
+    // camera, its top face would be dropped whole and the road would never show.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37.5f)]
+    public void TheRoadStripShowsUnderTheBallWhereverItIs(float ballZ)
+    {
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(0f, 0.3f, ballZ);
+        var strip = new GameObject("strip");
+        strip.transform.localScale = new Vector3(11f, 0.2f, 120f);
+        strip.AddComponent<BoxRenderer>().material.color = new Color(0f, 0f, 1f, 1f);
+        var camGo = new GameObject("cam");
+        camGo.transform.localEulerAngles = new Vector3(24f, 0f, 0f);
+        var cam = camGo.AddComponent<PerspectiveCamera>();
+        cam.backgroundColor = new Color(0f, 0f, 0f, 1f);
+        var follow = camGo.AddComponent<RoadCameraFollow>();
+        follow.ball = ball.transform;
+        follow.strip = strip.transform;
+        host.RunFrames(2);
+        var px = host.Renderer.CaptureFrame(out int w, out int h);
+        foreach (float ahead in new[] { 1f, 4f, 20f })
+        {
+            var at = cam.WorldToScreenPoint(new Vector3(2.5f, -0.35f, ballZ + ahead));
+            int x = (int)at.X, y = h - 1 - (int)at.Y;
+            int o = (y * w + x) * 4;
+            Assert.True(px[o + 2] > 200, "road " + ahead + " ahead: " + px[o] + "," + px[o + 1] + "," + px[o + 2]);
+        }
+    }
 }
