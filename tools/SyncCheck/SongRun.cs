@@ -90,10 +90,16 @@ public sealed class SongRun
         presser.Start();
         double limit = _song.Length / (double)Rate + 90;
         var sw = Stopwatch.StartNew();
-        long nextLatency = 0;
+        long nextLatency = 0, nextTap = 0;
         while (!game.HasExited && sw.Elapsed.TotalSeconds < limit)
         {
             Align(rec);
+            // Until the song is heard, a story dialogue may be holding its start: tap it on.
+            if (!_locked && sw.ElapsedMilliseconds >= nextTap)
+            {
+                _keys.TapSpace();
+                nextTap = sw.ElapsedMilliseconds + 1000;
+            }
             if (_locked && sw.ElapsedMilliseconds >= nextLatency)
             {
                 var (now, configured) = _sink.SinkLatency();

@@ -105,6 +105,15 @@ public sealed unsafe class XKeyboard : IDisposable
         return (before, after);
     }
 
+    /// <summary>Presses and lets go of the space bar, as a player taps a story dialogue away.</summary>
+    public void TapSpace()
+    {
+        uint code = XKeysymToKeycode(_display, 0x20);
+        XTestFakeKeyEvent(_display, code, 1, 0);
+        XTestFakeKeyEvent(_display, code, 0, 0);
+        XFlush(_display);
+    }
+
     /// <summary>A round trip to the server (ticks): how long the server takes to have handled what was sent.</summary>
     public long RoundTrip()
     {
