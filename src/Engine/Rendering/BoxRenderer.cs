@@ -18,7 +18,7 @@ public sealed class BoxRenderer : SolidRenderer
         top = y + half;
     }
 
-    internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
+    internal override void CollectFaces(ProjectionCamera cam, List<SolidFace> faces)
     {
         Vector3 half = Vector3.Abs(size * transform.lossyScale) * 0.5f;
         Vector3 c = transform.position;

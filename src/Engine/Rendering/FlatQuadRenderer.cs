@@ -10,7 +10,7 @@ public sealed class FlatQuadRenderer : SolidRenderer
 
     internal override void GetHeightRange(out float floor, out float top) => floor = top = transform.position.Y + lift;
 
-    internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
+    internal override void CollectFaces(ProjectionCamera cam, List<SolidFace> faces)
     {
         var s = transform.lossyScale;
         float hx = MathF.Abs(size.X * s.X) * 0.5f, hz = MathF.Abs(size.Y * s.Z) * 0.5f;

@@ -13,7 +13,7 @@ internal static class RenderingModule
         Collider2D.ResetAll();
         Collider.ResetAll();
         SpriteMask.ResetAll();
-        PerspectiveCamera.ResetAll();
+        ProjectionCamera.ResetAll();
         SolidRenderer.ResetAll();
         SolidDrawPass.ResetAll();
         SpriteClipRect.enabledCount = 0;

@@ -44,7 +44,7 @@ public sealed class SolidDrawPass : IDrawPass
     /// <summary>Faces drawn in the last frame.</summary>
     public static int DrawnLastFrame { get; private set; }
 
-    internal static Vector2 ToPixels(PerspectiveCamera cam, Vector3 cameraPoint)
+    internal static Vector2 ToPixels(ProjectionCamera cam, Vector3 cameraPoint)
     {
         var s = cam.CameraToScreen(cameraPoint);
         return new Vector2(s.X, Screen.height - s.Y);
@@ -53,7 +53,7 @@ public sealed class SolidDrawPass : IDrawPass
     public void Draw(IRenderer renderer)
     {
         DrawnLastFrame = 0;
-        var cams = PerspectiveCamera.enabledCameras;
+        var cams = ProjectionCamera.enabledCameras;
         for (int ci = 0; ci < cams.Count; ci++)
         {
             var cam = cams[ci];
@@ -87,7 +87,7 @@ public sealed class SolidDrawPass : IDrawPass
         }
     }
 
-    static void DrawFace(IRenderer renderer, PerspectiveCamera cam, in SolidFace f)
+    static void DrawFace(IRenderer renderer, ProjectionCamera cam, in SolidFace f)
     {
         Color c = Fog(cam, f.color, f.depth);
         switch (f.kind)
@@ -107,7 +107,7 @@ public sealed class SolidDrawPass : IDrawPass
     }
 
     // Colours may come brighter than 1 (a tinted material): they are drawn at full strength.
-    static Color Fog(PerspectiveCamera cam, Color c, float depth)
+    static Color Fog(ProjectionCamera cam, Color c, float depth)
     {
         c = new Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
         if (cam.fogColor.a <= 0f) return c;

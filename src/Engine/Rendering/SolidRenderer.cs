@@ -20,7 +20,7 @@ public abstract class SolidRenderer : Behaviour
     internal abstract void GetHeightRange(out float floor, out float top);
 
     /// <summary>Adds this renderer's faces, as seen by <paramref name="cam"/>, to <paramref name="faces"/>.</summary>
-    internal abstract void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces);
+    internal abstract void CollectFaces(ProjectionCamera cam, List<SolidFace> faces);
 
     internal static void ResetAll() => enabledRenderers.Clear();
 }

@@ -16,7 +16,7 @@ public sealed class SphereRenderer : SolidRenderer
         top = y + r;
     }
 
-    internal override void CollectFaces(PerspectiveCamera cam, List<SolidFace> faces)
+    internal override void CollectFaces(ProjectionCamera cam, List<SolidFace> faces)
     {
         Vector3 c = cam.WorldToCamera(transform.position);
         if (c.Z < cam.nearClipPlane) return;

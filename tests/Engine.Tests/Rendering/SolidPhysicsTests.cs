@@ -11,12 +11,12 @@ public sealed class SolidPhysicsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    static PerspectiveCamera Camera(Vector3 at, float pitch)
+    static ProjectionCamera Camera(Vector3 at, float pitch)
     {
         var go = new GameObject("cam");
         go.transform.position = at;
         go.transform.localEulerAngles = new Vector3(pitch, 0f, 0f);
-        return go.AddComponent<PerspectiveCamera>();
+        return go.AddComponent<ProjectionCamera>();
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public static class BouncewayScene
 
         var camGo = new GameObject("RoadCamera");
         camGo.transform.SetParent(world, false);
-        var cam = camGo.AddComponent<PerspectiveCamera>();
+        var cam = camGo.AddComponent<ProjectionCamera>();
         cam.rect = new Rect(0f, 0f, 1f, RoadViewShare);
         cam.fieldOfView = 55f;
         cam.backgroundColor = new Color(0.03f, 0.03f, 0.07f, 1f);

@@ -25,7 +25,7 @@ public class Player : MonoBehaviour
     public GameObject hitEffect;
     public float baseSize = 1f;
     public float scaleMultiplyer = 1f;
-    public PerspectiveCamera mainCamera;
+    public ProjectionCamera mainCamera;
     public LevelGenerator levelGenerator;
     /// <summary>Keys slide the mode's own pointer this many pixels a second (the desktop's steering).</summary>
     public float keyPointerSpeed = 900f;

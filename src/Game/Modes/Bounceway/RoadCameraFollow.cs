@@ -20,7 +20,7 @@ public class RoadCameraFollow : MonoBehaviour
         transform.position = new Vector3(offset.X, offset.Y, z + offset.Z);
         // The strip starts just ahead of the camera: a face reaching behind the near plane is not drawn at all.
         if (strip != null) strip.position = new Vector3(0f, -0.45f, z + offset.Z + StripLead + strip.localScale.Z * 0.5f);
-        var cam = GetComponent<PerspectiveCamera>();
+        var cam = GetComponent<ProjectionCamera>();
         if (cam != null && theme != null && theme.currentGameColor != null)
         {
             var c = theme.currentGameColor;

@@ -76,7 +76,7 @@ public sealed class GameThemeTests : IDisposable
         strip.AddComponent<BoxRenderer>().material.color = new Color(0f, 0f, 1f, 1f);
         var camGo = new GameObject("cam");
         camGo.transform.localEulerAngles = new Vector3(24f, 0f, 0f);
-        var cam = camGo.AddComponent<PerspectiveCamera>();
+        var cam = camGo.AddComponent<ProjectionCamera>();
         cam.backgroundColor = new Color(0f, 0f, 0f, 1f);
         var follow = camGo.AddComponent<RoadCameraFollow>();
         follow.ball = ball.transform;

@@ -8,9 +8,9 @@ namespace Stagebeat.Engine.Rendering;
 /// into its viewport (0..1 of the screen, origin bottom-left) over its background, and casts rays
 /// through screen points for picking.
 /// </summary>
-public sealed class PerspectiveCamera : Behaviour
+public sealed class ProjectionCamera : Behaviour
 {
-    internal static readonly List<PerspectiveCamera> enabledCameras = new(2);
+    internal static readonly List<ProjectionCamera> enabledCameras = new(2);
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -27,7 +27,7 @@ public sealed class PerspectiveCamera : Behaviour
     protected override void OnDisable() => enabledCameras.Remove(this);
 
     /// <summary>The first enabled perspective camera, or none.</summary>
-    public static PerspectiveCamera main => enabledCameras.Count > 0 ? enabledCameras[0] : null;
+    public static ProjectionCamera main => enabledCameras.Count > 0 ? enabledCameras[0] : null;
 
     public Rect pixelRect
     {
