@@ -18,7 +18,8 @@ namespace Stagebeat.Bench;
 /// controller's update per frame (median and 99th percentile), the whole frame, and the bytes
 /// allocated per frame; the frame that ends the song and those up to the result apart. Runs:
 /// the densest demo chart and a stress chart, pressed on time, then the stress chart pressed like a
-/// person (each press up to 30 ms early or late, from a fixed seed). With "duel" first, the same
+/// person (each press up to 30 ms early or late, from a fixed seed); then the stage show "showtime",
+/// whose stage events, clip events and timed stages fire on some of its frames. With "duel" first, the same
 /// three runs in the two-player duel, both halves autoplayed. Run in Release:
 ///   dotnet run -c Release --project bench/Game.Bench -- battle [duel] [song difficulty] [stress notes]
 /// </summary>
@@ -75,6 +76,8 @@ static class BattleBench
         }
     }
 
+    const string StageShow = "showtime";
+
     public static void Run(string[] args)
     {
         bool duel = args.Length > 0 && args[0] == "duel";
@@ -88,6 +91,8 @@ static class BattleBench
         Measure(mode + "densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f, duel);
         Measure(mode + "stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, duel);
         Measure(mode + "stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f, duel);
+        // The stage show: every kind of stage event, clip event and timed stage fires in it.
+        if (!duel && song != StageShow) Measure("stage events: " + StageShow + " hard, on time", StageShow, Difficulty.hard, null, 0f, false);
     }
 
     static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter, bool duel)

@@ -610,6 +610,8 @@ public partial class GameController
     {
         // Tweens of the beat and the camera, and the receptors' dips, so the first ones make nothing.
         DOTween.SetTweensCapacity(WarmTweens, WarmSequences);
+        PrepareStageDirection();
+        mapData?.PrepareExchanges();
         // What the clip events of every animator on the stage call, switched-off ones too (stages
         // that take over later, characters swapped in), so a first call mid-song looks nothing up.
         foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
