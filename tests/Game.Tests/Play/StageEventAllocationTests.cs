@@ -3,6 +3,7 @@ using Stagebeat.Chart;
 using Stagebeat.Chart.Tarv;
 using Stagebeat.Engine.Core;
 using Stagebeat.Play;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Game.Tests.Play;
 
@@ -31,6 +32,14 @@ public class StageEventAllocationTests
     [Theory]
     [MemberData(nameof(Events))]
     public void AStageEventAndItsTweensAllocateNothingOnceTheSongIsLoaded(string what, string v1, string v2)
+    {
+        // A first song of the run sets up what every song shares (the game's statics, whichever
+        // test ran before); a second, on objects of its own, must then allocate nothing.
+        Play(what, v1, v2);
+        Assert.Equal(0, Play(what, v1, v2));
+    }
+
+    static long Play(string what, string v1, string v2)
     {
         // The log is written as in the game (to stderr, at the info level), with no collector of the test's own.
         using var rig = new StageRig(collectLogs: false);
@@ -72,6 +81,38 @@ public class StageEventAllocationTests
 
         if (what == "Change_Character") Assert.Same(rival, rig.Map.opPlayer);
         if (what == "clip MappingNote") Assert.Single(rig.Map.noteMappingData.listRuntime);
-        Assert.Equal(0, bytes);
+        return bytes;
+    }
+
+    sealed class Counter : DoTrigger
+    {
+        public int fired;
+        public override void Trigger() => fired++;
+    }
+
+    [Fact]
+    public void ARandomPickOfTimedTriggersFiresAsManyAsAskedWithoutAllocating()
+    {
+        Pick();
+        Assert.Equal(0, Pick());
+    }
+
+    static long Pick()
+    {
+        using var rig = new StageRig(collectLogs: false);
+        var triggers = Enumerable.Range(0, 5).Select(i => new GameObject("t" + i).AddComponent<Counter>()).ToArray();
+        var timed = new GameObject("Timed").AddComponent<TimeMusicTrigger>();
+        timed.listTrigger = triggers;
+        timed.timeTrigger = 1f;
+        timed.numTriggerRandom = 3;
+        rig.Run(0.1); // the stage's start
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        timed.CheckAndTrigger(1.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, triggers.Sum(t => t.fired));
+        Assert.All(triggers, t => Assert.InRange(t.fired, 0, 1));
+        return bytes;
     }
 }
