@@ -23,6 +23,36 @@ public static class OnlineLook
         return board;
     }
 
+    /// <summary>
+    /// The board buttons of a song list's header, from its right corner inwards, one per mode the
+    /// list plays; a board other than the list's first carries its mode's short name under the star.
+    /// </summary>
+    public static LeaderboardButtonController[] SongListBoards(Transform root, params GameMode[] modes)
+    {
+        var buttons = new LeaderboardButtonController[modes.Length];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var board = LeaderboardButton(root, modes[i], UiLook.ButtonAlt, MenuLook.Top, new Vector2(262 - 86 * i, -50));
+            if (i > 0)
+            {
+                var icon = board.transform.Find("Icon").GetComponent<RectTransform>();
+                icon.anchoredPosition = new Vector2(0, 9);
+                icon.sizeDelta = new Vector2(30, 30);
+                MenuLook.Label(board.transform, "Mode", BoardBadge(modes[i]), 16, UiLook.TextMain, Middle, new Vector2(0, -17), new Vector2(72, 22));
+            }
+            buttons[i] = board;
+        }
+        return buttons;
+    }
+
+    static string BoardBadge(GameMode mode) => mode switch
+    {
+        GameMode.FreePlayNoteUp => "UP",
+        GameMode.BouncewayFreePlay => "HOP",
+        GameMode.StoryMode => "STORY",
+        _ => "FREE",
+    };
+
     /// <summary>A one-line text field with a hint.</summary>
     public static InputField Field(Transform parent, string name, string hint, Vector2 position, Vector2 size, int limit)
     {
