@@ -20,6 +20,12 @@ public class GSRestAPI : MonoBehaviour
     public ServiceStage stage = ServiceStage.LIVE;
     public bool isUseBackupServer;
 
+    /// <summary>Makes the run's transport when there is none yet (a screen with banner slots calls it as it is built).</summary>
+    public static void Ensure()
+    {
+        if (Instance == null) new GameObject("GSRestAPI").AddComponent<GSRestAPI>();
+    }
+
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);

@@ -89,6 +89,37 @@ public static class OnlineLook
         return card;
     }
 
+    /// <summary>
+    /// A cross-promotion slot drawn as a strip: the banner's background picture, its icon at the
+    /// left and its text beside it; a press opens the banner. Hidden until the slot has a banner.
+    /// </summary>
+    public static BannerAds BannerStrip(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var holder = GameObject.CreateUI(name, parent);
+        UiLook.Place(holder.EnsureRectTransform(), anchor, position, size);
+        var slot = holder.AddComponent<BannerAds>();
+        // The slot's screen may be the run's first with a slot: its list comes through the transport.
+        GSRestAPI.Ensure();
+        var card = UiLook.Box(holder.transform, "Shown", UiLook.Panel, 20f);
+        UiLook.Fill(card.rectTransform);
+        var press = card.gameObject.AddComponent<Button>();
+        press.targetGraphic = card;
+        press.onClick.AddListener(slot.OnClick);
+        slot.gShow = card.gameObject;
+        slot.imageBg = UiLook.Box(card.transform, "Background", Color.white, 20f);
+        UiLook.Fill(slot.imageBg.rectTransform);
+        slot.imageBg.raycastTarget = false;
+        slot.imageBg.gameObject.SetActive(false);
+        float icon = size.Y - 24, textWidth = size.X - icon - 60;
+        slot.image = UiLook.Box(card.transform, "Icon", Color.white, 16f);
+        UiLook.Place(slot.image.rectTransform, new Vector2(0, 0.5f), new Vector2(icon / 2 + 14, 0), new Vector2(icon, icon));
+        slot.image.raycastTarget = false;
+        slot.image.gameObject.SetActive(false);
+        slot.text = MenuLook.Label(card.transform, "Text", "", 26, UiLook.TextMain, new Vector2(0, 0.5f), new Vector2(icon + 34 + textWidth / 2, 0), new Vector2(textWidth, size.Y - 20), TextAnchor.MiddleLeft);
+        card.gameObject.SetActive(false);
+        return slot;
+    }
+
     /// <summary>A picture target that an <see cref="ImageLoader"/> fills.</summary>
     public static ImageLoader Picture(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
