@@ -3,6 +3,7 @@ using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
 using Stagebeat.Modes;
+using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
@@ -11,8 +12,9 @@ namespace Stagebeat.Progress;
 
 /// <summary>
 /// Builds the challenge scenes in the game's look: the road map "Challenge" with its detail
-/// panel, the challenge song scenes (the battle's and the shooting game's, each with the checker
-/// and the live text), and the result scene "ChallengeGameResult".
+/// panel, the challenge song scenes (the battle's, the shooting game's, the notes-upward and the
+/// ball-hop ones, each built by its mode's builder with the checker and the live text), and the
+/// result scene "ChallengeGameResult".
 /// </summary>
 public static class ChallengeLook
 {
@@ -27,6 +29,8 @@ public static class ChallengeLook
         Reg(SceneController.SCENE_CHALLENGE, () => BuildMapScene());
         Reg(SceneController.SCENE_GAME_CHALLENGE, () => BuildGame());
         Reg(SceneController.SCENE_GAME_CHALLENGE_SHOOTING_GAME, () => BuildShootingGame());
+        Reg(SceneController.SCENE_GAME_CHALLENGE_NOTE_UP, () => BuildNoteUpGame());
+        Reg(SceneController.SCENE_GAME_CHALLENGE_BOUNCEWAY, () => BuildBouncewayGame());
         Reg(SceneController.SCENE_CHALLENGE_GAME_RESULT, () => BuildResult());
     }
 
@@ -47,6 +51,20 @@ public static class ChallengeLook
     public static ShootingChallengeGameController BuildShootingGame()
     {
         var gc = (ShootingChallengeGameController)ShottingLevelSelectScene.BuildGame(go => go.AddComponent<ShootingChallengeGameController>());
+        PlaceChallengeHud(gc.transform);
+        return gc;
+    }
+
+    public static DTUChallengeGameController BuildNoteUpGame()
+    {
+        var gc = (DTUChallengeGameController)NoteUpScene.Build(go => go.AddComponent<DTUChallengeGameController>());
+        PlaceChallengeHud(gc.transform);
+        return gc;
+    }
+
+    public static BouncewayChallengeGameController BuildBouncewayGame()
+    {
+        var gc = (BouncewayChallengeGameController)BouncewayScene.Build(go => go.AddComponent<BouncewayChallengeGameController>());
         PlaceChallengeHud(gc.transform);
         return gc;
     }
