@@ -58,7 +58,8 @@ public static class ChallengeLook
     public static DTUChallengeGameController BuildNoteUpGame()
     {
         var gc = (DTUChallengeGameController)NoteUpScene.Build(go => go.AddComponent<DTUChallengeGameController>());
-        PlaceChallengeHud(gc.transform);
+        // The notes rise to the upper row: the live text stands below it.
+        PlaceChallengeHud(gc.transform, NoteUpInfoY);
         return gc;
     }
 
@@ -69,8 +70,11 @@ public static class ChallengeLook
         return gc;
     }
 
-    /// <summary>The checker and the live text of a challenge song, under the song's root.</summary>
-    public static ChallengeGameLiveUpdate PlaceChallengeHud(Transform root)
+    /// <summary>Where the live text's box stands below the top of the screen, in the songs whose judging row is at the bottom and in notes upward.</summary>
+    public const float InfoY = 190f, NoteUpInfoY = 310f;
+
+    /// <summary>The checker and the live text of a challenge song, under the song's root, its box <paramref name="infoY"/> below the top.</summary>
+    public static ChallengeGameLiveUpdate PlaceChallengeHud(Transform root, float infoY = InfoY)
     {
         var canvas = UiLook.Canvas("ChallengeHud", 20);
         canvas.transform.SetParent(root, false);
@@ -78,7 +82,7 @@ public static class ChallengeLook
         var live = canvas.AddComponent<ChallengeGameLiveUpdate>();
         var back = UiLook.Box(canvas.transform, "InfoBack", UiLook.Shade, 18f);
         back.raycastTarget = false;
-        UiLook.Place(back.rectTransform, new Vector2(0f, 1f), new Vector2(190, -190), new Vector2(360, 120));
+        UiLook.Place(back.rectTransform, new Vector2(0f, 1f), new Vector2(190, -infoY), new Vector2(360, 120));
         live.txtChallengeGameInformation = MenuLook.Label(back.transform, "Info", "", 22, UiLook.TextMain, MenuLook.Middle, Vector2.Zero, new Vector2(340, 110), TextAnchor.MiddleLeft);
         return live;
     }
