@@ -56,6 +56,13 @@ public sealed class ModeChallengeReplayTests : IDisposable
         var live = EngineObject.FindObjectOfType<ChallengeGameLiveUpdate>();
         Assert.NotNull(live);
         Assert.NotNull(EngineObject.FindObjectOfType<ChallengeEventHandler>());
+        // A replay preloads this scene again.
+        Assert.Equal(scene, LevelController.GetSceneGameName());
+        // An earlier game's broken report, still on the bus, ends nothing.
+        GameActivityCenter.Instance.PushActivity(new ChallengeBrokenActivity(BaseChallenge.PlayingChallenge, new SongPlayRecord { songId = "earlier" }));
+        host.RunFrames(3);
+        Assert.False(GameController.THIS.isResultStored);
+        Assert.Equal(GameState.PLAYING, GameController.THIS.gameState);
 
         host.RunUntil(() => runner.IsFinished, 40000);
         Assert.Equal("WIN", runner.Result);
