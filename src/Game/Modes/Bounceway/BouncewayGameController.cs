@@ -33,6 +33,7 @@ public class BouncewayGameController : GameController
 
     protected override void Start()
     {
+        _aboveFeet ??= AboveFeet;
         LevelController.ins?.SetGameMode(GameMode.BouncewayFreePlay);
         base.Start();
     }
@@ -122,14 +123,19 @@ public class BouncewayGameController : GameController
         t.localPosition *= k;
     }
 
+    // Made once: a lambda reading the feet would be a new delegate at every landing.
+    [NonSerialized] Func<GameObject, Vector3> _aboveFeet;
+
     /// <summary>A popup from the pool, or a new one above the characters' feet.</summary>
     public override TextScoreBonusEffect TakeScoreText() =>
-        TakeScoreText(background != null ? background.transform : null, template =>
-        {
-            float footY = characterFootTrans != null ? characterFootTrans.position.Y : 0f;
-            var tp = template.transform.position;
-            return new Vector3(tp.X, footY + 1.7f, tp.Z);
-        }, 1.5f);
+        TakeScoreText(background != null ? background.transform : null, _aboveFeet ??= AboveFeet, 1.5f);
+
+    Vector3 AboveFeet(GameObject template)
+    {
+        float footY = characterFootTrans != null ? characterFootTrans.position.Y : 0f;
+        var tp = template.transform.position;
+        return new Vector3(tp.X, footY + 1.7f, tp.Z);
+    }
 
     /// <summary>A ball beside its platform: damage as for a wrong press, without the touch animation.</summary>
     public override void MissPressButton(int lane, bool upward)
