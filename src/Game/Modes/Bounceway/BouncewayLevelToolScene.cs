@@ -32,8 +32,10 @@ public static class BouncewayLevelToolScene
         tool.songName = song?.songName ?? "Click 120";
         tool.singer = song?.singer ?? "";
         tool.audioSource = source;
-        var detector = canvas.AddComponent<AudioBeatDetector>();
+        var detector = canvas.AddComponent<RhythmBeatEvents>();
         detector.audioSource = source;
+        // The beats are found while the tool shows, ready for Start.
+        detector.Analyze(source.clip);
         tool.audioProcessor = detector;
         MenuLook.HeaderBar(root, "LEVEL TOOL", () => { });
         MenuLook.Label(root, "Song", tool.songName, 30, UiLook.TextMain, MenuLook.Top, new Vector2(0, -260), new Vector2(520, 50));
