@@ -12,7 +12,7 @@ namespace Stagebeat.Game.Tests.Modes.Bounceway;
 public sealed class BouncewaySongListTests : IDisposable
 {
     readonly MenuWorld menus = new();
-    ListSongController List => ((FreePlayController)SceneController.ins).listSongController;
+    ListSongController List => ((BouncewaySceneController)SceneController.ins).List;
 
     public BouncewaySongListTests()
     {
