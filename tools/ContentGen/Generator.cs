@@ -66,6 +66,7 @@ public static class Generator
         Ads.Write(o, previews);
         Achievements.Write(o, previews);
         Challenges.Write(o);
+        BallHop.Write(o, previews);
         return o;
     }
 
