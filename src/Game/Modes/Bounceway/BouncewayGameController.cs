@@ -77,7 +77,10 @@ public class BouncewayGameController : GameController
         yield return null;
     }
 
-    /// <summary>The countdown, then play and the music (no lead-in: nothing falls here).</summary>
+    /// <summary>
+    /// The countdown, then play (no lead-in: nothing falls here). The game manager's start plays
+    /// the music, once: a second play of a playing song starts it over from its beginning.
+    /// </summary>
     public override IEnumerator CountdownRoutine(float delay, bool resume)
     {
         yield return new WaitForSeconds(delay);
@@ -85,7 +88,6 @@ public class BouncewayGameController : GameController
         gameUI?.EndAnimation();
         gameState = GameState.PLAYING;
         countdownRoutine = null;
-        musicController?.PlayMusic();
         SpawnPendingLuckyStarItem();
     }
 

@@ -85,4 +85,25 @@ public sealed class BallHopReplayTests : IDisposable
         Assert.True(comboResetOnMiss);
         Assert.True(GameController.THIS.healthBar.currentHealth < health || runner.IsFinished);
     }
+
+    // Back on the platform it left, the song goes on from that platform's time, not from its start.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAReviveOrAPauseTheSongGoesOnFromThePlatformTheBallStandsOn(bool pause)
+    {
+        var presses = new List<ReplayPress> { new() { songTime = 0.0, mouse = true, x = 0f, down = true } };
+        var runner = Start(new ReplayOptions { songId = "encore", mode = GameMode.BouncewayFreePlay, presses = presses, revive = !pause });
+        BouncewayGameController gc = null;
+        host.RunUntil(() => (gc = GameController.THIS as BouncewayGameController) != null && gc.gameState == GameState.PLAYING
+            && gc.musicController.GetCurrentTimePlay() > 9f, 40000);
+        if (pause) gc.PauseGame();
+        else host.RunUntil(() => gc.gameState != GameState.PLAYING, 40000);
+        float standing = gc.player.fromPlatform.GetComponent<Platform>().timePlay;
+        if (pause) gc.ResumeGame();
+        host.RunUntil(() => gc.gameState == GameState.PLAYING && gc.player.isMoving, 40000);
+        host.RunFrames(30);
+        Assert.False(runner.IsFinished);
+        Assert.InRange(gc.musicController.GetCurrentTimePlay(), standing, standing + 1.5f);
+    }
 }
