@@ -1,3 +1,4 @@
+using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Menus;
 using Stagebeat.Ui;
