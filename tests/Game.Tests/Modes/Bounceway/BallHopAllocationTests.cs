@@ -1,9 +1,6 @@
 using Stagebeat.Core;
-using Stagebeat.Engine.Core;
-using Stagebeat.Engine.Hosting;
 using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Modes.Bounceway;
 
@@ -11,22 +8,15 @@ namespace Stagebeat.Game.Tests.Modes.Bounceway;
 [Collection(RunsAlone.Name)] // counts its own allocations
 public sealed class BallHopAllocationTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "sb-ballhop-alloc-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
+    readonly BallHopSongHost song = new();
 
-    public BallHopAllocationTests() => host = new HeadlessHost(1.0 / 60.0, null, dataDir, Stagebeat.Game.Tests.Play.ShippedContent.WithSongAudio());
-
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => song.Dispose();
 
     [Fact]
     public void LandingsAllocateNothingOnceEveryPooledPieceHasBeenOut()
     {
-        var runner = ReplayRunner.Setup(host.Runtime, new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, autoplay = true });
-        SceneManager.LoadScene(SceneController.SCENE_GAME_BOUNCEWAY);
+        var host = song.Host;
+        var runner = song.Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, autoplay = true });
         host.RunUntil(() => GameController.THIS is BouncewayGameController g && g.gameState == GameState.PLAYING && g.player.isMoving, 100000);
         var gc = (BouncewayGameController)GameController.THIS;
         // The first landings show each pooled ring once (its first showing starts it in the engine).

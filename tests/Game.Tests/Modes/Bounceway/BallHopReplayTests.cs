@@ -3,30 +3,20 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Modes.Bounceway;
 
 /// <summary>Ball-hop songs played by the replay runner: the perfect play steers onto every platform; a pointer held still misses the far lanes.</summary>
 public sealed class BallHopReplayTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "sb-ballhop-" + Guid.NewGuid().ToString("N"));
+    readonly BallHopSongHost song = new();
     readonly HeadlessHost host;
 
-    public BallHopReplayTests() => host = new HeadlessHost(1.0 / 60.0, null, dataDir, Stagebeat.Game.Tests.Play.ShippedContent.WithSongAudio());
+    public BallHopReplayTests() => host = song.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => song.Dispose();
 
-    ReplayRunner Start(ReplayOptions options)
-    {
-        var runner = ReplayRunner.Setup(host.Runtime, options);
-        SceneManager.LoadScene(SceneController.SCENE_GAME_BOUNCEWAY);
-        return runner;
-    }
+    ReplayRunner Start(ReplayOptions options) => song.Start(options);
 
     [Fact]
     public void TheInputFileOfTheBallHopIsThePointersLines()
