@@ -264,26 +264,29 @@ public class CharacterTestSimulatorGameController : GameController
             Vector3 world = ScreenToWorld(touch.position);
             float cy = boxsContainer != null ? boxsContainer.transform.localPosition.Y : 0f;
             var point = new Vector3(world.X, MathF.Abs(cy - world.Y), 0f);
+            // A note belongs to the finger that took it, whatever place that finger's change has
+            // in this frame's list (a press and its release may come in one frame).
+            int finger = touch.fingerId;
             switch (touch.phase)
             {
                 case TouchPhase.Began:
                     {
-                        var found = getBoxTouched(point, false, false, i);
+                        var found = getBoxTouched(point, false, false, finger);
                         if (found.Count == 0) break;
                         var n = found[0];
                         n.midi = GetPitchForLane(GetLanePress(world.X), n);
-                        TouchNoteAtLine(n, i, point, world);
+                        TouchNoteAtLine(n, finger, point, world);
                         touchedBoxes.Add(n.gameObject);
-                        n.touchIndex = i;
+                        n.touchIndex = finger;
                         JumpTo(n);
                         break;
                     }
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    foreach (var n in getBoxTouched(point, true, false, i)) HoldNote(n, i, point);
+                    foreach (var n in getBoxTouched(point, true, false, finger)) HoldNote(n, finger, point);
                     break;
                 default:
-                    foreach (var n in getBoxTouched(point, false, true, i)) ReleaseNote(n, i);
+                    foreach (var n in getBoxTouched(point, false, true, finger)) ReleaseNote(n, finger);
                     break;
             }
         }
