@@ -28,6 +28,8 @@ public class CharacterTestSimulatorGameController : GameController
     public const string TemplateFolder = "chars_test_sim/";
     /// <summary>Voices a character may bring: one a lane.</summary>
     public const int VoiceCount = 4;
+    /// <summary>Voices the sampler makes at load: enough for the notes of a dense run to ring out together.</summary>
+    public const int PreparedVoices = 12;
 
     [NonSerialized] public CharacterData currentCharacter;
     public float pauseLineOffset = -0.2f;
@@ -81,6 +83,7 @@ public class CharacterTestSimulatorGameController : GameController
             piano.customInstruments[i] = clip ?? piano.Instrument1;
         }
         piano.SetInstOffsets(currentCharacter != null && song != null ? currentCharacter.GetInstOffsets(song.id) : null);
+        piano.PrepareVoices(PreparedVoices);
     }
 
     void UseDefaultVoiceEverywhere()
