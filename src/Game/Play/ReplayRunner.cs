@@ -336,7 +336,7 @@ public class ReplayRunner : MonoBehaviour
     }
 
     [NonSerialized] GameController _voicesFor;
-    [NonSerialized] readonly List<Voice> _voices = new();
+    [NonSerialized] readonly List<Voice> _voices = new(4096);
 
     struct Voice
     {
