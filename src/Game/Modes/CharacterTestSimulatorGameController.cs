@@ -34,7 +34,7 @@ public class CharacterTestSimulatorGameController : GameController
     [NonSerialized] public CharacterData currentCharacter;
     public float pauseLineOffset = -0.2f;
     /// <summary>The notes touched by the touches still down.</summary>
-    [NonSerialized] public List<GameObject> touchedBoxes = new();
+    [NonSerialized] public List<GameObject> touchedBoxes = new(16);
     /// <summary>Raised with each voice sung: song time, note number, pitch factor, lane.</summary>
     [NonSerialized] public Action<float, int, float, int> voiceSung;
 
