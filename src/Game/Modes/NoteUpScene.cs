@@ -22,10 +22,11 @@ public static class NoteUpScene
             SceneManager.Register(SceneController.SCENE_GAME_NOTE_UP, _ => Build());
     }
 
-    public static DTUGameController Build() =>
+    /// <summary>The scene with the controller <paramref name="addController"/> puts on the root (the notes-upward one when none).</summary>
+    public static DTUGameController Build(Func<GameObject, DTUGameController> addController = null) =>
         (DTUGameController)BattleScene.Build(go =>
         {
-            var gc = go.AddComponent<DTUGameController>();
+            var gc = addController != null ? addController(go) : go.AddComponent<DTUGameController>();
             gc.isNoteDownToUp = true;
             return gc;
         }, kinds: new SongSceneKinds { spawnRowY = SpawnRowY, bottomEdgeY = ExitEdgeY, topEdgeY = -BattleScene.TopEdgeY });
