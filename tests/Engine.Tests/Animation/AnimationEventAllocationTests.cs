@@ -2,28 +2,13 @@ using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Engine.Rendering;
-using Stagebeat.Engine.Tweening;
+using static Stagebeat.Engine.Tests.Tweening.TweenAllocationTests;
 
 namespace Stagebeat.Engine.Tests.Animation;
 
 [Collection(RunsAlone.Name)] // counts its own allocations
 public class AnimationEventAllocationTests
 {
-    /// <summary>Counts what this thread allocates around the animators' step (and the tweens', of which there are none).</summary>
-    sealed class Bracket : IFrameSystem
-    {
-        public static long mark, total;
-        readonly bool open;
-        public Bracket(int order, bool open) { Order = order; this.open = open; }
-        public int Order { get; }
-        public void EarlyUpdate() { }
-        public void LateFrame()
-        {
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (open) mark = now; else total += now - mark;
-        }
-    }
-
     // One method per row, so each row's call is looked up for the first time in its own test.
     sealed class Listener : MonoBehaviour
     {
@@ -56,8 +41,7 @@ public class AnimationEventAllocationTests
     public void AClipEventFiresWithoutAllocatingFromItsFirstCallOn(string kind)
     {
         using var host = new HeadlessHost(1.0 / 60.0);
-        host.Runtime.AddSystem(new Bracket(AnimationSystem.SystemOrder - 1, open: true));
-        host.Runtime.AddSystem(new Bracket(TweenSystem.SystemOrder + 1, open: false));
+        LateFrameBracket.AroundAnimatorsAndTweens(host.Runtime);
         var tex = new Texture2D(4, 4);
         var frames = new[] { Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)) };
         var b = AnimatorController.Create("events-" + kind).Clip("beat", frames, 4, loop: true);
@@ -77,14 +61,14 @@ public class AnimationEventAllocationTests
         var ears = go.AddComponent<Listener>();
         go.AddComponent<Animator>().runtimeAnimatorController = controller;
 
-        Bracket.total = 0;
+        LateFrameBracket.total = 0;
         host.RunFrames(120);
 
         Assert.InRange(ears.calls, 7, 9);
         object expected = kind switch { "none" => null, "int" => "7", "float" => "0.5", "text" => "go", _ => arm };
         Assert.Equal(expected, ears.last);
         // The animators' own step allocates nothing either, so every byte would be the events'.
-        Assert.Equal(0, Bracket.total);
+        Assert.Equal(0, LateFrameBracket.total);
     }
 
     [Fact]
