@@ -18,7 +18,7 @@ public class EngineLoadsContentTests
         "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
         "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController", "YoutubeVideoPlayer",
         "DataEventHandler", "AllModLoader", "TimeMusicTrigger", "AnimationTool", "AnimationTrigger", "PlaySoundTrigger",
-        "TextAnimation", "MovingLoop", "LuckyStarItem", "LuckyStarBoostItem", "OnTapSprite",
+        "TextAnimation", "MovingLoop", "LuckyStarItem", "LuckyStarBoostItem", "OnTapSprite", "PlayerHealth2", "TextGameStage",
         "noteMapping", // the game's data assets that clip events load
     };
 

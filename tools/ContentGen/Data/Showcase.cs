@@ -9,7 +9,8 @@ namespace Stagebeat.ContentGen.Data;
 /// <summary>
 /// The stage show song's stage ("maps/showtime"): three timed stages, both event charts and their
 /// items, the hurt and hidden notes, the lyric label, stand-in singers, a drone whose clip directs
-/// the camera, the second receptor row, and the lucky-item pictures and templates every song uses.
+/// the camera, the second receptor row, the power battery and its word puzzle (<see cref="PuzzleStage"/>),
+/// and the lucky-item pictures and templates every song uses.
 /// </summary>
 public static class Showcase
 {
@@ -229,6 +230,7 @@ public static class Showcase
                     new JsonObject { ["name"] = "Boom", ["components"] = new JsonArray(new JsonObject { ["type"] = "PlaySoundTrigger", ["listAudioClip"] = JsonOut.Strings(new[] { "Audio/intro5" }) }) }),
             },
         };
+        foreach (var node in PuzzleStage.Nodes()) children.Add(node);
         ((JsonArray)baseMap["components"]).Add(EventHandler());
         baseMap["children"] = children;
         return baseMap;
