@@ -1,3 +1,4 @@
+using Stagebeat.Characters;
 using Stagebeat.Core;
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
@@ -140,5 +141,43 @@ public class PuzzleStageSongTests
         finally { Log.Sink -= Sink; }
         Assert.Equal("WIN", kit.Runner.Result);
         Assert.Equal(2, lines.Count); // the second visit's word, the same line again
+    }
+
+    static Type ArgumentType(AnimationEvent e) => e.argument switch
+    {
+        AnimationEventArgument.Int => typeof(int),
+        AnimationEventArgument.Float => typeof(float),
+        AnimationEventArgument.String => typeof(string),
+        _ => e.objectReferenceParameter?.GetType(),
+    };
+
+    [Fact]
+    public void TheShowsBatteryAndPuzzleReadWithoutAWarningAndTheirEventsNameStageActions()
+    {
+        var lines = new List<string>();
+        void Sink(LogLevel level, string text) { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); }
+        using var host = new Stagebeat.Engine.Hosting.HeadlessHost(1.0 / 60, null, null, ShippedContent.Folder());
+        Log.Sink += Sink;
+        try
+        {
+            var map = Resources.Load<GameObject>("maps/" + Song);
+            var health = map.transform.Find("Power").GetComponent<PlayerHealth2>();
+            Assert.Equal((20, 20, 6), (health.maxHealth, health.currentHealth, health.listHealthChangeTrigger.Count));
+            Assert.All(health.listHealthChangeTrigger, r => Assert.NotNull(r.animationTrigger));
+            var stage = map.transform.Find("WordPuzzle").GetComponent<TextGameStage>();
+            Assert.Equal(27, stage.missingAlphaBet.Count(s => s != null));
+            Assert.All(stage.dataConfig, e => Assert.NotEmpty(e.listText));
+            Assert.NotEmpty(stage.onCompleteText);
+            Assert.NotEmpty(stage.onWrongText);
+            Assert.NotEmpty(stage.onOutOfTime);
+            // Every event of the gremlin's clips calls a stage action that takes its argument.
+            var gremlin = map.transform.Find("Gremlin").GetComponent<Animator>().runtimeAnimatorController;
+            var events = gremlin.animationClips.SelectMany(c => c.events).ToList();
+            Assert.Contains(events, e => e.functionName == nameof(AnimationTool.ShowTextGameController));
+            foreach (var e in events)
+                Assert.True(typeof(AnimationTool).GetMethod(e.functionName, new[] { ArgumentType(e) }) != null, e.functionName + " (" + ArgumentType(e)?.Name + ")");
+        }
+        finally { Log.Sink -= Sink; }
+        Assert.Empty(lines);
     }
 }
