@@ -339,7 +339,7 @@ public static class PuzzleStage
         yield return new JsonObject
         {
             ["name"] = "Power",
-            ["position"] = JsonOut.Vec(-1.55, 2.3, 0),
+            ["position"] = JsonOut.Vec(-1.55, 2.55, 0),
             ["components"] = new JsonArray(new JsonObject
             {
                 ["type"] = "PlayerHealth2",
@@ -355,7 +355,7 @@ public static class PuzzleStage
         yield return new JsonObject
         {
             ["name"] = "Gremlin",
-            ["position"] = JsonOut.Vec(-0.85, 2.4, 0),
+            ["position"] = JsonOut.Vec(-0.85, 2.65, 0),
             ["scale"] = JsonOut.Vec(0.7, 0.7, 1),
             ["components"] = new JsonArray(
                 new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = PowerAtlas + "#none", ["sortingLayer"] = "Default", ["sortingOrder"] = 21 },
