@@ -96,4 +96,59 @@ public sealed class ServicesHostTests : IAsyncLifetime
         Assert.Equal(2, a.credential.Length);
         Assert.Equal(32, a.credentialSecret.Length);
     }
+
+    public static TheoryData<string> FixturePictures()
+    {
+        var data = new TheoryData<string>();
+        foreach (string fixture in new[] { Fixtures.Banners, Fixtures.CrossPromotion })
+            foreach (var banner in JsonNode.Parse(fixture).AsArray())
+                foreach (string key in new[] { "imageUrl", "bgUrl" })
+                    if (banner[key]?.GetValue<string>() is { Length: > 0 } url) data.Add(url.Replace(Fixtures.Base, "", StringComparison.Ordinal));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FixturePictures))]
+    public async Task EveryPictureTheFixturesNameIsOneOfOurs(string path)
+    {
+        var ours = Pictures.Read(Pictures.Folder);
+        string name = Path.GetFileNameWithoutExtension(path);
+        Assert.True(ours.ContainsKey(name), name + " is not among our pictures (" + string.Join(", ", ours.Keys) + ")");
+        using var response = await http.GetAsync(host.BaseUrl + path);
+        response.EnsureSuccessStatusCode();
+        Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(ours[name], await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task APictureNameOfNoneOfOursGetsADrawnCard()
+    {
+        using var response = await http.GetAsync(host.BaseUrl + "/pictures/made-up-1.png");
+        response.EnsureSuccessStatusCode();
+        Assert.Equal(Pictures.Png("made-up-1"), await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("", "1", "0")]
+    [InlineData("?UNAB=1", "1", "1")]                 // local play's switch to the cross-promotion banners
+    [InlineData("?ISCLLAPI=0&UNAB=1", "0", "1")]
+    [InlineData("?UNAB=x", null, null)]               // not a whole number
+    [InlineData("?unab=1", null, null)]               // not a remote key
+    [InlineData("?UNAB=1&UNAB=0", null, null)]        // one value a key
+    [InlineData("?ABCDEFGHIJKLM=1", null, null)]      // longer than a key may be
+    public async Task TheAddressCanSwitchRemoteKeysForOneRun(string query, string calls, string olderBanners)
+    {
+        using var response = await http.GetAsync(host.BaseUrl + "/remote-config" + query);
+        if (calls == null)
+        {
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+            return;
+        }
+        response.EnsureSuccessStatusCode();
+        var values = JsonNode.Parse(await response.Content.ReadAsStringAsync());
+        Assert.Equal(calls, values["ISCLLAPI"]?.GetValue<string>());
+        Assert.Equal(olderBanners, values["UNAB"]?.GetValue<string>());
+        using var plain = await http.GetAsync(host.BaseUrl + "/remote-config");
+        Assert.Equal("0", JsonNode.Parse(await plain.Content.ReadAsStringAsync())["UNAB"]?.GetValue<string>());
+    }
 }

@@ -26,7 +26,7 @@ public static class Generator
     }
 
     /// <summary>Folders below the content folder that <see cref="BuildData"/> owns completely.</summary>
-    public static readonly string[] DataRoots = { "Resources", "AssetPacks", "StreamingAssets" };
+    public static readonly string[] DataRoots = { "Resources", "AssetPacks", "StreamingAssets", "LocalServices" };
 
     /// <summary>Files below the data roots that the audio mode writes (not committed).</summary>
     public static bool IsRenderedAudio(string rel) => rel.Replace('\\', '/') == Sound.MenuMusicFile;
@@ -65,6 +65,7 @@ public static class Generator
         Title.Write(o, previews);
         Sound.WriteEffects(o);
         Ads.Write(o, previews);
+        BannerPictures.Write(o, previews);
         Achievements.Write(o, previews);
         Challenges.Write(o);
         return o;

@@ -14,10 +14,19 @@ public static class Fixtures
         ]
         """;
 
+    /// <summary>
+    /// The cross-promotion list: the hub's full-screen card, a week the game lacks, and a result
+    /// banner for each of our weeks (the result panel's slot is "result-" and the week's first singer).
+    /// </summary>
     public const string CrossPromotion = """
         [
           {"gameId":"Android","adsId":"home-fullscreen","url":"https://stagebeat.example/hopline","imageUrl":"{base}/pictures/hopline.png","bgUrl":"{base}/pictures/hopline-bg.png","text":"HOPLINE - hop to the beat, free","week":""},
-          {"gameId":"Android","adsId":"result-x","url":"https://stagebeat.example/neon","imageUrl":"{base}/pictures/neon.png","bgUrl":"","text":"Neon Week is coming","week":"Neon"}
+          {"gameId":"Android","adsId":"result-x","url":"https://stagebeat.example/neon","imageUrl":"{base}/pictures/neon.png","bgUrl":"","text":"Neon Week is coming","week":"Neon"},
+          {"gameId":"Android","adsId":"result-Coach","url":"https://stagebeat.example/hopline","imageUrl":"{base}/pictures/hopline.png","bgUrl":"{base}/pictures/result-hopline-bg.png","text":"Hop to the beat","week":""},
+          {"gameId":"Android","adsId":"result-Bruno","url":"https://stagebeat.example/encore","imageUrl":"{base}/pictures/home-1.png","bgUrl":"{base}/pictures/result-encore-bg.png","text":"Ten new songs","week":""},
+          {"gameId":"Android","adsId":"result-Glitch","url":"https://stagebeat.example/hopline","imageUrl":"{base}/pictures/hopline.png","bgUrl":"{base}/pictures/result-hopline-bg.png","text":"Hop to the beat","week":""},
+          {"gameId":"Android","adsId":"result-Vex","url":"https://stagebeat.example/encore","imageUrl":"{base}/pictures/home-1.png","bgUrl":"{base}/pictures/result-encore-bg.png","text":"Ten new songs","week":""},
+          {"gameId":"Android","adsId":"result-Bolt","url":"https://stagebeat.example/hopline","imageUrl":"{base}/pictures/hopline.png","bgUrl":"{base}/pictures/result-hopline-bg.png","text":"Hop to the beat","week":""}
         ]
         """;
 

@@ -2,10 +2,33 @@ using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.LocalServices;
 
-/// <summary>The host's own pictures: a banner's icon or background, drawn from its name (a tinted card with a stripe).</summary>
+/// <summary>
+/// The host's pictures: our banner pictures (the "pictures" folder beside the host, read once),
+/// and for any other name a tinted card with a stripe drawn from the name.
+/// </summary>
 public static class Pictures
 {
     public static bool IsName(string name) => !string.IsNullOrEmpty(name) && name.Length <= 40 && name.All(c => char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c == '-');
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "pictures");
+
+    static readonly Lazy<Dictionary<string, byte[]>> Ours = new(() => Read(Folder));
+
+    /// <summary>The picture served for a name: ours when the folder has it, else the drawn card.</summary>
+    public static byte[] Find(string name) => Ours.Value.TryGetValue(name, out var png) ? png : Png(name);
+
+    /// <summary>The folder's PNG files by name (only names <see cref="IsName"/> accepts).</summary>
+    public static Dictionary<string, byte[]> Read(string folder)
+    {
+        var found = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder)) return found;
+        foreach (var file in Directory.GetFiles(folder, "*.png"))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (IsName(name)) found[name] = File.ReadAllBytes(file);
+        }
+        return found;
+    }
 
     public static byte[] Png(string name, int width = 128, int height = 128)
     {

@@ -25,6 +25,8 @@ public sealed class ServicesHost : IAsyncDisposable
     public const int NameLength = 24;
 
     static readonly Regex NameFilter = new("[^0-9a-zA-Z ]+", RegexOptions.CultureInvariant);
+    static readonly Regex RemoteKey = new("^[A-Z][A-Z0-9]{0,11}$", RegexOptions.CultureInvariant);
+    static readonly Regex WholeNumber = new("^-?[0-9]{1,9}$", RegexOptions.CultureInvariant);
 
     readonly WebApplication app;
     readonly HostSettings settings;
@@ -202,9 +204,19 @@ public sealed class ServicesHost : IAsyncDisposable
         app.MapGet("/pictures/{file}", (string file) =>
         {
             if (!file.EndsWith(".png", StringComparison.Ordinal) || !Pictures.IsName(file[..^4])) return Results.NotFound();
-            return Results.Bytes(Pictures.Png(file[..^4]), "image/png");
+            return Results.Bytes(Pictures.Find(file[..^4]), "image/png");
         });
-        app.MapGet("/remote-config", async () => Results.Text(await Store.GetFixtureAsync("remoteConfig") ?? Fixtures.RemoteConfig, "application/json"));
+        app.MapGet("/remote-config", async (HttpContext c) =>
+        {
+            var values = JsonNode.Parse(await Store.GetFixtureAsync("remoteConfig") ?? Fixtures.RemoteConfig).AsObject();
+            // A game run can switch keys by its address ("/remote-config?UNAB=1"): whole numbers under remote keys only.
+            foreach (var (key, value) in c.Request.Query)
+            {
+                if (!RemoteKey.IsMatch(key) || value.Count != 1 || !WholeNumber.IsMatch(value.ToString())) return Bad("a switched key is up to 12 capitals and digits, its value a whole number");
+                values[key] = value.ToString();
+            }
+            return Json(values);
+        });
         app.MapPost("/remote-settings", async (HttpContext c, CancellationToken aborted) =>
         {
             var body = await ReadObject(c);

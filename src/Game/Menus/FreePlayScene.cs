@@ -34,8 +34,8 @@ public static class FreePlayScene
         controller.listSongController = list;
 
         MenuLook.HeaderBar(root, title, controller.OnBackButtonClick);
-        // Free play has an online top list; the duel has none.
-        if (mode == GameMode.FreePlay) Services.OnlineLook.LeaderboardButton(root, mode, UiLook.ButtonAlt, MenuLook.Top, new Vector2(262, -50));
+        // Free play has online top lists, its own and the notes-upward one (its songs' other way to play); the duel has none.
+        if (mode == GameMode.FreePlay) Services.OnlineLook.SongListBoards(root, GameMode.FreePlay, GameMode.FreePlayNoteUp);
         BuildTabBar(root, templates.transform, list);
         controller.unlockSongScreen = UnlockSongScreen(root, controller, out var shown);
         controller.unlockSongUI = shown;

@@ -158,8 +158,13 @@ public static class ModeSelectScene
         var bannerRt = bannerRoot.GetComponent<RectTransform>();
         bannerRt.anchorMin = bannerRt.anchorMax = MenuLook.Top;
         bannerRt.anchoredPosition = new Vector2(0, -470);
-        MenuLook.Label(banner.transform, "Text", "COMING SOON", 40, GameConstants.mainColor, MenuLook.Middle, Vector2.Zero, new Vector2(460, 80));
+        MenuLook.Label(banner.transform, "Text", "COMING SOON", 40, GameConstants.mainColor, MenuLook.Middle, new Vector2(0, -70), new Vector2(460, 70));
         picker.bannerAds = bannerRoot.AddComponent<BannerAds>();
+        // The advertised week's icon (shown once it has come) and its line.
+        picker.bannerAds.image = UiLook.Box(banner.transform, "Icon", Color.white, 24f);
+        UiLook.Place(picker.bannerAds.image.rectTransform, MenuLook.Middle, new Vector2(0, 70), new Vector2(190, 190));
+        picker.bannerAds.image.gameObject.SetActive(false);
+        picker.bannerAds.text = MenuLook.Label(banner.transform, "BannerText", "", 26, UiLook.TextSoft, MenuLook.Middle, new Vector2(0, -140), new Vector2(460, 60));
         bannerRoot.SetActive(false);
 
         MenuLook.Label(t, "DifficultyLabel", "DIFFICULTY", 20, UiLook.TextSoft, MenuLook.Top, new Vector2(0, -728), new Vector2(300, 30));

@@ -238,7 +238,7 @@ public static class SongHud
         var result = panel.AddComponent<TarvGameResult>();
         HudLook.Label(t, "Title", "SONG CLEARED", 48, HudLook.Accent, Center, new Vector2(0, 260), new Vector2(620, 70));
         result.txtResult = HudLook.Label(t, "TxtResult", "", 22, Color.white, Center, new Vector2(0, 110), new Vector2(640, 200));
-        result.banner = HudLook.Group(t, "Banner").AddComponent<BannerAds>();
+        result.banner = OnlineLook.BannerStrip(t, "Banner", Center, new Vector2(0, -410), new Vector2(640, 132));
         result.banner.gameObject.SetActive(false);
         result.btnNext = HudLook.PillButton(t, "BtnNext", "Next", HudLook.Accent, new Vector2(0, -60), new Vector2(320, 76), result.OnClickBtnNext).gameObject;
         result.btnUnlockAndNext = UnlockButton(t, "BtnUnlockAndNext", "Unlock & next", HudLook.Accent, -60, result.OnClickBtnUnlockAndNext, out result.txtNumAdsRemainNextSong);

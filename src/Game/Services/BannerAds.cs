@@ -163,7 +163,9 @@ public class BannerAds : MonoBehaviour
             {
                 if (!ok || image == null) return;
                 var sprite = ImageDownloader.loadSprite(name);
-                if (sprite != null) image.sprite = sprite;
+                if (sprite == null) return;
+                image.sprite = sprite;
+                image.gameObject.SetActive(true);
             });
         if (!string.IsNullOrEmpty(banner.bgUrl))
             ImageDownloader.download(banner.bgUrl, name + "bg", "image", ok =>

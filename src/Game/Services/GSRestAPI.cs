@@ -20,6 +20,12 @@ public class GSRestAPI : MonoBehaviour
     public ServiceStage stage = ServiceStage.LIVE;
     public bool isUseBackupServer;
 
+    /// <summary>Makes the run's transport when there is none yet (a screen with banner slots calls it as it is built).</summary>
+    public static void Ensure()
+    {
+        if (Instance == null) new GameObject("GSRestAPI").AddComponent<GSRestAPI>();
+    }
+
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
@@ -52,7 +58,8 @@ public class GSRestAPI : MonoBehaviour
         }
         var body = Encoding.UTF8.GetBytes(json ?? "");
         using var request = method == "POST" ? WebRequest.Post(url, body, "application/json;charset=utf-8") : WebRequest.Get(url);
-        // The backup copy is a GET of a stored file: it takes no body.
+        // The backup copy is a GET of a stored file, named wholly by its path: it takes no body.
+        // A body on a GET means nothing to HTTP, and servers and proxies may refuse one.
         request.timeout = settings.timeoutSeconds;
         yield return request.Send();
         if (request.result is not (WebRequestResult.Success or WebRequestResult.ProtocolError))

@@ -19,7 +19,7 @@ public static class HubOnline
     {
         root.gameObject.AddComponent<NetworkConnectionStatus>();
         // The callback service's transport lives for the run; the hub is the first screen that needs it.
-        if (GSRestAPI.Instance == null) new GameObject("GSRestAPI").AddComponent<GSRestAPI>();
+        GSRestAPI.Ensure();
         var banners = root.gameObject.AddComponent<CloudAdsBannerController>();
         banners.homeAdsBanner = OnlineLook.BannerView<HomeAdsBannerItemController>(root, "HomeBanner", Bottom, new Vector2(0, 130), new Vector2(560, 50));
 

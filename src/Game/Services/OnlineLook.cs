@@ -23,6 +23,36 @@ public static class OnlineLook
         return board;
     }
 
+    /// <summary>
+    /// The board buttons of a song list's header, from its right corner inwards, one per mode the
+    /// list plays; a board other than the list's first carries its mode's short name under the star.
+    /// </summary>
+    public static LeaderboardButtonController[] SongListBoards(Transform root, params GameMode[] modes)
+    {
+        var buttons = new LeaderboardButtonController[modes.Length];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var board = LeaderboardButton(root, modes[i], UiLook.ButtonAlt, MenuLook.Top, new Vector2(262 - 86 * i, -50));
+            if (i > 0)
+            {
+                var icon = board.transform.Find("Icon").GetComponent<RectTransform>();
+                icon.anchoredPosition = new Vector2(0, 9);
+                icon.sizeDelta = new Vector2(30, 30);
+                MenuLook.Label(board.transform, "Mode", BoardBadge(modes[i]), 16, UiLook.TextMain, Middle, new Vector2(0, -17), new Vector2(72, 22));
+            }
+            buttons[i] = board;
+        }
+        return buttons;
+    }
+
+    static string BoardBadge(GameMode mode) => mode switch
+    {
+        GameMode.FreePlayNoteUp => "UP",
+        GameMode.BouncewayFreePlay => "HOP",
+        GameMode.StoryMode => "STORY",
+        _ => "FREE",
+    };
+
     /// <summary>A one-line text field with a hint.</summary>
     public static InputField Field(Transform parent, string name, string hint, Vector2 position, Vector2 size, int limit)
     {
@@ -57,6 +87,37 @@ public static class OnlineLook
         var card = UiLook.Card(panel.transform, "Card", Vector2.Zero, size, 34f);
         panel.SetActive(false);
         return card;
+    }
+
+    /// <summary>
+    /// A cross-promotion slot drawn as a strip: the banner's background picture, its icon at the
+    /// left and its text beside it; a press opens the banner. Hidden until the slot has a banner.
+    /// </summary>
+    public static BannerAds BannerStrip(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var holder = GameObject.CreateUI(name, parent);
+        UiLook.Place(holder.EnsureRectTransform(), anchor, position, size);
+        var slot = holder.AddComponent<BannerAds>();
+        // The slot's screen may be the run's first with a slot: its list comes through the transport.
+        GSRestAPI.Ensure();
+        var card = UiLook.Box(holder.transform, "Shown", UiLook.Panel, 20f);
+        UiLook.Fill(card.rectTransform);
+        var press = card.gameObject.AddComponent<Button>();
+        press.targetGraphic = card;
+        press.onClick.AddListener(slot.OnClick);
+        slot.gShow = card.gameObject;
+        slot.imageBg = UiLook.Box(card.transform, "Background", Color.white, 20f);
+        UiLook.Fill(slot.imageBg.rectTransform);
+        slot.imageBg.raycastTarget = false;
+        slot.imageBg.gameObject.SetActive(false);
+        float icon = size.Y - 24, textWidth = size.X - icon - 60;
+        slot.image = UiLook.Box(card.transform, "Icon", Color.white, 16f);
+        UiLook.Place(slot.image.rectTransform, new Vector2(0, 0.5f), new Vector2(icon / 2 + 14, 0), new Vector2(icon, icon));
+        slot.image.raycastTarget = false;
+        slot.image.gameObject.SetActive(false);
+        slot.text = MenuLook.Label(card.transform, "Text", "", 26, UiLook.TextMain, new Vector2(0, 0.5f), new Vector2(icon + 34 + textWidth / 2, 0), new Vector2(textWidth, size.Y - 20), TextAnchor.MiddleLeft);
+        card.gameObject.SetActive(false);
+        return slot;
     }
 
     /// <summary>A picture target that an <see cref="ImageLoader"/> fills.</summary>

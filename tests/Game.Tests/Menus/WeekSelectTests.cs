@@ -23,7 +23,7 @@ public sealed class WeekSelectTests : IDisposable
     WeekSelect OpenStory(int unlocked, int week = 0, params string[] banners)
     {
         PlayerPrefs.SetInt("current-week-unlock", unlocked);
-        foreach (var b in banners) BannerAds.listWeekBanner.Add(b == null ? null : new BannerData { week = b });
+        foreach (var b in banners) BannerAds.listWeekBanner.Add(b == null ? null : new BannerData { week = b, text = b + " is coming" });
         menus.Level.currentWeek = week;
         var hub = menus.OpenHub();
         hub.OnClickStoryMode();
@@ -69,6 +69,7 @@ public sealed class WeekSelectTests : IDisposable
         Assert.Equal(4, Week);
         Assert.Equal("SPRING JAM", picker.currentWeek.text);
         Assert.True(picker.bannerAds.gameObject.activeSelf);
+        Assert.Equal("Spring Jam is coming", picker.bannerAds.text.text);
         Assert.False(picker.gStartGame.activeSelf);
         Assert.False(picker.gLockWeek.activeSelf);
         picker.NextWeek();

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.UI;
+using Stagebeat.LocalServices;
 using Stagebeat.Services;
 
 namespace Stagebeat.Game.Tests.Services;
@@ -168,7 +170,7 @@ public class CrossPromotionTests
         bool answered = false;
         GSHelper.Instance.RQGetAdsData("g", adsId, l => { got = l; answered = true; });
         online.Until(() => answered, "the list");
-        Assert.Equal(2, got.list.Count);
+        Assert.Equal(JsonNode.Parse(Fixtures.CrossPromotion).AsArray().Count, got.list.Count);
         Assert.Equal(backup ? 0 : 1, online.Recorded("callback").Count);
     }
 
@@ -198,5 +200,30 @@ public class CrossPromotionTests
         api.GetRequest("{\"other\":true}", r => reply = r, null, null);
         online.Until(() => reply != null, "the reply");
         Assert.Equal("No have function", reply);
+    }
+
+    [Theory]
+    [InlineData("result-Bruno", "Ten new songs", 256, 1264)]     // a week of ours: its result banner, our pictures
+    [InlineData("result-Glitch", "Hop to the beat", 256, 1264)]
+    [InlineData("result-Nobody", null, 0, 0)]                     // a singer without a banner: the strip stays hidden
+    public void TheResultStripShowsItsWeeksBannerWithTheHostsPictures(string slotId, string text, int iconWidth, int backgroundWidth)
+    {
+        using var online = new OnlineWorld();
+        GameConstants.useServerBannerAds = 1;
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var slot = OnlineLook.BannerStrip(canvas.transform, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 132));
+        slot.id = slotId;
+        online.Until(() => slot.shown && BannerAds.listBanner != null, "the banner list");
+        if (text == null)
+        {
+            online.Idle(0.3);
+            Assert.False(slot.gShow.activeSelf);
+            return;
+        }
+        online.Until(() => slot.image.gameObject.activeSelf && slot.imageBg.gameObject.activeSelf, "both pictures");
+        Assert.True(slot.gShow.activeSelf);
+        Assert.Equal(text, slot.text.text);
+        Assert.Equal(iconWidth, (int)slot.image.sprite.rect.width);
+        Assert.Equal(backgroundWidth, (int)slot.imageBg.sprite.rect.width);
     }
 }

@@ -37,6 +37,7 @@ public static class BouncewayListScene
             cell.selectGameNoteDirection = null;
         }
         MenuLook.HeaderBar(root, "BALL HOP", controller.OnBackButtonClick);
+        Services.OnlineLook.SongListBoards(root, GameMode.BouncewayFreePlay);
         UiLook.Popup(root);
         MenuLook.Toasts(root);
         return controller;
