@@ -204,23 +204,11 @@ public static class PuzzleStage
 
     // ---- animators ----
 
-    static JsonObject Clip(string name, string[] frames, double fps, bool loop, JsonArray events = null) => new()
-    {
-        ["name"] = name,
-        ["atlas"] = PowerAtlas,
-        ["frames"] = JsonOut.Strings(frames),
-        ["fps"] = JsonOut.Num(fps),
-        ["loop"] = loop,
-        ["events"] = events ?? new JsonArray(),
-    };
+    static JsonObject Clip(string name, string[] frames, double fps, bool loop, JsonArray events = null) =>
+        Showcase.Clip(name, frames, fps, loop, events, PowerAtlas);
 
-    static JsonObject Ev(double time, string function, string key = null, JsonNode value = null, string kind = null)
-    {
-        var e = new JsonObject { ["time"] = JsonOut.Num(time), ["function"] = function };
-        if (key != null) e[key] = value;
-        if (kind != null) e["kind"] = kind;
-        return e;
-    }
+    static JsonObject Ev(double time, string function, string key = null, JsonNode value = null, string kind = null) =>
+        Showcase.Ev(time, function, key, value, kind);
 
     public static string LookTrigger(int cells) => "Power" + cells;
 

@@ -295,17 +295,19 @@ public static class Showcase
         ["components"] = new JsonArray(new JsonObject { ["type"] = "TimeMusicTrigger", ["timeTrigger"] = time, ["listTrigger"] = new JsonArray(trigger) }),
     };
 
-    static JsonObject Clip(string name, string[] frames, double fps, bool loop, JsonArray events = null) => new()
+    /// <summary>A clip of a stage prop's animator: its frames of an atlas (the lucky items' by default) and its events.</summary>
+    internal static JsonObject Clip(string name, string[] frames, double fps, bool loop, JsonArray events = null, string atlas = "ui/lucky") => new()
     {
         ["name"] = name,
-        ["atlas"] = "ui/lucky",
+        ["atlas"] = atlas,
         ["frames"] = JsonOut.Strings(frames),
         ["fps"] = JsonOut.Num(fps),
         ["loop"] = loop,
         ["events"] = events ?? new JsonArray(),
     };
 
-    static JsonObject Ev(double time, string function, string key = null, JsonNode value = null, string kind = null)
+    /// <summary>A clip event: the stage action called at a time, with its argument (key "int", "float", "string" or "resource" with its kind).</summary>
+    internal static JsonObject Ev(double time, string function, string key = null, JsonNode value = null, string kind = null)
     {
         var e = new JsonObject { ["time"] = JsonOut.Num(time), ["function"] = function };
         if (key != null) e[key] = value;
