@@ -46,7 +46,7 @@ static class ChallengeBench
             {
                 long t0 = Stopwatch.GetTimestamp();
                 gc.FillPlayRecord();
-                var activity = new PlayingChallengeSongActivity(gc.playRecord);
+                var activity = PlayingChallengeSongActivity.Take(gc.playRecord);   // as the songs report
                 center.PushActivity(activity);
                 checker.Handle(activity);
                 hud.Handle(activity);

@@ -23,11 +23,12 @@ public static class NoteUpScene
             SceneManager.Register(SceneController.SCENE_GAME_NOTE_UP, _ => Build());
     }
 
-    public static DTUGameController Build()
+    /// <summary>The scene with the controller <paramref name="addController"/> puts on the root (the notes-upward one when none).</summary>
+    public static DTUGameController Build(Func<GameObject, DTUGameController> addController = null)
     {
         var gc = (DTUGameController)BattleScene.Build(go =>
         {
-            var up = go.AddComponent<DTUGameController>();
+            var up = addController != null ? addController(go) : go.AddComponent<DTUGameController>();
             up.isNoteDownToUp = true;
             return up;
         }, kinds: new SongSceneKinds { spawnRowY = SpawnRowY, bottomEdgeY = ExitEdgeY, topEdgeY = -BattleScene.TopEdgeY });

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Progress;
 
@@ -19,12 +20,13 @@ public class AccuracyFilter : BaseAchievementFilter, IChallengeChecker
 
     public bool IsBroke(SongPlayRecord record) => false;
 
-    public string LiveUpdate(SongPlayRecord record)
+    public string LiveUpdate(SongPlayRecord record) => WriteLiveUpdate(new ReusedText(), record).ToString();
+
+    public ReusedText WriteLiveUpdate(ReusedText text, SongPlayRecord record)
     {
         float value = record?.accuracy ?? 0f;
-        return string.Format(CultureInfo.InvariantCulture, "<color={0}>Accuracy {1} {2}%: {3}%</color>",
-            FilterText.Compare(compareModes, value, accuracy) ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR,
-            FilterText.CompareSignText(compareModes, ""), accuracy, value);
+        return text.Append("<color=").Append(FilterText.Compare(compareModes, value, accuracy) ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR)
+            .Append(">Accuracy ").Append(FilterText.CompareSignText(compareModes, "")).Append(' ').Append(accuracy).Append("%: ").Append(value).Append("%</color>");
     }
 
     public string EndUpdate(MatchContext context) => string.Format(CultureInfo.InvariantCulture, "<color={0}>Accuracy {1} {2}: {3}</color>",

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Progress;
 
@@ -37,16 +38,18 @@ public abstract class BaseCountResultFilter : BaseAchievementFilter, IChallengeC
         };
     }
 
-    public string LiveUpdate(SongPlayRecord record)
+    public string LiveUpdate(SongPlayRecord record) => WriteLiveUpdate(new ReusedText(), record).ToString();
+
+    public ReusedText WriteLiveUpdate(ReusedText text, SongPlayRecord record)
     {
         int value = record != null ? ValueOf(record) : 0;
-        return Line(FilterText.Compare(compareModes, value, Limit), value);
+        return Line(text, FilterText.Compare(compareModes, value, Limit), value);
     }
 
-    public string EndUpdate(MatchContext context) => Line(Match(context), context?.Record != null ? ValueOf(context.Record) : 0);
+    public string EndUpdate(MatchContext context) => Line(new ReusedText(), Match(context), context?.Record != null ? ValueOf(context.Record) : 0).ToString();
 
-    string Line(bool met, int value) => string.Format(CultureInfo.InvariantCulture, "<color={0}>{1} {2} {3}: {4}</color>",
-        met ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR, Word, FilterText.CompareSignText(compareModes, ""), Limit, value);
+    ReusedText Line(ReusedText text, bool met, int value) => text.Append("<color=").Append(met ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR).Append('>')
+        .Append(Word).Append(' ').Append(FilterText.CompareSignText(compareModes, "")).Append(' ').Append(Limit).Append(": ").Append(value).Append("</color>");
 
     public override string Description() => string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}",
         Word, FilterText.CompareSignText(compareModes, FilterColors.NOT_MET_COLOR), Limit);

@@ -1,5 +1,6 @@
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Progress;
 
@@ -47,7 +48,21 @@ public class ChallengeAchievement : BaseAchievement
         return false;
     }
 
-    public string LiveUpdate(SongPlayRecord record) => string.Join("\n", GetCheckerFilters().Select(c => c.LiveUpdate(record)));
+    public string LiveUpdate(SongPlayRecord record) => WriteLiveUpdate(new ReusedText(), record).ToString();
+
+    /// <summary>Appends the live lines (one per condition that follows the song) to <paramref name="text"/>, making no string.</summary>
+    public ReusedText WriteLiveUpdate(ReusedText text, SongPlayRecord record)
+    {
+        bool first = true;
+        foreach (var f in Filters)
+        {
+            if (f is not IChallengeChecker c) continue;
+            if (!first) text.Append('\n');
+            first = false;
+            c.WriteLiveUpdate(text, record);
+        }
+        return text;
+    }
 
     public string EndUpdate(MatchContext context) => string.Join("\n", GetCheckerFilters().Select(c => "- " + c.EndUpdate(context)));
 

@@ -13,6 +13,15 @@ namespace Stagebeat.Progress;
 [HandlesActivity(typeof(PlayingChallengeSongActivity), typeof(SongClearedActivity))]
 public class ChallengeEventHandler : ActivityHandlerBehaviour
 {
+    /// <summary>The reports in flight at once: a frame's judged notes and score changes, and the next frame's before they are delivered.</summary>
+    public const int ReportsInFlight = 8;
+
+    protected override void Start()
+    {
+        base.Start();
+        PlayingChallengeSongActivity.Reserve(ReportsInFlight);
+    }
+
     public override void Handle(IGameActivity activity)
     {
         if (activity == null) return;
@@ -23,7 +32,8 @@ public class ChallengeEventHandler : ActivityHandlerBehaviour
         var events = AnalyticsEvents.Instance?.ChallengeEvents;
         if (activity is PlayingChallengeSongActivity playing)
         {
-            Log.Info("Handle OnPlayingChallengeSongActivity: " + playing.Record);
+            // Every judged note comes here: the record's text is made only when debug lines are kept.
+            if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug("Handle OnPlayingChallengeSongActivity: " + playing.Record);
             var record = (playing.GetContext() as PlayingChallengeSongContext)?.Record;
             if (!challenge.IsBroke(record)) return;
             GameActivityCenter.Instance?.PushActivity(new ChallengeBrokenActivity(challenge, record));

@@ -15,12 +15,12 @@ namespace Stagebeat.Progress;
 /// </summary>
 public static class ChallengeGamePlay
 {
-    /// <summary>Fills the play record and puts it on the bus for the checker and the live text.</summary>
+    /// <summary>Fills the play record and puts it on the bus for the checker and the live text (a reused report: nothing is made per note).</summary>
     public static void PushChallengeProgress(GameController gc)
     {
         if (gc == null || gc.isResultStored) return;
         gc.FillPlayRecord();
-        GameActivityCenter.Instance?.PushActivity(new PlayingChallengeSongActivity(gc.playRecord));
+        GameActivityCenter.Instance?.PushActivity(PlayingChallengeSongActivity.Take(gc.playRecord));
     }
 
     /// <summary>The record an activity carries (null for kinds without one).</summary>

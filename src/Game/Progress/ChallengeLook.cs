@@ -3,6 +3,7 @@ using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
 using Stagebeat.Modes;
+using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
 using Stagebeat.Ui;
 using Stagebeat.Ui.SceneFlow;
@@ -11,8 +12,9 @@ namespace Stagebeat.Progress;
 
 /// <summary>
 /// Builds the challenge scenes in the game's look: the road map "Challenge" with its detail
-/// panel, the challenge song scenes (the battle's and the shooting game's, each with the checker
-/// and the live text), and the result scene "ChallengeGameResult".
+/// panel, the challenge song scenes (the battle's, the shooting game's, the notes-upward and the
+/// ball-hop ones, each built by its mode's builder with the checker and the live text), and the
+/// result scene "ChallengeGameResult".
 /// </summary>
 public static class ChallengeLook
 {
@@ -27,6 +29,8 @@ public static class ChallengeLook
         Reg(SceneController.SCENE_CHALLENGE, () => BuildMapScene());
         Reg(SceneController.SCENE_GAME_CHALLENGE, () => BuildGame());
         Reg(SceneController.SCENE_GAME_CHALLENGE_SHOOTING_GAME, () => BuildShootingGame());
+        Reg(SceneController.SCENE_GAME_CHALLENGE_NOTE_UP, () => BuildNoteUpGame());
+        Reg(SceneController.SCENE_GAME_CHALLENGE_BOUNCEWAY, () => BuildBouncewayGame());
         Reg(SceneController.SCENE_CHALLENGE_GAME_RESULT, () => BuildResult());
     }
 
@@ -51,8 +55,26 @@ public static class ChallengeLook
         return gc;
     }
 
-    /// <summary>The checker and the live text of a challenge song, under the song's root.</summary>
-    public static ChallengeGameLiveUpdate PlaceChallengeHud(Transform root)
+    public static DTUChallengeGameController BuildNoteUpGame()
+    {
+        var gc = (DTUChallengeGameController)NoteUpScene.Build(go => go.AddComponent<DTUChallengeGameController>());
+        // The notes rise to the upper row: the live text stands below it.
+        PlaceChallengeHud(gc.transform, NoteUpInfoY);
+        return gc;
+    }
+
+    public static BouncewayChallengeGameController BuildBouncewayGame()
+    {
+        var gc = (BouncewayChallengeGameController)BouncewayScene.Build(go => go.AddComponent<BouncewayChallengeGameController>());
+        PlaceChallengeHud(gc.transform);
+        return gc;
+    }
+
+    /// <summary>Where the live text's box stands below the top of the screen, in the songs whose judging row is at the bottom and in notes upward.</summary>
+    public const float InfoY = 190f, NoteUpInfoY = 310f;
+
+    /// <summary>The checker and the live text of a challenge song, under the song's root, its box <paramref name="infoY"/> below the top.</summary>
+    public static ChallengeGameLiveUpdate PlaceChallengeHud(Transform root, float infoY = InfoY)
     {
         var canvas = UiLook.Canvas("ChallengeHud", 20);
         canvas.transform.SetParent(root, false);
@@ -60,7 +82,7 @@ public static class ChallengeLook
         var live = canvas.AddComponent<ChallengeGameLiveUpdate>();
         var back = UiLook.Box(canvas.transform, "InfoBack", UiLook.Shade, 18f);
         back.raycastTarget = false;
-        UiLook.Place(back.rectTransform, new Vector2(0f, 1f), new Vector2(190, -190), new Vector2(360, 120));
+        UiLook.Place(back.rectTransform, new Vector2(0f, 1f), new Vector2(190, -infoY), new Vector2(360, 120));
         live.txtChallengeGameInformation = MenuLook.Label(back.transform, "Info", "", 22, UiLook.TextMain, MenuLook.Middle, Vector2.Zero, new Vector2(340, 110), TextAnchor.MiddleLeft);
         return live;
     }

@@ -9,18 +9,22 @@ namespace Stagebeat.Progress;
 /// the frame, to every registered handler whose class takes that kind. An activity pushed in a
 /// frame is delivered in the next frame's pass. One that no handler takes waits for one, unless it
 /// is transient. A handler that fails is logged and the pass goes on; the activity still counts
-/// as handled, so it is never delivered twice.
+/// as handled, so it is never delivered twice. An activity is its own id: the same object is
+/// never queued twice, and the queue is walked without the ids' texts being made.
 /// </summary>
 public class GameActivityCenter : Singleton<GameActivityCenter>
 {
-    readonly List<GameActivity> queue = new();
-    readonly List<int> queuedInFrame = new();
+    // Room for the reports of a busy challenge frame, so queueing them does not grow the lists.
+    readonly List<GameActivity> queue = new(32);
+    readonly List<int> queuedInFrame = new(32);
     List<IActivityHandler> handlers = new();
 
     // Reused by every pass, so delivering allocates nothing.
-    readonly List<GameActivity> offered = new();
-    readonly List<string> handledIds = new();
-    static readonly Dictionary<Type, HandlesActivityAttribute> routes = new();
+    readonly List<GameActivity> offered = new(32);
+    readonly List<GameActivity> handled = new(32);
+    // Whether a handler class takes an activity class, worked out once a pair: a type's name, which
+    // the attribute compares, is not kept by the runtime for good and would be made again in a song.
+    static readonly Dictionary<(Type handler, Type activity), bool> accepts = new();
 
     public int QueuedCount => queue.Count;
     public int HandlerCount => handlers.Count;
@@ -29,7 +33,7 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
     {
         if (activity == null) return;
         for (int i = 0; i < queue.Count; i++)
-            if (string.Equals(queue[i].Id, activity.Id, StringComparison.Ordinal)) return;
+            if (ReferenceEquals(queue[i], activity)) return;
         queue.Add(activity);
         queuedInFrame.Add(Time.frameCount);
     }
@@ -41,6 +45,15 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
             if (h.Id == handler.Id) return;
         // A new list, so a pass that is walking the old one is not disturbed.
         handlers = new List<IActivityHandler>(handlers) { handler };
+        // Every handler's answer for every kind a handler takes is worked out now, as the scene
+        // starts, not in the first pass of a song.
+        foreach (var named in handlers)
+        {
+            var kinds = named.GetType().GetCustomAttribute<HandlesActivityAttribute>(false);
+            if (kinds == null) continue;
+            foreach (var kind in kinds.Types)
+                foreach (var h in handlers) Accepts(h, kind);
+        }
     }
 
     public void Unregister(IActivityHandler handler)
@@ -60,7 +73,7 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
         if (queue.Count == 0 || handlers.Count == 0) return;
         int frame = Time.frameCount;
         offered.Clear();
-        handledIds.Clear();
+        handled.Clear();
         for (int i = 0; i < queue.Count; i++)
             if (queuedInFrame[i] < frame) offered.Add(queue[i]);
 
@@ -72,7 +85,7 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
             bool taken = false;
             for (int h = 0; h < list.Count; h++)
                 if (Accepts(list[h], type)) { taken = true; break; }
-            if (taken || activity.IsTransient) handledIds.Add(activity.Id);
+            if (taken || activity.IsTransient) handled.Add(activity);
 
             for (int h = 0; h < list.Count; h++)
             {
@@ -86,24 +99,28 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
             }
         }
 
-        if (handledIds.Count == 0) return;
+        if (handled.Count == 0) return;
         for (int i = queue.Count - 1; i >= 0; i--)
         {
-            if (!handledIds.Contains(queue[i].Id)) continue;
+            var activity = queue[i];
+            if (!handled.Contains(activity)) continue;
             queue.RemoveAt(i);
             queuedInFrame.RemoveAt(i);
+            activity.OnLeftQueue();
         }
+        handled.Clear();
     }
 
     static bool Accepts(IActivityHandler handler, Type activityType)
     {
-        if (handler == null) return false;
-        var ht = handler.GetType();
-        if (!routes.TryGetValue(ht, out var attr))
+        if (handler == null || activityType == null) return false;
+        var key = (handler.GetType(), activityType);
+        if (!accepts.TryGetValue(key, out bool yes))
         {
-            attr = ht.GetCustomAttribute<HandlesActivityAttribute>(false);
-            routes[ht] = attr;
+            var attr = key.Item1.GetCustomAttribute<HandlesActivityAttribute>(false);
+            yes = attr != null && attr.CanHandle(activityType);
+            accepts[key] = yes;
         }
-        return attr != null && attr.CanHandle(activityType);
+        return yes;
     }
 }

@@ -1,4 +1,5 @@
 using Stagebeat.Core;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Progress;
 
@@ -15,10 +16,14 @@ public class MaxTopPercentFilter : BaseAchievementFilter, IChallengeChecker
 
     public bool IsBroke(SongPlayRecord record) => false;
 
-    public string LiveUpdate(SongPlayRecord record) => "<color=" + FilterColors.NOT_MET_COLOR + ">1% of top players</color>";
+    public string LiveUpdate(SongPlayRecord record) => WriteLiveUpdate(new ReusedText(), record).ToString();
 
-    public string EndUpdate(MatchContext context) =>
-        "<color=" + (Match(context) ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR) + ">1% of top players</color>";
+    /// <summary>Not met while the song runs: the rank comes with the result.</summary>
+    public ReusedText WriteLiveUpdate(ReusedText text, SongPlayRecord record) => Line(text, FilterColors.NOT_MET_COLOR);
+
+    public string EndUpdate(MatchContext context) => Line(new ReusedText(), Match(context) ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR).ToString();
+
+    static ReusedText Line(ReusedText text, string color) => text.Append("<color=").Append(color).Append(">1% of top players</color>");
 
     public override string Description() => "Get into 1% of top players";
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stagebeat.Core;
+using Stagebeat.Ui;
 
 namespace Stagebeat.Progress;
 
@@ -18,11 +19,14 @@ public class TopPercentFilter : BaseAchievementFilter, IChallengeChecker
 
     public bool IsBroke(SongPlayRecord record) => false;
 
-    public string LiveUpdate(SongPlayRecord record) => Line(FilterColors.NOT_MET_COLOR);
+    public string LiveUpdate(SongPlayRecord record) => WriteLiveUpdate(new ReusedText(), record).ToString();
 
-    public string EndUpdate(MatchContext context) => Line(Match(context) ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR);
+    /// <summary>Not met while the song runs: the rank comes with the result.</summary>
+    public ReusedText WriteLiveUpdate(ReusedText text, SongPlayRecord record) => Line(text, FilterColors.NOT_MET_COLOR);
 
-    string Line(string color) => string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}% of top players</color>", color, rating);
+    public string EndUpdate(MatchContext context) => Line(new ReusedText(), Match(context) ? FilterColors.MET_COLOR : FilterColors.NOT_MET_COLOR).ToString();
+
+    ReusedText Line(ReusedText text, string color) => text.Append("<color=").Append(color).Append('>').Append(rating).Append("% of top players</color>");
 
     public override string Description() => string.Format(CultureInfo.InvariantCulture, "Get into {0}% of top players", rating);
 

@@ -8,7 +8,7 @@ namespace Stagebeat.Ui;
 /// appends) and hand <see cref="Chars"/> to the label (<c>Text.SetCharacters</c>), which copies
 /// them. The characters answered are rewritten by the next write: show them, never keep them.
 /// </summary>
-internal sealed class ReusedText
+public sealed class ReusedText
 {
     char[] buffer = new char[64];
     int length;

@@ -8,7 +8,7 @@ public class RuntimeResetTests
     // Static fields of the game that are not a run's.
     static readonly string[] NotRunState =
     {
-        "GameActivityCenter.routes",   // the handler attribute of each type, a reflection cache
+        "GameActivityCenter.accepts",  // whether a handler class takes an activity class, a reflection cache
         "GameUI.CountStep.until",      // the countdown's one shared wait: each use begins it anew
     };
 

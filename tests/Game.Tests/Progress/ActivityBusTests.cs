@@ -207,4 +207,42 @@ public class ActivityBusTests : IDisposable
         Assert.Same(record, ((PlayingChallengeSongContext)new PlayingChallengeSongActivity(record).GetContext()).Record);
         Assert.NotNull(PlayingChallengeSongContext.CreateEmpty().Record);
     }
+
+    [Fact]
+    public void ALentProgressReportIsDeliveredOnceAndComesBackAsANewReport()
+    {
+        var live = new LiveHandler();
+        bus.Register(live);
+        var first = new SongPlayRecord { songId = "first" };
+        var second = new SongPlayRecord { songId = "second" };
+        // Two reports of one frame are two activities, however the reports are made.
+        var a = PlayingChallengeSongActivity.Take(first);
+        var b = PlayingChallengeSongActivity.Take(first);
+        Assert.NotSame(a, b);
+        bus.PushActivity(a);
+        bus.PushActivity(b);
+        Assert.Equal(2, bus.QueuedCount);
+        string idA = a.Id;
+        world.Host.RunFrame();
+        Assert.Equal(new IGameActivity[] { a, b }, live.got);
+        Assert.Equal(0, bus.QueuedCount);
+
+        // Once delivered a report is taken again: a new activity (its own id) around the new record.
+        var c = PlayingChallengeSongActivity.Take(second);
+        Assert.True(ReferenceEquals(c, a) || ReferenceEquals(c, b));
+        Assert.NotEqual(idA, c.Id);
+        Assert.NotEqual(b.Id, c.Id);
+        Assert.Same(second, c.Record);
+        Assert.Same(second, ((PlayingChallengeSongContext)c.GetContext()).Record);
+        bus.PushActivity(c);
+        world.Host.RunFrame();
+        Assert.Equal(3, live.got.Count);
+
+        // One the game made itself is never lent out again.
+        var own = new PlayingChallengeSongActivity(first);
+        bus.PushActivity(own);
+        world.Host.RunFrame();
+        for (int i = 0; i < 4; i++) Assert.NotSame(own, PlayingChallengeSongActivity.Take(second));
+        live.Dispose();
+    }
 }

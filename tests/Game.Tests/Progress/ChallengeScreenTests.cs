@@ -176,6 +176,29 @@ public class ChallengeScreenTests : IDisposable
         Assert.Equal(1, menus.CountSent("IChallengeEvent:OnStartedChallenge:c:s"));
     }
 
+    [Theory]
+    [InlineData(GameMode.FreePlayNoteUp, "GameChallengeDownToUp")]
+    [InlineData(GameMode.BouncewayFreePlay, "GameChallengeBounceway")]
+    [InlineData(GameMode.FreePlayShottingGame, "GameChallengeShooting")]
+    public void PlayInEachModesTabEntersThatModesChallengeSong(GameMode mode, string scene)
+    {
+        // The game has the mode's challenge scene; the test enters a stand-in of it.
+        Assert.True(SceneManager.IsRegistered(scene));
+        SceneManager.Register(scene, _ => new GameObject("ModeChallengeSongStandIn"));
+        var set = Set("s", "a1", new[] { GameMode.FreePlay, mode });
+        var map = OpenMap(Node("c", new[] { set }));
+        Badges(map.nodes[0])[0].OnClick();
+        var detail = map.challengeAchievementDetail;
+        if (mode == GameMode.FreePlayNoteUp) detail.SelectNoteUpMode();
+        else if (mode == GameMode.BouncewayFreePlay) detail.SelectBouncewayMode();
+        else detail.SelectShootingGameMode();
+        detail.OnPlayButtonClicked();
+        menus.Seconds(1.5);
+        Assert.Equal(scene, MenuWorld.Active);
+        Assert.DoesNotContain("Coming soon!", MenuWorld.Toasts());
+        Assert.Equal(mode, menus.Level.gameModeChallenge);
+    }
+
     [Fact]
     public void WithoutARewardedAdvertASetPassedByAdvertDoesNotStartButTheAskIsCounted()
     {

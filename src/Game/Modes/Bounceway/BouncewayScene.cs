@@ -28,13 +28,14 @@ public static class BouncewayScene
             SceneManager.Register(SceneController.SCENE_GAME_BOUNCEWAY, _ => Build());
     }
 
-    public static BouncewayGameController Build()
+    /// <summary>The scene with the controller <paramref name="addController"/> puts on the root (the ball hop's own when none).</summary>
+    public static BouncewayGameController Build(Func<GameObject, BouncewayGameController> addController = null)
     {
         // The ball-hop timeline always: a replay's chart file is the battle's.
         var makeMusic = BattleScene.CreateMusicController;
         BattleScene.CreateMusicController = go => go.AddComponent<BouncewayMusicController>();
         GameController built;
-        try { built = BattleScene.Build(go => go.AddComponent<BouncewayGameController>(), activate: false); }
+        try { built = BattleScene.Build(go => addController != null ? addController(go) : go.AddComponent<BouncewayGameController>(), activate: false); }
         finally { BattleScene.CreateMusicController = makeMusic; }
         var gc = (BouncewayGameController)built;
         var root = gc.gameObject;
