@@ -83,6 +83,8 @@ public class EngineLoadsContentTests
             Assert.Equal(Art.VideoArt.Frames, video?.frames.Length);
             Assert.NotNull(Resources.Load<AudioClip>("PianoSound/Instrument1"));
             Assert.NotNull(Resources.Load<AudioMixer>("PianoSound/PianoMixer")?.FindMatchingGroups("Piano").FirstOrDefault());
+            foreach (var (name, _) in BallHop.Pictures)
+                Assert.True(Resources.Load<Sprite>(BallHop.Folder + "/" + name)?.texture != null, "ball hop: " + name);
             foreach (var chart in new[] { "Level/tutorial", "Level/sunset-hard", "LevelCharacterTest/neon-easy" })
                 Assert.NotNull(Resources.Load<TextAsset>(chart));
         }

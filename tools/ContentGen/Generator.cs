@@ -68,6 +68,7 @@ public static class Generator
         BannerPictures.Write(o, previews);
         Achievements.Write(o, previews);
         Challenges.Write(o);
+        BallHop.Write(o, previews);
         return o;
     }
 

@@ -2,7 +2,7 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.Rendering;
 
-/// <summary>An axis-aligned box of the object's scale around its position; the faces turned to the camera are drawn, the top lit, the sides darker.</summary>
+/// <summary>An axis-aligned box of the object's scale around its position; the faces turned to the camera are drawn, the top lit (with the material's picture when it has one), the sides darker.</summary>
 public sealed class BoxRenderer : SolidRenderer
 {
     public Vector3 size = Vector3.One;
@@ -39,9 +39,12 @@ public sealed class BoxRenderer : SolidRenderer
             float near = cam.nearClipPlane;
             if (a.Z < near || b.Z < near || d.Z < near || e.Z < near) continue;
             float s = Shade[f];
+            // The material's picture covers the top; the sides keep the shaded colour.
+            bool pictured = f == 0 && material.mainTexture != null;
             faces.Add(new SolidFace
             {
-                kind = 0,
+                kind = pictured ? (byte)2 : (byte)0,
+                sprite = pictured ? material.mainTexture : null,
                 depth = cam.WorldToCamera(faceCentre).Z,
                 bias = sortingBias,
                 quad = new Quad(SolidDrawPass.ToPixels(cam, a), SolidDrawPass.ToPixels(cam, b), SolidDrawPass.ToPixels(cam, d), SolidDrawPass.ToPixels(cam, e)),

@@ -2,7 +2,7 @@ using Stagebeat.Engine.Core;
 
 namespace Stagebeat.Engine.Rendering;
 
-/// <summary>A sphere drawn as a shaded disc (an ellipse when the object is stretched, shown as its mean radius).</summary>
+/// <summary>A sphere drawn as a shaded disc of its mean radius, or as the material's picture of a ball facing the camera.</summary>
 public sealed class SphereRenderer : SolidRenderer
 {
     public float radius = 0.5f;
@@ -24,6 +24,20 @@ public sealed class SphereRenderer : SolidRenderer
         float r = radius * (s.X + s.Y) * 0.5f * cam.PixelsPerUnitAt(c.Z);
         Color col = material.DrawColor;
         var centre = SolidDrawPass.ToPixels(cam, c);
+        if (material.mainTexture != null)
+        {
+            // A picture of a ball, facing the camera, as wide as the disc.
+            faces.Add(new SolidFace
+            {
+                kind = 2,
+                depth = c.Z,
+                bias = sortingBias,
+                quad = new Quad(centre + new Vector2(-r, -r), centre + new Vector2(r, -r), centre + new Vector2(r, r), centre + new Vector2(-r, r)),
+                color = col,
+                sprite = material.mainTexture,
+            });
+            return;
+        }
         faces.Add(new SolidFace { kind = 1, depth = c.Z, bias = sortingBias, centre = centre, radius = r, color = col });
         // A highlight makes the disc read as a ball.
         faces.Add(new SolidFace

@@ -31,7 +31,8 @@ public class AnimationTool : MonoBehaviour
         AnimatorControllerLoader.RegisterArgumentKind("actionEvent", typeof(ActionEvent));
     }
 
-    static T ReadData<T>(ResourceFile f) where T : class
+    /// <summary>A data asset of the game read from its JSON (null, with a log line, when it cannot be read).</summary>
+    public static T ReadData<T>(ResourceFile f) where T : class
     {
         try
         {

@@ -246,7 +246,13 @@ public class ReplayRunner : MonoBehaviour
         else Fail("the asset pack of week " + song.weekId + " could not be loaded");
     }
 
-    protected override void LateUpdate() => Capture();
+    protected override void LateUpdate()
+    {
+        Capture();
+        // The character test's autoplay looks after the song's own update, so a wait that a press
+        // of this frame has ended is not pressed a second time.
+        if (options != null && options.autoplay && options.mode == GameMode.CharacterTest && GameController.THIS is { } gc) PressWaitingNote(gc);
+    }
 
     protected override void Update()
     {
@@ -277,8 +283,7 @@ public class ReplayRunner : MonoBehaviour
         if (options != null && options.autoplay)
         {
             if (options.mode == GameMode.FreePlayShottingGame) ScheduleSightAutoplay(gc);
-            else if (options.mode == GameMode.CharacterTest) PressWaitingNote(gc);
-            else ScheduleAutoplay(gc);
+            else if (options.mode != GameMode.CharacterTest) ScheduleAutoplay(gc);
         }
         StallAudioWhenDue(gc);
         if (IsScripted) AnswerReviveOffer(gc);
@@ -331,7 +336,7 @@ public class ReplayRunner : MonoBehaviour
     }
 
     [NonSerialized] GameController _voicesFor;
-    [NonSerialized] readonly List<Voice> _voices = new();
+    [NonSerialized] readonly List<Voice> _voices = new(4096);
 
     struct Voice
     {

@@ -81,6 +81,32 @@ public sealed class NoteUpSongTests
     }
 
     [Theory]
+    [InlineData(GameMode.FreePlayNoteUp, false, "Fail")]
+    [InlineData(GameMode.StoryModeNoteUp, false, "Fail")]
+    [InlineData(GameMode.FreePlayNoteUp, true, "Complete")]
+    [InlineData(GameMode.StoryModeNoteUp, true, "Complete")]
+    public void ASongsProgressIsSentUnderTheModesOwnKey(GameMode mode, bool next, string end)
+    {
+        // Unpressed, the run of notes drains the health to a loss; pressed, the next song is
+        // asked for a few notes in (the in-game next button), which completes this one.
+        var notes = Enumerable.Range(0, 40).Select(i => new BattleKit.Note(2 + i * 0.25, i % 4)).ToList();
+        using var kit = new BattleKit(BattleKit.ChartOf(notes), mode: mode, autoplay: next);
+        string key = "noteup_song_index_" + LevelController.ins.currentSongId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int score = -1;
+        if (next)
+        {
+            kit.RunToSongTime(4);
+            score = kit.Gc.score;
+            kit.Gc.NextLevel();
+        }
+        else kit.RunToEnd();
+        string file = Path.Combine(kit.DataDir, Stagebeat.Services.AnalyticsService.EventsFileName);
+        var progress = File.ReadAllLines(file).Select(JsonText.Parse).Where(n => (string)n["kind"] == "progression").ToList();
+        Assert.Equal(new[] { ("Start", key), (end, key) }, progress.Select(n => ((string)n["status"], (string)n["id"])));
+        if (next) Assert.True(score > 0 && score == (int)progress[1]["score"], "score " + score);
+    }
+
+    [Theory]
     [InlineData(GameMode.FreePlayNoteUp)]
     [InlineData(GameMode.StoryModeNoteUp)]
     public void LeavingFromThePauseMenuLandsInTheModeHub(GameMode mode)

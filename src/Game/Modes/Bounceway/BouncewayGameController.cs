@@ -33,6 +33,7 @@ public class BouncewayGameController : GameController
 
     protected override void Start()
     {
+        _aboveFeet ??= AboveFeet;
         LevelController.ins?.SetGameMode(GameMode.BouncewayFreePlay);
         base.Start();
     }
@@ -76,7 +77,10 @@ public class BouncewayGameController : GameController
         yield return null;
     }
 
-    /// <summary>The countdown, then play and the music (no lead-in: nothing falls here).</summary>
+    /// <summary>
+    /// The countdown, then play (no lead-in: nothing falls here). The game manager's start plays
+    /// the music, once: a second play of a playing song starts it over from its beginning.
+    /// </summary>
     public override IEnumerator CountdownRoutine(float delay, bool resume)
     {
         yield return new WaitForSeconds(delay);
@@ -84,7 +88,6 @@ public class BouncewayGameController : GameController
         gameUI?.EndAnimation();
         gameState = GameState.PLAYING;
         countdownRoutine = null;
-        musicController?.PlayMusic();
         SpawnPendingLuckyStarItem();
     }
 
@@ -122,14 +125,19 @@ public class BouncewayGameController : GameController
         t.localPosition *= k;
     }
 
+    // Made once: a lambda reading the feet would be a new delegate at every landing.
+    [NonSerialized] Func<GameObject, Vector3> _aboveFeet;
+
     /// <summary>A popup from the pool, or a new one above the characters' feet.</summary>
     public override TextScoreBonusEffect TakeScoreText() =>
-        TakeScoreText(background != null ? background.transform : null, template =>
-        {
-            float footY = characterFootTrans != null ? characterFootTrans.position.Y : 0f;
-            var tp = template.transform.position;
-            return new Vector3(tp.X, footY + 1.7f, tp.Z);
-        }, 1.5f);
+        TakeScoreText(background != null ? background.transform : null, _aboveFeet ??= AboveFeet, 1.5f);
+
+    Vector3 AboveFeet(GameObject template)
+    {
+        float footY = characterFootTrans != null ? characterFootTrans.position.Y : 0f;
+        var tp = template.transform.position;
+        return new Vector3(tp.X, footY + 1.7f, tp.Z);
+    }
 
     /// <summary>A ball beside its platform: damage as for a wrong press, without the touch animation.</summary>
     public override void MissPressButton(int lane, bool upward)

@@ -1,6 +1,8 @@
 using Stagebeat.Core;
 using Stagebeat.Engine.Audio;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
+using Stagebeat.Engine.UI;
 using Stagebeat.Menus;
 using Stagebeat.Ui;
 
@@ -26,23 +28,82 @@ public static class BouncewayLevelToolScene
         var root = canvas.transform;
         var tool = canvas.AddComponent<DNBGenerateDataController>();
         var source = canvas.AddComponent<AudioSource>();
-        var song = LevelController.ins?.GetCurrentSong();
-        source.clip = SongClip(song) ?? ClickTrack(120, 8f);
-        tool.songID = song?.id ?? "click-120";
-        tool.songName = song?.songName ?? "Click 120";
-        tool.singer = song?.singer ?? "";
-        tool.audioSource = source;
-        var detector = canvas.AddComponent<AudioBeatDetector>();
+        var detector = canvas.AddComponent<RhythmBeatEvents>();
         detector.audioSource = source;
+        tool.audioSource = source;
         tool.audioProcessor = detector;
         MenuLook.HeaderBar(root, "LEVEL TOOL", () => { });
-        MenuLook.Label(root, "Song", tool.songName, 30, UiLook.TextMain, MenuLook.Top, new Vector2(0, -260), new Vector2(520, 50));
+        var label = MenuLook.Label(root, "Song", "", 30, UiLook.TextMain, MenuLook.Top, new Vector2(0, -260), new Vector2(520, 50));
+        var song = LevelController.ins?.GetCurrentSong();
+        UseSong(tool, label, SongClip(song) ?? ClickTrack(120, 8f), song?.id ?? "click-120", song?.songName ?? "Click 120", song?.singer ?? "");
         MenuLook.Button(root, "Start", "START", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -380), new Vector2(320, 90), tool.StartGenerateData);
         MenuLook.Button(root, "Finish", "FINISH", UiLook.ButtonAlt, MenuLook.Top, new Vector2(0, -500), new Vector2(320, 90), tool.FinishGenerateData);
+        var songs = SongList(root);
+        // A row of the song assets records that song's instrumental instead.
+        songs.songPicked += s =>
+        {
+            if (tool.isPlaying) return;
+            var clip = s.LoadSong();
+            if (clip == null) return;
+            var from = s.CatalogueSong();
+            UseSong(tool, label, clip, s.songId, from?.songName ?? s.name, from?.singer ?? "");
+        };
         return tool;
     }
 
-    static AudioClip SongClip(Song song)
+    static void UseSong(DNBGenerateDataController tool, Text label, AudioClip clip, string id, string name, string singer)
+    {
+        tool.songID = id;
+        tool.songName = name;
+        tool.singer = singer;
+        tool.audioSource.clip = clip;
+        // The beats are found while the tool shows, ready for Start.
+        tool.audioProcessor.Analyze(clip);
+        label.text = name;
+    }
+
+    /// <summary>The song assets' list under the buttons: a title and one row per asset (its name and three stars).</summary>
+    public static SongManager SongList(Transform root)
+    {
+        MenuLook.Label(root, "SongsTitle", "SONGS", 26, UiLook.TextMain, MenuLook.Top, new Vector2(0, -600), new Vector2(520, 40));
+        var content = GameObject.CreateUI("SongRows", root);
+        UiLook.Place(content.EnsureRectTransform(), MenuLook.Top, new Vector2(0, -760), new Vector2(520, 260));
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 10;
+        column.childControlWidth = column.childControlHeight = true;
+        column.childForceExpandWidth = true;
+        column.childForceExpandHeight = false;
+        var templates = GameObject.CreateUI("Templates", root);
+        templates.SetActive(false);
+        var manager = content.AddComponent<SongManager>();
+        manager.contentHolder = content.transform;
+        manager.songHolderTemplate = SongRow(templates.transform);
+        return manager;
+    }
+
+    static GameObject SongRow(Transform parent)
+    {
+        var row = UiLook.Box(parent, "SongHolder", UiLook.Panel, 16f);
+        row.raycastTarget = true;
+        row.gameObject.AddComponent<LayoutElement>().preferredHeight = 72;
+        row.gameObject.AddComponent<Button>().targetGraphic = row;
+        var holder = row.gameObject.AddComponent<SongHolder>();
+        holder.songName = UiLook.Label(row.transform, "Name", "", 28, UiLook.TextMain, TextAnchor.MiddleLeft);
+        UiLook.Place(holder.songName.rectTransform, new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(300, 60));
+        var star = Resources.Load<Sprite>("ui/icons#star");
+        for (int i = 0; i < holder.stars.Length; i++)
+        {
+            var img = UiLook.Box(row.transform, "Star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), holder.inactiveStars);
+            img.sprite = star;
+            img.preserveAspect = true;
+            UiLook.Place(img.rectTransform, new Vector2(1f, 0.5f), new Vector2(-150 + 48 * i, 0), new Vector2(40, 40));
+            holder.stars[i] = img;
+        }
+        return row.gameObject;
+    }
+
+    /// <summary>A catalogue song's instrumental from the song audio, or null when it is not there.</summary>
+    public static AudioClip SongClip(Song song)
     {
         if (song == null) return null;
         string path = Path.Combine(Application.contentPath, "MusicData", song.GetInstFileName() + ".wav");

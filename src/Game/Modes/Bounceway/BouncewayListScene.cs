@@ -18,19 +18,18 @@ public static class BouncewayListScene
             SceneManager.Register(SceneController.SCENE_LEVEL_SELECT_BOUNCEWAY, _ => Build());
     }
 
-    public static FreePlayController Build()
+    public static BouncewaySceneController Build()
     {
         MenuLook.Camera();
         var canvas = MenuLook.Canvas("BallHopCanvas", 10);
         var root = canvas.transform;
-        var controller = canvas.AddComponent<FreePlayController>();
-        controller.gameMode = GameMode.BouncewayFreePlay;
+        var controller = canvas.AddComponent<BouncewaySceneController>();
         var templates = GameObject.CreateUI("Templates", root);
         templates.SetActive(false);
         // No tabs here: the list starts right under the header.
-        controller.listSongController = FreePlayScene.SongList(root, templates.transform, g => g.AddComponent<BouncewaySongUI>(), ListTop);
+        var list = FreePlayScene.SongList(root, templates.transform, g => g.AddComponent<BouncewaySongUI>(), ListTop);
         // The ball hops on the player's own notes: no note direction to choose.
-        var cell = controller.listSongController.songCellTemplate;
+        var cell = list.songCellTemplate;
         if (cell.selectGameNoteDirection != null)
         {
             cell.selectGameNoteDirection.gameObject.SetActive(false);

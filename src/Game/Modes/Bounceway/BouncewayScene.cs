@@ -76,8 +76,8 @@ public static class BouncewayScene
         strip.transform.localScale = new Vector3(11f, 0.2f, 120f);
         strip.AddComponent<BoxRenderer>().material = roadMaterial;
 
-        var platformMaterial = new Material("Platform") { color = new Color(0.8f, 0.8f, 0.9f, 1f) };
-        var movingMaterial = new Material("MovingPlatform") { color = new Color(1f, 0.8f, 0.35f, 1f) };
+        var platformMaterial = new Material("Platform") { color = new Color(0.8f, 0.8f, 0.9f, 1f), mainTexture = BouncewayLooks.Load(BouncewayLooks.Platform) };
+        var movingMaterial = new Material("MovingPlatform") { color = new Color(1f, 0.8f, 0.35f, 1f), mainTexture = BouncewayLooks.Load(BouncewayLooks.MovingPlatform) };
         var icons = NoteIcons();
 
         var pools = new GameObject("Pools");
@@ -85,7 +85,7 @@ public static class BouncewayScene
         var platformPool = MakePool(pools.transform, "PlatformPool", PlatformTemplate("Platform", platformMaterial, icons, false), 8);
         var movingPool = MakePool(pools.transform, "MovingPlatformPool", PlatformTemplate("MovingPlatform", movingMaterial, icons, true), 3);
         var backPool = MakePool(pools.transform, "PlatformBackPool", BackTemplate(), 8);
-        var ringSprite = BouncewayLooks.Ring();
+        var ringSprite = BouncewayLooks.Load(BouncewayLooks.Ring);
         var ringPool = MakePool(pools.transform, "RingPool", RingTemplate(ringSprite), 4);
 
         var ballGo = new GameObject("Ball");
@@ -96,13 +96,14 @@ public static class BouncewayScene
         var sphere = part.AddComponent<SphereRenderer>();
         sphere.radius = 0.3f;
         sphere.material.color = new Color(1f, 0.95f, 0.85f, 1f);
+        sphere.material.mainTexture = BouncewayLooks.Load(BouncewayLooks.Ball);
         part.AddComponent<Rigidbody>();
         var flash = new GameObject("HitEffect");
         flash.transform.SetParent(world, false);
         var flashQuad = flash.AddComponent<FlatQuadRenderer>();
         flashQuad.size = new Vector2(1.6f, 1.6f);
         flashQuad.lift = 0.04f;
-        flashQuad.material.mainTexture = ringSprite;
+        flashQuad.material.mainTexture = BouncewayLooks.Load(BouncewayLooks.HitEffect);
         flashQuad.material.color = new Color(1f, 1f, 1f, 0.9f);
         flash.SetActive(false);
 
@@ -221,6 +222,7 @@ public static class BouncewayScene
         quad.size = new Vector2(1f, 2f);
         quad.lift = 0.1f;
         quad.material.color = new Color(1f, 0.2f, 0.25f, 0f);
+        quad.material.mainTexture = BouncewayLooks.Load(BouncewayLooks.PlatformBack);
         var p = go.AddComponent<Platform>();
         p.meshRenderer = quad;
         go.SetActive(false);

@@ -39,7 +39,8 @@ public class BouncewaySongUI : SongUI
         }
         else
         {
-            unlocked = storedUnlock;
+            // A free song is open here too: locked, it would ask for adverts while showing none left.
+            unlocked = storedUnlock || (song != null && song.unlock);
             needed = GameConstants.adsToUnlockSong;
         }
         int remaining = song != null && song.unlock ? 0 : needed - (store != null ? store.getNumberAdsOfSong(key) : 0);

@@ -15,7 +15,7 @@ public class DNBGenerateDataController : MonoBehaviour
     public string songName = "";
     public string singer = "";
     public AudioSource audioSource;
-    public AudioBeatDetector audioProcessor;
+    public RhythmBeatEvents audioProcessor;
     public bool isPlaying;
     public float currentTime;
     public List<float> listNotes = new();

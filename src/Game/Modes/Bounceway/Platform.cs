@@ -6,7 +6,7 @@ using Stagebeat.Engine.Tweening;
 namespace Stagebeat.Modes.Bounceway;
 
 /// <summary>One platform of the road (or the strip under it): its note, lane and time, its icon, its bumps and its miss blink.</summary>
-public class Platform : MonoBehaviour
+public class Platform : MonoBehaviour, IColorTarget
 {
     public Animator anim;
     public Sprite[] noteSprites = Array.Empty<Sprite>();
@@ -24,7 +24,6 @@ public class Platform : MonoBehaviour
     [NonSerialized] public int perfectCount;
     [NonSerialized] public int hitCount;
 
-    [NonSerialized] MaterialColor _blink;
 
     public void Hit(bool perfect)
     {
@@ -57,7 +56,15 @@ public class Platform : MonoBehaviour
         visual.DOPunchPosition(new Vector3(0f, -strength, 0f), 0.2f, 2, 0.5f);
     }
 
-    MaterialColor Blink => _blink ??= meshRenderer != null ? new MaterialColor(meshRenderer.material, Material.MainColor) : null;
+    /// <summary>The blinking surface's main colour, the blink's target (the platform itself, so a first miss makes nothing).</summary>
+    public Color color
+    {
+        get => meshRenderer != null ? meshRenderer.material.color : Color.white;
+        set
+        {
+            if (meshRenderer != null) meshRenderer.material.color = value;
+        }
+    }
 
     /// <summary>Stops a running blink and hides the surface at once.</summary>
     public void Reset()
@@ -84,10 +91,10 @@ public class Platform : MonoBehaviour
     /// <summary>The miss: the surface blinks three times (alpha to 1 in 0.1 s, back to 0 in 0.1 s).</summary>
     public void PlayFailEff()
     {
-        var target = Blink;
-        if (target == null) return;
+        if (meshRenderer == null) return;
         DOTween.Kill(this);
         var seq = DOTween.Sequence();
+        IColorTarget target = this;
         seq.Append(target.DOFade(1f, 0.1f));
         seq.Append(target.DOFade(0f, 0.1f));
         seq.SetLoops(3);

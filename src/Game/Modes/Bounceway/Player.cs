@@ -48,16 +48,17 @@ public class Player : MonoBehaviour
     [NonSerialized] bool loggedNoTarget;
     [NonSerialized] Action _hideHitEffect;
 
-    protected override void Awake()
-    {
-        if (jumpingPart != null) partBody = jumpingPart.GetComponent<Rigidbody>();
-    }
+    protected override void Awake() => Bind();
 
     /// <summary>Finds the part's body when the scene set the part after creation.</summary>
     public void Bind()
     {
         if (partBody == null && jumpingPart != null) partBody = jumpingPart.GetComponent<Rigidbody>();
+        // Made now: the first landing makes nothing.
+        _hideHitEffect ??= HideHitEffect;
     }
+
+    void HideHitEffect() => hitEffect?.SetActive(false);
 
     public void StartMoving()
     {
@@ -333,7 +334,7 @@ public class Player : MonoBehaviour
         hitEffect.SetActive(true);
         DOTween.Kill(t);
         t.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-        t.DOScale(2.2f, 0.25f).OnComplete(_hideHitEffect ??= () => hitEffect.SetActive(false));
+        t.DOScale(2.2f, 0.25f).OnComplete(_hideHitEffect ??= HideHitEffect);
     }
 
     /// <summary>The faster the part moves, the longer and thinner it gets.</summary>

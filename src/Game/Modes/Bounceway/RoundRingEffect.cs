@@ -5,16 +5,22 @@ using Stagebeat.Engine.Tweening;
 namespace Stagebeat.Modes.Bounceway;
 
 /// <summary>The ring that spreads from a landing: it grows to 7 and fades over <see cref="time"/> seconds, then goes back to its pool.</summary>
-public class RoundRingEffect : MonoBehaviour
+public class RoundRingEffect : MonoBehaviour, IColorTarget
 {
     public float time = 3f;
     [NonSerialized] public Pool pool;
     public float elapsed;
     public SolidRenderer ring;
 
-    [NonSerialized] MaterialColor _colour;
-
-    MaterialColor Colour => _colour ??= ring != null ? new MaterialColor(ring.material, Material.MainColor) : null;
+    /// <summary>The ring's main colour, the fade's target (the ring itself, so a first landing makes nothing).</summary>
+    public Color color
+    {
+        get => ring != null ? ring.material.color : Color.white;
+        set
+        {
+            if (ring != null) ring.material.color = value;
+        }
+    }
 
     public void Init(Pool pool, GameColor color)
     {
@@ -32,7 +38,7 @@ public class RoundRingEffect : MonoBehaviour
             var c = ring.material.color;
             ring.material.color = new Color(c.r, c.g, c.b, 1f);
             DOTween.Kill(this);
-            Colour.DOFade(0f, time).SetId(this);
+            ((IColorTarget)this).DOFade(0f, time).SetId(this);
         }
         transform.DOScale(7f, time).SetId(this);
     }

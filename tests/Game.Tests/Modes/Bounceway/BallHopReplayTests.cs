@@ -3,30 +3,20 @@ using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
 using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
-using Stagebeat.Ui.SceneFlow;
 
 namespace Stagebeat.Game.Tests.Modes.Bounceway;
 
 /// <summary>Ball-hop songs played by the replay runner: the perfect play steers onto every platform; a pointer held still misses the far lanes.</summary>
 public sealed class BallHopReplayTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "sb-ballhop-" + Guid.NewGuid().ToString("N"));
+    readonly BallHopSongHost song = new();
     readonly HeadlessHost host;
 
-    public BallHopReplayTests() => host = new HeadlessHost(1.0 / 60.0, null, dataDir, Stagebeat.Game.Tests.Play.ShippedContent.WithSongAudio());
+    public BallHopReplayTests() => host = song.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => song.Dispose();
 
-    ReplayRunner Start(ReplayOptions options)
-    {
-        var runner = ReplayRunner.Setup(host.Runtime, options);
-        SceneManager.LoadScene(SceneController.SCENE_GAME_BOUNCEWAY);
-        return runner;
-    }
+    ReplayRunner Start(ReplayOptions options) => song.Start(options);
 
     [Fact]
     public void TheInputFileOfTheBallHopIsThePointersLines()
@@ -84,5 +74,26 @@ public sealed class BallHopReplayTests : IDisposable
         Assert.True(landings > 0);
         Assert.True(comboResetOnMiss);
         Assert.True(GameController.THIS.healthBar.currentHealth < health || runner.IsFinished);
+    }
+
+    // Back on the platform it left, the song goes on from that platform's time, not from its start.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAReviveOrAPauseTheSongGoesOnFromThePlatformTheBallStandsOn(bool pause)
+    {
+        var presses = new List<ReplayPress> { new() { songTime = 0.0, mouse = true, x = 0f, down = true } };
+        var runner = Start(new ReplayOptions { songId = "encore", mode = GameMode.BouncewayFreePlay, presses = presses, revive = !pause });
+        BouncewayGameController gc = null;
+        host.RunUntil(() => (gc = GameController.THIS as BouncewayGameController) != null && gc.gameState == GameState.PLAYING
+            && gc.musicController.GetCurrentTimePlay() > 9f, 40000);
+        if (pause) gc.PauseGame();
+        else host.RunUntil(() => gc.gameState != GameState.PLAYING, 40000);
+        float standing = gc.player.fromPlatform.GetComponent<Platform>().timePlay;
+        if (pause) gc.ResumeGame();
+        host.RunUntil(() => gc.gameState == GameState.PLAYING && gc.player.isMoving, 40000);
+        host.RunFrames(30);
+        Assert.False(runner.IsFinished);
+        Assert.InRange(gc.musicController.GetCurrentTimePlay(), standing, standing + 1.5f);
     }
 }

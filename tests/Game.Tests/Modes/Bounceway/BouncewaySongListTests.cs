@@ -12,7 +12,7 @@ namespace Stagebeat.Game.Tests.Modes.Bounceway;
 public sealed class BouncewaySongListTests : IDisposable
 {
     readonly MenuWorld menus = new();
-    ListSongController List => ((FreePlayController)SceneController.ins).listSongController;
+    ListSongController List => ((BouncewaySceneController)SceneController.ins).List;
 
     public BouncewaySongListTests()
     {
@@ -57,15 +57,17 @@ public sealed class BouncewaySongListTests : IDisposable
         if (shown != null) Assert.Equal(shown, cell.numAdsRemainText.text);
     }
 
+    // A free song asks for no adverts here either: its row is open, not locked with none left to watch.
     [Fact]
-    public void AFreeSongShowsNoAdvertsLeftEvenWhileNotStoredAsUnlocked()
+    public void AFreeSongIsOpenWithoutAdvertsEvenWhileNotStoredAsUnlocked()
     {
         var cell = Cell("tutorial");
         Assert.Equal(0, menus.Store.getNumberAdsOfSong(Key("tutorial")));
         Assert.False(menus.Store.isSongUnlock(Key("tutorial")));
         cell.SetUnlockState(false, 99);
         cell.SetInfo("1", menus.Level.GetSong("tutorial"), 0, 7, false, false, 3);
-        Assert.Equal("x0", cell.numAdsRemainText.text);
+        Assert.True(cell.unlockGroup.activeSelf);
+        Assert.False(cell.unlockButton.activeSelf);
     }
 
     [Theory]

@@ -16,18 +16,25 @@ public sealed class LevelToolTests : IDisposable
     public void AClickTrackAt120BeatsGivesBeatsHalfASecondApartSavedAndReadBack()
     {
         var go = new GameObject("tool");
-        var detector = go.AddComponent<AudioBeatDetector>();
+        var detector = go.AddComponent<RhythmBeatEvents>();
         var tool = go.AddComponent<DNBGenerateDataController>();
         tool.songID = "click-test";
         tool.audioProcessor = detector;
         tool.Listen();
         var clip = BouncewayLevelToolScene.ClickTrack(120, 4f);
+        detector.Analyze(clip);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!detector.IsReady && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(5);
+        Assert.True(detector.IsReady);
+        int spectra = 0;
+        detector.OnSpectrum += bands => { if (bands.Length == RhythmBeatEvents.Bands && bands.Any(b => b > 0f)) spectra++; };
         tool.StartGenerateData();
         for (int frame = 1; frame <= 4 * 60; frame++)
         {
             tool.currentTime = frame / 60f;
-            detector.Advance(clip, tool.currentTime);
+            detector.Advance(tool.currentTime);
         }
+        Assert.True(spectra > 0);
         tool.FinishGenerateData();
         Assert.False(tool.isPlaying);
         Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, "click-test.dat")));

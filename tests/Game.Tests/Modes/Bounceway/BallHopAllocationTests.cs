@@ -1,0 +1,39 @@
+using Stagebeat.Core;
+using Stagebeat.Modes.Bounceway;
+using Stagebeat.Play;
+
+namespace Stagebeat.Game.Tests.Modes.Bounceway;
+
+/// <summary>What a ball-hop song's frames allocate once the ball moves.</summary>
+[Collection(RunsAlone.Name)] // counts its own allocations
+public sealed class BallHopAllocationTests : IDisposable
+{
+    readonly BallHopSongHost song = new();
+
+    public void Dispose() => song.Dispose();
+
+    [Fact]
+    public void LandingsAllocateNothingOnceEveryPooledPieceHasBeenOut()
+    {
+        var host = song.Host;
+        var runner = song.Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, autoplay = true });
+        host.RunUntil(() => GameController.THIS is BouncewayGameController g && g.gameState == GameState.PLAYING && g.player.isMoving, 100000);
+        var gc = (BouncewayGameController)GameController.THIS;
+        // The first landings show each pooled ring once (its first showing starts it in the engine).
+        host.RunUntil(() => runner.IsFinished || gc.perfectCount > gc.gameManager.roundRingPool.created, 100000);
+        long total = 0;
+        int landingsBefore = gc.perfectCount, framesWithBytes = 0;
+        for (int guard = 0; guard < 100000 && !runner.IsFinished; guard++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The frame that ends the song (its result, its scene change) is not play.
+            if (gc.gameState != GameState.PLAYING) break;
+            total += bytes;
+            if (bytes > 0) framesWithBytes++;
+        }
+        Assert.True(gc.perfectCount - landingsBefore > 20, "landings " + (gc.perfectCount - landingsBefore));
+        Assert.True(total == 0, $"{total} bytes over {framesWithBytes} frames");
+    }
+}
