@@ -119,4 +119,28 @@ public sealed class NoteUpSongTests
         kit.Gc.GoToHome();
         Assert.True(kit.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneController.SCENE_MODE_SELECT, 2000));
     }
+
+    // The upper line's receptors take the top of the screen: the battle's top HUD lines would sit under them.
+    [Fact]
+    public void TheHudsTopLinesStandClearBelowTheUpperReceptorRow()
+    {
+        var chart = BattleKit.ChartOf(new BattleKit.Note[] { new(2, 0), new(30, 1) });
+        using var kit = new BattleKit(chart, mode: GameMode.FreePlayNoteUp, renderer: new Stagebeat.Engine.Rendering.RecordingRenderer(540, 960));
+        kit.RunToSongTime(1);
+        var gc = kit.Gc;
+        var row = gc.GetPerfectArea(true);
+        float rowBottom = float.MaxValue;
+        foreach (var r in row.GetComponentsInChildren<Stagebeat.Engine.Rendering.SpriteRenderer>())
+            rowBottom = Math.Min(rowBottom, gc.mainCamera.WorldToScreenPoint(new Vector3(r.transform.position.X, r.bounds.min.Y, 0f)).Y);
+        Assert.True(rowBottom < 960f, "the upper row is on the screen");
+        var corners = new Vector3[4];
+        foreach (var path in NoteUpScene.TopHudPieces)
+        {
+            var piece = (RectTransform)gc.gameUI.transform.Find(path);
+            piece.GetWorldCorners(corners); // the overlay's units are screen pixels
+            float top = corners.Max(c => c.Y);
+            Assert.True(top <= rowBottom, path + " reaches " + top + ", the row's bottom is at " + rowBottom);
+            Assert.True(corners.Min(c => c.Y) > 0f, path + " stays on the screen");
+        }
+    }
 }
