@@ -19,7 +19,8 @@ namespace Stagebeat.Bench;
 /// allocated per frame; the frame that ends the song and those up to the result apart. Runs:
 /// the densest demo chart and a stress chart, pressed on time, then the stress chart pressed like a
 /// person (each press up to 30 ms early or late, from a fixed seed); then the stress chart with the
-/// notes rising ("GameDownToUp"), and the character test (see <see cref="CharacterTestBench"/>).
+/// notes rising ("GameDownToUp"), the stage show "showtime" (its stage events, clip events and timed
+/// stages fire on some of its frames), and the character test (see <see cref="CharacterTestBench"/>).
 /// With "duel" first, the three battle runs in the two-player duel, both halves autoplayed; with
 /// "noteup" first, the three with the notes rising; with "ctest" first, only the character test. Run in Release:
 ///   dotnet run -c Release --project bench/Game.Bench -- battle [duel|noteup|ctest] [song difficulty] [stress notes]
@@ -94,6 +95,8 @@ static class BattleBench
         }
     }
 
+    const string StageShow = "showtime";
+
     public static void Run(string[] args)
     {
         string first = args.Length > 0 ? args[0] : "";
@@ -116,6 +119,8 @@ static class BattleBench
         Measure(mode + "stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f, variant);
         if (variant != Variant.Battle) return;
         Measure("notes upward, stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, Variant.NoteUp);
+        // The stage show: every kind of stage event, clip event and timed stage fires in it.
+        if (song != StageShow) Measure("stage events: " + StageShow + " hard, on time", StageShow, Difficulty.hard, null, 0f, Variant.Battle);
         CharacterTestBench.Run([]);
     }
 

@@ -117,6 +117,14 @@ public class ReplayRunner : MonoBehaviour
         _bad = gc.badCount;
         _miss = gc.missCount;
         _accuracy = gc.GetAccuracy();
+        // The duel books its grades on its players' records: the report's counts are Player 1's
+        // (the lower half, lanes 0-3 of a script), as a one-player song's are the player's.
+        if (_duel != null)
+        {
+            var p1 = _duel.FirstPlayer();
+            (_perfect, _good, _cool, _bad, _miss) = (p1.Perfect, p1.Good, p1.Cool, p1.Bad, p1.Miss);
+            _accuracy = p1.GetAccuracy();
+        }
         _top = gc.GetTopPercent();
         _health = gc.healthBar != null ? gc.healthBar.currentHealth : 0f;
         _songTime = gc.musicController != null ? gc.musicController.GetCurrentTimePlay() : 0f;
