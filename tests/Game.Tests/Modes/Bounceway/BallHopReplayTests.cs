@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
@@ -37,6 +38,25 @@ public sealed class BallHopReplayTests : IDisposable
         Assert.Equal(0, gc.missCount);
         Assert.True(gc.perfectCount > 20);
         Assert.Equal(gc.perfectCount, gc.passedPlayerNoteCount);
+    }
+
+    // The ball meets each platform at the platform's own song time: long frames and stalls of up
+    // to 900 ms (past several platforms at once) change no landing. The hard chart is the densest.
+    [Theory]
+    [InlineData("1/30")]
+    [InlineData("1/240")]
+    [InlineData("jitter:7")]
+    [InlineData("jitter:23")]
+    public void ThePerfectPlayLandsEveryPlatformPerfectlyWhateverTheFramesLast(string frames)
+    {
+        if (FrameSchedule.TryParseJitter(frames, out int seed)) host.FrameTimes = FrameSchedule.Jitter(seed, host.Step);
+        else host.Step = 1.0 / int.Parse(frames.AsSpan(2), CultureInfo.InvariantCulture);
+        var runner = Start(new ReplayOptions { songId = "encore", difficulty = Difficulty.hard, mode = GameMode.BouncewayFreePlay, autoplay = true });
+        host.RunUntil(() => runner.IsFinished, 200000);
+        var gc = (BouncewayGameController)GameController.THIS;
+        Assert.Equal(("WIN", 0), (runner.Result, gc.missCount));
+        Assert.True(gc.perfectCount > 100, gc.perfectCount + " landings");
+        Assert.Equal(gc.passedPlayerNoteCount, gc.perfectCount);
     }
 
     // The press anchors the drag where it is: held still, the ball keeps to the middle lane.
