@@ -59,6 +59,22 @@ public sealed class BallHopReplayTests : IDisposable
         Assert.Equal(gc.passedPlayerNoteCount, gc.perfectCount);
     }
 
+    // The stage maps carry the battle's receptor row; nothing is pressed on the ball hop's stage.
+    [Theory]
+    [InlineData("rooftop-breeze")]
+    [InlineData("showtime")]
+    public void TheStageShowsNoReceptorRow(string songId)
+    {
+        var runner = Start(new ReplayOptions { songId = songId, mode = GameMode.BouncewayFreePlay, autoplay = true });
+        BouncewayGameController gc = null;
+        host.RunUntil(() => runner.IsFinished || ((gc = GameController.THIS as BouncewayGameController) != null && gc.gameState == GameState.PLAYING
+            && gc.musicController.GetCurrentTimePlay() > 3f), 40000);
+        Assert.False(runner.IsFinished, runner.Reason);
+        Assert.NotNull(gc.mapData.tapArea);
+        Assert.Empty(EngineObject.FindObjectsOfType<TapAreaController>());
+        Assert.True(gc.mapData.myPlayer.gameObject.activeInHierarchy);
+    }
+
     // The press anchors the drag where it is: held still, the ball keeps to the middle lane.
     [Fact]
     public void APointerHeldAtAnEdgeMissesEveryPlatformOffTheMiddleLane()
