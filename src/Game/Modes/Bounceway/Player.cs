@@ -219,7 +219,10 @@ public class Player : MonoBehaviour
         }
         if (!ReadPointer(out var screen, out bool down, out bool up) || mainCamera == null) return;
         if (!Physics.Raycast(mainCamera.ScreenPointToRay(screen), out var hit, 100f, groundLayer)) return;
-        Steer(hit.point, down, up);
+        // Measured from the camera: it goes sideways with the ball, and the drag must not follow its own steering.
+        var point = hit.point;
+        point.X -= mainCamera.transform.position.X;
+        Steer(point, down, up);
     }
 
     /// <summary>One frame of the drag with the pointer's ground point.</summary>

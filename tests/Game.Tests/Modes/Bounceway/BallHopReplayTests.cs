@@ -2,6 +2,7 @@ using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Hosting;
+using Stagebeat.Engine.Rendering;
 using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
 
@@ -73,6 +74,79 @@ public sealed class BallHopReplayTests : IDisposable
         Assert.NotNull(gc.mapData.tapArea);
         Assert.Empty(EngineObject.FindObjectsOfType<TapAreaController>());
         Assert.True(gc.mapData.myPlayer.gameObject.activeInHierarchy);
+    }
+
+    // Seen from the road camera, the ball at the edge of its steering, high in a capped hop or
+    // coming down on an outer lane, stays inside the road's view, and a landing's platform stays
+    // clear of the health bar across the bottom.
+    [Theory]
+    [InlineData(-5f, 0f)]
+    [InlineData(5f, 0f)]
+    [InlineData(-5f, 4f)]
+    [InlineData(5f, 4f)]
+    [InlineData(0f, 4f)]
+    public void TheBallStaysInTheRoadViewAndLandsClearOfTheHealthBar(float side, float height)
+    {
+        var runner = Start(new ReplayOptions { songId = "rooftop-breeze", mode = GameMode.BouncewayFreePlay, autoplay = true });
+        BouncewayGameController gc = null;
+        host.RunUntil(() => runner.IsFinished || ((gc = GameController.THIS as BouncewayGameController) != null && gc.gameState == GameState.PLAYING), 40000);
+        Assert.False(runner.IsFinished, runner.Reason);
+        var ball = gc.player;
+        var cam = ball.mainCamera;
+        float radius = ball.jumpingPart.GetComponent<SphereRenderer>().radius;
+        ball.jumpingPart.localPosition = new Vector3(side, height, 0f);
+        cam.GetComponent<RoadCameraFollow>().Place();
+        var view = cam.pixelRect;
+        var centre = ball.jumpingPart.position;
+        foreach (var edge in new[] { new Vector3(radius, 0f, 0f), new Vector3(-radius, 0f, 0f), new Vector3(0f, radius, 0f), new Vector3(0f, -radius, 0f) })
+        {
+            var p = cam.WorldToScreenPoint(centre + edge);
+            Assert.True(p.X >= view.xMin && p.X <= view.xMax && p.Y >= view.yMin && p.Y <= view.yMax, "ball edge at " + p + " outside " + view);
+        }
+        if (height > 0f) return;
+        // The platform of the outer lane the ball comes down on: its nearer corners.
+        float lane = LevelGenerator.lanePosX[side < 0f ? LevelGenerator.LANE_0 : LevelGenerator.LANE_4];
+        float barTop = HealthBarTop(gc.healthBar);
+        foreach (float dx in new[] { -0.9f, 0.9f })
+        {
+            var p = cam.WorldToScreenPoint(new Vector3(lane + dx, 0f, ball.transform.position.Z - 0.9f));
+            Assert.True(p.X >= view.xMin && p.X <= view.xMax, "platform corner at " + p + " outside " + view);
+            Assert.True(p.Y > barTop, "platform corner at " + p + " under the health bar's top " + barTop);
+        }
+    }
+
+    static float HealthBarTop(HealthBar bar)
+    {
+        var corners = new Vector3[4];
+        float top = float.MinValue;
+        foreach (var rt in new[] { (RectTransform)bar.transform, bar.myIcon.rectTransform, bar.opIcon.rectTransform })
+        {
+            rt.GetWorldCorners(corners);
+            foreach (var c in corners) top = Math.Max(top, c.Y);
+        }
+        return top;
+    }
+
+    // The camera goes sideways with the ball: a drag held still must keep its steering, not chase
+    // the ground point the moving camera slides under the finger.
+    [Fact]
+    public void ADragHeldStillKeepsItsSteeringWhileTheCameraFollowsTheBall()
+    {
+        var presses = new List<ReplayPress>
+        {
+            new() { songTime = 0.0, mouse = true, x = 0.5f, down = true },
+            new() { songTime = 0.3, mouse = true, x = 0.56f, down = true, move = true },
+        };
+        var runner = Start(new ReplayOptions { songId = "rooftop-breeze", mode = GameMode.BouncewayFreePlay, presses = presses });
+        BouncewayGameController gc = null;
+        bool At(float t) => runner.IsFinished || ((gc = GameController.THIS as BouncewayGameController) != null && gc.gameState == GameState.PLAYING
+            && gc.musicController.GetCurrentTimePlay() > t);
+        host.RunUntil(() => At(3f), 40000);
+        float held = gc.player.steerOffset;
+        host.RunUntil(() => At(5f), 40000);
+        Assert.False(runner.IsFinished, runner.Reason);
+        Assert.InRange(held, 0.3f, 4f);
+        Assert.Equal(held, gc.player.steerOffset, 3);
     }
 
     // The press anchors the drag where it is: held still, the ball keeps to the middle lane.
