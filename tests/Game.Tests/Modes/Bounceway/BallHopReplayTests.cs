@@ -186,6 +186,24 @@ public sealed class BallHopReplayTests : IDisposable
         Assert.True(GameController.THIS.healthBar.currentHealth < health || runner.IsFinished);
     }
 
+    // The song is set back on a revive, so no beat restores the hero's look for a while: the
+    // revive itself brings it back from its miss look to its idle one.
+    [Fact]
+    public void ARevivedHeroLeavesItsMissLookAtOnce()
+    {
+        var presses = new List<ReplayPress> { new() { songTime = 0.0, mouse = true, x = 0f, down = true } };
+        var runner = Start(new ReplayOptions { songId = "encore", mode = GameMode.BouncewayFreePlay, presses = presses, revive = true });
+        BouncewayGameController gc = null;
+        host.RunUntil(() => runner.IsFinished || ((gc = GameController.THIS as BouncewayGameController) != null && gc.gameState == GameState.PLAYING), 40000);
+        host.RunUntil(() => runner.IsFinished || gc.gameState != GameState.PLAYING, 40000);
+        var hero = gc.mapData.myPlayer;
+        Assert.Equal(hero.colorChangeWhenMiss.r, hero.spriteRenderer.color.r, 3);
+        host.RunUntil(() => runner.IsFinished || LevelController.ins.numRevival > 0, 40000);
+        host.RunFrame();
+        Assert.Equal(1, LevelController.ins.numRevival);
+        Assert.Equal(hero.color.ToColor(), hero.spriteRenderer.color);
+    }
+
     // Back on the platform it left, the song goes on from that platform's time, not from its start.
     [Theory]
     [InlineData(false)]
