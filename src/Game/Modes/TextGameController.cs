@@ -88,6 +88,7 @@ public class TextGameController : MonoBehaviour
             Cover(slot)?.SetActive(true);
         }
 
+        string blank = "";
         for (int i = 0; i < answer.Length; i++)
         {
             var slot = missingTextList[i];
@@ -95,10 +96,12 @@ public class TextGameController : MonoBehaviour
             FramesOf(answer[i], _frames);
             slot.spriteList = _frames.ToArray();
             slot.gameObject.SetActive(true);
-            if (_frames.Count == 0) Log.Warning("Word puzzle: no letter picture for '" + answer[i] + "'");
+            if (_frames.Count == 0 && blank.IndexOf(answer[i]) < 0) blank += answer[i];
             FitSlot(slot);
             if (textList[i] != null) textList[i].gameObject.SetActive(true);
         }
+        // One line a puzzle, however many letters lack a picture: their slots stay blank.
+        if (blank.Length > 0) Log.Warning("Word puzzle: no letter picture for \"" + blank + "\" in \"" + answer + "\"");
 
         string shuffled = Shuffle(answer);
         for (int j = 0; j < shuffled.Length; j++)
