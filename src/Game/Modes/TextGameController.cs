@@ -61,6 +61,14 @@ public class TextGameController : MonoBehaviour
         if (ins == this) ins = null;
     }
 
+    // The countdown runs on real time: while the song is paused, the word waits with it.
+    protected override void Update()
+    {
+        if (timeCountDown == null || !timeCountDown.isRunning) return;
+        var gc = GameStatic.ins != null ? GameStatic.ins.gameController : GameController.THIS;
+        if (gc != null && gc.gameState == GameState.PAUSE) timeCountDown.Hold();
+    }
+
     GameObject Panel => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
 
     /// <summary>Chooses a word that fits <paramref name="maxTime"/> whole seconds and starts the puzzle.</summary>

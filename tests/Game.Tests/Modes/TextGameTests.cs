@@ -151,6 +151,21 @@ public sealed class TextGameTests : IDisposable
     }
 
     [Fact]
+    public void APausedSongHoldsTheCountdown()
+    {
+        var gc = new GameObject("Song").AddComponent<Stagebeat.Play.GameController>();
+        var p = Puzzle(4, Entry(2f, 1f, "HAHA"));
+        p.Play(2);
+        gc.gameState = Stagebeat.Core.GameState.PAUSE;
+        host.RunSeconds(5);
+        Assert.Empty(events);
+        Assert.Equal(2, p.timeCountDown.GetTime());
+        gc.gameState = Stagebeat.Core.GameState.PLAYING;
+        host.RunSeconds(3.5);
+        Assert.Equal(new[] { "outOfTime", "close" }, events);
+    }
+
+    [Fact]
     public void BadDataGivesABlankSlotAndAWordCutToTheRoom()
     {
         var p = Puzzle(3, Entry(10f, 1f, "AB#DE"));
