@@ -31,7 +31,7 @@ public class FirstSongAllocationTests
         { "Stagebeat.Game.Tests.Play.SongAllocationTests", "ASongPressedLikeAPersonAllocatesNothingFromItsFirstNote" },
         { "Stagebeat.Game.Tests.Progress.ChallengeAllocationTests", "AChallengeSongReportsEveryJudgedNoteWithoutAllocating" },
         { "Stagebeat.Game.Tests.Modes.DuelAllocationTests", "ADuelOnBothHalvesAllocatesNothingFromItsFirstNote" },
-        { "Stagebeat.Game.Tests.Modes.Bounceway.BallHopAllocationTests", "LandingsAllocateNothingOnceEveryPooledPieceHasBeenOut" },
+        { "Stagebeat.Game.Tests.Modes.Bounceway.BallHopAllocationTests", "LandingsAllocateNothingFromTheFirstHop" },
     };
 
     [Theory]
