@@ -18,12 +18,32 @@ namespace Stagebeat.Bench;
 /// controller's update per frame (median and 99th percentile), the whole frame, and the bytes
 /// allocated per frame; the frame that ends the song and those up to the result apart. Runs:
 /// the densest demo chart and a stress chart, pressed on time, then the stress chart pressed like a
-/// person (each press up to 30 ms early or late, from a fixed seed). With "duel" first, the same
-/// three runs in the two-player duel, both halves autoplayed. Run in Release:
-///   dotnet run -c Release --project bench/Game.Bench -- battle [duel] [song difficulty] [stress notes]
+/// person (each press up to 30 ms early or late, from a fixed seed); then the stress chart with the
+/// notes rising ("GameDownToUp"), the stage show "showtime" (its stage events, clip events and timed
+/// stages fire on some of its frames), and the character test (see <see cref="CharacterTestBench"/>).
+/// With "duel" first, the three battle runs in the two-player duel, both halves autoplayed; with
+/// "noteup" first, the three with the notes rising; with "ctest" first, only the character test. Run in Release:
+///   dotnet run -c Release --project bench/Game.Bench -- battle [duel|noteup|ctest] [song difficulty] [stress notes]
 /// </summary>
 static class BattleBench
 {
+    enum Variant { Battle, Duel, NoteUp }
+
+    const string NoteUpSceneName = "NoteUpBench";
+
+    /// <summary>The notes-upward controller, its frame loop timed.</summary>
+    sealed class TimedDTUGameController : DTUGameController
+    {
+        public readonly UpdateTimer timer = new();
+
+        protected override void Update()
+        {
+            bool measured = timer.Begin(this);
+            base.Update();
+            if (measured) timer.End(this);
+        }
+    }
+
     /// <summary>The duel's controller, its frame loop timed.</summary>
     sealed class TimedTwoRockletGameController : TwoRockletGameController
     {
@@ -75,23 +95,38 @@ static class BattleBench
         }
     }
 
+    const string StageShow = "showtime";
+
     public static void Run(string[] args)
     {
-        bool duel = args.Length > 0 && args[0] == "duel";
-        if (duel) args = args.Skip(1).ToArray();
+        string first = args.Length > 0 ? args[0] : "";
+        if (first == "ctest")
+        {
+            Log.MinimumLevel = LogLevel.Warning;
+            CharacterTestBench.Run(args.Skip(1).ToArray());
+            return;
+        }
+        var variant = first switch { "duel" => Variant.Duel, "noteup" => Variant.NoteUp, _ => Variant.Battle };
+        if (variant != Variant.Battle) args = args.Skip(1).ToArray();
         string song = args.Length > 0 ? args[0] : "encore";
         string difficulty = args.Length > 1 ? args[1] : "hard";
         int stressNotes = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2000;
         Log.MinimumLevel = LogLevel.Warning;
         string stress = StressChart(stressNotes);
-        string mode = duel ? "duel, " : "";
-        Measure(mode + "densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f, duel);
-        Measure(mode + "stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, duel);
-        Measure(mode + "stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f, duel);
+        string mode = variant switch { Variant.Duel => "duel, ", Variant.NoteUp => "notes upward, ", _ => "" };
+        Measure(mode + "densest demo chart: " + song + " " + difficulty + ", on time", song, Enum.Parse<Difficulty>(difficulty), null, 0f, variant);
+        Measure(mode + "stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, variant);
+        Measure(mode + "stress chart: " + stressNotes + " notes, presses within ±30 ms (seed 1)", song, Difficulty.normal, stress, 0.030f, variant);
+        if (variant != Variant.Battle) return;
+        Measure("notes upward, stress chart: " + stressNotes + " notes, on time", song, Difficulty.normal, stress, 0f, Variant.NoteUp);
+        // The stage show: every kind of stage event, clip event and timed stage fires in it.
+        if (song != StageShow) Measure("stage events: " + StageShow + " hard, on time", StageShow, Difficulty.hard, null, 0f, Variant.Battle);
+        CharacterTestBench.Run([]);
     }
 
-    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter, bool duel)
+    static void Measure(string title, string songId, Difficulty difficulty, string chart, float jitter, Variant variant)
     {
+        bool duel = variant == Variant.Duel;
         string data = Path.Combine(Path.GetTempPath(), "sb-bench-" + Guid.NewGuid().ToString("N"));
         GameController timed = null;
         UpdateTimer timer = null;
@@ -101,7 +136,15 @@ static class BattleBench
         using (var host = new HeadlessHost(1.0 / 60.0, null, data, FindContent()))
         {
             // The host's start resets run-wide hooks, so the timed controller is hooked in after it.
-            if (duel)
+            // (A later registration replaces the scene, so each run's scene fills its own locals.)
+            if (variant == Variant.NoteUp)
+                SceneManager.Register(NoteUpSceneName, _ => NoteUpScene.Build(go =>
+                {
+                    var c = go.AddComponent<TimedDTUGameController>();
+                    (timed, timer) = (c, c.timer);
+                    return c;
+                }));
+            else if (duel)
                 TwoRockletScene.CreateController = go =>
                 {
                     var c = go.AddComponent<TimedTwoRockletGameController>();
@@ -123,9 +166,9 @@ static class BattleBench
                 autoplayJitter = jitter,
                 autoplaySeed = 1,
                 chart = chart != null ? LevelFileData.FromText(songId, chart) : null,
-                mode = duel ? GameMode.TwoRocklet : GameMode.FreePlay,
+                mode = variant switch { Variant.Duel => GameMode.TwoRocklet, Variant.NoteUp => GameMode.FreePlayNoteUp, _ => GameMode.FreePlay },
             });
-            SceneManager.LoadScene(duel ? SceneController.SCENE_GAME_TWO_ROCKLET : SceneController.SCENE_GAME);
+            SceneManager.LoadScene(variant switch { Variant.Duel => SceneController.SCENE_GAME_TWO_ROCKLET, Variant.NoteUp => NoteUpSceneName, _ => SceneController.SCENE_GAME });
             // Loading and the count-in; then every frame from the first playing update (the first
             // note spawns there) while the song plays; the frame that ends it and those up to the
             // result are counted apart.

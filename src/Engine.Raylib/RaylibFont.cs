@@ -107,15 +107,68 @@ internal sealed unsafe class RaylibFont : IFont
         return null;
     }
 
-    public static RaylibFont Load(int smallSize = 32, int largeSize = 80)
+    public const int SmallSize = 32, LargeSize = 80;
+
+    /// <summary>
+    /// The two faces' glyphs rasterised (most of raylib's font loading, and work that needs no
+    /// window, so it can be done on a worker thread while the window opens).
+    /// </summary>
+    internal sealed class Baked
+    {
+        public string path;
+        public RL.Font small, large;
+    }
+
+    /// <summary>Bakes the faces on a worker thread; <see cref="Load(Task{Baked})"/> finishes them once the window is open.</summary>
+    public static Task<Baked> BakeAhead() => Task.Run(Bake);
+
+    static Baked Bake()
     {
         string path = FindDejaVu();
+        if (path == null) return new Baked();
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new Baked { path = path }; }
+        int[] cps = GameCodepoints();
+        var baked = new Baked { path = path };
+        if (BakeFace(file, SmallSize, cps, out baked.small)) BakeFace(file, LargeSize, cps, out baked.large);
+        return baked;
+    }
+
+    // The first part of raylib's LoadFontFromMemory for a TrueType font: its glyphs' pictures.
+    static bool BakeFace(byte[] file, int size, int[] cps, out RL.Font font)
+    {
+        font = default;
+        fixed (byte* data = file)
+        fixed (int* codepoints = cps)
+        {
+            RL.GlyphInfo* glyphs = RL.Raylib.LoadFontData(data, file.Length, size, codepoints, cps.Length, RL.FontType.Default);
+            if (glyphs == null) return false;
+            font.BaseSize = size;
+            font.GlyphCount = cps.Length;
+            font.GlyphPadding = GlyphPadding;
+            font.Glyphs = glyphs;
+            return true;
+        }
+    }
+
+    const int GlyphPadding = 4; // raylib's padding around a TrueType glyph
+
+    /// <summary>Bakes and loads the font now.</summary>
+    public static RaylibFont Load() => Load(Task.FromResult(Bake()));
+
+    /// <summary>Finishes the baked faces (their atlases uploaded, here, on the window's thread), or the built-in font when they could not be baked.</summary>
+    public static RaylibFont Load(Task<Baked> baking)
+    {
+        var baked = baking.GetAwaiter().GetResult();
+        string path = baked.path;
         if (path != null)
         {
-            int[] cps = GameCodepoints();
-            var a = LoadFace(path, smallSize, cps);
-            var b = a.HasValue ? LoadFace(path, largeSize, cps) : null;
+            var a = Upload(ref baked.small);
+            var b = Upload(ref baked.large);
             if (a.HasValue && b.HasValue) return new RaylibFont(a.Value, b.Value, path, false);
+            if (a.HasValue) RL.Raylib.UnloadFont(a.Value.font);
+            if (b.HasValue) RL.Raylib.UnloadFont(b.Value.font);
             Log.Warning("The font " + path + " could not be loaded; using the built-in font.");
         }
         else Log.Warning("DejaVu Sans was not found; text uses the built-in font (Latin only).");
@@ -123,9 +176,21 @@ internal sealed unsafe class RaylibFont : IFont
         return new RaylibFont(d, d, "built-in", true);
     }
 
-    static Face? LoadFace(string path, int size, int[] cps)
+    // The rest of raylib's LoadFontFromMemory: the atlas packed, its texture made (the window's
+    // work), and the glyphs' own pictures their parts of the atlas, as raylib keeps them.
+    static Face? Upload(ref RL.Font f)
     {
-        RL.Font f = RL.Raylib.LoadFontEx(path, size, cps, cps.Length);
+        if (f.Glyphs == null) return null;
+        RL.Rectangle* recs = null;
+        RL.Image atlas = RL.Raylib.GenImageFontAtlas(f.Glyphs, &recs, f.GlyphCount, f.BaseSize, f.GlyphPadding, 0);
+        f.Recs = recs;
+        f.Texture = RL.Raylib.LoadTextureFromImage(atlas);
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            RL.Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = RL.Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        RL.Raylib.UnloadImage(atlas);
         if (!RL.Raylib.IsFontValid(f) || f.GlyphCount <= 0) return null;
         RL.Raylib.SetTextureFilter(f.Texture, RL.TextureFilter.Bilinear);
         return MakeFace(f);

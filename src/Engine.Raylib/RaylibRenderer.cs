@@ -18,7 +18,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     bool inFrame;
     uint whiteTexture;
 
-    public RaylibRenderer(int width, int height)
+    public RaylibRenderer(int width, int height) : this(width, height, null) { }
+
+    /// <summary>A renderer whose font was baked ahead (<see cref="RaylibFont.BakeAhead"/>, while the window opened), or is baked now when none is given.</summary>
+    internal RaylibRenderer(int width, int height, Task<RaylibFont.Baked> font)
     {
         Width = width;
         Height = height;
@@ -26,7 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.Raylib.SetTextureFilter(target.Texture, RL.TextureFilter.Bilinear);
         // raylib warns about the tall Vietnamese capitals it bakes; nothing is wrong with them.
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
-        font = RaylibFont.Load();
+        this.font = font != null ? RaylibFont.Load(font) : RaylibFont.Load();
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         whiteTexture = RL.Rlgl.GetTextureIdDefault();
     }

@@ -60,23 +60,33 @@ public sealed class RaylibWindowHost : EngineHost
             Log.Error("No display to open a window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
             return false;
         }
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.AlwaysRunWindow);
+        // The font's glyphs are baked on a worker meanwhile: the window only takes their atlases.
+        // (raylib warns about the tall Vietnamese capitals it bakes, nothing is wrong with them:
+        // only its errors are shown until the renderer has the font.)
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
+        var font = RaylibFont.BakeAhead();
+        StartTimes.Mark("window to open");
         RL.Raylib.InitWindow(options.Width, options.Height, options.Title ?? Application.productName);
+        StartTimes.Mark("window open");
         if (!RL.Raylib.IsWindowReady())
         {
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
             Log.Error("The window could not be opened.");
             return false;
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null); // Escape is the game's back key
         RL.Raylib.SetWindowMinSize(135, 240);
         clicks = X11ButtonWatch.TryOpen();
-        view = new RaylibRenderer(options.Width, options.Height);
+        view = new RaylibRenderer(options.Width, options.Height, font);
         keyStamps = X11KeyStamps.Start(clock);
         if (keyStamps != null) Log.Info("Input: keys are stamped as they happen (X11)");
+        StartTimes.Mark("renderer and key listener");
         StartRuntime(view, Now, headless: false);
+        StartTimes.Mark("engine runtime");
         Runtime.GetSystem<InputSystem>()?.AddSource(queue);
         if (options.Audio != null) AudioSystem.OpenDevice(options.Audio);
+        StartTimes.Mark("sound device");
         Log.Info("Window " + options.Width + "x" + options.Height + ", font " + view.FontSource + ".");
         return true;
     }
@@ -99,6 +109,7 @@ public sealed class RaylibWindowHost : EngineHost
     protected override void EndFrame()
     {
         double framed = Now;
+        if (!firstFrameShown) StartTimes.Mark("first frame run");
         // Look at the input once more before the (possibly slow) hand-over to the window, so a
         // press made during the frame is stamped close to when it happened.
         RL.Raylib.PollInputEvents();

@@ -59,6 +59,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimes.Mark("main");
         var parsed = CommandLine().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
@@ -67,6 +68,7 @@ public static class Program
             return 2;
         }
         if (parsed.Action != null) return parsed.Invoke(); // --help
+        StartTimes.Mark("command line read");
         return GameStart.Run(Read(parsed), OpenHost);
     }
 

@@ -66,6 +66,8 @@ public static class GameStart
         string adSwitches = null;
         if (launch.AdsFile != null && !TryRead(launch.AdsFile, "ads", File.ReadAllText, out adSwitches)) return 2;
 
+        StartTimes.Mark("folders, log and options");
+        SongData.WarmUpReader();
         using EngineHost host = openHost(launch);
         if (host == null) return 3;
         // A new runtime starts the game's run state from its built-in values: set what this run asks for after it.
@@ -79,10 +81,13 @@ public static class GameStart
             AssetPacks.confirmationBehaviour = answer;
         }
         if (launch.TestMode) GameConstants.testMode = true;
+        StartTimes.Mark("services and settings");
         RegisterScenes();
+        StartTimes.Mark("scenes registered, run-wide objects made");
         ReplayRunner runner = null;
         if (launch.Replay != null && (runner = StartReplay(host.Runtime, launch.Replay)) == null) return 2;
         if (!LoadFirstScene(launch, runner)) return 2;
+        StartTimes.Mark("first scene asked for");
         if (launch.DropFile != null) DropAfterStart(Path.GetFullPath(launch.DropFile));
 
         // A window runs until it closes or the game quits; a headless run has an end: its frames

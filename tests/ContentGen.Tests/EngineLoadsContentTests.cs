@@ -18,7 +18,7 @@ public class EngineLoadsContentTests
         "MapData", "Character", "BoxBase", "NoteThemeData", "TapAreaController", "ImageAnimate", "ImageScaleTick",
         "InGameAnimationControl", "Dialog", "TextScoreBonusEffect", "TouchEffect", "ParallaxBackground", "GunController", "YoutubeVideoPlayer",
         "DataEventHandler", "AllModLoader", "TimeMusicTrigger", "AnimationTool", "AnimationTrigger", "PlaySoundTrigger",
-        "TextAnimation", "MovingLoop", "LuckyStarItem", "LuckyStarBoostItem", "OnTapSprite",
+        "TextAnimation", "MovingLoop", "LuckyStarItem", "LuckyStarBoostItem", "OnTapSprite", "PlayerHealth2", "TextGameStage",
         "noteMapping", // the game's data assets that clip events load
     };
 
@@ -71,7 +71,7 @@ public class EngineLoadsContentTests
             }
             foreach (var path in new[] { "notes/default/short", "notes/default/long", "notes/default/hitEffect", "notes/neon", "ui/textScoreBonus", "ui/dialogBox-bruno", "tutorial-hand" })
                 Assert.NotNull(Resources.Load<GameObject>(path));
-            foreach (var frame in new[] { "ui/grades#PERFECT", "ui/grades#BAD", "ui/digits#num7", "ui/countdown#go", "ui/icons#settings" })
+            foreach (var frame in new[] { "ui/grades#PERFECT", "ui/grades#BAD", "ui/digits#num7", "ui/countdown#go", "ui/icons#settings", "ui/letters#Z", "ui/letters#1QUESTION", "shows/showtime/power#battery0" })
                 Assert.NotNull(Resources.Load<Sprite>(frame));
             foreach (var name in Sound.EffectNames)
             {

@@ -55,6 +55,7 @@ public static class Generator
         Maps.WriteStages(o, previews);
         Maps.WriteMaps(o);
         Showcase.Write(o, previews);
+        PuzzleStage.Write(o, previews);
         Maps.WriteVideo(o, previews);
         Ui.Write(o, previews);
         Dialogue.Write(o);

@@ -60,6 +60,14 @@ public sealed class AnimationEvent
         return false;
     }
 
+    /// <summary>Boxes the argument and splits the child path now (so firing allocates nothing) and answers the type the call will carry.</summary>
+    internal Type Prepare()
+    {
+        if (childPath == null) return Argument?.GetType();
+        childParts ??= childPath.Split('/');
+        return typeof(GameObject);
+    }
+
     /// <summary>The argument as passed (boxed once, so firing allocates nothing).</summary>
     internal object Argument => boxed ??= argument switch
     {

@@ -89,6 +89,26 @@ public sealed class Animator : Behaviour
         if (controller != null) Bind();
     }
 
+    /// <summary>
+    /// Looks up ahead what every event of the controller's clips calls on this object, and their
+    /// arguments, so the first firing of each (mid-song, say) allocates nothing; a scene calls it
+    /// while it loads. Binding a controller does it too.
+    /// </summary>
+    public void PrepareEvents()
+    {
+        var c = controller;
+        if (c == null || ReferenceEquals(preparedFor, c)) return;
+        preparedFor = c;
+        foreach (var layer in c.layers)
+            foreach (var st in layer.states)
+            {
+                if (st.clip == null) continue;
+                foreach (var e in st.clip.events) Messages.Prepare(gameObject, e.functionName, e.Prepare());
+            }
+    }
+
+    AnimatorController preparedFor;
+
     bool EnsureBound()
     {
         if (controller == null) return false;
@@ -113,6 +133,7 @@ public sealed class Animator : Behaviour
         for (int l = 0; l < layerStates.Length; l++)
             layerStates[l] = new LayerState { state = c.layers[l].defaultState, time = 0, freshEntry = true, serial = layerStates[l].serial + 1 };
         shown = null;
+        PrepareEvents();
     }
 
     // ---- parameters ----

@@ -22,6 +22,9 @@ public static class Log
     /// <summary>Extra receivers of every line (level, text).</summary>
     public static event Action<LogLevel, string> Sink;
 
+    /// <summary>Whether a line of this level goes anywhere (a sink, or the level is kept): a line built from the moment's values is built only then.</summary>
+    public static bool Writes(LogLevel level) => Sink != null || level >= MinimumLevel;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -33,24 +36,40 @@ public static class Log
     {
         Sink?.Invoke(level, message);
         if (level < MinimumLevel) return;
-        string line = level switch
+        // The level's mark and the message are written one after the other, under the lock, so a
+        // line made ahead (a stage event's) is written without a new text.
+        string mark = level switch
         {
             LogLevel.Debug => "[debug] ",
             LogLevel.Info => "[info] ",
             LogLevel.Warning => "[warn] ",
             _ => "[error] ",
-        } + message;
+        };
         lock (gate)
         {
-            if (ToStdErr) TryWriteLine(Console.Error, line);
+            if (ToStdErr) TryWriteLine(Console.Error, mark, message);
             if (file == null) return;
-            try { file.WriteLine(line); }
+            try
+            {
+                file.Write(mark);
+                file.WriteLine(message);
+            }
             catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
             {
                 DropFile(e);
-                if (!ToStdErr) TryWriteLine(Console.Error, line);
+                if (!ToStdErr) TryWriteLine(Console.Error, mark, message);
             }
         }
+    }
+
+    static void TryWriteLine(TextWriter writer, string mark, string message)
+    {
+        try
+        {
+            writer.Write(mark);
+            writer.WriteLine(message);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
     }
 
     /// <summary>Lets go of a log file that cannot be written, with one line on stderr.</summary>

@@ -129,10 +129,21 @@ public static class SceneManager
 
     // ---- lookup ----
 
-    internal static IEnumerable<Scene> LiveScenes()
+    /// <summary>The active scene, then the persistent one; walked without allocating, so a search may run every frame.</summary>
+    internal static LiveScenePair LiveScenes() => new(active, persistent);
+
+    internal readonly struct LiveScenePair(Scene first, Scene second)
     {
-        yield return active;
-        yield return persistent;
+        public Enumerator GetEnumerator() => new(first, second);
+
+        public struct Enumerator(Scene first, Scene second)
+        {
+            int _index = -1;
+
+            public readonly Scene Current => _index == 0 ? first : second;
+
+            public bool MoveNext() => ++_index < 2;
+        }
     }
 
     internal static GameObject FindByName(string nameOrPath)

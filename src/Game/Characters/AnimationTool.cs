@@ -104,17 +104,18 @@ public class AnimationTool : MonoBehaviour
 
     // ---- camera ----
 
-    public void ScreenShakePosition(string spec) => Shake(spec, static (gc, a, b) => gc.ScreenShakePosition(a, b));
+    public void ScreenShakePosition(string spec) => Shake(spec, true, false, false);
 
-    public void ScreenShakeRotation(string spec) => Shake(spec, static (gc, a, b) => gc.ScreenShakeRotation(a, b));
+    public void ScreenShakeRotation(string spec) => Shake(spec, false, true, false);
 
-    public void ScreenShakeScale(string spec) => Shake(spec, static (gc, a, b) => gc.ScreenShakeScale(a, b));
+    public void ScreenShakeScale(string spec) => Shake(spec, false, false, true);
 
-    static void Shake(string spec, Action<GameController, string, string> shake)
+    // The two specs are read where they stand in the event's text: a shake cuts no strings.
+    static void Shake(string spec, bool position, bool rotation, bool scale)
     {
         var gc = Game;
-        if (gc == null || !TrySplit(spec, out string map, out string camera)) return;
-        shake(gc, map, camera);
+        if (gc == null || !TrySplit(spec, out var map, out var camera)) return;
+        gc.ScreenShake(map, camera, position, rotation, scale);
     }
 
     public void SetMapZoom(string spec)
@@ -129,13 +130,13 @@ public class AnimationTool : MonoBehaviour
         if (gc != null && TryZoom(spec, out float zoom, out float seconds)) gc.SetCameraZoom(zoom, seconds);
     }
 
-    static bool TrySplit(string spec, out string first, out string second)
+    static bool TrySplit(string spec, out ReadOnlySpan<char> first, out ReadOnlySpan<char> second)
     {
-        first = second = null;
+        first = second = default;
         int colon = spec != null ? spec.IndexOf(':') : -1;
         if (colon < 0) return false;
-        first = spec[..colon];
-        second = spec[(colon + 1)..];
+        first = spec.AsSpan(0, colon);
+        second = spec.AsSpan(colon + 1);
         return true;
     }
 
@@ -143,11 +144,11 @@ public class AnimationTool : MonoBehaviour
     public static bool TryZoom(string spec, out float zoom, out float seconds)
     {
         zoom = seconds = 0f;
-        if (!TrySplit(spec, out string a, out string b)) return false;
+        if (!TrySplit(spec, out var a, out var b)) return false;
         return ReadDecimal(a, out zoom) && ReadDecimal(b, out seconds);
     }
 
-    static bool ReadDecimal(string text, out float value) =>
+    static bool ReadDecimal(ReadOnlySpan<char> text, out float value) =>
         float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     /// <summary>The camera turns to the companion (0), the hero (1) or the opponent (any other value).</summary>
@@ -219,8 +220,20 @@ public class AnimationTool : MonoBehaviour
     {
         if (mapping?.list == null || target == null) return;
         target.listRuntime ??= new List<NoteMappingItem>();
-        target.listRuntime.RemoveAll(r => r != null && mapping.list.Exists(n => n != null && n.id == r.id && n.noteType == r.noteType && string.Equals(n.tag, r.tag, StringComparison.Ordinal)));
-        target.listRuntime.AddRange(mapping.list);
+        // By hand: predicates over the mapping would be made on every call, mid-song.
+        var rules = target.listRuntime;
+        int kept = 0;
+        for (int i = 0; i < rules.Count; i++)
+            if (rules[i] == null || !Replaces(mapping.list, rules[i])) rules[kept++] = rules[i];
+        rules.RemoveRange(kept, rules.Count - kept);
+        rules.AddRange(mapping.list);
+    }
+
+    static bool Replaces(List<NoteMappingItem> list, NoteMappingItem r)
+    {
+        foreach (var n in list)
+            if (n != null && n.id == r.id && n.noteType == r.noteType && string.Equals(n.tag, r.tag, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public void PlaySound(AudioClip clip) => AudioManager2.Instance?.PlaySFX(clip, "");

@@ -152,6 +152,16 @@ public class Character : MonoBehaviour, ISinger, IBeatListener
 
     public virtual void Tick(int bpm) => Idle(bpm);
 
+    /// <summary>A line a map logs as this singer takes a role: the role's words and the singer's name, made once a role.</summary>
+    public string RoleLine(int role, string words) => roleLines[role] ??= words + gameObject.name;
+
+    [NonSerialized] readonly string[] roleLines = new string[3];
+
+    /// <summary><see cref="Idle"/> as a beat handler, made once (hooking a singer to the beat mid-song makes none).</summary>
+    public BPMTickHandler IdleHandler => idleHandler ??= Idle;
+
+    [NonSerialized] BPMTickHandler idleHandler;
+
     public virtual void Idle(int bpm)
     {
         if (isPlayingClip || spriteRenderer == null) return;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.UI;
+using Stagebeat.Menus;
 using Stagebeat.Modes;
 using Stagebeat.Ui;
 
@@ -69,10 +70,8 @@ public class CharacterDetailUI : MonoBehaviour
             }
             number++;
             string key = GameStatic.MakeKeyForCharacterTestMode(song.id, character.characterID);
-            bool unlocked = song.IsOnline && song.costAds == 0 || (store != null && store.isSongUnlock(key));
+            SongAdsUnlock.ModeLock(song, key, out bool unlocked, out int cost, out int adsLeft);
             int stars = GameStatic.getHighScoreStar(song.id);
-            int cost = song.IsOnline ? song.costAds : GameConstants.adsToUnlockSong;
-            int adsLeft = song.unlock ? 0 : cost - (store != null ? store.getNumberAdsOfSong(key) : 0);
             bool favourite = store != null && store.isFavoriteSong(key);
             var cell = Instantiate(songUITemplate, listSongContainer, false);
             cell.gameObject.SetActive(true);

@@ -61,6 +61,7 @@ public class AllModLoader : MonoBehaviour
             {
                 entry.map = Instantiate(template, Pool().transform);
                 entry.map.name = template.name;
+                entry.takeStageLine = "All mod load map " + entry.mapId;
             }
             else Log.Warning("All mod map " + entry.mapId + " not found; the stage stays as it is at " + entry.time.ToString(CultureInfo.InvariantCulture) + " s");
         }
@@ -68,6 +69,17 @@ public class AllModLoader : MonoBehaviour
         yield return null;
         isLoadMapDone = true;
         if (showProgress && AlphaLoading.instance != null) AlphaLoading.instance.EndLoading(0.1f);
+    }
+
+    bool WindowNeedsLoading()
+    {
+        int n = Math.Min(listMapId.Count - currentMapIndex, mapPoolSize);
+        for (int i = 0; i < n; i++)
+        {
+            var entry = listMapId[currentMapIndex + i];
+            if (entry != null && entry.map == null) return true;
+        }
+        return false;
     }
 
     GameObject Pool()
@@ -85,7 +97,7 @@ public class AllModLoader : MonoBehaviour
         var controller = GameController.Current;
         var entry = GetCurrentMap();
         if (controller == null || entry == null || entry.map == null) return;
-        Log.Info("All mod load map " + entry.mapId);
+        Log.Info(entry.takeStageLine ?? "All mod load map " + entry.mapId);
         var map = entry.map;
         var source = map.GetComponent<MapData>();
         var record = controller.mapData;
@@ -112,11 +124,14 @@ public class AllModLoader : MonoBehaviour
         StartCoroutine(SwitchMap(controller));
     }
 
+    // The cover's wait, made once: a switch mid-song makes as little as it can.
+    [NonSerialized] readonly WaitForSeconds coverWait = new(0.1f);
+
     IEnumerator SwitchMap(GameController controller)
     {
         isSwitchingMap = true;
         AlphaLoading.Instance?.StartLoading(0.1f);
-        yield return new WaitForSeconds(0.1f);
+        yield return coverWait;
         var next = GetNextMap();
         if (next != null)
         {
@@ -131,7 +146,8 @@ public class AllModLoader : MonoBehaviour
             }
             else Log.Warning("All mod map " + next.mapId + " did not load; the stage stays as it is");
         }
-        StartCoroutine(LoadPass(false));
+        // (All the song's maps usually loaded with it: then there is nothing to load.)
+        if (WindowNeedsLoading()) StartCoroutine(LoadPass(false));
         AlphaLoading.instance?.EndLoading(0.1f);
         isSwitchingMap = false;
     }

@@ -160,20 +160,35 @@ public class MapData : MonoBehaviour
 
     private static float Ratio(float top, float bottom) => bottom != 0f && float.IsFinite(bottom) ? top / bottom : 1f;
 
-    public void ChangeMyPlayerInMap(GameObject characterObject) => ChangeInMap(characterObject, "ChangeMyPlayerInMap ", Role.My);
+    public void ChangeMyPlayerInMap(GameObject characterObject) => ChangeInMap(characterObject, Role.My);
 
-    public void ChangeOpPlayerInMap(GameObject characterObject) => ChangeInMap(characterObject, "ChangeOpPlayerInMap ", Role.Op);
+    public void ChangeOpPlayerInMap(GameObject characterObject) => ChangeInMap(characterObject, Role.Op);
 
-    public void ChangeCompanionInMap(GameObject characterObject) => ChangeInMap(characterObject, "ChangeCompanionInMap ", Role.Companion);
+    public void ChangeCompanionInMap(GameObject characterObject) => ChangeInMap(characterObject, Role.Companion);
 
     private enum Role { My, Op, Companion }
 
-    private void ChangeInMap(GameObject characterObject, string logLine, Role role)
+    static readonly string[] RoleLines = { "ChangeMyPlayerInMap ", "ChangeOpPlayerInMap ", "ChangeCompanionInMap " };
+
+    /// <summary>Makes what an exchange uses for every singer of the map's lists (its log lines in every role, its beat handler), so an exchange mid-song makes none.</summary>
+    public void PrepareExchanges()
+    {
+        foreach (var list in new[] { myPlayers, opPlayers, companionPlayers })
+            if (list != null)
+                foreach (var c in list)
+                {
+                    if (c == null) continue;
+                    _ = c.IdleHandler;
+                    for (int r = 0; r < RoleLines.Length; r++) c.RoleLine(r, RoleLines[r]);
+                }
+    }
+
+    private void ChangeInMap(GameObject characterObject, Role role)
     {
         var controller = GameStatic.ins != null && GameStatic.ins.gameController != null ? GameStatic.ins.gameController : GameController.THIS;
         if (characterObject == null || controller == null) return;
-        Log.Info(logLine + characterObject.name);
         var character = characterObject.GetComponent<Character>();
+        Log.Info(character != null ? character.RoleLine((int)role, RoleLines[(int)role]) : RoleLines[(int)role] + characterObject.name);
         if (character == null)
         {
             Log.Warning("Doi nhan vat khong thanh cong - kiem tra lai - null");
@@ -184,7 +199,7 @@ public class MapData : MonoBehaviour
         else if ((role == Role.My) != swapped) myPlayer = character;
         else opPlayer = character;
 
-        if (controller.musicController != null) controller.musicController.onBPMTick += character.Idle;
+        if (controller.musicController != null) controller.musicController.onBPMTick += character.IdleHandler;
         if (role != Role.Companion && controller.healthBar != null) controller.healthBar.UpdateBar();
     }
 }

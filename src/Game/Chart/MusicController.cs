@@ -30,8 +30,28 @@ public class MusicController : BPMTick
     /// <summary>Bonus notes of a song; set by the modes that use it.</summary>
     public int maxNoteBonus;
 
-    /// <summary>Raised on every beat of the song with the tempo, before <see cref="BPMTick.onTick"/>.</summary>
-    public event BPMTickHandler onBPMTick;
+    /// <summary>
+    /// Raised on every beat of the song with the tempo, before <see cref="BPMTick.onTick"/>, to the
+    /// handlers in the order they were added. Kept in a list rather than a combined delegate, so a
+    /// singer hooked in mid-song (a timed stage, an exchange) with a handler made ahead allocates nothing.
+    /// </summary>
+    public event BPMTickHandler onBPMTick
+    {
+        add
+        {
+            if (value != null) beatHandlers.Add(value);
+        }
+        remove
+        {
+            int i = beatHandlers.LastIndexOf(value);
+            if (i >= 0) beatHandlers.RemoveAt(i);
+        }
+    }
+
+    [NonSerialized] readonly List<BPMTickHandler> beatHandlers = new(16);
+
+    /// <summary>How many handlers <see cref="onBPMTick"/> has.</summary>
+    internal int BeatHandlerCount => beatHandlers.Count;
 
     [NonSerialized] private double _sceneStartTime;
 
@@ -431,7 +451,8 @@ public class MusicController : BPMTick
 
     private void FireTick()
     {
-        onBPMTick?.Invoke(bpm);
+        // The beat's own handlers as they stand when it fires (one that leaves on the way is passed over).
+        for (int i = 0, n = beatHandlers.Count; i < n && i < beatHandlers.Count; i++) beatHandlers[i](bpm);
         RaiseTick(bpm);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Stagebeat.Core;
 using Stagebeat.Engine.Audio;
@@ -53,31 +52,46 @@ public class PianoSoundController : PersistentSingleton<PianoSoundController>
     /// <summary>Plays the clip at the note's pitch for <paramref name="length"/> seconds, then fades it out.</summary>
     public void PlaySound(int note, float length, float volume, AudioClip clip, int lane)
     {
-        var voice = voicePool.Take();
-        if (voice == null)
-        {
-            voice = new GameObject("Voice");
-            voice.transform.SetParent(transform, false);
-            var made = voice.AddComponent<AudioSource>();
-            made.clip = Instrument1;
-            made.outputAudioMixerGroup = mixer;
-            voicePool.Track(voice);
-        }
-        var source = voice.GetComponent<AudioSource>();
+        var voice = TakeVoice();
+        var source = voice.source;
         source.clip = clip;
         if (source.isPlaying) source.Stop();
         source.volume = volume;
         source.pitch = PitchOf(note, lane);
         source.Play();
-        StartCoroutine(backSoundToCache(voice, length));
+        // Held for its length, then faded out and given back to the pool.
+        voice.DOFade(0f, FadeSeconds).SetDelay(length).SetId(this).OnComplete(voice.Release);
     }
 
-    IEnumerator backSoundToCache(GameObject voice, float length)
+    /// <summary>Makes voices until the pool holds <paramref name="count"/>, so the first notes of a song make none.</summary>
+    public void PrepareVoices(int count)
     {
-        yield return new WaitForSeconds(length);
-        var source = voice.GetComponent<AudioSource>();
-        DOTween.To(() => source.volume, v => source.volume = v, 0f, FadeSeconds).SetId(this)
-            .OnComplete(() => voicePool.Release(voice));
+        if (voicePool == null) return;
+        voicePool.Reserve(count);
+        while (voicePool.freeObjects.Count + voicePool.usedObjects.Count < count) voicePool.Release(MakeVoice().gameObject);
+    }
+
+    PianoVoice TakeVoice()
+    {
+        var taken = voicePool.Take();
+        var voice = taken != null ? taken.GetComponent<PianoVoice>() : null;
+        if (voice != null) return voice;
+        voice = MakeVoice();
+        voicePool.Track(voice.gameObject);
+        return voice;
+    }
+
+    PianoVoice MakeVoice()
+    {
+        var go = new GameObject("Voice");
+        go.transform.SetParent(transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = Instrument1;
+        source.outputAudioMixerGroup = mixer;
+        var voice = go.AddComponent<PianoVoice>();
+        voice.source = source;
+        voice.owner = this;
+        return voice;
     }
 
     /// <summary>The lanes' base notes: exactly four, else {60, 62, 64, 66}.</summary>

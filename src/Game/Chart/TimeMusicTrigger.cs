@@ -14,6 +14,11 @@ public class TimeMusicTrigger : MonoBehaviour
     public int numTriggerRandom;
     public bool isTriggered;
 
+    // The triggers in the order a random pick shuffles them, made with the stage (firing makes nothing).
+    [NonSerialized] DoTrigger[] shuffled;
+
+    protected override void Start() => shuffled = new DoTrigger[listTrigger?.Length ?? 0];
+
     protected override void Update()
     {
         if (isTriggered) return;
@@ -32,9 +37,10 @@ public class TimeMusicTrigger : MonoBehaviour
             foreach (var t in list) t?.Trigger();
             return;
         }
-        var shuffled = new List<DoTrigger>(list);
+        if (shuffled == null || shuffled.Length != list.Length) shuffled = new DoTrigger[list.Length];
+        Array.Copy(list, shuffled, list.Length);
         ListUtils.Shuffle(shuffled);
-        numTriggerRandom = Math.Min(numTriggerRandom, shuffled.Count);
+        numTriggerRandom = Math.Min(numTriggerRandom, shuffled.Length);
         for (int i = 0; i < numTriggerRandom; i++) shuffled[i]?.Trigger();
     }
 

@@ -9,4 +9,6 @@ public class TimingMap
     public float time;
     public string mapId;
     [NonSerialized] public GameObject map;
+    /// <summary>The line logged as the map takes the stage, made as it loads.</summary>
+    [NonSerialized] public string takeStageLine;
 }

@@ -126,7 +126,7 @@ public class GameStatic : MonoBehaviour
         var list = LevelController.ins != null ? LevelController.ins.listSong : null;
         if (list == null) return 0;
         for (int k = 0; k < list.Count; k++)
-            if (!isSongUnlock(list[k].id)) return k == 0 ? 0 : k - 1;
+            if (!list[k].unlock && !isSongUnlock(list[k].id)) return k == 0 ? 0 : k - 1;
         return 0;
     }
 
@@ -147,7 +147,7 @@ public class GameStatic : MonoBehaviour
         if (level == null || level.listSong == null) return null;
         var locked = new List<Song>();
         foreach (var s in level.listSong)
-            if (!isSongUnlock(level.GetSongIdKey(s.id))) locked.Add(s);
+            if (!s.unlock && !isSongUnlock(level.GetSongIdKey(s.id))) locked.Add(s);
         if (locked.Count == 0) return null;
         var song = ListUtils.PickRandom(locked);
         UnlockSong(level.GetSongIdKey(song.id), false);

@@ -54,6 +54,18 @@ public class SongData
         }
     }
 
+    // A catalogue with a value of every kind the real ones hold.
+    const string WarmUpText = "{\"listSong\":[{\"songName\":\"a\",\"id\":\"w\",\"speedMultiple\":1.5,\"hasVocal\":true,\"week\":1,"
+        + "\"myCharacterIcon\":\"x#y\",\"costAds\":\"2\"}],\"eventData\":{\"eventId\":\"e\",\"listEventReward\":[{}],\"listWeekSetting\":[{}]},"
+        + "\"listNewSongsID\":[\"w\"]}";
+
+    /// <summary>
+    /// Reads a small catalogue on a worker thread: the JSON reader of the catalogues is compiled
+    /// there (most of a tenth of a second) while the window opens, before the first real catalogue
+    /// is read on the main thread. Nothing is kept.
+    /// </summary>
+    public static void WarmUpReader() => ThreadPool.UnsafeQueueUserWorkItem(static _ => FromJson(WarmUpText, "warm-up"), null);
+
     /// <summary>Loads a catalogue from the text resource at a path; missing or bad gives null and a log line.</summary>
     public static SongData Load(string resourcePath)
     {

@@ -221,9 +221,10 @@ public static class FreePlayScene
         var guide = MenuLook.Label(open.transform, "Guide", "Difficult", 18, UiLook.TextSoft, topLeft, new Vector2(140, -152), new Vector2(240, 26));
         cell.guildText = guide.gameObject;
         cell.selectMode = MenuLook.Stepper(open.transform, "Difficulty", topLeft, new Vector2(140, -192), 240);
-        cell.selectGameNoteDirection = DirectionTabs(open.transform, new Vector2(370, -192));
+        // The note direction sits beside the singers, under Play, so neither covers the other.
+        cell.selectGameNoteDirection = DirectionTabs(open.transform, new Vector2(370, -250));
         cell.swapCharacterSelect = Singers(open.transform, new Vector2(140, -250));
-        MenuLook.Button(open.transform, "BtnPlay", "PLAY", UiLook.Button, topRight, new Vector2(-86, -222), new Vector2(140, 84), cell.Play, 30);
+        MenuLook.Button(open.transform, "BtnPlay", "PLAY", UiLook.Button, topRight, new Vector2(-86, -182), new Vector2(140, 72), cell.Play, 30);
 
         // Locked: what unlocks it.
         var unlock = MenuLook.Button(go.transform, "BtnUnlock", "", UiLook.Button, topRight, new Vector2(-112, -212), new Vector2(196, 84), cell.viewAdsToUnlock, 30);

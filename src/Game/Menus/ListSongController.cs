@@ -182,7 +182,7 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
         {
             var s = allSongs[i];
             if (i >= 1 && noticeIndex == NoNotice && GameConstants.unlockSongsInStory > 0 && store != null
-                && !store.isSongUnlock(s.id)
+                && !SongAdsUnlock.IsOpen(s, s.id)
                 && GameConstants.adsToUnlockSong - store.getNumberAdsOfSong(s.id) >= 1
                 && GameStatic.getHighScoreStar(s.id) < GameConstants.starsToUnlockSong
                 && GameStatic.getHighScoreStar(allSongs[i - 1].id) < GameConstants.starsToUnlockSong)
@@ -291,7 +291,7 @@ public class ListSongController : MonoBehaviour, IRecycledListDataSource
         var s = listSongs[row];
         if (s.id == NoticeId) return list.GetCell(noticeCellTemplate);
         var store = GameStatic.ins;
-        bool unlocked = (s.IsOnline && s.costAds == 0) || (store != null && store.isSongUnlock(s.id));
+        bool unlocked = SongAdsUnlock.IsOpen(s, s.id);
         var cell = list.GetCell(songCellTemplate) as SongUI;
         if (cell == null) return null;
         int cost = SongAdsUnlock.Cost(s);

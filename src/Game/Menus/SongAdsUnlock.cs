@@ -18,7 +18,16 @@ public static class SongAdsUnlock
     /// <summary>The key the current mode stores the song under.</summary>
     public static string Key(Song song) => LevelController.ins != null ? LevelController.ins.GetSongIdKey(song.id) : song.id;
 
-    public static bool IsUnlocked(Song song) => song != null && GameStatic.ins != null && GameStatic.ins.isSongUnlock(Key(song));
+    public static bool IsUnlocked(Song song) => song != null && IsOpen(song, Key(song));
+
+    /// <summary>
+    /// Whether the song can be played in the mode that keeps it under <paramref name="key"/>: a free
+    /// song (the catalogue's unlock flag) and an online-only song at no advert always can, any other
+    /// once it is stored as unlocked under the key. A free song is never shown locked: it would ask for
+    /// adverts while its button said none were left.
+    /// </summary>
+    public static bool IsOpen(Song song, string key) =>
+        song != null && (song.unlock || (song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key)));
 
     /// <summary>Adverts still needed: none for a song the catalogue marks unlocked, never below none.</summary>
     public static int Remaining(Song song) => song == null ? 0 : Remaining(song, Key(song));
@@ -32,12 +41,12 @@ public static class SongAdsUnlock
 
     /// <summary>
     /// A mode's own lock on the song, kept under <paramref name="key"/> (a song list hands its cells
-    /// the free-play one): open when online-only at no advert, else as stored under the key; the
+    /// the free-play one): open as <see cref="IsOpen"/> says; the
     /// song's price, and the adverts still needed under the key.
     /// </summary>
     public static void ModeLock(Song song, string key, out bool unlocked, out int cost, out int remaining)
     {
-        unlocked = (song.IsOnline && song.costAds == 0) || (GameStatic.ins != null && GameStatic.ins.isSongUnlock(key));
+        unlocked = IsOpen(song, key);
         cost = Cost(song);
         remaining = Remaining(song, key);
     }

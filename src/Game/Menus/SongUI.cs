@@ -84,13 +84,16 @@ public class SongUI : RecycledCell
             if (Stars[i] != null) Stars[i].SetActive(i < stars);
     }
 
+    /// <summary>Whether this cell shows the favourite mark at all (while unlocked); a mode without favourites says no.</summary>
+    protected virtual bool ShowsFavouriteMark => true;
+
     public void SetUnlockState(bool unlocked, int adsRemaining)
     {
         if (!unlocked && numAdsRemainText != null) numAdsRemainText.text = AdsCountText.Format(adsRemaining);
         if (unlockGroup != null) unlockGroup.SetActive(unlocked);
         if (unlockButton != null) unlockButton.SetActive(!unlocked);
         if (iconLock != null) iconLock.SetActive(!unlocked);
-        if (favoriteStar != null) favoriteStar.gameObject.SetActive(unlocked);
+        if (favoriteStar != null) favoriteStar.gameObject.SetActive(unlocked && ShowsFavouriteMark);
         if (mainBackground != null && backgroundColor != null && backgroundColor.Length >= 2) mainBackground.color = backgroundColor[unlocked ? 1 : 0];
         if (tabHeader != null) tabHeader.gameObject.SetActive(unlocked);
         if (guildText != null && guildText.GetComponentInChildren<Text>(true) is { } guide) guide.text = "Difficult";

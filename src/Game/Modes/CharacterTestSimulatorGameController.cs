@@ -28,11 +28,13 @@ public class CharacterTestSimulatorGameController : GameController
     public const string TemplateFolder = "chars_test_sim/";
     /// <summary>Voices a character may bring: one a lane.</summary>
     public const int VoiceCount = 4;
+    /// <summary>Voices the sampler makes at load: enough for the notes of a dense run to ring out together.</summary>
+    public const int PreparedVoices = 12;
 
     [NonSerialized] public CharacterData currentCharacter;
     public float pauseLineOffset = -0.2f;
     /// <summary>The notes touched by the touches still down.</summary>
-    [NonSerialized] public List<GameObject> touchedBoxes = new();
+    [NonSerialized] public List<GameObject> touchedBoxes = new(16);
     /// <summary>Raised with each voice sung: song time, note number, pitch factor, lane.</summary>
     [NonSerialized] public Action<float, int, float, int> voiceSung;
 
@@ -81,6 +83,7 @@ public class CharacterTestSimulatorGameController : GameController
             piano.customInstruments[i] = clip ?? piano.Instrument1;
         }
         piano.SetInstOffsets(currentCharacter != null && song != null ? currentCharacter.GetInstOffsets(song.id) : null);
+        piano.PrepareVoices(PreparedVoices);
     }
 
     void UseDefaultVoiceEverywhere()
@@ -264,26 +267,29 @@ public class CharacterTestSimulatorGameController : GameController
             Vector3 world = ScreenToWorld(touch.position);
             float cy = boxsContainer != null ? boxsContainer.transform.localPosition.Y : 0f;
             var point = new Vector3(world.X, MathF.Abs(cy - world.Y), 0f);
+            // A note belongs to the finger that took it, whatever place that finger's change has
+            // in this frame's list (a press and its release may come in one frame).
+            int finger = touch.fingerId;
             switch (touch.phase)
             {
                 case TouchPhase.Began:
                     {
-                        var found = getBoxTouched(point, false, false, i);
+                        var found = getBoxTouched(point, false, false, finger);
                         if (found.Count == 0) break;
                         var n = found[0];
                         n.midi = GetPitchForLane(GetLanePress(world.X), n);
-                        TouchNoteAtLine(n, i, point, world);
+                        TouchNoteAtLine(n, finger, point, world);
                         touchedBoxes.Add(n.gameObject);
-                        n.touchIndex = i;
+                        n.touchIndex = finger;
                         JumpTo(n);
                         break;
                     }
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    foreach (var n in getBoxTouched(point, true, false, i)) HoldNote(n, i, point);
+                    foreach (var n in getBoxTouched(point, true, false, finger)) HoldNote(n, finger, point);
                     break;
                 default:
-                    foreach (var n in getBoxTouched(point, false, true, i)) ReleaseNote(n, i);
+                    foreach (var n in getBoxTouched(point, false, true, finger)) ReleaseNote(n, finger);
                     break;
             }
         }

@@ -17,8 +17,9 @@ public static class CharacterTestSimulatorScene
             SceneManager.Register(SceneController.SCENE_GAME_CHARACTER_TEST, _ => Build());
     }
 
-    public static CharacterTestSimulatorGameController Build() =>
-        (CharacterTestSimulatorGameController)BattleScene.Build(go => go.AddComponent<CharacterTestSimulatorGameController>(), kinds: new SongSceneKinds
+    /// <summary>The scene with the controller <paramref name="addController"/> puts on the root (the character test's own when none).</summary>
+    public static CharacterTestSimulatorGameController Build(Func<GameObject, CharacterTestSimulatorGameController> addController = null) =>
+        (CharacterTestSimulatorGameController)BattleScene.Build(go => addController != null ? addController(go) : go.AddComponent<CharacterTestSimulatorGameController>(), kinds: new SongSceneKinds
         {
             music = go => go.AddComponent<CharacterSimulatorMusicController>(),
             healthBar = go => go.AddComponent<CharacterTestHealthBar>(),

@@ -25,6 +25,9 @@ public class CharacterTestSongUI : SongUI
 
     protected override GameMode PlayMode() => GameMode.CharacterTest;
 
+    /// <summary>The favourite mark never shows here: not when bound, nor when an advert unlocks the song.</summary>
+    protected override bool ShowsFavouriteMark => false;
+
     protected override string PlayEventPrefix => "CharacterTestFreePlay:PlaySong:";
 
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
@@ -32,7 +35,6 @@ public class CharacterTestSongUI : SongUI
         if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForCharacterTestMode(song.id, character?.characterID ?? ""), out unlocked, out cost, out adsRemaining);
         base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
         transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(SongKey);
-        if (favoriteStar != null) favoriteStar.gameObject.SetActive(false);
     }
 
     public override void LoadGameScene()

@@ -61,6 +61,14 @@ public class TextGameController : MonoBehaviour
         if (ins == this) ins = null;
     }
 
+    // The countdown runs on real time: while the song is paused, the word waits with it.
+    protected override void Update()
+    {
+        if (timeCountDown == null || !timeCountDown.isRunning) return;
+        var gc = GameStatic.ins != null ? GameStatic.ins.gameController : GameController.THIS;
+        if (gc != null && gc.gameState == GameState.PAUSE) timeCountDown.Hold();
+    }
+
     GameObject Panel => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
 
     /// <summary>Chooses a word that fits <paramref name="maxTime"/> whole seconds and starts the puzzle.</summary>
@@ -88,6 +96,7 @@ public class TextGameController : MonoBehaviour
             Cover(slot)?.SetActive(true);
         }
 
+        string blank = "";
         for (int i = 0; i < answer.Length; i++)
         {
             var slot = missingTextList[i];
@@ -95,10 +104,12 @@ public class TextGameController : MonoBehaviour
             FramesOf(answer[i], _frames);
             slot.spriteList = _frames.ToArray();
             slot.gameObject.SetActive(true);
-            if (_frames.Count == 0) Log.Warning("Word puzzle: no letter picture for '" + answer[i] + "'");
+            if (_frames.Count == 0 && blank.IndexOf(answer[i]) < 0) blank += answer[i];
             FitSlot(slot);
             if (textList[i] != null) textList[i].gameObject.SetActive(true);
         }
+        // One line a puzzle, however many letters lack a picture: their slots stay blank.
+        if (blank.Length > 0) Log.Warning("Word puzzle: no letter picture for \"" + blank + "\" in \"" + answer + "\"");
 
         string shuffled = Shuffle(answer);
         for (int j = 0; j < shuffled.Length; j++)

@@ -9,7 +9,8 @@ namespace Stagebeat.Modes;
 /// <summary>
 /// Builds a stage's word puzzle: a holder with the puzzle, whose first child is the panel, a small
 /// world-space canvas (100 pixels a unit) with the countdown, a row of slots (each a letter picture
-/// with its cover as first child) and a row of letter buttons. Hidden until played.
+/// with its cover as first child) and a row of letter buttons, each row centred on what it shows.
+/// Hidden until played.
 /// </summary>
 public static class TextGamePanel
 {
@@ -28,6 +29,9 @@ public static class TextGamePanel
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.sortingOrder = 140;
         var rt = (RectTransform)panel.transform;
+        // The canvas came in as a screen canvas and was fitted to the screen: it sits at its holder instead.
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.localPosition = Vector3.Zero;
         float width = Math.Max(slots * (SlotW + Gap), buttons * (ButtonSize + Gap)) + 60f;
         rt.sizeDelta = new Vector2(width, 320f);
         rt.localScale = new Vector3(0.01f, 0.01f, 1f);
@@ -39,11 +43,11 @@ public static class TextGamePanel
         puzzle.timeCountDown.text = count;
 
         puzzle.missingTextList = new ImageAnimate[slots];
-        float x0 = -(slots - 1) * (SlotW + Gap) * 0.5f;
+        var slotRow = Row(panel.transform, "Slots", 30f, width, SlotH);
         for (int i = 0; i < slots; i++)
         {
-            var slot = UiLook.Box(panel.transform, "Slot" + i, Color.white);
-            UiLook.Place(slot.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(x0 + i * (SlotW + Gap), 30f), new Vector2(SlotW, SlotH));
+            var slot = UiLook.Box(slotRow, "Slot" + i, Color.white);
+            UiLook.Place(slot.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SlotW, SlotH));
             slot.preserveAspect = true;
             var anim = slot.gameObject.AddComponent<ImageAnimate>();
             anim.autoPlay = false;
@@ -56,10 +60,10 @@ public static class TextGamePanel
         }
 
         puzzle.textList = new Text[buttons];
-        float b0 = -(buttons - 1) * (ButtonSize + Gap) * 0.5f;
+        var letterRow = Row(panel.transform, "Letters", -100f, width, ButtonSize);
         for (int j = 0; j < buttons; j++)
         {
-            var button = UiLook.PillButton(panel.transform, "Letter" + j, "", UiLook.Button, new Vector2(b0 + j * (ButtonSize + Gap), -100f), new Vector2(ButtonSize, ButtonSize));
+            var button = UiLook.PillButton(letterRow, "Letter" + j, "", UiLook.Button, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
             var label = button.GetComponentInChildren<Text>();
             // The label is the button's text: the puzzle compares and sets it on the button's own object.
             var text = button.gameObject.AddComponent<Text>();
@@ -75,5 +79,16 @@ public static class TextGamePanel
         }
         panel.SetActive(false);
         return puzzle;
+    }
+
+    // A centred row: only the slots and buttons a word shows take room, so a short word sits in the middle.
+    static Transform Row(Transform panel, string name, float y, float width, float height)
+    {
+        var go = GameObject.CreateUI(name, panel);
+        UiLook.Place(go.EnsureRectTransform(), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(width, height));
+        var row = go.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = Gap;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        return go.transform;
     }
 }

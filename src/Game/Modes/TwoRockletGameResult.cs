@@ -55,7 +55,8 @@ public class TwoRockletGameResult : MonoBehaviour
         }
         Log.Info("FIRST PLAYER RESULT: " + sheet.FirstPlayer());
         Log.Info("SECOND PLAYER RESULT: " + sheet.SecondPlayer());
-        bool unlocked = GameStatic.ins == null || GameStatic.ins.isSongUnlock(SongKey());
+        var song = LevelController.ins?.GetCurrentSong();
+        bool unlocked = GameStatic.ins == null || song == null || SongAdsUnlock.IsOpen(song, SongKey());
         if (btnReplay != null) btnReplay.SetActive(unlocked);
         if (btnUnlockAndReplay != null) btnUnlockAndReplay.SetActive(!unlocked);
         gameObject.SetActive(true);

@@ -3,6 +3,7 @@ using System.Globalization;
 using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
@@ -609,6 +610,12 @@ public partial class GameController
     {
         // Tweens of the beat and the camera, and the receptors' dips, so the first ones make nothing.
         DOTween.SetTweensCapacity(WarmTweens, WarmSequences);
+        PrepareStageDirection();
+        mapData?.PrepareExchanges();
+        // What the clip events of every animator on the stage call, switched-off ones too (stages
+        // that take over later, characters swapped in), so a first call mid-song looks nothing up.
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+            foreach (var animator in root.GetComponentsInChildren<Animator>(true)) animator.PrepareEvents();
         // The group buttons' check once (no notes yet: both hidden), so its first run in the song makes nothing,
         // and the comparers the note and singer lists use, which are made on their first use.
         CheckAndUpdateTapAreaButtonGroup();

@@ -20,23 +20,16 @@ public partial class GameController
     public virtual void RemoveTick(MapData map) => HookTick(map, false);
 
     // The player, the opponent, the others of both lists and a companion that is not also the opponent.
+    // (A timed stage switches mid-song: its hooks allocate nothing.)
     void HookTick(MapData map, bool add)
     {
         if (map == null || musicController == null) return;
         var mc = musicController;
-        void Hook(Character c)
-        {
-            if (c == null) return;
-            if (add) mc.onBPMTick += c.Idle;
-            else mc.onBPMTick -= c.Idle;
-        }
-        Hook(map.myPlayer);
-        Hook(map.opPlayer);
-        foreach (var list in new[] { map.myPlayers, map.opPlayers })
-            if (list != null)
-                foreach (var c in list)
-                    if (c != map.myPlayer && c != map.opPlayer) Hook(c);
-        if (map.companionPlayer != map.opPlayer) Hook(map.companionPlayer);
+        Hook(mc, map.myPlayer, add);
+        Hook(mc, map.opPlayer, add);
+        HookOthers(mc, map, map.myPlayers, add);
+        HookOthers(mc, map, map.opPlayers, add);
+        if (map.companionPlayer != map.opPlayer) Hook(mc, map.companionPlayer, add);
         if (add) mc.AddToList(map.gameObject);
         else mc.RemoveFromList(map.gameObject);
         if (map.listTick == null) return;
@@ -45,6 +38,20 @@ public partial class GameController
             if (add) mc.AddToList(go);
             else mc.RemoveFromList(go);
         }
+    }
+
+    static void Hook(MusicController mc, Character c, bool add)
+    {
+        if (c == null) return;
+        if (add) mc.onBPMTick += c.IdleHandler;
+        else mc.onBPMTick -= c.IdleHandler;
+    }
+
+    static void HookOthers(MusicController mc, MapData map, List<Character> list, bool add)
+    {
+        if (list == null) return;
+        foreach (var c in list)
+            if (c != map.myPlayer && c != map.opPlayer) Hook(mc, c, add);
     }
 
     /// <summary>Refits the layout to a new camera size.</summary>
@@ -168,7 +175,7 @@ public partial class GameController
         if (item == null) return;
         item.InvokeTriggers();
         string v1 = item.mappingEventData1, v2 = item.mappingEventData2;
-        if (item.triggerType != NoteTriggerType.None) Log.Info("Stage event " + item.triggerType.ToString() + " (" + v1 + ", " + v2 + ")");
+        if (item.triggerType != NoteTriggerType.None) Log.Info(item.StageLine);
         switch (item.triggerType)
         {
             case NoteTriggerType.Add_Camera_Zoom:
@@ -179,13 +186,14 @@ public partial class GameController
                 if (item.triggerType == NoteTriggerType.Add_Camera_Zoom) SetCameraZoom(b, seconds);
                 return;
             case NoteTriggerType.Play_Animation:
-                Log.Info("Anim to play: " + v1 + " charcter " + v2);
+                Log.Info(item.AnimationLine);
                 var singer = AnimationCharacter(v2);
                 if (singer == null) Log.Warning("Can not find character to play animation");
                 else singer.PlayAnimationByName(v1);
                 return;
             case NoteTriggerType.Change_Character:
-                ChangeCharacterByEvent(v1, v2);
+                Log.Info(item.CharacterLine);
+                ChangeCharacter(v1, v2);
                 return;
             case NoteTriggerType.Lyric:
                 ShowLyric(v1, v2);
@@ -231,9 +239,9 @@ public partial class GameController
     public Character AnimationCharacter(string who)
     {
         if (mapData == null) return null;
-        string w = (who ?? "").Trim().ToLowerInvariant();
-        if (w == "hero") return PlayerSide;
-        if (w == "companion") return mapData.companionPlayer;
+        var w = (who ?? "").AsSpan().Trim();
+        if (w.Equals("hero", StringComparison.OrdinalIgnoreCase)) return PlayerSide;
+        if (w.Equals("companion", StringComparison.OrdinalIgnoreCase)) return mapData.companionPlayer;
         if (int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
         {
             if (n == 2) return mapData.companionPlayer;
@@ -246,10 +254,15 @@ public partial class GameController
     public virtual void ChangeCharacterByEvent(string role, string name)
     {
         if (mapData == null) return;
-        string r = (role ?? "").Trim().ToLowerInvariant();
-        int n = r == "companion" ? 2 : r == "opponent" ? 1
-            : int.TryParse(r, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) ? parsed : 0;
-        Log.Info("Auto Change_Character: " + role + " to " + name + " Char type " + n);
+        Log.Info(NoteEventItem.CharacterChangeLine(role, name));
+        ChangeCharacter(role, name);
+    }
+
+    // The exchange itself, its line logged by the caller (a timed item logs its own, made at load).
+    void ChangeCharacter(string role, string name)
+    {
+        if (mapData == null) return;
+        int n = NoteEventItem.RoleOf(role);
         Character current;
         List<Character> list;
         switch (n)
@@ -273,13 +286,13 @@ public partial class GameController
         if (current != null && current.gameObject.name == name) return;
         list ??= new List<Character>();
         if (current != null && !list.Contains(current)) list.Add(current);
-        string wanted = (name ?? "").Trim().ToLowerInvariant();
+        var wanted = (name ?? "").AsSpan().Trim();
         Character found = null;
         foreach (var c in list)
-            if (c != null && c.gameObject.name.Trim().ToLowerInvariant() == wanted) { found = c; break; }
+            if (c != null && c.gameObject.name.AsSpan().Trim().Equals(wanted, StringComparison.OrdinalIgnoreCase)) { found = c; break; }
         if (found == null)
         {
-            Log.Info("Can not find character name " + wanted);
+            Log.Info("Can not find character name " + wanted.ToString().ToLowerInvariant());
             return;
         }
         if (found == current) return;
@@ -322,8 +335,10 @@ public partial class GameController
         float offset = musicController != null && musicController.levelData != null ? musicController.levelData.speedOffset : 0f;
         float target = factor * (baseSpeed + offset) * CurrentSongSpeed() * SessionFlags.GetSpeedMultiplier();
         if (!(target > 0f)) return;
-        Log.Info("Change scroll speed from " + boxSpeed.ToString(CultureInfo.InvariantCulture) + " to " + target.ToString(CultureInfo.InvariantCulture)
-            + "in " + seconds.ToString(CultureInfo.InvariantCulture));
+        // Its numbers are the moment's: the line is built only when someone reads it.
+        if (Log.Writes(LogLevel.Info))
+            Log.Info("Change scroll speed from " + boxSpeed.ToString(CultureInfo.InvariantCulture) + " to " + target.ToString(CultureInfo.InvariantCulture)
+                + "in " + seconds.ToString(CultureInfo.InvariantCulture));
         if (seconds <= 0f)
         {
             ChangeSpeed(target);
@@ -346,7 +361,11 @@ public partial class GameController
     /// Shakes the map (spec 1) and the camera (spec 2); a spec is "duration,strength" and shakes only
     /// with a duration above 0 and a strength other than 0. A new shake of a kind completes the running one.
     /// </summary>
-    public virtual void ScreenShake(string mapSpec, string cameraSpec, bool position, bool rotation, bool scale)
+    public virtual void ScreenShake(string mapSpec, string cameraSpec, bool position, bool rotation, bool scale) =>
+        ScreenShake(mapSpec.AsSpan(), cameraSpec.AsSpan(), position, rotation, scale);
+
+    /// <summary><see cref="ScreenShake(string, string, bool, bool, bool)"/> on parts of a longer text (a clip event's "map:camera").</summary>
+    public void ScreenShake(ReadOnlySpan<char> mapSpec, ReadOnlySpan<char> cameraSpec, bool position, bool rotation, bool scale)
     {
         ShakeTarget(0, mapData != null ? mapData.transform : null, mapSpec, position, rotation, scale);
         ShakeTarget(1, mainCamera != null ? mainCamera.transform : null, cameraSpec, position, rotation, scale);
@@ -359,20 +378,47 @@ public partial class GameController
     public void ScreenShakeScale(string mapSpec, string cameraSpec) => ScreenShake(mapSpec, cameraSpec, false, false, true);
 
     /// <summary>A shake spec "duration,strength"; each part 0 when missing, empty or not a number.</summary>
-    public static void ReadShakeSpec(string spec, out float duration, out float strength)
+    public static void ReadShakeSpec(string spec, out float duration, out float strength) => ReadShakeSpec(spec.AsSpan(), out duration, out strength);
+
+    public static void ReadShakeSpec(ReadOnlySpan<char> spec, out float duration, out float strength)
     {
         duration = strength = 0f;
-        if (string.IsNullOrEmpty(spec)) return;
+        if (spec.IsEmpty) return;
         int comma = spec.IndexOf(',');
-        string d = comma < 0 ? spec : spec[..comma];
-        string s = comma < 0 ? "" : spec[(comma + 1)..];
+        var d = comma < 0 ? spec : spec[..comma];
+        var s = comma < 0 ? ReadOnlySpan<char>.Empty : spec[(comma + 1)..];
         int next = s.IndexOf(',');
         if (next >= 0) s = s[..next];
         if (!float.TryParse(d.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out duration) || !float.IsFinite(duration)) duration = 0f;
         if (!float.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out strength) || !float.IsFinite(strength)) strength = 0f;
     }
 
-    void ShakeTarget(int index, Transform target, string spec, bool position, bool rotation, bool scale)
+    // A running shake of the map (0) or the camera (1) on one channel (position, rotation, scale):
+    // what it shakes and where that stood before, put back as it ends. A new shake of a kind
+    // completes the running one first, so one slot a kind is enough, and the ends are made once.
+    struct ShakeSlot
+    {
+        public Transform target;
+        public Vector3 position, scale;
+        public Quaternion rotation;
+    }
+
+    [NonSerialized] readonly ShakeSlot[] shakeSlots = new ShakeSlot[6];
+    [NonSerialized] Action[] shakeEnds;
+
+    Action[] ShakeEnds() => shakeEnds ??= new Action[] { () => EndShake(0), () => EndShake(1), () => EndShake(2), () => EndShake(3), () => EndShake(4), () => EndShake(5) };
+
+    void EndShake(int slot)
+    {
+        var saved = shakeSlots[slot];
+        shakeSlots[slot].target = null;
+        if (saved.target == null) return;
+        if (slot % 3 == 0) saved.target.localPosition = saved.position;
+        else if (slot % 3 == 1) saved.target.rotation = saved.rotation;
+        else saved.target.localScale = saved.scale;
+    }
+
+    void ShakeTarget(int index, Transform target, ReadOnlySpan<char> spec, bool position, bool rotation, bool scale)
     {
         if (target == null) return;
         ReadShakeSpec(spec, out float duration, out float strength);
@@ -381,15 +427,24 @@ public partial class GameController
         if (position) DOTween.Kill(ids[0], true);
         if (rotation) DOTween.Kill(ids[1], true);
         if (scale) DOTween.Kill(ids[2], true);
-        var savedPosition = target.localPosition;
-        var savedRotation = target.rotation;
-        var savedScale = target.localScale;
+        var ends = ShakeEnds();
+        var saved = new ShakeSlot { target = target, position = target.localPosition, rotation = target.rotation, scale = target.localScale };
+        int slot = index * 3;
         if (position)
-            target.DOShakePosition(duration, strength, 10, 90f, false, true).SetId(ids[0]).OnComplete(() => target.localPosition = savedPosition);
+        {
+            shakeSlots[slot] = saved;
+            target.DOShakePosition(duration, strength, 10, 90f, false, true).SetId(ids[0]).OnComplete(ends[slot]);
+        }
         if (rotation)
-            target.DOShakeRotation(duration, strength * 90f, 10, 90f, true).SetId(ids[1]).OnComplete(() => target.rotation = savedRotation);
+        {
+            shakeSlots[slot + 1] = saved;
+            target.DOShakeRotation(duration, strength * 90f, 10, 90f, true).SetId(ids[1]).OnComplete(ends[slot + 1]);
+        }
         if (scale)
-            target.DOShakeScale(duration, strength, 10, 90f, true).SetId(ids[2]).OnComplete(() => target.localScale = savedScale);
+        {
+            shakeSlots[slot + 2] = saved;
+            target.DOShakeScale(duration, strength, 10, 90f, true).SetId(ids[2]).OnComplete(ends[slot + 2]);
+        }
     }
 
     /// <summary>
@@ -414,13 +469,32 @@ public partial class GameController
             centre = mt.parent != null ? mt.parent.InverseTransformPoint(world) : world;
             centre.Z = startPosition.Z;
         }
-        void Apply(float s)
-        {
-            mt.localScale = new Vector3(s, s, s);
-            if (from != 0f) mt.localPosition = centre + (startPosition - centre) * (s / from);
-        }
-        if (!(seconds > 0f) || !float.IsFinite(seconds)) Apply(target);
-        else DOVirtual.Float(from, target, seconds, Apply).SetTarget(mt);
+        // The running zoom's own values (the last one was killed above), stepped by a delegate made once.
+        (zoomMap, zoomFrom, zoomStart, zoomCentre) = (mt, from, startPosition, centre);
+        if (!(seconds > 0f) || !float.IsFinite(seconds)) ApplyMapZoom(target);
+        else DOVirtual.Float(from, target, seconds, _applyMapZoom ??= ApplyMapZoom).SetTarget(mt);
+    }
+
+    [NonSerialized] Transform zoomMap;
+    [NonSerialized] float zoomFrom;
+    [NonSerialized] Vector3 zoomStart, zoomCentre;
+    [NonSerialized] Action<float> _applyMapZoom;
+
+    void ApplyMapZoom(float s)
+    {
+        var mt = zoomMap;
+        if (mt == null) return;
+        mt.localScale = new Vector3(s, s, s);
+        if (zoomFrom != 0f) mt.localPosition = zoomCentre + (zoomStart - zoomCentre) * (s / zoomFrom);
+    }
+
+    /// <summary>Makes the stage direction's callbacks before the song, so its first zoom, shake or follow makes none.</summary>
+    protected internal void PrepareStageDirection()
+    {
+        ShakeEnds();
+        _applyMapZoom ??= ApplyMapZoom;
+        _changeSpeed ??= ChangeSpeed;
+        _startFollow ??= StartBackgroundFollow;
     }
 
     // ---- object focus ----

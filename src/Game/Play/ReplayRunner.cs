@@ -117,6 +117,14 @@ public class ReplayRunner : MonoBehaviour
         _bad = gc.badCount;
         _miss = gc.missCount;
         _accuracy = gc.GetAccuracy();
+        // The duel books its grades on its players' records: the report's counts are Player 1's
+        // (the lower half, lanes 0-3 of a script), as a one-player song's are the player's.
+        if (_duel != null)
+        {
+            var p1 = _duel.FirstPlayer();
+            (_perfect, _good, _cool, _bad, _miss) = (p1.Perfect, p1.Good, p1.Cool, p1.Bad, p1.Miss);
+            _accuracy = p1.GetAccuracy();
+        }
         _top = gc.GetTopPercent();
         _health = gc.healthBar != null ? gc.healthBar.currentHealth : 0f;
         _songTime = gc.musicController != null ? gc.musicController.GetCurrentTimePlay() : 0f;
@@ -246,7 +254,13 @@ public class ReplayRunner : MonoBehaviour
         else Fail("the asset pack of week " + song.weekId + " could not be loaded");
     }
 
-    protected override void LateUpdate() => Capture();
+    protected override void LateUpdate()
+    {
+        Capture();
+        // The character test's autoplay looks after the song's own update, so a wait that a press
+        // of this frame has ended is not pressed a second time.
+        if (options != null && options.autoplay && options.mode == GameMode.CharacterTest && GameController.THIS is { } gc) PressWaitingNote(gc);
+    }
 
     protected override void Update()
     {
@@ -277,8 +291,7 @@ public class ReplayRunner : MonoBehaviour
         if (options != null && options.autoplay)
         {
             if (options.mode == GameMode.FreePlayShottingGame) ScheduleSightAutoplay(gc);
-            else if (options.mode == GameMode.CharacterTest) PressWaitingNote(gc);
-            else ScheduleAutoplay(gc);
+            else if (options.mode != GameMode.CharacterTest) ScheduleAutoplay(gc);
         }
         StallAudioWhenDue(gc);
         if (IsScripted) AnswerReviveOffer(gc);
@@ -331,7 +344,7 @@ public class ReplayRunner : MonoBehaviour
     }
 
     [NonSerialized] GameController _voicesFor;
-    [NonSerialized] readonly List<Voice> _voices = new();
+    [NonSerialized] readonly List<Voice> _voices = new(4096);
 
     struct Voice
     {

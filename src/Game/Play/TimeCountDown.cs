@@ -55,6 +55,9 @@ public class TimeCountDown : MonoBehaviour
         lastWholeSeconds = seconds;
     }
 
+    /// <summary>Lets no time pass on a running count this frame (its owner is paused).</summary>
+    public void Hold() => lastUpdateTime = Now;
+
     /// <summary>Stops the run silently: no end action.</summary>
     public void Stop() => isRunning = false;
 

@@ -25,8 +25,10 @@ public class TextAnimation : MonoBehaviour
             return;
         }
         textUI.text = "";
-        textUI.DOText(text, text.Length * Dialog.SecondsPerLetter).OnComplete(OnTyped);
+        textUI.DOText(text, text.Length * Dialog.SecondsPerLetter).OnComplete(onTyped ??= OnTyped);
     }
+
+    [NonSerialized] Action onTyped;
 
     void OnTyped()
     {

@@ -37,8 +37,7 @@ public class RuntimeResetTests
         "ComponentRegistry.scanned",
         "ComponentRegistry.registered",       // names given by hand, kept with the map they are in
         "Messages.cache",
-        "Messages.firstParameter",
-        "Messages.argBuffer",                 // per-thread scratch of a single call
+        "StartTimes.last",                    // the process's own start, marked once
         "MainThread.run",                     // the number of the run, counted up by every reset
         "TemplateLoader.reading",
         "TemplateLoader.lookupFirst",

@@ -9,18 +9,32 @@ namespace Stagebeat.Engine.Tests.Tweening;
 [Collection(RunsAlone.Name)] // counts its own allocations
 public class TweenAllocationTests
 {
-    /// <summary>Counts what this thread allocates between two late-frame orders (around the animators and tweens).</summary>
-    sealed class Bracket : IFrameSystem
+    /// <summary>
+    /// Counts what this thread allocates between two late-frame orders: a pair of frame systems set
+    /// just before the animators and just after the tweens. <see cref="total"/> sums every frame's count.
+    /// </summary>
+    internal sealed class LateFrameBracket : IFrameSystem
     {
         public static long mark, total;
         readonly bool open;
-        public Bracket(int order, bool open) { Order = order; this.open = open; }
+
+        LateFrameBracket(int order, bool open) { Order = order; this.open = open; }
+
         public int Order { get; }
         public void EarlyUpdate() { }
+
         public void LateFrame()
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             if (open) mark = now; else total += now - mark;
+        }
+
+        /// <summary>Sets the pair around the animators' and the tweens' steps of the runtime's frames.</summary>
+        public static void AroundAnimatorsAndTweens(EngineRuntime runtime)
+        {
+            runtime.AddSystem(new LateFrameBracket(AnimationSystem.SystemOrder - 1, open: true));
+            runtime.AddSystem(new LateFrameBracket(TweenSystem.SystemOrder + 1, open: false));
+            total = 0;
         }
     }
 
@@ -28,13 +42,12 @@ public class TweenAllocationTests
     public void RunningAndRestartingTweensAndAnimatorsAllocatesNothingInSteadyState()
     {
         using var host = new HeadlessHost(1.0 / 60.0);
-        host.Runtime.AddSystem(new Bracket(AnimationSystem.SystemOrder - 1, open: true));
-        host.Runtime.AddSystem(new Bracket(TweenSystem.SystemOrder + 1, open: false));
+        LateFrameBracket.AroundAnimatorsAndTweens(host.Runtime);
         // What the runtime itself spends calling the bracketed systems, with nothing to animate.
         host.RunFrames(10);
-        Bracket.total = 0;
+        LateFrameBracket.total = 0;
         host.RunFrames(240);
-        long idle = Bracket.total;
+        long idle = LateFrameBracket.total;
         var tex = new Texture2D(8, 4);
         var frames = new[] { Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)), Sprite.Create(tex, new Rect(4, 0, 4, 4), new Vector2(0.5f, 0.5f)) };
         var controller = AnimatorController.Create("loop")
@@ -72,10 +85,10 @@ public class TweenAllocationTests
         }
 
         for (int f = 0; f < 240; f++) { Churn(f); host.RunFrame(); }
-        Bracket.total = 0;
+        LateFrameBracket.total = 0;
         churnBytes = 0;
         for (int f = 0; f < 240; f++) { Churn(f); host.RunFrame(); }
-        Assert.Equal(idle, Bracket.total);
+        Assert.Equal(idle, LateFrameBracket.total);
         Assert.Equal(0, churnBytes);
     }
 

@@ -71,7 +71,6 @@ public sealed class ListSongControllerTests : IDisposable
     [InlineData("b1", 0, false, "x3")]
     [InlineData("b1", 2, false, "x1")]
     [InlineData("b1", 4, false, "x0")]          // more watched than a lowered cost asks for
-    [InlineData("tutorial", 0, false, "x0")]    // free in the catalogue, not yet unlocked here
     public void ALockedRowShowsTheAdvertsStillNeeded(string id, int watched, bool unlocked, string shown)
     {
         menus.Store.setNumberAdsOfSong(id, watched);
@@ -82,6 +81,18 @@ public sealed class ListSongControllerTests : IDisposable
         Assert.True(cell.iconLock.activeSelf);
         Assert.False(cell.favoriteStar.gameObject.activeSelf);
         Assert.Equal(shown, cell.numAdsRemainText.text);
+    }
+
+    [Fact]
+    public void AFreeSongsRowIsOpenBeforeItIsStoredAsUnlocked()
+    {
+        // Locked, it would ask for adverts while its button said none were left.
+        Assert.False(menus.Store.isSongUnlock("tutorial"));
+        List.loadListSong(ListSongController.ALL_SONGS, false);
+        var cell = Bound(Rows().IndexOf("tutorial"));
+        Assert.True(cell.unlockGroup.activeSelf);
+        Assert.False(cell.unlockButton.activeSelf);
+        Assert.False(cell.iconLock.activeSelf);
     }
 
     [Fact]

@@ -71,6 +71,9 @@ public sealed class CharacterTestSongUITests : IDisposable
         Assert.Equal(unlocks, menus.Store.isSongUnlock("ctest-hero-b1"));
         Assert.False(menus.Store.isSongUnlock("b1"));
         if (shown != null) Assert.Equal(shown, cell.numAdsRemainText.text);
+        // The unlock shows the cell's unlocked look, still without a favourite mark.
+        Assert.Equal(unlocks, cell.unlockGroup.activeSelf);
+        Assert.False(cell.favoriteStar.gameObject.activeSelf);
         Assert.Equal(unlocks, MenuWorld.Toasts().Contains(SongUI.UnlockedToast));
         Assert.True(menus.Sent("CharacterTest:WatchAds:hero:b1"));
         Assert.True(menus.Sent("CharacterTestFreePlay:PlaySong:b1"));

@@ -91,6 +91,30 @@ public sealed class CharacterTestTests
     }
 
     [Fact]
+    public void AutoplayTakesEachNoteOfAChordOfHoldsOnceAndPressesEveryWaitOnce()
+    {
+        // Two holds together, then two taps: a release that came in its press's frame must still
+        // end its hold (else the next press takes the same hold again and the song waits for
+        // ever), and a wait must not be pressed twice (the second press would take the next
+        // note early, a BAD).
+        string N(int num, double start, int lane, double length) =>
+            "{\"num\":" + num + ",\"note_id\":" + lane + ",\"mustHitSection\":true,\"length\":" + length.ToString(CultureInfo.InvariantCulture)
+            + ",\"start_time\":" + start.ToString(CultureInfo.InvariantCulture) + ",\"midi\":" + (60 + lane)
+            + ",\"notes\":[{\"note_id\":" + lane + ",\"start_time\":" + start.ToString(CultureInfo.InvariantCulture) + "}]}";
+        string chart = "{\"bpm\":120,\"num_note\":4,\"speed_offset\":0,\"track_1\":[{\"start_time\":0,\"speed\":1,\"notes\":["
+            + "[" + N(0, 2, 0, 1) + "," + N(1, 2, 2, 1) + "],[" + N(2, 3.5, 1, 0) + "],[" + N(3, 4, 3, 0) + "]]}]}";
+        using var kit = Kit(autoplay: true, chart: chart);
+        kit.RunToEnd(20000);
+        var report = Report(kit);
+        Assert.Equal("WIN", report.GetProperty("result").GetString());
+        var voices = Voices(report);
+        Assert.Equal(4, voices.Count);
+        Assert.Equal(new[] { 0, 2 }, voices.Take(2).Select(v => v.lane).Order());
+        Assert.Equal(new[] { 1, 3 }, voices.Skip(2).Select(v => v.lane));
+        Assert.All(report.GetProperty("judgements").EnumerateArray(), j => Assert.Equal("PERFECT", j.GetProperty("grade").GetString()));
+    }
+
+    [Fact]
     public void TheSongWaitsAtANoteAndATapSingsAndRestartsTheClockInThatFrame()
     {
         using var kit = Kit(new List<ReplayPress>());

@@ -363,4 +363,19 @@ public class DuelTests
             Assert.Equal(first, report);
         }
     }
+
+    [Fact]
+    public void TheReportsCountsAndAccuracyArePlayerOnesAsInTheDuelSection()
+    {
+        // Player 1 hits every note of theirs a little late, Player 2 none: the two records differ.
+        var presses = BothSides.Where(n => n.player).SelectMany(n => BattleKit.Tap(Due(n.start) + 0.07, n.id, n.length > 0 ? n.length : 0.05));
+        using var kit = Duel(BothSides, presses);
+        kit.RunToEnd();
+        var report = System.Text.Json.JsonDocument.Parse(kit.Runner.ReportJson()).RootElement;
+        var p1 = report.GetProperty("duel").GetProperty("players")[0];
+        var top = new[] { "perfectCount", "goodCount", "coolCount", "badCount", "missCount", "accuracy" }.Select(k => report.GetProperty(k).GetDouble());
+        var first = new[] { "perfect", "good", "cool", "bad", "miss", "accuracy" }.Select(k => p1.GetProperty(k).GetDouble());
+        Assert.Equal(first, top);
+        Assert.True(p1.GetProperty("perfect").GetInt32() + p1.GetProperty("good").GetInt32() > 0, p1.GetRawText());
+    }
 }

@@ -81,6 +81,32 @@ public sealed class NoteUpSongTests
     }
 
     [Theory]
+    [InlineData(GameMode.FreePlayNoteUp, false, "Fail")]
+    [InlineData(GameMode.StoryModeNoteUp, false, "Fail")]
+    [InlineData(GameMode.FreePlayNoteUp, true, "Complete")]
+    [InlineData(GameMode.StoryModeNoteUp, true, "Complete")]
+    public void ASongsProgressIsSentUnderTheModesOwnKey(GameMode mode, bool next, string end)
+    {
+        // Unpressed, the run of notes drains the health to a loss; pressed, the next song is
+        // asked for a few notes in (the in-game next button), which completes this one.
+        var notes = Enumerable.Range(0, 40).Select(i => new BattleKit.Note(2 + i * 0.25, i % 4)).ToList();
+        using var kit = new BattleKit(BattleKit.ChartOf(notes), mode: mode, autoplay: next);
+        string key = "noteup_song_index_" + LevelController.ins.currentSongId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int score = -1;
+        if (next)
+        {
+            kit.RunToSongTime(4);
+            score = kit.Gc.score;
+            kit.Gc.NextLevel();
+        }
+        else kit.RunToEnd();
+        string file = Path.Combine(kit.DataDir, Stagebeat.Services.AnalyticsService.EventsFileName);
+        var progress = File.ReadAllLines(file).Select(JsonText.Parse).Where(n => (string)n["kind"] == "progression").ToList();
+        Assert.Equal(new[] { ("Start", key), (end, key) }, progress.Select(n => ((string)n["status"], (string)n["id"])));
+        if (next) Assert.True(score > 0 && score == (int)progress[1]["score"], "score " + score);
+    }
+
+    [Theory]
     [InlineData(GameMode.FreePlayNoteUp)]
     [InlineData(GameMode.StoryModeNoteUp)]
     public void LeavingFromThePauseMenuLandsInTheModeHub(GameMode mode)
@@ -92,5 +118,29 @@ public sealed class NoteUpSongTests
         kit.Gc.PauseGame();
         kit.Gc.GoToHome();
         Assert.True(kit.Host.RunUntil(() => SceneManager.GetActiveScene().name == SceneController.SCENE_MODE_SELECT, 2000));
+    }
+
+    // The upper line's receptors take the top of the screen: the battle's top HUD lines would sit under them.
+    [Fact]
+    public void TheHudsTopLinesStandClearBelowTheUpperReceptorRow()
+    {
+        var chart = BattleKit.ChartOf(new BattleKit.Note[] { new(2, 0), new(30, 1) });
+        using var kit = new BattleKit(chart, mode: GameMode.FreePlayNoteUp, renderer: new Stagebeat.Engine.Rendering.RecordingRenderer(540, 960));
+        kit.RunToSongTime(1);
+        var gc = kit.Gc;
+        var row = gc.GetPerfectArea(true);
+        float rowBottom = float.MaxValue;
+        foreach (var r in row.GetComponentsInChildren<Stagebeat.Engine.Rendering.SpriteRenderer>())
+            rowBottom = Math.Min(rowBottom, gc.mainCamera.WorldToScreenPoint(new Vector3(r.transform.position.X, r.bounds.min.Y, 0f)).Y);
+        Assert.True(rowBottom < 960f, "the upper row is on the screen");
+        var corners = new Vector3[4];
+        foreach (var path in NoteUpScene.TopHudPieces)
+        {
+            var piece = (RectTransform)gc.gameUI.transform.Find(path);
+            piece.GetWorldCorners(corners); // the overlay's units are screen pixels
+            float top = corners.Max(c => c.Y);
+            Assert.True(top <= rowBottom, path + " reaches " + top + ", the row's bottom is at " + rowBottom);
+            Assert.True(corners.Min(c => c.Y) > 0f, path + " stays on the screen");
+        }
     }
 }

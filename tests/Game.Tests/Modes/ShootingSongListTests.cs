@@ -74,7 +74,7 @@ public sealed class ShootingSongListTests : IDisposable
     [Theory]
     [InlineData("o1", true, null)]     // online and free
     [InlineData("o2", false, "x2")]    // online at its own cost
-    [InlineData("tutorial", false, "x0")] // marked unlocked in the catalogue: nothing left to watch
+    [InlineData("tutorial", true, null)] // free in the catalogue: open before it is stored as unlocked
     [InlineData("b1", false, "x3")]
     public void ACellShowsItsShootingLockAndTheAdvertsLeft(string id, bool open, string left)
     {

@@ -151,6 +151,21 @@ public sealed class TextGameTests : IDisposable
     }
 
     [Fact]
+    public void APausedSongHoldsTheCountdown()
+    {
+        var gc = new GameObject("Song").AddComponent<Stagebeat.Play.GameController>();
+        var p = Puzzle(4, Entry(2f, 1f, "HAHA"));
+        p.Play(2);
+        gc.gameState = Stagebeat.Core.GameState.PAUSE;
+        host.RunSeconds(5);
+        Assert.Empty(events);
+        Assert.Equal(2, p.timeCountDown.GetTime());
+        gc.gameState = Stagebeat.Core.GameState.PLAYING;
+        host.RunSeconds(3.5);
+        Assert.Equal(new[] { "outOfTime", "close" }, events);
+    }
+
+    [Fact]
     public void BadDataGivesABlankSlotAndAWordCutToTheRoom()
     {
         var p = Puzzle(3, Entry(10f, 1f, "AB#DE"));
@@ -158,5 +173,35 @@ public sealed class TextGameTests : IDisposable
         Assert.Equal("AB#", p.answer);
         Assert.Empty(p.missingTextList[2].spriteList);
         Assert.True(p.missingTextList[2].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void LettersWithoutPicturesAreNamedInOneLineAPuzzle()
+    {
+        var lines = new List<string>();
+        void Sink(LogLevel level, string text) { if (level >= LogLevel.Warning) lines.Add(text); }
+        Log.Sink += Sink;
+        try
+        {
+            var p = Puzzle(6, Entry(10f, 1f, "7A#7#"));
+            p.Play(10);
+        }
+        finally { Log.Sink -= Sink; }
+        Assert.Equal(new[] { "Word puzzle: no letter picture for \"7#\" in \"7A#7#\"" }, lines);
+    }
+
+    [Fact]
+    public void ThePanelStandsWhereItsHolderIs()
+    {
+        var stage = new GameObject("Stage");
+        stage.transform.position = new Vector3(1.5f, -2f, 0f);
+        var p = TextGamePanel.Build(stage.transform, 4, 4, Alphabet(), new[] { Entry(10f, 1f, "HAHA") });
+        host.RunFrame();
+        p.Play(10);
+        host.RunFrame();
+        var panel = p.transform.GetChild(0);
+        Assert.Equal(1.5f, panel.position.X, 3);
+        Assert.Equal(-2f, panel.position.Y, 3);
+        Assert.Equal(0.01f, panel.lossyScale.X, 5);
     }
 }

@@ -20,6 +20,9 @@ public sealed class BattleKit : IDisposable
     public GameController Gc => GameController.THIS;
     readonly string dataDir;
 
+    /// <summary>The run's data folder (stored settings, analytics events).</summary>
+    public string DataDir => dataDir;
+
     /// <summary>The repository's content folder.</summary>
     public static string RepoContent() => ShippedContent.Folder();
 

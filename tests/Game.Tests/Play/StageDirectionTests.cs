@@ -311,9 +311,5 @@ public class StageDirectionTests : IDisposable
         Assert.Equal(listed, mc.listTick.Count);
     }
 
-    static int Listeners(MusicController mc)
-    {
-        var field = typeof(MusicController).GetField("onBPMTick", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
-        return (field?.GetValue(mc) as Delegate)?.GetInvocationList().Length ?? 0;
-    }
+    static int Listeners(MusicController mc) => mc.BeatHandlerCount;
 }

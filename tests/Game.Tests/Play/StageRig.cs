@@ -25,10 +25,11 @@ public sealed class StageRig : IDisposable
     public readonly List<(LogLevel Level, string Text)> Logs = new();
     readonly Action<LogLevel, string> sink;
 
-    public StageRig(bool companion = true)
+    /// <param name="collectLogs">Whether <see cref="Logs"/> collects the log (false: nothing listens, as in a run whose log keeps warnings only).</param>
+    public StageRig(bool companion = true, bool collectLogs = true)
     {
         sink = (level, text) => { lock (Logs) Logs.Add((level, text)); };
-        Log.Sink += sink;
+        if (collectLogs) Log.Sink += sink;
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.orthographic = true;

@@ -9,7 +9,8 @@ namespace Stagebeat.ContentGen.Data;
 /// <summary>
 /// The stage show song's stage ("maps/showtime"): three timed stages, both event charts and their
 /// items, the hurt and hidden notes, the lyric label, stand-in singers, a drone whose clip directs
-/// the camera, the second receptor row, and the lucky-item pictures and templates every song uses.
+/// the camera, the second receptor row, the power battery and its word puzzle (<see cref="PuzzleStage"/>),
+/// and the lucky-item pictures and templates every song uses.
 /// </summary>
 public static class Showcase
 {
@@ -229,6 +230,7 @@ public static class Showcase
                     new JsonObject { ["name"] = "Boom", ["components"] = new JsonArray(new JsonObject { ["type"] = "PlaySoundTrigger", ["listAudioClip"] = JsonOut.Strings(new[] { "Audio/intro5" }) }) }),
             },
         };
+        foreach (var node in PuzzleStage.Nodes()) children.Add(node);
         ((JsonArray)baseMap["components"]).Add(EventHandler());
         baseMap["children"] = children;
         return baseMap;
@@ -293,17 +295,19 @@ public static class Showcase
         ["components"] = new JsonArray(new JsonObject { ["type"] = "TimeMusicTrigger", ["timeTrigger"] = time, ["listTrigger"] = new JsonArray(trigger) }),
     };
 
-    static JsonObject Clip(string name, string[] frames, double fps, bool loop, JsonArray events = null) => new()
+    /// <summary>A clip of a stage prop's animator: its frames of an atlas (the lucky items' by default) and its events.</summary>
+    internal static JsonObject Clip(string name, string[] frames, double fps, bool loop, JsonArray events = null, string atlas = "ui/lucky") => new()
     {
         ["name"] = name,
-        ["atlas"] = "ui/lucky",
+        ["atlas"] = atlas,
         ["frames"] = JsonOut.Strings(frames),
         ["fps"] = JsonOut.Num(fps),
         ["loop"] = loop,
         ["events"] = events ?? new JsonArray(),
     };
 
-    static JsonObject Ev(double time, string function, string key = null, JsonNode value = null, string kind = null)
+    /// <summary>A clip event: the stage action called at a time, with its argument (key "int", "float", "string" or "resource" with its kind).</summary>
+    internal static JsonObject Ev(double time, string function, string key = null, JsonNode value = null, string kind = null)
     {
         var e = new JsonObject { ["time"] = JsonOut.Num(time), ["function"] = function };
         if (key != null) e[key] = value;

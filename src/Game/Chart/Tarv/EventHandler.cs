@@ -88,7 +88,9 @@ public class EventHandler : MonoBehaviour
 
     public void AppendNoteEventListener(List<NoteEventItem> items)
     {
-        if (items != null) noteEvents.AddRange(items);
+        if (items == null) return;
+        noteEvents.AddRange(items);
+        foreach (var item in items) item?.PrepareLines();
     }
 
     /// <summary>A listener for wiring checks on the stage.</summary>

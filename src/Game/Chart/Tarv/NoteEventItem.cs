@@ -39,6 +39,40 @@ public class NoteEventItem : EventItem
         AddTime(startTime);
     }
 
+    // The lines the item logs when it runs, made once (when the item joins the stage's hub, at load),
+    // so running it mid-song builds no text.
+    [NonSerialized] string stageLine, animationLine, characterLine;
+
+    /// <summary>"Stage event " + the trigger type + " (" + value 1 + ", " + value 2 + ")".</summary>
+    public string StageLine => stageLine ??= "Stage event " + triggerType.ToString() + " (" + mappingEventData1 + ", " + mappingEventData2 + ")";
+
+    /// <summary>"Anim to play: " + value 1 + " charcter " + value 2.</summary>
+    public string AnimationLine => animationLine ??= "Anim to play: " + mappingEventData1 + " charcter " + mappingEventData2;
+
+    /// <summary>"Auto Change_Character: " + value 1 + " to " + value 2 + " Char type " + the role the value names.</summary>
+    public string CharacterLine => characterLine ??= CharacterChangeLine(mappingEventData1, mappingEventData2);
+
+    /// <summary>The line a character exchange logs for a role (as written) and a name.</summary>
+    public static string CharacterChangeLine(string role, string name) =>
+        "Auto Change_Character: " + role + " to " + name + " Char type " + RoleOf(role).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The role a character exchange names: "companion" 2, "opponent" 1, else the number written (0 when it is none).</summary>
+    public static int RoleOf(string role)
+    {
+        var r = (role ?? "").AsSpan().Trim();
+        if (r.Equals("companion", StringComparison.OrdinalIgnoreCase)) return 2;
+        if (r.Equals("opponent", StringComparison.OrdinalIgnoreCase)) return 1;
+        return int.TryParse(r, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
+    }
+
+    /// <summary>Makes the item's log lines now, so that running it later builds none.</summary>
+    public void PrepareLines()
+    {
+        _ = StageLine;
+        if (triggerType == NoteTriggerType.Play_Animation) _ = AnimationLine;
+        if (triggerType == NoteTriggerType.Change_Character) _ = CharacterLine;
+    }
+
     /// <summary>The trigger type named like the event (blanks as "_"), or None.</summary>
     public static NoteTriggerType TriggerOf(string name)
     {

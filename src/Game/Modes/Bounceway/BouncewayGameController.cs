@@ -143,7 +143,7 @@ public class BouncewayGameController : GameController
     public override void MissPressButton(int lane, bool upward)
     {
         if (PreGameOverController.Instance != null) PreGameOverController.Instance.gameOverReason = GameOverReason.WRONG_NOTE;
-        if (SessionFlags.ghostTapBoost) return;
+        if (SessionFlags.ghostTapBoost || (LuckyItemManager.ins != null && LuckyItemManager.ins.IsNotLoseHpWhenTouchWrong())) return;
         int damage = damageReceivedWhenMissNote > 0f ? (int)damageReceivedWhenMissNote : (mapData != null ? mapData.hpReduceWhenPressWrong : 1);
         ApplyMiss(lane, damage);
     }

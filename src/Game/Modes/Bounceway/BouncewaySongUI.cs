@@ -23,28 +23,8 @@ public class BouncewaySongUI : SongUI
 
     public override void SetInfo(string numberText, Song song, int stars, int adsRemaining, bool favourite, bool unlocked, int cost)
     {
-        string key = GameStatic.MakeKeyForBouncewayMode(song?.id ?? "");
-        var store = GameStatic.ins;
-        bool storedUnlock = store != null && store.isSongUnlock(key);
-        int needed;
-        if (song != null && song.IsOnline && song.costAds == 0)
-        {
-            unlocked = true;
-            needed = 0;
-        }
-        else if (song != null && song.IsOnline)
-        {
-            unlocked = storedUnlock;
-            needed = song.costAds;
-        }
-        else
-        {
-            // A free song is open here too: locked, it would ask for adverts while showing none left.
-            unlocked = storedUnlock || (song != null && song.unlock);
-            needed = GameConstants.adsToUnlockSong;
-        }
-        int remaining = song != null && song.unlock ? 0 : needed - (store != null ? store.getNumberAdsOfSong(key) : 0);
-        base.SetInfo(numberText, song, stars, remaining, favourite, unlocked, needed);
+        if (song != null) SongAdsUnlock.ModeLock(song, GameStatic.MakeKeyForBouncewayMode(song.id), out unlocked, out cost, out adsRemaining);
+        base.SetInfo(numberText, song, stars, adsRemaining, favourite, unlocked, cost);
         transform.Find("UnlockGroup/Highscore")?.GetComponent<HighScore>()?.RefreshInfo(HighScoreKey(songID));
     }
 

@@ -125,6 +125,33 @@ public class BallTests
     }
 
     [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]   // the ghost-tap boost
+    [InlineData(false, true, false)]   // a caught lucky star that spares wrong presses
+    public void ABallBesideItsPlatformCostsNothingWhileABoostOrAStarSparesIt(bool ghostTap, bool star, bool damaged)
+    {
+        using var kit = Landing(new Note(1, 0), new Note(2, 1), new Note(3, 2));
+        SessionFlags.ghostTapBoost = ghostTap;
+        try
+        {
+            var manager = new GameObject("LuckyItems").AddComponent<LuckyItemManager>();
+            var template = new GameObject("StarTemplate");
+            template.AddComponent<LuckyItem>();
+            template.SetActive(false);
+            var stars = new GameObject("Stars").AddComponent<LuckyItemController>();
+            stars.itemInfo = new LuckyItemInfo { type = LuckyItemType.LuckyStar, numberItemMax = 3, timeActivating = 60f, itemPrefab = template, isNotLoseHpWhenTouchWrong = true };
+            manager.luckyItemsController.Add(stars);
+            if (star) stars.GenerateItem().OnActivate();
+            LandAt(kit, 3f);
+            Assert.Equal(damaged, kit.Calls.Any(c => c.StartsWith("damage", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            SessionFlags.ghostTapBoost = false;
+        }
+    }
+
+    [Theory]
     [InlineData(1.0, new[] { "long start 3 mine", "long end 3 mine" })]
     [InlineData(0.4, new[] { "sing 3 mine", "sing 3 mine" })]
     [InlineData(0.6, new[] { "long start 3 mine", "long end 3 mine" })]
