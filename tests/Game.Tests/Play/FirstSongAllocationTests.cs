@@ -32,6 +32,7 @@ public class FirstSongAllocationTests
         { "Stagebeat.Game.Tests.Progress.ChallengeAllocationTests", "AChallengeSongReportsEveryJudgedNoteWithoutAllocating" },
         { "Stagebeat.Game.Tests.Modes.DuelAllocationTests", "ADuelOnBothHalvesAllocatesNothingFromItsFirstNote" },
         { "Stagebeat.Game.Tests.Modes.Bounceway.BallHopAllocationTests", "LandingsAllocateNothingFromTheFirstHop" },
+        { "Stagebeat.Game.Tests.Modes.CharacterTestAllocationTests", "TapsInTheCharacterTestAllocateNothingOnceTheFirstHaveSung" },
     };
 
     [Theory]
