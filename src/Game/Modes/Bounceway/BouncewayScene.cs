@@ -106,6 +106,8 @@ public static class BouncewayScene
         flashQuad.material.mainTexture = BouncewayLooks.Load(BouncewayLooks.HitEffect);
         flashQuad.material.color = new Color(1f, 1f, 1f, 0.9f);
         flash.SetActive(false);
+        // Its picture is made for the backend now, not at the first landing.
+        Renderer.PrepareTextures(flash);
 
         var player = ballGo.AddComponent<Player>();
         player.gameController = gc;
