@@ -43,6 +43,17 @@ public class StageEventAllocationTests
         Assert.Equal(0, Play(what, v1, v2));
     }
 
+    // The song's load as the game makes it: the pools and callbacks are made, what the stage's
+    // events will ask for is prepared, a frame runs.
+    static void LoadSong(StageRig rig)
+    {
+        Engine.Tweening.DOTween.SetTweensCapacity(GameController.WarmTweens, GameController.WarmSequences);
+        rig.Gc.PrepareStageDirection();
+        rig.Map.PrepareExchanges();
+        rig.Gc.PrepareStageEvents();
+        rig.Run(0.1);
+    }
+
     static long Play(string what, string v1, string v2)
     {
         // The log is written as in the game (to stderr, at the info level), with no collector of the test's own.
@@ -63,11 +74,7 @@ public class StageEventAllocationTests
             item = Timed(Enum.Parse<NoteTriggerType>(what), v1, v2);
             rig.Events.AppendNoteEventListener(new List<NoteEventItem> { item });
         }
-        // The song's load: the pools and callbacks are made, a frame runs.
-        Engine.Tweening.DOTween.SetTweensCapacity(GameController.WarmTweens, GameController.WarmSequences);
-        rig.Gc.PrepareStageDirection();
-        rig.Map.PrepareExchanges();
-        rig.Run(0.1);
+        LoadSong(rig);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         switch (what)
@@ -171,11 +178,7 @@ public class StageEventAllocationTests
                 rig.Events.AppendNoteEventListener(new List<NoteEventItem> { line });
                 break;
         }
-        // The song's load: the pools and callbacks are made, what the stage will ask for is prepared, a frame runs.
-        Engine.Tweening.DOTween.SetTweensCapacity(GameController.WarmTweens, GameController.WarmSequences);
-        rig.Gc.PrepareStageDirection();
-        rig.Gc.PrepareStageEvents();
-        rig.Run(0.1);
+        LoadSong(rig);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         switch (what)
