@@ -30,7 +30,8 @@ public sealed class EngineRuntime
     readonly List<Behaviour> pendingStart = new(64);
     readonly List<IFrameSystem> systems = new();
     readonly List<IDrawPass> passes = new();
-    List<EngineObject> destroyQueue = new(), destroyBatch = new();
+    // Room for a frame's destroys from the start, so an object destroyed mid-song makes nothing.
+    List<EngineObject> destroyQueue = new(32), destroyBatch = new(32);
     readonly List<(EngineObject obj, double at)> delayedDestroy = new();
     double lastNow;
     double fixedAccumulator;

@@ -1,4 +1,3 @@
-using System.Text;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.UI;
@@ -32,7 +31,9 @@ public sealed class Tweener : Tween
     internal bool richText;
     int shownChars = -1;
     int visibleTotal;
-    readonly StringBuilder textBuilder = new();
+    // The typed prefix is written here and copied into the label, so typing makes no string per
+    // letter (tweens run on the main thread only, one at a time: one buffer serves them all).
+    static char[] prefixBuffer = new char[256];
 
     internal override void ResetState()
     {
@@ -259,8 +260,13 @@ public sealed class Tweener : Tween
         int n = (int)MathF.Round(visibleTotal * e);
         if (n == shownChars) return;
         shownChars = n;
-        string shownText = n >= visibleTotal ? endText : Prefix(n);
-        if (target is Text label) label.text = shownText; else ((ITextTarget)target).text = shownText;
+        if (n >= visibleTotal)
+        {
+            if (target is Text done) done.text = endText; else ((ITextTarget)target).text = endText;
+            return;
+        }
+        var shown = Prefix(n);
+        if (target is Text label) label.SetCharacters(shown); else ((ITextTarget)target).text = new string(shown);
     }
 
     static int CountVisible(string s, bool rich)
@@ -278,30 +284,36 @@ public sealed class Tweener : Tween
     }
 
     /// <summary>The first <paramref name="visible"/> characters with every colour tag kept whole and the open ones closed.</summary>
-    string Prefix(int visible)
+    ReadOnlySpan<char> Prefix(int visible)
     {
         string s = endText ?? "";
-        if (!richText) return s.Substring(0, Math.Min(visible, s.Length));
-        var sb = textBuilder;
-        sb.Clear();
-        int shown = 0, depth = 0;
+        if (!richText) return s.AsSpan(0, Math.Min(visible, s.Length));
+        // A closing tag added is shorter than the opening tag it closes, so twice the text always fits.
+        if (prefixBuffer.Length < 2 * s.Length) prefixBuffer = new char[2 * s.Length];
+        var buffer = prefixBuffer;
+        int length = 0, shown = 0, depth = 0;
         for (int i = 0; i < s.Length;)
         {
             if (s[i] == '<' && RichText.TryReadTag(s, i, out int len, out bool closing, out _))
             {
                 // A closing tag right after the last shown character belongs to it; an opening one waits for its text.
                 if (shown >= visible && !closing) break;
-                sb.Append(s, i, len);
+                s.AsSpan(i, len).CopyTo(buffer.AsSpan(length));
+                length += len;
                 depth += closing ? (depth > 0 ? -1 : 0) : 1;
                 i += len;
                 continue;
             }
             if (shown >= visible) break;
-            sb.Append(s[i]);
+            buffer[length++] = s[i];
             shown++;
             i++;
         }
-        for (; depth > 0; depth--) sb.Append("</color>");
-        return sb.ToString();
+        for (; depth > 0; depth--)
+        {
+            "</color>".CopyTo(buffer.AsSpan(length));
+            length += "</color>".Length;
+        }
+        return buffer.AsSpan(0, length);
     }
 }

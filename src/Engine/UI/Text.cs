@@ -77,6 +77,11 @@ public sealed class Text : Graphic, ILayoutElement, ICopyCallback
         chars = larger;
         // The plain text is never longer than the characters it comes from.
         plainChars = new char[room];
+        // And room to lay them out: a colour part or a wrapped line per eight of them is plenty.
+        int parts = 2 + room / 8;
+        if (runs.Capacity < parts) runs.Capacity = parts;
+        if (lines.Capacity < parts) lines.Capacity = parts;
+        if (segments.Capacity < parts) segments.Capacity = parts;
     }
 
     void ICopyCallback.OnCopied(Component original)

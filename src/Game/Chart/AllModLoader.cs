@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Stagebeat.Characters;
 using Stagebeat.Engine.Core;
 using Stagebeat.Play;
 using Stagebeat.Ui.SceneFlow;
@@ -62,13 +63,20 @@ public class AllModLoader : MonoBehaviour
                 entry.map = Instantiate(template, Pool().transform);
                 entry.map.name = template.name;
                 entry.takeStageLine = "All mod load map " + entry.mapId;
+                // Its singers' beat handlers, hooked when it takes the stage.
+                foreach (var singer in entry.map.GetComponentsInChildren<Character>(true)) _ = singer.IdleHandler;
             }
             else Log.Warning("All mod map " + entry.mapId + " not found; the stage stays as it is at " + entry.time.ToString(CultureInfo.InvariantCulture) + " s");
         }
         Resources.UnloadUnusedAssets();
         yield return null;
         isLoadMapDone = true;
-        if (showProgress && AlphaLoading.instance != null) AlphaLoading.instance.EndLoading(0.1f);
+        if (showProgress && AlphaLoading.instance != null)
+        {
+            // The song's first cover stays, hidden, for the switches to come.
+            switchCover = AlphaLoading.instance;
+            switchCover.FadeOutAndHide(CoverSeconds);
+        }
     }
 
     bool WindowNeedsLoading()
@@ -121,23 +129,38 @@ public class AllModLoader : MonoBehaviour
         if (controller == null || isSwitchingMap || controller.musicController == null) return;
         var next = GetNextMap();
         if (next == null || !(controller.musicController.GetCurrentTimePlay() > next.time)) return;
-        StartCoroutine(SwitchMap(controller));
+        BeginSwitch();
     }
 
-    // The cover's wait, made once: a switch mid-song makes as little as it can.
-    [NonSerialized] readonly WaitForSeconds coverWait = new(0.1f);
+    // How long the cover fades in before the stage changes behind it, and out after.
+    const float CoverSeconds = 0.1f;
+    // The song-scene time the stage changes at while a switch runs (NaN when none does).
+    [NonSerialized] double switchAt = double.NaN;
+    // The cover the switches fade, made with the song's load and hidden between them (not
+    // destroyed), so a switch mid-song makes nothing.
+    [NonSerialized] AlphaLoading switchCover;
 
-    IEnumerator SwitchMap(GameController controller)
+    void BeginSwitch()
     {
         isSwitchingMap = true;
-        AlphaLoading.Instance?.StartLoading(0.1f);
-        yield return coverWait;
+        switchCover = AlphaLoading.Instance;
+        switchCover?.StartLoading(CoverSeconds);
+        switchAt = Time.timeAsDouble + CoverSeconds;
+    }
+
+    // The stage changes after every update of the frame its cover has faded in, as a routine's wait would end.
+    protected override void LateUpdate()
+    {
+        if (!isSwitchingMap || double.IsNaN(switchAt) || Time.timeAsDouble < switchAt - 1e-6) return;
+        switchAt = double.NaN;
+        var controller = GameController.Current;
         var next = GetNextMap();
         if (next != null)
         {
             currentMapIndex++;
             if (next.map != null)
             {
+                if (controller == null) return;
                 controller.RemoveTick(controller.mapData);
                 if (onStage != null) Destroy(onStage);
                 onStage = null;
@@ -148,7 +171,14 @@ public class AllModLoader : MonoBehaviour
         }
         // (All the song's maps usually loaded with it: then there is nothing to load.)
         if (WindowNeedsLoading()) StartCoroutine(LoadPass(false));
-        AlphaLoading.instance?.EndLoading(0.1f);
+        if (AlphaLoading.instance != null && ReferenceEquals(AlphaLoading.instance, switchCover)) switchCover.FadeOutAndHide(CoverSeconds);
+        else AlphaLoading.instance?.EndLoading(CoverSeconds);
         isSwitchingMap = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A cover hidden between switches goes with the song; one shown (by someone else) stays theirs.
+        if (switchCover != null && ReferenceEquals(AlphaLoading.instance, switchCover) && !switchCover.gameObject.activeSelf) Destroy(switchCover.gameObject);
     }
 }

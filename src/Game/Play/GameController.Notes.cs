@@ -3,7 +3,6 @@ using System.Globalization;
 using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Core;
-using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Rendering;
 using Stagebeat.Engine.Tweening;
@@ -612,10 +611,8 @@ public partial class GameController
         DOTween.SetTweensCapacity(WarmTweens, WarmSequences);
         PrepareStageDirection();
         mapData?.PrepareExchanges();
-        // What the clip events of every animator on the stage call, switched-off ones too (stages
-        // that take over later, characters swapped in), so a first call mid-song looks nothing up.
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-            foreach (var animator in root.GetComponentsInChildren<Animator>(true)) animator.PrepareEvents();
+        // What the clip events and timed events of the stage will ask for mid-song.
+        PrepareStageEvents();
         // The group buttons' check once (no notes yet: both hidden), so its first run in the song makes nothing,
         // and the comparers the note and singer lists use, which are made on their first use.
         CheckAndUpdateTapAreaButtonGroup();

@@ -3,6 +3,7 @@ using Stagebeat.Characters;
 using Stagebeat.Chart;
 using Stagebeat.Chart.Tarv;
 using Stagebeat.Core;
+using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
 using Stagebeat.Engine.Tweening;
 using Stagebeat.Ui;
@@ -521,25 +522,39 @@ public partial class GameController
 
     // ---- receptor rows ----
 
-    /// <summary>Puts a copy of the template in place of the receptor row (and of the second row where there is one).</summary>
+    /// <summary>
+    /// Puts a copy of the template in place of the receptor row (and of the second row where there
+    /// is one): the copy made at load for it (<see cref="PrepareTapAreas"/>) when there is one left,
+    /// else a new one.
+    /// </summary>
     public virtual void ChangeTapArea(GameObject template)
     {
         if (template == null || tTapArea == null) return;
+        // Each prepared copy serves one switch; a second switch to the same template makes a new one.
+        preparedRows.Remove(template, out var ready);
         bool wasPerfect = perfectArea == tTapArea;
-        tTapArea = SwapRow(tTapArea, template);
-        listTouchEffect = LaneAnimations(tTapArea);
+        tTapArea = SwapRow(tTapArea, template, ready?.row);
+        listTouchEffect = ready?.lanes ?? LaneAnimations(tTapArea);
         if (wasPerfect) perfectArea = tTapArea;
-        if ((isNoteDownToUp || isTwoRockletMode) && tTapArea2 != null)
+        if (HasSecondRow)
         {
-            tTapArea2 = SwapRow(tTapArea2, template);
-            listNoteTargetEffect = LaneAnimations(tTapArea2);
+            tTapArea2 = SwapRow(tTapArea2, template, ready?.row2);
+            listNoteTargetEffect = ready?.row2 != null ? ready.lanes2 : LaneAnimations(tTapArea2);
         }
         OnTapAreaChanged();
     }
 
-    Transform SwapRow(Transform old, GameObject template)
+    bool HasSecondRow => (isNoteDownToUp || isTwoRockletMode) && tTapArea2 != null;
+
+    Transform SwapRow(Transform old, GameObject template, Transform prepared)
     {
-        var copy = Instantiate(template, old.parent);
+        GameObject copy;
+        if (prepared != null)
+        {
+            copy = prepared.gameObject;
+            copy.transform.SetParent(old.parent, false);
+        }
+        else copy = Instantiate(template, old.parent);
         copy.transform.position = old.position;
         copy.transform.localScale = template.transform.localScale;
         musicController?.RemoveFromList(old.gameObject);
@@ -547,6 +562,79 @@ public partial class GameController
         musicController?.AddToList(copy);
         copy.SetActive(true);
         return copy.transform;
+    }
+
+    /// <summary>A receptor row copied at load for a template, parked switched off, with its lanes' dips.</summary>
+    sealed class PreparedRow
+    {
+        public Transform row, row2;
+        public ImageAnimate[] lanes, lanes2;
+    }
+
+    [NonSerialized] readonly Dictionary<GameObject, PreparedRow> preparedRows = new();
+    // The switched-off holder the prepared rows wait under, so nothing on the stage finds them.
+    [NonSerialized] GameObject preparedRowHolder;
+
+    /// <summary>The longest line a lyric label is made room for before the song, whatever the song's own lines.</summary>
+    public const int LyricRoom = 64;
+
+    /// <summary>
+    /// Before the song, on every object of the scene, switched-off ones too (stages that take over
+    /// later, characters swapped in): what the clip events call is looked up, the receptor rows
+    /// they switch to are copied, and the lyric labels get room for the song's longest line.
+    /// </summary>
+    protected internal void PrepareStageEvents()
+    {
+        int longest = LyricRoom;
+        var hub = Chart.Tarv.EventHandler.ins;
+        if (hub != null)
+            foreach (var e in hub.noteEvents)
+                if (e != null && e.triggerType == NoteTriggerType.Lyric && e.mappingEventData2 != null) longest = Math.Max(longest, e.mappingEventData2.Length);
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            var animators = root.GetComponentsInChildren<Animator>(true);
+            foreach (var animator in animators) animator.PrepareEvents();
+            PrepareTapAreas(animators);
+            foreach (var label in root.GetComponentsInChildren<TextAnimation>(true)) label.Prepare(longest);
+        }
+    }
+
+    /// <summary>
+    /// Copies, before the song, the receptor row of every template the clip events of these
+    /// animators switch to ("ChangeTapArea"), so the switch in the song only swaps them in.
+    /// </summary>
+    protected internal void PrepareTapAreas(IEnumerable<Animator> animators)
+    {
+        if (tTapArea == null) return;
+        foreach (var animator in animators)
+        {
+            var clips = animator != null && animator.runtimeAnimatorController != null ? animator.runtimeAnimatorController.animationClips : null;
+            if (clips == null) continue;
+            foreach (var clip in clips)
+            {
+                if (clip?.events == null) continue;
+                foreach (var e in clip.events)
+                    if (e != null && e.functionName == nameof(AnimationTool.ChangeTapArea) && e.objectReferenceParameter is GameObject template && !preparedRows.ContainsKey(template))
+                        preparedRows[template] = PrepareRow(template);
+            }
+        }
+    }
+
+    PreparedRow PrepareRow(GameObject template)
+    {
+        if (preparedRowHolder == null)
+        {
+            preparedRowHolder = new GameObject("PreparedTapAreas");
+            preparedRowHolder.SetActive(false);
+        }
+        var ready = new PreparedRow { row = Instantiate(template, preparedRowHolder.transform).transform };
+        ready.lanes = LaneAnimations(ready.row);
+        if (HasSecondRow)
+        {
+            ready.row2 = Instantiate(template, preparedRowHolder.transform).transform;
+            ready.lanes2 = LaneAnimations(ready.row2);
+        }
+        return ready;
     }
 
     /// <summary>Developer key S: the player and the opponent change sides.</summary>

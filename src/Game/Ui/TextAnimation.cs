@@ -13,8 +13,19 @@ public class TextAnimation : MonoBehaviour
     /// <summary>Seconds the typed text stays before it hides; 0 hides it at once.</summary>
     public int timeDisplayBeforeHide;
 
+    /// <summary>
+    /// Makes the label room for lines of up to this many characters before the song, so typing
+    /// one (each letter a longer prefix shown from the label's own characters) makes nothing.
+    /// </summary>
+    public void Prepare(int characters)
+    {
+        if (textUI != null) textUI.ReserveCharacters(2 * characters);
+        onTyped ??= OnTyped;
+    }
+
     public void Play(string text)
     {
+        hideAt = double.NaN;
         gameObject.SetActive(true);
         text ??= "";
         if (textUI == null) return;
@@ -25,15 +36,26 @@ public class TextAnimation : MonoBehaviour
             return;
         }
         textUI.text = "";
+        Prepare(text.Length);
         textUI.DOText(text, text.Length * Dialog.SecondsPerLetter).OnComplete(onTyped ??= OnTyped);
     }
 
     [NonSerialized] Action onTyped;
+    // When the typed line hides (song-scene time); NaN while none is due. A new line calls it off.
+    [NonSerialized] double hideAt = double.NaN;
 
     void OnTyped()
     {
         if (!autoHideWhenFinish) return;
         if (timeDisplayBeforeHide == 0) gameObject.SetActive(false);
-        else StartCoroutine(DelayedAction.WaitThenInvoke(timeDisplayBeforeHide, () => gameObject.SetActive(false)));
+        else hideAt = Time.timeAsDouble + timeDisplayBeforeHide;
+    }
+
+    protected override void Update()
+    {
+        // (A millionth of a second early counts as on time, as for a routine's wait.)
+        if (double.IsNaN(hideAt) || Time.timeAsDouble < hideAt - 1e-6) return;
+        hideAt = double.NaN;
+        gameObject.SetActive(false);
     }
 }

@@ -37,6 +37,7 @@ public class RuntimeResetTests
         "ComponentRegistry.scanned",
         "ComponentRegistry.registered",       // names given by hand, kept with the map they are in
         "Messages.cache",
+        "Tweener.prefixBuffer",               // the typewriter's scratch room: written before each use, nothing of a run stays
         "StartTimes.last",                    // the process's own start, marked once
         "MainThread.run",                     // the number of the run, counted up by every reset
         "TemplateLoader.reading",

@@ -25,6 +25,8 @@ public class AlphaLoading : MonoBehaviour
 
     Coroutine finishRoutine;
     Tween fade;
+    // When a cover faded out to be used again switches itself off (scene time; NaN when not due).
+    double hideAt = double.NaN;
     // Set once a caller has reset, faded or finished the cover; its own start step then leaves it alone.
     bool touched;
 
@@ -65,6 +67,12 @@ public class AlphaLoading : MonoBehaviour
 
     protected override void Update()
     {
+        if (!double.IsNaN(hideAt) && Time.timeAsDouble >= hideAt - 1e-6)
+        {
+            hideAt = double.NaN;
+            gameObject.SetActive(false);
+            return;
+        }
         percent = LoadingCounter.Step(percent, percentSteps);
         if (!isCustomText) WriteCounter();
         elapsedTime += Time.deltaTime;
@@ -102,6 +110,14 @@ public class AlphaLoading : MonoBehaviour
     /// <summary>Resets the text and fades the background in over the seconds. A finish still pending is called off.</summary>
     public void StartLoading(float seconds)
     {
+        hideAt = double.NaN;
+        if (!gameObject.activeSelf)
+        {
+            // A cover put away comes back as a new one would: counting from nothing.
+            gameObject.SetActive(true);
+            percent = 0;
+            isCustomText = false;
+        }
         if (finishRoutine != null)
         {
             StopCoroutine(finishRoutine);
@@ -113,9 +129,29 @@ public class AlphaLoading : MonoBehaviour
 
     public void EndLoading(float seconds) => FadeOutAndFinish(seconds);
 
+    /// <summary>
+    /// Fades out over the seconds, counter to 100, then switches the cover off instead of
+    /// destroying it: the next <see cref="StartLoading"/> shows it again without making a new one
+    /// (a scene that covers itself again and again while it runs).
+    /// </summary>
+    public void FadeOutAndHide(float seconds)
+    {
+        touched = true;
+        FadeTo(0f, seconds);
+        percent = 100;
+        if (finishRoutine != null)
+        {
+            StopCoroutine(finishRoutine);
+            finishRoutine = null;
+        }
+        if (!gameObject.activeInHierarchy) return;
+        hideAt = Time.timeAsDouble + seconds;
+    }
+
     /// <summary>Fades out over the seconds, counter to 100, and destroys the cover when the fade is done.</summary>
     public void FadeOutAndFinish(float seconds)
     {
+        hideAt = double.NaN;
         touched = true;
         FadeTo(0f, seconds);
         percent = 100;
