@@ -12,7 +12,9 @@ public sealed class Material
     public const string MainColor = "_Color";
     public const string TintColor = "_TintColor";
 
-    readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    // Room for both named colours from the start: a material is made as its scene loads, and its
+    // first colour change (a ring's first fade, say) comes in the song.
+    readonly Dictionary<string, Color> colors = new(2, StringComparer.Ordinal);
 
     public string name;
     public Sprite mainTexture;

@@ -44,14 +44,15 @@ public abstract class Renderer : Behaviour
     internal virtual Texture2D drawnTexture => null;
 
     /// <summary>
-    /// Makes the backend copies of the pictures the renderers of <paramref name="root"/>'s tree draw
-    /// (inactive ones too), so the first draw of a pooled copy uploads and allocates nothing.
+    /// Makes the backend copies of the pictures the renderers of <paramref name="root"/>'s tree draw,
+    /// the solid ones' too (inactive ones as well), so the first draw of a pooled copy uploads and allocates nothing.
     /// </summary>
     public static void PrepareTextures(GameObject root)
     {
         var backend = EngineRuntime.Current?.Renderer;
         if (root == null || backend == null) return;
         foreach (var r in root.GetComponentsInChildren<Renderer>(true)) r.drawnTexture?.GetNative(backend);
+        foreach (var s in root.GetComponentsInChildren<SolidRenderer>(true)) s.material?.mainTexture?.texture?.GetNative(backend);
     }
 
     /// <summary>False hides it without disabling (as in a renderer's own switch).</summary>

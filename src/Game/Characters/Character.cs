@@ -170,6 +170,9 @@ public class Character : MonoBehaviour, ISinger, IBeatListener
         RestoreTint();
     }
 
+    /// <summary>Straight back to the idle look, miss tint gone (a revive), at the tempo it last had.</summary>
+    public void BackToIdle() => Idle((int)currentBpm);
+
     /// <summary>Speeds the idle and held-note states so that one idle cycle lasts a beat (÷ idleSpeedScale).</summary>
     protected virtual void SetBpm(float bpm)
     {

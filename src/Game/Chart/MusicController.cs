@@ -263,7 +263,21 @@ public class MusicController : BPMTick
 
     public virtual void PauseMusic() => musicPlayer?.Pause();
 
-    public virtual void SetTimePlayMusic(float time) => musicPlayer?.ChangeTime(time);
+    public virtual void SetTimePlayMusic(float time)
+    {
+        musicPlayer?.ChangeTime(time);
+        RealignBeat(time);
+    }
+
+    // After a jump (a revive's rewind, a skip) the beat goes on from the new place: the next tick is
+    // the first beat at or after it, neither silent through the rewound seconds nor off the beat.
+    void RealignBeat(float time)
+    {
+        if (bpm <= 0) return;
+        float beat = 60f / bpm;
+        float lead = GameConstants.musicTimeOffset + GameConstants.noteTimeOffset;
+        audioBeatIndex = Math.Max(0, (int)MathF.Ceiling((time - lead) / beat));
+    }
 
     public virtual bool CanStartGame() => canStartGame;
 

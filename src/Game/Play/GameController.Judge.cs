@@ -98,7 +98,10 @@ public partial class GameController
 
     /// <summary>A grade popup from its pool, or a new one from the map's template.</summary>
     public virtual TextScoreBonusEffect TakeScoreText() =>
-        TakeScoreText(worldGame != null ? worldGame.transform : null, _ => new Vector3(0f, -2f, 0f), 1.3f);
+        TakeScoreText(worldGame != null ? worldGame.transform : null, BelowTheLine, 1.3f);
+
+    // Made with the class as the scene loads: a lambda written at the call is made at the song's first hit.
+    static readonly Func<GameObject, Vector3> BelowTheLine = static _ => new Vector3(0f, -2f, 0f);
 
     /// <summary>A grade popup from its pool, or a new one from the map's template under <paramref name="parent"/>, placed as <paramref name="place"/> says for the template.</summary>
     protected TextScoreBonusEffect TakeScoreText(Transform parent, Func<GameObject, Vector3> place, float scale)

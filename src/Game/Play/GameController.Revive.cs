@@ -57,6 +57,8 @@ public partial class GameController
         if (level != null) level.numRevival++;
         if (healthBar != null) healthBar.SetPlayerHealth(half ? healthBar.MAX_HEALTH / 2f : healthBar.MAX_HEALTH);
         PlayerHealth2.ins?.RecoverFull();
+        // The song goes back, and with it the beats that would end the miss look.
+        if (mapData != null) mapData.myPlayer?.BackToIdle();
         if (musicController != null) musicController.SetTimePlayMusic(musicController.GetCurrentTimePlay() - GameConstants.reviveRewindSeconds);
         StartCoroutine(DelayedAction.WaitThenInvoke(0.5f, ResumeAfterRevival));
     }

@@ -31,9 +31,7 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
 
     public void PushActivity(GameActivity activity)
     {
-        if (activity == null) return;
-        for (int i = 0; i < queue.Count; i++)
-            if (ReferenceEquals(queue[i], activity)) return;
+        if (activity == null || Holds(queue, activity)) return;
         queue.Add(activity);
         queuedInFrame.Add(Time.frameCount);
     }
@@ -103,12 +101,20 @@ public class GameActivityCenter : Singleton<GameActivityCenter>
         for (int i = queue.Count - 1; i >= 0; i--)
         {
             var activity = queue[i];
-            if (!handled.Contains(activity)) continue;
+            if (!Holds(handled, activity)) continue;
             queue.RemoveAt(i);
             queuedInFrame.RemoveAt(i);
             activity.OnLeftQueue();
         }
         handled.Clear();
+    }
+
+    // By reference, as an activity is its own id (a list's own search would make its comparer in the first song).
+    static bool Holds(List<GameActivity> list, GameActivity activity)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], activity)) return true;
+        return false;
     }
 
     static bool Accepts(IActivityHandler handler, Type activityType)

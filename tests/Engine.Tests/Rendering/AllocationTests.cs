@@ -58,4 +58,19 @@ public class AllocationTests
         Assert.True(Input.touchCount >= 0);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void AMaterialsFirstColoursAreSetWithoutAllocating()
+    {
+        // A material is made as its scene loads; its first fade comes in the song.
+        var material = new Material("ring");
+        var copy = new Material(material);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        material.color = new Color(1f, 0.5f, 0.2f, 1f);
+        material.SetColor(Material.TintColor, Color.white);
+        copy.color = Color.white;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new Color(1f, 0.5f, 0.2f, 1f), material.color);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -215,6 +215,28 @@ public sealed class TimelineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(5.0f, 2.0f, new[] { 2.225f, 2.725f })]   // a revive's rewind ticks again from the rewound place
+    [InlineData(1.0f, 4.0f, new[] { 4.225f, 4.725f })]   // a skip ahead ticks on the beat, with no catch-up tick
+    public void AJumpOfTheSongTicksOnFromItsNewPlace(float from, float to, float[] expected)
+    {
+        _music.bpm = 120;
+        _music.SetCanStartGame(true);
+        float song = from;
+        _host.BeforeFrame += (start, end) => _player.time = song += (float)(end - start);
+        _host.RunSeconds(0.3);
+        _ticks.Clear();
+
+        song = to;
+        _music.SetTimePlayMusic(to);
+        _host.RunSeconds(0.9);
+
+        var ticks = _ticks.Select(t => t.song).ToArray();
+        Assert.Equal(expected.Length, ticks.Length);
+        float frame = (float)_host.Step;
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(ticks[i] - expected[i], 0f, frame + 1e-4f);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-60)]
     public void NoTempoGivesNoTicks(int bpm)

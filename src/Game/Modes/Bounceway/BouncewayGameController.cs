@@ -71,10 +71,25 @@ public class BouncewayGameController : GameController
         mapData.listLoseAnimation.Clear();
     }
 
-    /// <summary>No receptor row: a frame's wait.</summary>
+    /// <summary>No receptor row: the stage's own row is put away, then a frame's wait.</summary>
     public override IEnumerator LoadTapArea()
     {
+        HideStageRows();
         yield return null;
+    }
+
+    /// <summary>The receptor rows the stage map carries (its tap and perfect areas) stay hidden: nothing is pressed on this stage.</summary>
+    public void HideStageRows()
+    {
+        if (mapData == null) return;
+        HideStageRow(mapData.tapArea);
+        HideStageRow(mapData.perfectArea);
+    }
+
+    // A template (no parent) is not the stage's: it is never drawn.
+    static void HideStageRow(GameObject row)
+    {
+        if (row != null && row.transform.parent != null) row.SetActive(false);
     }
 
     /// <summary>

@@ -56,11 +56,11 @@ public static class BouncewayScene
         camGo.transform.SetParent(world, false);
         var cam = camGo.AddComponent<ProjectionCamera>();
         cam.rect = new Rect(0f, 0f, 1f, RoadViewShare);
-        cam.fieldOfView = 55f;
+        cam.fieldOfView = 60f;
         cam.backgroundColor = new Color(0.03f, 0.03f, 0.07f, 1f);
         cam.fogColor = new Color(0.03f, 0.03f, 0.07f, 0.9f);
         cam.farClipPlane = 90f;
-        camGo.transform.localEulerAngles = new Vector3(24f, 0f, 0f);
+        camGo.transform.localEulerAngles = new Vector3(28f, 0f, 0f);
 
         var ground = new GameObject("Ground") { layer = GroundLayer };
         ground.transform.SetParent(world, false);
@@ -106,6 +106,8 @@ public static class BouncewayScene
         flashQuad.material.mainTexture = BouncewayLooks.Load(BouncewayLooks.HitEffect);
         flashQuad.material.color = new Color(1f, 1f, 1f, 0.9f);
         flash.SetActive(false);
+        // Its picture is made for the backend now, not at the first landing.
+        Renderer.PrepareTextures(flash);
 
         var player = ballGo.AddComponent<Player>();
         player.gameController = gc;
@@ -134,6 +136,7 @@ public static class BouncewayScene
 
         var follow = camGo.AddComponent<RoadCameraFollow>();
         follow.ball = ballGo.transform;
+        follow.part = part.transform;
         follow.strip = strip.transform;
         follow.theme = theme;
 

@@ -46,6 +46,8 @@ public class Player : MonoBehaviour
     [NonSerialized] bool keyPointerHeld;
     [NonSerialized] Vector2 keyPointer;
     [NonSerialized] bool loggedNoTarget;
+    /// <summary>The song time the ball's place along the road stands for: the flight follows the song's clock, not the frames.</summary>
+    [NonSerialized] public float flightSongTime;
     [NonSerialized] Action _hideHitEffect;
 
     protected override void Awake() => Bind();
@@ -113,7 +115,9 @@ public class Player : MonoBehaviour
         }
         LevelGenerator.StopSweeping(fromPlatform);
         var platform = fromPlatform.GetComponent<Platform>();
-        if (platform != null) gameController?.musicController?.SetTimePlayMusic(platform.timePlay);
+        if (platform == null) return;
+        gameController?.musicController?.SetTimePlayMusic(platform.timePlay);
+        flightSongTime = platform.timePlay;
     }
 
     /// <summary>Standing on the first platform of a freshly drawn road.</summary>
@@ -137,6 +141,22 @@ public class Player : MonoBehaviour
             jumpingPart.localEulerAngles = Vector3.Zero;
         }
         lastPartPosition = Vector3.Zero;
+        flightSongTime = SongTime();
+    }
+
+    float SongTime() => gameController?.musicController?.GetCurrentTimePlay() ?? 0f;
+
+    /// <summary>
+    /// How far the song has gone on since the ball last moved: a stalled frame carries the ball as
+    /// far as the song went, so it meets each platform at the platform's own time. Without a song
+    /// the frame's time.
+    /// </summary>
+    public float FlightStep()
+    {
+        if (gameController?.musicController == null) return Time.deltaTime;
+        float now = SongTime(), step = now - flightSongTime;
+        flightSongTime = now;
+        return step > 0f ? step : 0f;
     }
 
     void HoldBody()
@@ -152,7 +172,7 @@ public class Player : MonoBehaviour
         if (state == GameState.PAUSE) return;
         if (state == GameState.PLAYING) ReadSteering();
         if (!isMoving) return;
-        MoveForward(Time.deltaTime);
+        MoveForward(FlightStep());
         UpdateHop();
         UpdateStretch();
     }
@@ -199,7 +219,10 @@ public class Player : MonoBehaviour
         }
         if (!ReadPointer(out var screen, out bool down, out bool up) || mainCamera == null) return;
         if (!Physics.Raycast(mainCamera.ScreenPointToRay(screen), out var hit, 100f, groundLayer)) return;
-        Steer(hit.point, down, up);
+        // Measured from the camera: it goes sideways with the ball, and the drag must not follow its own steering.
+        var point = hit.point;
+        point.X -= mainCamera.transform.position.X;
+        Steer(point, down, up);
     }
 
     /// <summary>One frame of the drag with the pointer's ground point.</summary>
@@ -250,15 +273,29 @@ public class Player : MonoBehaviour
             toPlatform = road.GetSpecificPlatform(1);
             return;
         }
-        toPlatformBack ??= road.GetSpecificPlatformBack(1);
-        hopDistance = Vector3.Distance(fromPlatform.position, toPlatform.position);
-        float span = toPlatform.position.Z - fromPlatform.position.Z;
-        hopProgress = span != 0f ? Math.Clamp((transform.position.Z - fromPlatform.position.Z) / span, 0f, 1f) : 1f;
-        float height = HopHeight(hopProgress, jumpHeigh, hopDistance);
-        if (autoSteer) AutoSteer();
-        if (jumpingPart != null) jumpingPart.localPosition = new Vector3(steerOffset, height, 0f);
-        if (hopProgress >= 1f) Land();
+        // A long frame may carry the ball past several platforms: each is met where it lies.
+        for (int landed = 0; ; landed++)
+        {
+            toPlatformBack ??= road.GetSpecificPlatformBack(1);
+            hopDistance = Vector3.Distance(fromPlatform.position, toPlatform.position);
+            float span = toPlatform.position.Z - fromPlatform.position.Z;
+            hopProgress = span != 0f ? Math.Clamp((transform.position.Z - fromPlatform.position.Z) / span, 0f, 1f) : 1f;
+            if (autoSteer) AutoSteer();
+            if (hopProgress < 1f || landed == MaxLandingsAFrame)
+            {
+                float height = HopHeight(hopProgress, jumpHeigh, hopDistance);
+                if (jumpingPart != null) jumpingPart.localPosition = new Vector3(steerOffset, height, 0f);
+                return;
+            }
+            // The landing is judged where the hop ends, on the target's line, however far the frame went on.
+            if (jumpingPart != null) jumpingPart.localPosition = new Vector3(steerOffset, 0f, toPlatform.position.Z - transform.position.Z);
+            Land();
+            if (toPlatform == null) return;
+        }
     }
+
+    /// <summary>Landings one frame may judge (a stall of a second over the densest road).</summary>
+    public const int MaxLandingsAFrame = 16;
 
     /// <summary>The arc's height: 0 at both ends, jumpHeigh × distance × 0.1 in the middle, at most 4.</summary>
     public static float HopHeight(float progress, float jumpHeigh, float distance)

@@ -1,5 +1,6 @@
 using Stagebeat.Engine.Animation;
 using Stagebeat.Engine.Core;
+using Stagebeat.Engine.Rendering;
 
 namespace Stagebeat.Modes.Bounceway;
 
@@ -20,6 +21,8 @@ public class Pool : MonoBehaviour
     {
         if (filled || itemTemplate == null) return;
         filled = true;
+        // The copies' pictures are made for the backend now, not at their first showing in the song.
+        Renderer.PrepareTextures(itemTemplate);
         while (startAmount >= 1 && items.Count < startAmount) items.Enqueue(MakeCopy());
     }
 

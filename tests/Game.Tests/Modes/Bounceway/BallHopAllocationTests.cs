@@ -13,14 +13,13 @@ public sealed class BallHopAllocationTests : IDisposable
     public void Dispose() => song.Dispose();
 
     [Fact]
-    public void LandingsAllocateNothingOnceEveryPooledPieceHasBeenOut()
+    public void LandingsAllocateNothingFromTheFirstHop()
     {
         var host = song.Host;
         var runner = song.Start(new ReplayOptions { songId = "tutorial", mode = GameMode.BouncewayFreePlay, autoplay = true });
         host.RunUntil(() => GameController.THIS is BouncewayGameController g && g.gameState == GameState.PLAYING && g.player.isMoving, 100000);
         var gc = (BouncewayGameController)GameController.THIS;
-        // The first landings show each pooled ring once (its first showing starts it in the engine).
-        host.RunUntil(() => runner.IsFinished || gc.perfectCount > gc.gameManager.roundRingPool.created, 100000);
+        // From the first hop: the first landing shows a ring, the flash and a popup for the first time.
         long total = 0;
         int landingsBefore = gc.perfectCount, framesWithBytes = 0;
         for (int guard = 0; guard < 100000 && !runner.IsFinished; guard++)
