@@ -28,16 +28,16 @@ public class SongAllocationTests
     /// <summary>Bytes allocated by the frames from the first playing one while the song plays (the frame that ends it is left out).</summary>
     internal static long AllocatedWhilePlaying(BattleKit kit, GameController gc)
     {
-        long total = 0;
+        var played = new PlayBytes();
         for (int guard = 0; guard < 200000 && !kit.Runner.IsFinished; guard++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             kit.Host.RunFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (gc.gameState != GameState.PLAYING) break;
-            total += bytes;
+            played.Add(bytes);
         }
-        return total;
+        return played.Total;
     }
 
     static GameController RunToFirstNote(BattleKit kit)

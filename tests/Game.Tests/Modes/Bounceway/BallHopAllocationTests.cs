@@ -1,4 +1,5 @@
 using Stagebeat.Core;
+using Stagebeat.Game.Tests.Play;
 using Stagebeat.Modes.Bounceway;
 using Stagebeat.Play;
 
@@ -20,8 +21,8 @@ public sealed class BallHopAllocationTests : IDisposable
         host.RunUntil(() => GameController.THIS is BouncewayGameController g && g.gameState == GameState.PLAYING && g.player.isMoving, 100000);
         var gc = (BouncewayGameController)GameController.THIS;
         // From the first hop: the first landing shows a ring, the flash and a popup for the first time.
-        long total = 0;
-        int landingsBefore = gc.perfectCount, framesWithBytes = 0;
+        var played = new PlayBytes();
+        int landingsBefore = gc.perfectCount;
         for (int guard = 0; guard < 100000 && !runner.IsFinished; guard++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -29,10 +30,9 @@ public sealed class BallHopAllocationTests : IDisposable
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // The frame that ends the song (its result, its scene change) is not play.
             if (gc.gameState != GameState.PLAYING) break;
-            total += bytes;
-            if (bytes > 0) framesWithBytes++;
+            played.Add(bytes);
         }
         Assert.True(gc.perfectCount - landingsBefore > 20, "landings " + (gc.perfectCount - landingsBefore));
-        Assert.True(total == 0, $"{total} bytes over {framesWithBytes} frames");
+        Assert.True(played.Total == 0, $"{played.Total} bytes over {played.Frames} frames");
     }
 }
