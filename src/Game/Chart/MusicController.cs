@@ -269,13 +269,16 @@ public class MusicController : BPMTick
         RealignBeat(time);
     }
 
+    // A beat ticks this long after it is due in the song: the notes' lead.
+    static float BeatLead => GameConstants.musicTimeOffset + GameConstants.noteTimeOffset;
+
     // After a jump (a revive's rewind, a skip) the beat goes on from the new place: the next tick is
     // the first beat at or after it, neither silent through the rewound seconds nor off the beat.
     void RealignBeat(float time)
     {
         if (bpm <= 0) return;
         float beat = 60f / bpm;
-        float lead = GameConstants.musicTimeOffset + GameConstants.noteTimeOffset;
+        float lead = BeatLead;
         audioBeatIndex = Math.Max(0, (int)MathF.Ceiling((time - lead) / beat));
     }
 
@@ -443,7 +446,7 @@ public class MusicController : BPMTick
         bool sceneClock = t < 0.1f || t >= musicPlayer.GetLength() - GameConstants.musicTimeOffset;
         if (bpm <= 0) return;
         float beat = 60f / bpm;
-        float lead = GameConstants.musicTimeOffset + GameConstants.noteTimeOffset;
+        float lead = BeatLead;
         if (!sceneClock)
         {
             if (canStartGame && t - lead > beat * audioBeatIndex)
